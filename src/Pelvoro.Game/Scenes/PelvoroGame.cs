@@ -1,0 +1,25 @@
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Scenes;
+
+/// <summary>Registers the game's scenes with a runtime and names the first one.</summary>
+public static class PelvoroGame
+{
+    public const string FirstScene = SceneNames.MainMenu;
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        runtime.Scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
+        runtime.Scenes.Register(SceneNames.Bando_Play, BandoPlayScene.Build);
+        runtime.Scenes.Register(SceneNames.Bando_Menu, BandoMenuScene.Build);
+        runtime.Scenes.Register(SceneNames.SetUp, SetUpScene.Build);
+    }
+
+    /// <summary>Registers the scenes and asks for the first one; it is built on the next frame.</summary>
+    public static void Start(GameRuntime runtime)
+    {
+        Register(runtime);
+        runtime.Scenes.Load(FirstScene);
+    }
+}

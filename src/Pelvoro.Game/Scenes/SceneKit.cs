@@ -1,0 +1,122 @@
+using System.Numerics;
+using Pelvoro.Game.Screen;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Scenes;
+
+/// <summary>
+/// The building blocks the scene builders place: camera, background, canvases, buttons, labels,
+/// panels. Placement and wiring only; no game rules live here.
+/// </summary>
+public static class SceneKit
+{
+    /// <summary>Where the camera looks: the middle of the board, with the launcher and the top bar in view.</summary>
+    public static readonly Vector2 CameraCentre = new(7f, 15.4f);
+
+    public static readonly Rgba TextDark = Rgba.FromHex(0x3A2A1A);
+    public static readonly Rgba Backdrop = new(0, 0, 0, 160);
+
+    /// <summary>The main camera, fitted to the screen on its first frame.</summary>
+    public static Camera Camera(GameRuntime rt)
+    {
+        var o = rt.Create("Main Camera");
+        o.Tag = "MainCamera";
+        o.LocalPosition = CameraCentre;
+        var camera = o.Add(new Camera { OrthographicSize = 14.7f, Background = Rgba.FromHex(0x10283C) });
+        o.Add(new Orthographic_resize { m_OrthographicCamera = camera });
+        return camera;
+    }
+
+    /// <summary>The background sprite behind everything, stretched over the view on its first frame.</summary>
+    public static GameObject Background(GameRuntime rt)
+    {
+        var o = rt.Create("Background");
+        o.LocalPosition = CameraCentre;
+        o.Add(new SpriteRenderer { Sprite = rt.Services.Assets.LoadSprite(GameAssets.Background), Order = -100 });
+        o.Add(new BGScaler());
+        return o;
+    }
+
+    /// <summary>A UI tree covering the screen, in density-independent pixels.</summary>
+    public static GameObject Canvas(GameRuntime rt, string name, int sortOrder = 0)
+    {
+        var o = rt.Create(name);
+        o.Add(new UiCanvas { SortOrder = sortOrder });
+        o.Add(new UiRect()).Fill();
+        return o;
+    }
+
+    /// <summary>A rectangle anchored at a point of its parent (default: the middle).</summary>
+    public static GameObject Rect(GameObject parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var o = parent.Runtime.Create(name, parent);
+        var a = anchor ?? new Vector2(0.5f, 0.5f);
+        o.Add(new UiRect { AnchorMin = a, AnchorMax = a, SizeDelta = size });
+        o.LocalPosition = position;
+        return o;
+    }
+
+    public static UiImage Image(GameObject parent, string name, string? sprite, Vector2 position, Vector2 size, Vector2? anchor = null, Rgba? color = null)
+    {
+        var o = Rect(parent, name, position, size, anchor);
+        return o.Add(new UiImage
+        {
+            Sprite = sprite == null ? null : parent.Runtime.Services.Assets.LoadSprite(sprite),
+            Color = color ?? Rgba.White,
+        });
+    }
+
+    /// <summary>A full-screen dark layer that also keeps clicks from what lies beneath it.</summary>
+    public static UiImage Dim(GameObject parent, string name)
+    {
+        var o = parent.Runtime.Create(name, parent);
+        o.Add(new UiRect()).Fill();
+        return o.Add(new UiImage { Color = Backdrop });
+    }
+
+    public static UiLabel Label(GameObject parent, string name, string text, float fontSize, Vector2 position, Vector2 size, Vector2? anchor = null, Rgba? color = null)
+    {
+        var o = Rect(parent, name, position, size, anchor);
+        return o.Add(new UiLabel { Text = text, FontSize = fontSize, Color = color ?? Rgba.White, Outline = new Rgba(0, 0, 0, 140) });
+    }
+
+    /// <summary>A button with a picture and a text label as its child.</summary>
+    public static UiButton Button(GameObject parent, string name, string text, Vector2 position, Vector2? size = null, Action? onClick = null, string sprite = GameAssets.Button, Vector2? anchor = null, float fontSize = 24)
+    {
+        var s = size ?? new Vector2(220, 64);
+        var image = Image(parent, name, sprite, position, s, anchor);
+        image.Slice = 28;
+        var button = image.Owner.Add(new UiButton());
+        var label = parent.Runtime.Create("Text", image.Owner);
+        label.Add(new UiRect()).Fill();
+        label.Add(new UiLabel { Text = text, FontSize = fontSize, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
+        if (onClick != null)
+        {
+            button.OnClick.Add(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>A round picture button without a label (pause, sound, theme).</summary>
+    public static UiButton IconButton(GameObject parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Action? onClick = null, Vector2? anchor = null)
+    {
+        var o = Rect(parent, name, position, size, anchor);
+        o.Add(new UiImage { Sprite = sprite, PreserveAspect = true });
+        var button = o.Add(new UiButton());
+        if (onClick != null)
+        {
+            button.OnClick.Add(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>A framed panel in the middle of the screen.</summary>
+    public static GameObject Panel(GameObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var image = Image(parent, name, GameAssets.Panel, position, size);
+        image.Slice = 48;
+        return image.Owner;
+    }
+}

@@ -1,0 +1,32 @@
+using Microsoft.Extensions.Logging;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Screen;
+
+/// <summary>
+/// Stretches the background sprite over the camera's view (110 % of the height, and of the width
+/// of a 480 x 800 screen of that height) and asks for 60 frames per second.
+/// </summary>
+public sealed class BGScaler : Component
+{
+    public const float ReferenceWidth = 480f;
+    public const float ReferenceHeight = 800f;
+    public const float Overscan = 1.1f;
+
+    protected override void OnFirstFrame()
+    {
+        Time.TargetFrameRate = 60;
+        var sprite = Owner.Get<SpriteRenderer>()?.Sprite;
+        var camera = Runtime.MainCamera;
+        if (sprite == null || camera == null)
+        {
+            return;
+        }
+
+        var size = sprite.WorldSize;
+        var z = Owner.LocalScale.Z;
+        var v = 2f * camera.OrthographicSize;
+        Owner.LocalScale = new System.Numerics.Vector3(((v * ReferenceWidth) / ReferenceHeight) / size.X * Overscan, (v / size.Y) * Overscan, z);
+        Log.LogDebug("Background scaled to {Scale}", Owner.LocalScale);
+    }
+}

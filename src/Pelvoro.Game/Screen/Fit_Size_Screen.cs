@@ -1,0 +1,36 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Screen;
+
+/// <summary>
+/// Moves a bottom UI panel, anchored at the screen's middle, to just above the advertising
+/// banner: the banner is 32, 50 or 90 density-independent pixels high depending on the screen.
+/// </summary>
+public sealed class Fit_Size_Screen : Component
+{
+    public UiRect? ParentPanel;
+
+    public Vector3 new_pos;
+
+    protected override void OnFirstFrame()
+    {
+        var d = ScreenHeightDp(Services.Screen.Height, Services.Screen.Dpi);
+        var b = BannerHeight(d);
+        new_pos = new Vector3(0, b + d * (-0.5f), 0);
+        if (ParentPanel != null)
+        {
+            ParentPanel.AnchoredPosition = new Vector2(0, new_pos.Y);
+        }
+
+        Log.LogDebug("Bottom panel at {Y} above a {Banner} banner on a {Height} dp screen", new_pos.Y, b, d);
+    }
+
+    /// <summary>The screen height in density-independent pixels; a density of 0 counts as 160 dpi.</summary>
+    public static float ScreenHeightDp(int heightPixels, float dpi) =>
+        (heightPixels * 160) / (dpi > 0 ? dpi : UiSystem.FallbackDpi);
+
+    /// <summary>The smart banner's height for a screen of that many density-independent pixels.</summary>
+    public static float BannerHeight(float screenDp) => screenDp < 400 ? 32 : screenDp < 720 ? 50 : 90;
+}

@@ -1,0 +1,90 @@
+using Pelvoro.Platform;
+using StbImageSharp;
+
+namespace Pelvoro.Hosting;
+
+/// <summary>
+/// Sprites and sounds from the assets folder. A sprite folder is every PNG in it, ordered by file
+/// name (ordinal), which is how the colour folders keep their colour order. Pictures are measured
+/// here; the host loads their pixels when it first draws them. Loaded assets are cached.
+/// </summary>
+public sealed class FileAssetLibrary(string root) : IAssetLibrary
+{
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite[]> _folders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundClip> _sounds = new(StringComparer.Ordinal);
+
+    public string Root { get; } = Path.GetFullPath(root);
+
+    /// <summary>The assets folder beside the program, or the nearest one above the working folder.</summary>
+    public static string FindRoot()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets");
+                if (Directory.Exists(Path.Combine(candidate, "eggs_resource")))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        throw new DirectoryNotFoundException("The game's assets folder was not found beside the program.");
+    }
+
+    public Sprite[] LoadSpriteFolder(string folder)
+    {
+        if (_folders.TryGetValue(folder, out var cached))
+        {
+            return (Sprite[])cached.Clone();
+        }
+
+        var dir = Path.Combine(Root, folder);
+        var files = Directory.GetFiles(dir, "*.png");
+        Array.Sort(files, StringComparer.Ordinal);
+        var sprites = new Sprite[files.Length];
+        for (var i = 0; i < files.Length; i++)
+        {
+            sprites[i] = LoadSprite(Path.GetRelativePath(Root, files[i]));
+        }
+
+        _folders[folder] = sprites;
+        return (Sprite[])sprites.Clone();
+    }
+
+    public Sprite LoadSprite(string path)
+    {
+        var key = path.Replace('\\', '/');
+        if (_sprites.TryGetValue(key, out var sprite))
+        {
+            return sprite;
+        }
+
+        var full = Path.Combine(Root, key);
+        using var stream = File.OpenRead(full);
+        var info = ImageInfo.FromStream(stream) ?? throw new InvalidDataException($"{full} is not a picture.");
+        sprite = new Sprite(Path.GetFileNameWithoutExtension(key), full, info.Width, info.Height);
+        _sprites[key] = sprite;
+        return sprite;
+    }
+
+    public SoundClip LoadSound(string path)
+    {
+        var key = path.Replace('\\', '/');
+        if (!_sounds.TryGetValue(key, out var clip))
+        {
+            var full = Path.Combine(Root, key);
+            if (!File.Exists(full))
+            {
+                throw new FileNotFoundException("Sound not found.", full);
+            }
+
+            clip = new SoundClip(Path.GetFileNameWithoutExtension(key), full);
+            _sounds[key] = clip;
+        }
+
+        return clip;
+    }
+}

@@ -1,0 +1,15 @@
+using Pelvoro.Platform;
+
+namespace Pelvoro.Hosting;
+
+/// <summary>Sound output that remembers what was played, for tests.</summary>
+public sealed class RecordingSound : ISoundOutput
+{
+    public List<string> Played { get; } = [];
+
+    public bool Paused { get; set; }
+
+    public void PlayOnce(SoundClip clip, float volume) => Played.Add(clip.Name);
+}
+
+public sealed record FixedScreen(int Width, int Height, float Dpi, string SystemLanguage) : IScreenInfo;

@@ -1,0 +1,78 @@
+using System.Collections;
+using Microsoft.Extensions.Logging;
+
+namespace Pelvoro.Platform;
+
+/// <summary>
+/// Game logic attached to a scene object. The runtime calls <see cref="OnCreated"/> when the
+/// component comes to life, <see cref="OnFirstFrame"/> once on its first frame (only after every
+/// component of its scene has been created), <see cref="OnFrame"/> every frame while it is active,
+/// and <see cref="OnFirstTouch"/> when the body of its object first touches another collider.
+/// </summary>
+public abstract class Component
+{
+    private ILogger? _log;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject Owner { get; private set; } = null!;
+
+    public GameRuntime Runtime => Owner.Runtime;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Destroyed with its object; a destroyed component is no longer "live".</summary>
+    public bool IsDestroyed => Owner == null || Owner.IsDestroyed;
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal long CreatedFrame { get; set; }
+
+    /// <summary>Live and enabled: runs its per-frame step.</summary>
+    public bool IsActiveAndEnabled => Enabled && Owner.IsLive;
+
+    protected FrameTime Time => Runtime.Time;
+
+    protected InputState Input => Runtime.Input;
+
+    protected PlatformServices Services => Runtime.Services;
+
+    protected ILogger Log => _log ??= Runtime.Services.Logging.CreateLogger(GetType().Name);
+
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    protected internal virtual void OnFirstFrame()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnFirstTouch(GameObject other)
+    {
+    }
+
+    /// <summary>Starts a routine that runs across frames; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    /// <summary>Starts a routine by the name of a parameterless method of this component returning IEnumerator.</summary>
+    public Routine StartRoutine(string methodName) => Runtime.Routines.Start(this, NamedMethods.Routine(this, methodName));
+
+    /// <summary>Calls a parameterless method of this component by name after a delay of scaled seconds.</summary>
+    public Routine Invoke(string methodName, float delaySeconds) =>
+        Runtime.Routines.Start(this, NamedMethods.Delayed(this, methodName, delaySeconds));
+
+    public void StopRoutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>True when <paramref name="component"/> is set and not destroyed: the rule for <c>instances</c>.</summary>
+    public static bool IsLiveComponent(Component? component) => component != null && !component.IsDestroyed;
+
+    internal void Attach(GameObject owner) => Owner = owner;
+
+    /// <summary>Copies the fields a scene sets on a template onto a fresh copy; see <see cref="TemplateCopier"/>.</summary>
+    internal Component CreateFreshCopy() => (Component)Activator.CreateInstance(GetType())!;
+}

@@ -1,0 +1,434 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+
+namespace Pelvoro.Platform;
+
+/// <summary>
+/// Runs the game one frame at a time, always in the same order: a pending scene load, input,
+/// first frames and per-frame steps, contacts, routines, drawing, end-of-frame routines, and the
+/// removal of destroyed objects. Hosts call <see cref="RunFrame"/> once per frame.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _pendingCreate = [];
+    private readonly List<GameObject> _delayedDestroys = [];
+    private readonly ContactSystem _contacts = new();
+    private readonly DrawListBuilder _drawBuilder = new();
+    private readonly ILogger _log;
+    private long _creationCounter;
+    private int _suspendCreate;
+    private bool _anyDestroyed;
+    private Camera? _mainCamera;
+
+    public GameRuntime(PlatformServices services, float frameStep = FrameTime.DefaultStep)
+    {
+        Services = services;
+        Time = new FrameTime(frameStep);
+        Routines = new RoutineScheduler(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(services.Sound);
+        _log = services.Logging.CreateLogger("Runtime");
+    }
+
+    public PlatformServices Services { get; }
+
+    public FrameTime Time { get; }
+
+    public InputState Input { get; } = new();
+
+    public SceneDirector Scenes { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    public UiSystem Ui { get; }
+
+    public AudioSystem Audio { get; }
+
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Errors thrown by components are logged and the frame goes on; tests set this to see them thrown.</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    /// <summary>Raised after each scene load, with the scene's name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>The first live camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera is { IsActiveAndEnabled: true })
+            {
+                return _mainCamera;
+            }
+
+            _mainCamera = null;
+            foreach (var c in _components)
+            {
+                if (c is Camera cam && cam.IsActiveAndEnabled)
+                {
+                    return _mainCamera = cam;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Creates an object of the current scene (or being built).</summary>
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var o = CreateRaw(name, isTemplate: parent?.IsTemplate ?? false);
+        o.SetParent(parent);
+        return o;
+    }
+
+    /// <summary>Creates a template: never run, drawn or touched, only copied.</summary>
+    public GameObject CreateTemplate(string name, GameObject? parent = null)
+    {
+        var o = CreateRaw(name, isTemplate: true);
+        o.SetParent(parent);
+        return o;
+    }
+
+    /// <summary>Copies a template (or any object) at a world position; each copy has fresh state of its own.</summary>
+    public GameObject Instantiate(GameObject template, Vector2 position, float rotation = 0f, GameObject? parent = null)
+    {
+        _suspendCreate++;
+        GameObject copy;
+        try
+        {
+            copy = TemplateCopier.Copy(this, template, parent);
+            copy.Position = position;
+            copy.LocalRotation = rotation;
+        }
+        finally
+        {
+            _suspendCreate--;
+        }
+
+        FlushCreated();
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its children now (they stop running at once) or after a delay of scaled seconds.</summary>
+    public void Destroy(GameObject o, float delaySeconds = 0f)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delaySeconds > 0f)
+        {
+            if (o.DestroyDelay < 0f)
+            {
+                _delayedDestroys.Add(o);
+            }
+
+            o.DestroyDelay = delaySeconds;
+            return;
+        }
+
+        MarkDestroyed(o);
+    }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public void KeepAcrossScenes(GameObject o)
+    {
+        o.DetachFromParent();
+        o.SurvivesSceneLoads = true;
+    }
+
+    /// <summary>Runs one frame; <paramref name="draw"/> paints the draw list (the headless host passes none).</summary>
+    public void RunFrame(Action<DrawList>? draw = null)
+    {
+        Time.BeginFrame();
+        LoadPendingScene();
+
+        Input.Set(Services.Input.Poll());
+        Guard(null, () => Ui.ProcessPointer(Input));
+
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Created && !c.Started && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                Call(c, Phase.FirstFrame, null);
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Call(c, Phase.Frame, null);
+            }
+        }
+
+        _contacts.Step(this);
+        var scaledStep = Time.DeltaTime;
+        Routines.ResumeFrameWaits(scaledStep);
+
+        _drawBuilder.Build(this, DrawList);
+        draw?.Invoke(DrawList);
+        Routines.ResumeEndOfFrame();
+
+        RunDelayedDestroys(scaledStep);
+        RemoveDestroyed();
+        Time.EndFrame(scaledStep);
+    }
+
+    internal GameObject CreateRaw(string name, bool isTemplate)
+    {
+        var o = new GameObject(this, name, isTemplate);
+        _objects.Add(o);
+        return o;
+    }
+
+    internal long NextCreationIndex() => _creationCounter++;
+
+    internal void OnComponentAdded(Component c)
+    {
+        _components.Add(c);
+        if (c.Owner.IsTemplate)
+        {
+            return;
+        }
+
+        _contacts.Register(c);
+        _drawBuilder.Register(c);
+        Ui.Register(c);
+        _pendingCreate.Add(c);
+        FlushCreated();
+    }
+
+    internal void OnActivated(GameObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        CollectUncreated(o);
+        FlushCreated();
+    }
+
+    internal void DeliverTouch(GameObject body, GameObject other)
+    {
+        var components = body.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled)
+            {
+                Call(c, Phase.Touch, other);
+            }
+        }
+    }
+
+    private enum Phase
+    {
+        Created,
+        FirstFrame,
+        Frame,
+        Touch,
+    }
+
+    private void FlushCreated()
+    {
+        if (_suspendCreate > 0 || _pendingCreate.Count == 0)
+        {
+            return;
+        }
+
+        // A component's creation step may create more; those join the end of the list.
+        for (var i = 0; i < _pendingCreate.Count; i++)
+        {
+            var c = _pendingCreate[i];
+            if (!c.Created && c.Owner.IsLive)
+            {
+                c.Created = true;
+                c.CreatedFrame = Time.FrameCount;
+                Call(c, Phase.Created, null);
+            }
+        }
+
+        _pendingCreate.Clear();
+    }
+
+    private void Call(Component c, Phase phase, GameObject? other)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Created:
+                    c.OnCreated();
+                    break;
+                case Phase.FirstFrame:
+                    c.OnFirstFrame();
+                    break;
+                case Phase.Frame:
+                    c.OnFrame();
+                    break;
+                case Phase.Touch:
+                    c.OnFirstTouch(other!);
+                    break;
+            }
+        }
+        catch (Exception e) when (!RethrowComponentErrors)
+        {
+            _log.LogError(e, "{Component} on {Object} failed in {Phase}", c.GetType().Name, c.Owner.Name, phase);
+        }
+    }
+
+    private void Guard(Component? c, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (!RethrowComponentErrors)
+        {
+            _log.LogError(e, "Input handling failed{For}", c == null ? "" : " for " + c.GetType().Name);
+        }
+    }
+
+    private void LoadPendingScene()
+    {
+        var build = Scenes.TakePending(out var name);
+        if (build == null)
+        {
+            return;
+        }
+
+        foreach (var o in _objects)
+        {
+            if (!RootOf(o).SurvivesSceneLoads)
+            {
+                o.IsDestroyed = true;
+            }
+        }
+
+        _delayedDestroys.RemoveAll(static o => o.IsDestroyed);
+        Routines.StopAllExceptSurvivors();
+        _anyDestroyed = true;
+        RemoveDestroyed();
+
+        Scenes.Current = name;
+        Scenes.LoadCount++;
+        _suspendCreate++;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            _suspendCreate--;
+        }
+
+        FlushCreated();
+        _log.LogInformation("Scene loaded: {Scene}", name);
+        SceneLoaded?.Invoke(name);
+    }
+
+    // Components of objects that were inactive until now come to life on activation.
+    private void CollectUncreated(GameObject o)
+    {
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!components[i].Created)
+            {
+                _pendingCreate.Add(components[i]);
+            }
+        }
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectUncreated(children[i]);
+        }
+    }
+
+    private static GameObject RootOf(GameObject o)
+    {
+        while (o.Parent != null)
+        {
+            o = o.Parent;
+        }
+
+        return o;
+    }
+
+    private void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        _anyDestroyed = true;
+        foreach (var child in o.Children)
+        {
+            MarkDestroyed(child);
+        }
+    }
+
+    private void RunDelayedDestroys(float scaledStep)
+    {
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var o = _delayedDestroys[i];
+            if (o.IsDestroyed)
+            {
+                _delayedDestroys.RemoveAt(i);
+                continue;
+            }
+
+            o.DestroyDelay -= scaledStep;
+            if (o.DestroyDelay <= 0f)
+            {
+                _delayedDestroys.RemoveAt(i);
+                MarkDestroyed(o);
+            }
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        if (!_anyDestroyed)
+        {
+            return;
+        }
+
+        _anyDestroyed = false;
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed && o.Parent is { IsDestroyed: false } parent)
+            {
+                o.DetachFromParent();
+            }
+        }
+
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _pendingCreate.RemoveAll(static c => c.IsDestroyed);
+        _contacts.RemoveDestroyed();
+        _drawBuilder.RemoveDestroyed();
+        Ui.RemoveDestroyed();
+        if (_mainCamera is { IsDestroyed: true })
+        {
+            _mainCamera = null;
+        }
+    }
+}

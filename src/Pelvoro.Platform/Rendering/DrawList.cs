@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Pelvoro.Platform;
+
+public enum DrawKind
+{
+    Sprite,
+    Line,
+    Image,
+    Text,
+}
+
+/// <summary>A rectangle in screen pixels, top-left origin, y down.</summary>
+public readonly record struct PixelRect(float X, float Y, float Width, float Height)
+{
+    public Vector2 Centre => new(X + Width / 2, Y + Height / 2);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    public PixelRect Intersect(PixelRect o)
+    {
+        var x0 = MathF.Max(X, o.X);
+        var y0 = MathF.Max(Y, o.Y);
+        var x1 = MathF.Min(X + Width, o.X + o.Width);
+        var y1 = MathF.Min(Y + Height, o.Y + o.Height);
+        return new PixelRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}
+
+/// <summary>
+/// One thing to draw, already placed in screen pixels: hosts only paint. World sprites carry a
+/// rotation (radians, clockwise on screen) about the centre of <see cref="Rect"/>.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Sprite? Sprite;
+    public PixelRect Rect;
+    public float Rotation;
+    public Rgba Color;
+    public Rgba Color2;
+    public Vector2 A;
+    public Vector2 B;
+    public float WidthA;
+    public float WidthB;
+    public string? Text;
+    public float FontPixels;
+    public TextAlign Align;
+    public bool Bold;
+    public int Slice;
+    public bool HasClip;
+    public PixelRect Clip;
+
+    /// <summary>The game object that produced the command (for tests and tools).</summary>
+    public GameObject? Source;
+}
+
+/// <summary>The frame's drawing, in drawing order; rebuilt every frame into the same storage.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[256];
+
+    public int Count { get; private set; }
+
+    public Rgba ClearColor { get; internal set; } = Rgba.Black;
+
+    public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
+
+    public ref DrawCommand this[int index] => ref _items[index];
+
+    internal void Clear() => Count = 0;
+
+    internal ref DrawCommand Add()
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        ref var item = ref _items[Count++];
+        item = default;
+        return ref item;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Pelvoro.Platform;
+
+/// <summary>Turns the live scene into the frame's draw list: world sprites and lines through the main camera, then the UI.</summary>
+internal sealed class DrawListBuilder
+{
+    private readonly List<Component> _worldDrawables = [];
+    private readonly List<Component> _sorted = [];
+    private readonly WorldOrder _order = new();
+
+    public void Register(Component c)
+    {
+        if (c is SpriteRenderer or LineRenderer)
+        {
+            _worldDrawables.Add(c);
+        }
+    }
+
+    public void RemoveDestroyed() => _worldDrawables.RemoveAll(static c => c.IsDestroyed);
+
+    public void Clear() => _worldDrawables.Clear();
+
+    public void Build(GameRuntime runtime, DrawList list)
+    {
+        list.Clear();
+        var camera = runtime.MainCamera;
+        list.ClearColor = camera?.Background ?? Rgba.Black;
+        if (camera != null)
+        {
+            BuildWorld(runtime, camera, list);
+        }
+
+        BuildUi(runtime, list);
+    }
+
+    private void BuildWorld(GameRuntime runtime, Camera camera, DrawList list)
+    {
+        _sorted.Clear();
+        foreach (var c in _worldDrawables)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                _sorted.Add(c);
+            }
+        }
+
+        _sorted.Sort(_order);
+        var ppu = camera.PixelsPerUnit(runtime.Services.Screen.Height);
+        foreach (var c in _sorted)
+        {
+            if (c is SpriteRenderer sr)
+            {
+                if (sr.Sprite == null)
+                {
+                    continue;
+                }
+
+                var scale = sr.Owner.WorldScale;
+                var size = sr.Size != Vector2.Zero
+                    ? sr.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y))
+                    : sr.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                var centre = camera.WorldToScreen(sr.Owner.Position);
+                ref var cmd = ref list.Add();
+                cmd.Kind = DrawKind.Sprite;
+                cmd.Sprite = sr.Sprite;
+                cmd.Color = sr.Color;
+                cmd.Rect = new PixelRect(centre.X - size.X * ppu / 2, centre.Y - size.Y * ppu / 2, size.X * ppu, size.Y * ppu);
+                cmd.Rotation = -sr.Owner.WorldRotation * (MathF.PI / 180f);
+                cmd.Source = sr.Owner;
+            }
+            else if (c is LineRenderer line)
+            {
+                ref var cmd = ref list.Add();
+                cmd.Kind = DrawKind.Line;
+                cmd.A = camera.WorldToScreen(line.Start);
+                cmd.B = camera.WorldToScreen(line.End);
+                cmd.WidthA = line.StartWidth * ppu;
+                cmd.WidthB = line.EndWidth * ppu;
+                cmd.Color = line.StartColor;
+                cmd.Color2 = line.EndColor;
+                cmd.Source = line.Owner;
+            }
+        }
+    }
+
+    private static void BuildUi(GameRuntime runtime, DrawList list)
+    {
+        var ui = runtime.Ui;
+        var pressed = ui.PressedButton;
+        foreach (var o in ui.DrawOrder())
+        {
+            var rect = o.Get<UiRect>();
+            if (rect == null)
+            {
+                continue;
+            }
+
+            var px = ui.PixelRectOf(rect);
+            var scale = ui.ScaleOf(rect.Canvas);
+            var hasClip = ClipOf(ui, o, out var clip);
+            foreach (var c in o.Components)
+            {
+                if (!c.Enabled)
+                {
+                    continue;
+                }
+
+                if (c is UiImage image && image.Color.A > 0)
+                {
+                    ref var cmd = ref list.Add();
+                    cmd.Kind = DrawKind.Image;
+                    cmd.Sprite = image.Sprite;
+                    cmd.Rect = image.PreserveAspect && image.Sprite != null ? Fit(px, image.Sprite) : px;
+                    cmd.Color = pressed != null && IsUnder(o, pressed.Owner) ? Darken(image.Color) : image.Color;
+                    cmd.Slice = (int)(image.Slice * scale);
+                    cmd.HasClip = hasClip;
+                    cmd.Clip = clip;
+                    cmd.Source = o;
+                }
+                else if (c is UiLabel label && label.Text.Length > 0)
+                {
+                    ref var cmd = ref list.Add();
+                    cmd.Kind = DrawKind.Text;
+                    cmd.Text = label.Text;
+                    cmd.Rect = px;
+                    cmd.Color = label.Color;
+                    cmd.Color2 = label.Outline;
+                    cmd.FontPixels = label.FontSize * scale * MathF.Abs(o.LocalScale.Y);
+                    cmd.Align = label.Align;
+                    cmd.Bold = label.Bold;
+                    cmd.HasClip = hasClip;
+                    cmd.Clip = clip;
+                    cmd.Source = o;
+                }
+            }
+        }
+    }
+
+    private static bool ClipOf(UiSystem ui, GameObject o, out PixelRect clip)
+    {
+        clip = default;
+        var any = false;
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p.Get<UiMask>() is { Enabled: true } && p.Get<UiRect>() is { } r)
+            {
+                var pr = ui.PixelRectOf(r);
+                clip = any ? clip.Intersect(pr) : pr;
+                any = true;
+            }
+        }
+
+        return any;
+    }
+
+    private static bool IsUnder(GameObject o, GameObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Rgba Darken(Rgba c) => new((byte)(c.R * 0.8f), (byte)(c.G * 0.8f), (byte)(c.B * 0.8f), c.A);
+
+    private static PixelRect Fit(PixelRect r, Sprite s)
+    {
+        var k = MathF.Min(r.Width / s.Width, r.Height / s.Height);
+        var w = s.Width * k;
+        var h = s.Height * k;
+        return new PixelRect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+    }
+
+    private sealed class WorldOrder : IComparer<Component>
+    {
+        public int Compare(Component? x, Component? y)
+        {
+            var byOrder = OrderOf(x!).CompareTo(OrderOf(y!));
+            return byOrder != 0 ? byOrder : x!.Owner.CreationIndex.CompareTo(y!.Owner.CreationIndex);
+        }
+
+        private static int OrderOf(Component c) => c switch
+        {
+            SpriteRenderer s => s.Order,
+            LineRenderer l => l.Order,
+            _ => 0,
+        };
+    }
+}

@@ -1,0 +1,130 @@
+using Microsoft.Extensions.Logging;
+
+namespace Pelvoro.Platform;
+
+/// <summary>The screen the game sees: fixed for the run.</summary>
+public interface IScreenInfo
+{
+    int Width { get; }
+
+    int Height { get; }
+
+    /// <summary>Dots per inch; 0 when the device does not report it.</summary>
+    float Dpi { get; }
+
+    /// <summary>The system language as a two-letter code ("vi", "en", ...), or "" when unknown.</summary>
+    string SystemLanguage { get; }
+}
+
+/// <summary>The persistent store of 32-bit integers and strings.</summary>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+}
+
+/// <summary>Sprites and sounds by asset path.</summary>
+public interface IAssetLibrary
+{
+    /// <summary>Every sprite of an asset folder, ordered by file name.</summary>
+    Sprite[] LoadSpriteFolder(string folder);
+
+    Sprite LoadSprite(string path);
+
+    SoundClip LoadSound(string path);
+}
+
+/// <summary>Where sound goes: one-shot plays and the global pause of all output.</summary>
+public interface ISoundOutput
+{
+    void PlayOnce(SoundClip clip, float volume);
+
+    /// <summary>Pauses or resumes all sound output.</summary>
+    bool Paused { get; set; }
+}
+
+public interface IClock
+{
+    DateTime Now { get; }
+}
+
+/// <summary>Uniform random integers from a seedable source.</summary>
+public interface IRandomSource
+{
+    /// <summary>An integer in [minInclusive, maxExclusive).</summary>
+    int Range(int minInclusive, int maxExclusive);
+}
+
+/// <summary>An HTTP GET that completes across frames.</summary>
+public interface IHttpClient
+{
+    HttpGet Get(string url);
+}
+
+/// <summary>Reads the drawn frame back, after drawing, in the game screen's pixels.</summary>
+public interface IFrameReader
+{
+    int Width { get; }
+
+    int Height { get; }
+
+    /// <summary>RGB bytes, top row first, of the rectangle (x, y from the top-left) clamped to the screen.</summary>
+    RgbImage Read(int x, int y, int width, int height);
+}
+
+/// <summary>Files in the game's data folder, each written whole or not at all.</summary>
+public interface IDataFolder
+{
+    string Path { get; }
+
+    /// <summary>Writes to a temporary file and renames it over the old one; false (and a log line) on failure.</summary>
+    bool WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes);
+}
+
+/// <summary>A 24-bit RGB picture, top row first.</summary>
+public sealed class RgbImage(int width, int height, byte[] pixels)
+{
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
+
+    public byte[] Pixels { get; } = pixels;
+}
+
+/// <summary>Everything the runtime reaches outside itself. Hosts fill it.</summary>
+public sealed class PlatformServices
+{
+    public required IScreenInfo Screen { get; init; }
+
+    public required IInputDevice Input { get; init; }
+
+    public required ISettingsStore Settings { get; init; }
+
+    public required IAssetLibrary Assets { get; init; }
+
+    public ISoundOutput Sound { get; init; } = new SilentSound();
+
+    public IClock Clock { get; init; } = new SystemClock();
+
+    public IRandomSource Random { get; init; } = new SeededRandom(Environment.TickCount);
+
+    public IHttpClient Http { get; init; } = new OfflineHttp();
+
+    public IFrameReader? FrameReader { get; init; }
+
+    public IDataFolder? DataFolder { get; init; }
+
+    public ILoggerFactory Logging { get; init; } = Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance;
+
+    /// <summary>Services the game adds for itself (ads, social network), found by type.</summary>
+    public IReadOnlyDictionary<Type, object> Extras { get; init; } = new Dictionary<Type, object>();
+
+    public T? Extra<T>() where T : class => Extras.TryGetValue(typeof(T), out var o) ? o as T : null;
+}

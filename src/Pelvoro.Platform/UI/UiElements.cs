@@ -1,0 +1,75 @@
+namespace Pelvoro.Platform;
+
+/// <summary>The root of a UI tree; trees are drawn over the world, lower sort orders first.</summary>
+public sealed class UiCanvas : Component
+{
+    public int SortOrder;
+
+    /// <summary>Lay this tree out in screen pixels instead of density-independent pixels.</summary>
+    public bool PixelUnits;
+}
+
+/// <summary>A picture (or a plain colour when there is no sprite) filling its layout rectangle.</summary>
+public sealed class UiImage : Component
+{
+    public Sprite? Sprite;
+
+    public Rgba Color = Rgba.White;
+
+    /// <summary>Blocks the pointer from what lies beneath; a button's picture catches its clicks.</summary>
+    public bool RaycastTarget = true;
+
+    /// <summary>Corner size in sprite pixels kept unstretched (nine-slice); 0 stretches the whole picture.</summary>
+    public int Slice;
+
+    /// <summary>Keep the sprite's aspect ratio inside the rectangle.</summary>
+    public bool PreserveAspect;
+}
+
+public enum TextAlign
+{
+    Centre,
+    Left,
+    Right,
+}
+
+/// <summary>A line of text centred vertically in its layout rectangle.</summary>
+public sealed class UiLabel : Component
+{
+    public string Text = "";
+
+    /// <summary>Font size in density-independent pixels.</summary>
+    public float FontSize = 24;
+
+    public Rgba Color = Rgba.White;
+
+    public TextAlign Align = TextAlign.Centre;
+
+    public bool Bold = true;
+
+    /// <summary>An outline around the letters; transparent for none.</summary>
+    public Rgba Outline = Rgba.Transparent;
+}
+
+/// <summary>A button: a click fires when the pointer is pressed and released over it.</summary>
+public sealed class UiButton : Component
+{
+    public readonly List<Action> OnClick = [];
+
+    public bool Interactable = true;
+
+    /// <summary>The text label among the button's children.</summary>
+    public UiLabel? Label => Owner.GetInChildren<UiLabel>();
+
+    public void Click()
+    {
+        // Copy: a handler may add or remove handlers, or load a scene.
+        foreach (var handler in OnClick.ToArray())
+        {
+            handler();
+        }
+    }
+}
+
+/// <summary>Clips what its children draw to its own rectangle.</summary>
+public sealed class UiMask : Component;

@@ -1,0 +1,197 @@
+using System.Numerics;
+
+namespace Pelvoro.Platform;
+
+/// <summary>
+/// Lays out the UI in density-independent pixels (one per pixel at 160 dots per inch), finds what
+/// the pointer is over, and turns a press and a release over the same button into a click.
+/// </summary>
+public sealed class UiSystem
+{
+    /// <summary>Screens that report no density are taken as this one.</summary>
+    public const float FallbackDpi = 160f;
+
+    private readonly GameRuntime _runtime;
+    private readonly List<UiCanvas> _canvases = [];
+    private readonly List<GameObject> _drawOrder = [];
+    private readonly CanvasOrder _canvasOrder = new();
+
+    internal UiSystem(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Screen pixels per density-independent pixel.</summary>
+    public float Scale
+    {
+        get
+        {
+            var dpi = _runtime.Services.Screen.Dpi;
+            return (dpi > 0 ? dpi : FallbackDpi) / 160f;
+        }
+    }
+
+    /// <summary>The whole screen in density-independent pixels.</summary>
+    public DpRect ScreenDp
+    {
+        get
+        {
+            var s = _runtime.Services.Screen;
+            return new DpRect(0, 0, s.Width / Scale, s.Height / Scale);
+        }
+    }
+
+    /// <summary>The button pressed and still held, if any.</summary>
+    public UiButton? PressedButton { get; private set; }
+
+    /// <summary>The whole screen in a canvas's units.</summary>
+    public DpRect CanvasRect(UiCanvas? canvas)
+    {
+        if (canvas is { PixelUnits: true })
+        {
+            var s = _runtime.Services.Screen;
+            return new DpRect(0, 0, s.Width, s.Height);
+        }
+
+        return ScreenDp;
+    }
+
+    /// <summary>Screen pixels per unit of the canvas.</summary>
+    public float ScaleOf(UiCanvas? canvas) => canvas is { PixelUnits: true } ? 1f : Scale;
+
+    public PixelRect ToPixels(DpRect r) => ToPixels(r, Scale);
+
+    public PixelRect ToPixels(DpRect r, float scale)
+    {
+        var h = _runtime.Services.Screen.Height;
+        return new PixelRect(r.X * scale, h - (r.Y + r.Height) * scale, r.Width * scale, r.Height * scale);
+    }
+
+    public PixelRect PixelRectOf(UiRect rect) => ToPixels(rect.RectDp, ScaleOf(rect.Canvas));
+
+    public Vector2 PixelsToDp(Vector2 screen) =>
+        new(screen.X / Scale, (_runtime.Services.Screen.Height - screen.Y) / Scale);
+
+    internal void Register(Component c)
+    {
+        if (c is UiCanvas canvas)
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void RemoveDestroyed()
+    {
+        _canvases.RemoveAll(static c => c.IsDestroyed);
+        if (PressedButton is { IsDestroyed: true })
+        {
+            PressedButton = null;
+        }
+    }
+
+    internal void Clear()
+    {
+        _canvases.Clear();
+        PressedButton = null;
+    }
+
+    /// <summary>The objects of live UI trees in drawing order (canvases by sort order, then depth first).</summary>
+    internal List<GameObject> DrawOrder()
+    {
+        _drawOrder.Clear();
+        _canvases.Sort(_canvasOrder);
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled)
+            {
+                Walk(canvas.Owner);
+            }
+        }
+
+        return _drawOrder;
+    }
+
+    /// <summary>Handles this frame's press and release; clicks run their handlers here, in the input step.</summary>
+    internal void ProcessPointer(InputState input)
+    {
+        if (input.PointerPressed)
+        {
+            PressedButton = ButtonAt(input.PointerPosition);
+        }
+
+        if (input.PointerReleased)
+        {
+            var pressed = PressedButton;
+            PressedButton = null;
+            if (pressed != null && pressed.IsActiveAndEnabled && pressed.Interactable && ButtonAt(input.PointerPosition) == pressed)
+            {
+                pressed.Click();
+            }
+        }
+    }
+
+    /// <summary>The button that would take a click at this screen point: the topmost pointer target, if it belongs to a button.</summary>
+    public UiButton? ButtonAt(Vector2 screen)
+    {
+        var order = DrawOrder();
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            var rect = o.Get<UiRect>();
+            if (rect == null || !IsTarget(o) || !PixelRectOf(rect).Contains(screen) || IsClippedAway(o, screen))
+            {
+                continue;
+            }
+
+            for (var p = o; p != null; p = p.Parent)
+            {
+                var button = p.Get<UiButton>();
+                if (button != null && button.IsActiveAndEnabled)
+                {
+                    return button.Interactable ? button : null;
+                }
+            }
+
+            return null;
+        }
+
+        return null;
+    }
+
+    private bool IsClippedAway(GameObject o, Vector2 screen)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p.Get<UiMask>() is { IsActiveAndEnabled: true } && p.Get<UiRect>() is { } r && !PixelRectOf(r).Contains(screen))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsTarget(GameObject o) =>
+        o.Get<UiImage>() is { IsActiveAndEnabled: true, RaycastTarget: true } || o.Get<UiButton>() is { IsActiveAndEnabled: true };
+
+    private void Walk(GameObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        _drawOrder.Add(o);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i]);
+        }
+    }
+
+    private sealed class CanvasOrder : IComparer<UiCanvas>
+    {
+        public int Compare(UiCanvas? x, UiCanvas? y)
+        {
+            var byOrder = x!.SortOrder.CompareTo(y!.SortOrder);
+            return byOrder != 0 ? byOrder : x.Owner.CreationIndex.CompareTo(y.Owner.CreationIndex);
+        }
+    }
+}
