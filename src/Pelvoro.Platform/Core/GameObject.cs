@@ -39,6 +39,8 @@ public sealed class GameObject
 
     internal float DestroyDelay { get; set; } = -1f;
 
+    internal long DestroyDelaySetFrame { get; set; }
+
     public GameObject? Parent { get; private set; }
 
     public IReadOnlyList<GameObject> Children => _children;

@@ -131,6 +131,7 @@ public sealed class GameRuntime
             }
 
             o.DestroyDelay = delaySeconds;
+            o.DestroyDelaySetFrame = Time.FrameCount;
             return;
         }
 
@@ -392,6 +393,12 @@ public sealed class GameRuntime
             if (o.IsDestroyed)
             {
                 _delayedDestroys.RemoveAt(i);
+                continue;
+            }
+
+            // Like a scaled wait, the delay counts from the frame after the one that asked for it.
+            if (o.DestroyDelaySetFrame == Time.FrameCount)
+            {
                 continue;
             }
 

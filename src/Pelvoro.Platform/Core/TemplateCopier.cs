@@ -6,13 +6,17 @@ namespace Pelvoro.Platform;
 /// <summary>Marks an immutable shared asset (a sprite, a sound clip): copies of a template share it.</summary>
 public interface IAsset;
 
+/// <summary>On a field of a component: copies of a template share the object the scene put here, on purpose.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SharedAttribute : Attribute;
+
 /// <summary>
 /// Copies a template object tree. Each copied component is a fresh instance (its field
 /// initialisers run), then takes from the template what a scene sets: numbers, flags, texts,
 /// points, colours, assets and references to objects. References into the template's own tree
 /// point to the matching parts of the copy. Arrays are copied, never shared. Lists, queues,
 /// dictionaries and other state the component owns keep the fresh instance's own value, so no
-/// two copies ever share one.
+/// two copies ever share one, unless the field is marked <see cref="SharedAttribute"/>.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -118,7 +122,7 @@ internal static class TemplateCopier
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                plan.Add((f, Classify(f.FieldType)));
+                plan.Add((f, f.IsDefined(typeof(SharedAttribute), false) ? FieldKind.Value : Classify(f.FieldType)));
             }
         }
 

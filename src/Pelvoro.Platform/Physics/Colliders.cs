@@ -69,4 +69,11 @@ public sealed class Body : Component
 
     /// <summary>Forget where the body was, so the next test does not sweep across a jump the game made on purpose.</summary>
     public void Teleported() => HasTested = false;
+
+    // The first sweep starts where the body came into the world, not where it is at the first test.
+    protected internal override void OnCreated()
+    {
+        LastTestedPosition = Owner.Get<CircleCollider>()?.WorldCentre ?? Owner.Position;
+        HasTested = true;
+    }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Platform.Tests;
+
+/// <summary>A headless runtime with one registered scene built by the test.</summary>
+internal static class TestWorld
+{
+    public static HeadlessHost Host(Action<GameRuntime> build, string scene = "Test")
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(scene, build);
+        host.Load(scene);
+        return host;
+    }
+
+    public static GameObject Camera(GameRuntime rt)
+    {
+        var o = rt.Create("Camera");
+        o.LocalPosition = new Vector2(0, 0);
+        o.Add(new Camera { OrthographicSize = 10 });
+        return o;
+    }
+}
+
+/// <summary>Writes what happens to it, in order, into a shared journal.</summary>
+internal sealed class Probe : Component
+{
+    [Shared]
+    public List<string> Journal = null!;
+    public string Id = "";
+    public Action<Probe>? OnFirst;
+    public Action<Probe>? Each;
+    public int Frames;
+
+    protected override void OnCreated() => Journal.Add($"{Id}.created");
+
+    protected override void OnFirstFrame()
+    {
+        Journal.Add($"{Id}.first");
+        OnFirst?.Invoke(this);
+    }
+
+    protected override void OnFrame()
+    {
+        Frames++;
+        Journal.Add($"{Id}.frame");
+        Each?.Invoke(this);
+    }
+
+    protected override void OnFirstTouch(GameObject other) => Journal.Add($"{Id}.touch:{other.Name}");
+}
