@@ -1,5 +1,8 @@
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Services;
+using Pelvoro.Hosting;
 using Pelvoro.Platform;
+using TextCopy;
 
 namespace Pelvoro.Desktop;
 
@@ -9,11 +12,78 @@ namespace Pelvoro.Desktop;
 /// </summary>
 internal static class DesktopExtras
 {
+    /// <summary>Overrides the configuration's player name for the stand-in social login.</summary>
+    public const string PlayerNameVariable = "PELVORO_PLAYER_NAME";
+
     /// <summary>Creates the extra services before the runtime exists.</summary>
-    public static Dictionary<Type, object> Create(string programFolder, bool offline, ILoggerFactory logging) => [];
+    public static Dictionary<Type, object> Create(string programFolder, bool offline, ILoggerFactory logging)
+    {
+        var config = LoadConfig(programFolder, logging.CreateLogger("Config"));
+        var name = Environment.GetEnvironmentVariable(PlayerNameVariable);
+        if (!string.IsNullOrWhiteSpace(name))
+        {
+            config = config with { PlayerName = name.Trim() };
+        }
+
+        var ads = new LocalAdProvider(
+            new LocalAdOptions
+            {
+                // Offline, nothing loads: the game sees a service that never has an ad.
+                Loading = offline ? LocalAdLoading.Never : config.Ads.Load switch
+                {
+                    AdLoading.Now => LocalAdLoading.Now,
+                    AdLoading.Never => LocalAdLoading.Never,
+                    _ => LocalAdLoading.Delay,
+                },
+                DelaySeconds = config.Ads.LoadDelaySeconds,
+            },
+            logging.CreateLogger("Ads"));
+        var social = new LocalSocialNetwork(config.PlayerName, CopyToClipboard, logging.CreateLogger("Social"));
+        return new Dictionary<Type, object>
+        {
+            [typeof(GameConfig)] = config,
+            [typeof(IAdProvider)] = ads,
+            [typeof(ISocialNetwork)] = social,
+        };
+    }
 
     /// <summary>Hands the runtime to the services that draw or run per frame, once it exists.</summary>
     public static void Attach(GameRuntime runtime, IReadOnlyDictionary<Type, object> extras)
     {
+        // Before the first scene: the stand-ins' screens must see the pointer before the game does.
+        if (extras.TryGetValue(typeof(IAdProvider), out var ads) && ads is LocalAdProvider localAds)
+        {
+            localAds.Attach(runtime);
+        }
+
+        if (extras.TryGetValue(typeof(ISocialNetwork), out var social) && social is LocalSocialNetwork localSocial)
+        {
+            localSocial.Attach(runtime);
+        }
+    }
+
+    private static GameConfig LoadConfig(string programFolder, ILogger log)
+    {
+        var folder = string.IsNullOrEmpty(programFolder) ? AppContext.BaseDirectory : programFolder;
+        var path = Path.Combine(folder, GameConfig.FileName);
+        string? text = null;
+        try
+        {
+            text = File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("The configuration file {File} cannot be read ({Reason}); the defaults serve.", path, e.Message);
+        }
+
+        return GameConfig.FromText(text, path, log);
+    }
+
+    // Throws where the desktop has no clipboard tool (TextCopy needs one on Linux); the share
+    // dialog logs that and the link stays on screen and in the log.
+    private static bool CopyToClipboard(string text)
+    {
+        ClipboardService.SetText(text);
+        return true;
     }
 }

@@ -8,6 +8,7 @@ public static class MainMenuScene
 {
     public static void Build(GameRuntime rt)
     {
+        Services.ServicesScene.AddManager(rt);
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
         var canvas = SceneKit.Canvas(rt, "Canvas");

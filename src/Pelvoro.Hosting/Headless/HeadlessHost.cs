@@ -25,6 +25,9 @@ public sealed record HeadlessOptions
 
     public IHttpClient? Http { get; init; }
 
+    /// <summary>Screen read-back; null for none (a headless host draws no pixels).</summary>
+    public IFrameReader? FrameReader { get; init; }
+
     public ILoggerFactory? Logging { get; init; }
 
     public IReadOnlyDictionary<Type, object>? Extras { get; init; }
@@ -54,6 +57,7 @@ public sealed class HeadlessHost
             Clock = Clock,
             Random = new SeededRandom(Options.Seed),
             Http = Options.Http ?? new OfflineHttp(),
+            FrameReader = Options.FrameReader,
             DataFolder = Options.DataDir == null ? null : new DataFolder(Options.DataDir, logging.CreateLogger("Files")),
             Logging = logging,
             Extras = Options.Extras ?? new Dictionary<Type, object>(),

@@ -1,0 +1,42 @@
+using System.Collections;
+using Microsoft.Extensions.Logging;
+
+namespace Pelvoro.Game.Services;
+
+// The remote theme switch: once per launch, unless the eggs are the stored theme already, the
+// game asks the maker's web server whether to put the player back on the egg sprites.
+public sealed partial class DontDestroy_manager
+{
+    public const string SwitchFilePath = "/pelvoro-eggs-sprite-2.6.txt";
+
+    /// <summary>The address of the theme switch file on the configured host.</summary>
+    public static string SwitchFileUrl(GameConfig config) => config.RemoteSwitchHost.TrimEnd('/') + SwitchFilePath;
+
+    // A routine of the manager, so a scene change does not stop it. No time-out of its own: the
+    // HTTP client's is the only one, and there is no retry within a launch.
+    private IEnumerator GetText()
+    {
+        var request = Services.Http.Get(SwitchFileUrl(_config));
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+
+        if (request.IsNetworkError || request.IsHttpError)
+        {
+            Log.LogDebug("Theme switch request failed: {Error}", request.Error);
+            url_content = "Error";
+            yield break;
+        }
+
+        var body = request.Text;
+        Log.LogDebug("Theme switch answered: {Body}", body);
+        url_content = body;
+        if (body == "ok")
+        {
+            Services.Settings.SetString("image", "eggs");
+        }
+
+        Log.LogDebug("Theme switch stored: {Body}", url_content);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Hosting;
+
+/// <summary>
+/// The stand-in ads' screens: banner strips, the interstitial and the rewarded video, on a canvas
+/// above the game that survives scene loads. Its frame step runs the loads and the countdown in
+/// real frames and keeps the pointer from the game while a full-screen ad is up.
+/// </summary>
+internal sealed class LocalAdOverlay : Component
+{
+    public LocalAdProvider Provider = null!;
+
+    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 TopCentre = new(0.5f, 1);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    private GameObject _banners = null!;
+
+    private GameObject _interstitial = null!;
+    private GameObject _rewarded = null!;
+    private UiLabel _countdown = null!;
+    private string[] _secondsText = [];
+
+    protected internal override void OnCreated()
+    {
+        // Children draw in order: banners first, beneath the full-screen ads.
+        _banners = Runtime.Create("Banners", Owner);
+        _banners.Add(new UiRect()).Fill();
+
+        _interstitial = StandInUi.Layer(Owner, "Interstitial", StandInUi.Ink);
+        StandInUi.Label(_interstitial, "Kind", "Advertisement", 18, TopCentre, new Vector2(0, -40), new Vector2(300, 30), StandInUi.Muted, bold: false);
+        StandInUi.Label(_interstitial, "Title", "Pelvoro", 56, Middle, new Vector2(0, 40), new Vector2(400, 80), StandInUi.Paper);
+        StandInUi.Label(_interstitial, "Line", "An interstitial ad would be here.", 18, Middle, new Vector2(0, -30), new Vector2(420, 30), StandInUi.Muted, bold: false);
+        StandInUi.Button(_interstitial, "btnClose", "Close", TopRight, new Vector2(-70, -40), new Vector2(120, 48), Provider.CloseFullScreen);
+        _interstitial.SetActive(false);
+
+        _rewarded = StandInUi.Layer(Owner, "RewardedVideo", StandInUi.Ink);
+        StandInUi.Label(_rewarded, "Kind", "Rewarded video", 18, TopCentre, new Vector2(0, -40), new Vector2(300, 30), StandInUi.Muted, bold: false);
+        _countdown = StandInUi.Label(_rewarded, "Countdown", "", 96, Middle, new Vector2(0, 40), new Vector2(300, 120), StandInUi.Paper);
+        StandInUi.Label(_rewarded, "Line", "Watch to the end to earn the reward.", 18, Middle, new Vector2(0, -50), new Vector2(420, 30), StandInUi.Muted, bold: false);
+        StandInUi.Button(_rewarded, "btnClose", "Close", TopRight, new Vector2(-70, -40), new Vector2(120, 48), Provider.CloseFullScreen);
+        _rewarded.SetActive(false);
+
+        // The countdown's texts, made once: the frame step allocates nothing.
+        var seconds = (int)MathF.Ceiling(Provider.Options.RewardSeconds) + 1;
+        _secondsText = new string[seconds + 1];
+        for (var i = 0; i <= seconds; i++)
+        {
+            _secondsText[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        Provider.Tick();
+        if (Provider.FullScreen != null || Provider.ClosedInFrame == Time.FrameCount)
+        {
+            StandInUi.SwallowPointer(Runtime);
+        }
+    }
+
+    public void ShowFullScreen(LocalAd ad)
+    {
+        var panel = ad is LocalRewardedVideo ? _rewarded : _interstitial;
+        panel.SetActive(true);
+    }
+
+    public void HideFullScreen()
+    {
+        _interstitial.SetActive(false);
+        _rewarded.SetActive(false);
+    }
+
+    public void SetCountdown(int secondsLeft) =>
+        _countdown.Text = secondsLeft >= 0 && secondsLeft < _secondsText.Length ? _secondsText[secondsLeft] : secondsLeft.ToString(CultureInfo.InvariantCulture);
+
+    public void ShowBanner(LocalBanner banner)
+    {
+        if (banner.View != null)
+        {
+            banner.View.SetActive(true);
+            return;
+        }
+
+        var height = SmartBanner.HeightDp(Runtime.Ui.ScreenDp.Height);
+        var top = banner.Position == AdPosition.Top;
+        var o = Runtime.Create("Banner", _banners);
+        o.Add(new UiRect
+        {
+            AnchorMin = new Vector2(0, top ? 1 : 0),
+            AnchorMax = new Vector2(1, top ? 1 : 0),
+            Pivot = new Vector2(0.5f, top ? 1 : 0),
+            SizeDelta = new Vector2(0, height),
+        });
+        o.Add(new UiImage { Sprite = Runtime.Services.Assets.LoadSprite(StandInUi.WhiteSprite), Color = StandInUi.Ink });
+        var label = Runtime.Create("Text", o);
+        label.Add(new UiRect()).Fill();
+        label.Add(new UiLabel { Text = "Advertisement", FontSize = MathF.Round(height * 0.4f), Color = StandInUi.Muted, Bold = false });
+        banner.View = o;
+    }
+
+    public void HideBanner(LocalBanner banner)
+    {
+        if (banner.View == null)
+        {
+            return;
+        }
+
+        if (banner.IsDestroyed)
+        {
+            Runtime.Destroy(banner.View);
+            banner.View = null;
+        }
+        else
+        {
+            banner.View.SetActive(false);
+        }
+    }
+}

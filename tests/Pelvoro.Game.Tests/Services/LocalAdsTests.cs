@@ -1,0 +1,169 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Screen;
+using Pelvoro.Game.Services;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Services;
+
+/// <summary>The desktop's stand-in ads, driven by the real manager.</summary>
+[Collection(ServicesCollection.Name)]
+public class LocalAdsTests
+{
+    [Fact]
+    public void Ads_come_in_after_the_delay_in_real_time_even_while_the_game_stands_still()
+    {
+        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Delay, DelaySeconds = 2 });
+        w.TimeScale = 0;
+        w.Frames(118);
+        Assert.Equal(0, ads.VisibleBanners);
+        Assert.False(ads.RewardedVideo.IsLoaded());
+
+        w.Frames(2);
+        Assert.Equal(1, ads.VisibleBanners);
+        Assert.True(ads.RewardedVideo.IsLoaded());
+        w.Frames(1);
+        Assert.True(w.Live.is_Reward_already);
+    }
+
+    [Fact]
+    public void Offline_nothing_ever_loads()
+    {
+        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Never });
+        w.Seconds(100);
+
+        Assert.Equal(0, ads.VisibleBanners);
+        Assert.False(ads.RewardedVideo.IsLoaded());
+        Assert.False(w.Live.is_Reward_already);
+    }
+
+    [Theory]
+    [InlineData(480, 800, 160, 90)]
+    [InlineData(480, 640, 160, 50)]
+    [InlineData(240, 399, 160, 32)]
+    [InlineData(1080, 1920, 480, 50)]
+    [InlineData(1440, 2560, 320, 90)]
+    public void The_banner_strip_is_as_high_as_a_smart_banner_across_the_bottom(int width, int height, float dpi, float heightDp)
+    {
+        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now }, width, height, dpi);
+        w.Frames(1);
+
+        var strip = w.Host.Runtime.Objects.Single(o => o.Name == "Banner" && o.IsLive);
+        var rect = w.Host.Runtime.Ui.PixelRectOf(strip.Get<UiRect>()!);
+        var scale = dpi / 160f;
+        Assert.Equal(heightDp, Fit_Size_Screen.BannerHeight(Fit_Size_Screen.ScreenHeightDp(height, dpi)));
+        Assert.Equal(heightDp * scale, rect.Height, 3);
+        Assert.Equal((0f, (float)width, (float)height), (rect.X, rect.Width, rect.Y + rect.Height));
+        Assert.Equal(heightDp * scale, ads.BannerHeightPixels(), 3);
+    }
+
+    [Fact]
+    public void The_rewarded_video_pays_only_when_watched_to_the_end_in_real_time()
+    {
+        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now, RewardSeconds = 5 });
+        w.Frames(2);
+        w.TimeScale = 0;
+        w.Live.Reward_co_show_khong = true;
+        w.Frames(1);
+        Assert.Same(ads.RewardedVideo, ads.FullScreen);
+        Assert.True(Shows(w, "RewardedVideo"));
+        Assert.Equal(5, ((LocalRewardedVideo)ads.RewardedVideo).SecondsLeft);
+
+        w.Frames(298);
+        Assert.False(w.Live.finish_reward_viewed);
+        Assert.Equal(1, ((LocalRewardedVideo)ads.RewardedVideo).SecondsLeft);
+        w.Frames(2);
+        Assert.True(w.Live.finish_reward_viewed);
+        Assert.Null(ads.FullScreen);
+        Assert.False(Shows(w, "RewardedVideo"));
+    }
+
+    [Fact]
+    public void Closing_the_video_early_pays_nothing()
+    {
+        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now });
+        w.Frames(2);
+        w.Live.Reward_co_show_khong = true;
+        w.Frames(60);
+        w.Host.Click(CloseButton(w, "RewardedVideo"));
+        w.Frames(600);
+
+        Assert.Null(ads.FullScreen);
+        Assert.False(w.Live.finish_reward_viewed);
+        Assert.Equal(0, ((LocalRewardedVideo)ads.RewardedVideo).Rewards);
+    }
+
+    [Fact]
+    public void The_interstitial_covers_the_game_until_closed_and_the_game_never_sees_those_clicks()
+    {
+        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now });
+        var probe = w.Host.Runtime.Objects.Single(o => o.Name == "Probe").Get<PointerProbe>()!;
+        w.Frames(2);
+        w.Live.showInterstitialAd();
+        Assert.True(Shows(w, "Interstitial"));
+
+        w.Host.ClickAt(new Vector2(240, 500));
+        w.Host.Click(CloseButton(w, "Interstitial"));
+        Assert.Null(ads.FullScreen);
+        Assert.False(Shows(w, "Interstitial"));
+        Assert.Equal(0, probe.Releases);
+
+        w.Host.ClickAt(new Vector2(240, 500));
+        Assert.Equal(1, probe.Releases);
+    }
+
+    [Fact]
+    public void A_destroyed_scene_banner_leaves_the_screen_and_the_managers_banner_stays()
+    {
+        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now });
+        w.Host.Runtime.Scenes.Register("Play", rt => ServicesScene.AddSceneAds(rt, interstitial: false));
+        w.Host.Load("Play");
+        w.Seconds(1.2);
+        Assert.Equal(2, ads.VisibleBanners);
+
+        w.Live.finish_banner = true;
+        w.Frames(2);
+        Assert.Equal(1, ads.VisibleBanners);
+        Assert.Single(w.Host.Runtime.Objects, o => o.Name == "Banner" && o.IsLive);
+    }
+
+    [Fact]
+    public void Steady_play_with_ads_on_screen_allocates_nothing_per_frame()
+    {
+        var (w, _) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now });
+        w.Seconds(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(300);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static (ServicesWorld World, LocalAdProvider Ads) Game(LocalAdOptions options, int width = 480, int height = 800, float dpi = 160)
+    {
+        var ads = new LocalAdProvider(options, NullLogger.Instance);
+        var w = new ServicesWorld(ads: ads, build: rt => rt.Create("Probe").Add(new PointerProbe()), screen: (width, height, dpi));
+        ads.Attach(w.Host.Runtime);
+        w.Start();
+        return (w, ads);
+    }
+
+    private static bool Shows(ServicesWorld w, string panel) => w.Host.Runtime.Objects.Single(o => o.Name == panel).IsLive;
+
+    private static UiButton CloseButton(ServicesWorld w, string panel) =>
+        w.Host.Runtime.Objects.Single(o => o.Name == panel).FindChild("btnClose")!.Get<UiButton>()!;
+
+    /// <summary>A game component that counts the pointer releases it sees.</summary>
+    private sealed class PointerProbe : Component
+    {
+        public int Releases;
+
+        protected override void OnFrame()
+        {
+            if (Input.PointerReleased)
+            {
+                Releases++;
+            }
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Pelvoro.Game.Services;
+using Pelvoro.Hosting;
+
+namespace Pelvoro.Game.Tests.Services;
+
+[Collection(ServicesCollection.Name)]
+public sealed class RemoteSwitchTests : IDisposable
+{
+    private readonly LocalHttpServer _server = new();
+    private readonly NetHttpClient _net = new();
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("pelvoro-switch-").FullName;
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _net.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(200, "ok", "eggs", "ok")]
+    [InlineData(200, "OK", "balls", "OK")]
+    [InlineData(200, "ok\n", "balls", "ok\n")]
+    [InlineData(200, " ok", "balls", " ok")]
+    [InlineData(200, "", "balls", "")]
+    [InlineData(404, "ok", "balls", "Error")]
+    [InlineData(500, "ok", "balls", "Error")]
+    public void Only_a_body_of_exactly_ok_puts_the_eggs_back(int status, string body, string theme, string urlContent)
+    {
+        _server.Status = status;
+        _server.Body = body;
+        var (w, http) = Launch(_server.Host, image: "balls");
+        http.WaitForAnswers();
+        w.Frames(2);
+
+        Assert.Equal([DontDestroy_manager.SwitchFilePath], _server.Paths);
+        Assert.Equal(theme, w.Host.Settings.GetString("image"));
+        Assert.Equal(urlContent, w.Live.url_content);
+    }
+
+    [Fact]
+    public void A_refused_connection_leaves_the_theme_and_stores_Error()
+    {
+        var (w, http) = Launch(LocalHttpServer.RefusingHost(), image: "balls");
+        http.WaitForAnswers();
+        w.Frames(2);
+
+        Assert.Equal("balls", w.Host.Settings.GetString("image"));
+        Assert.Equal("Error", w.Live.url_content);
+    }
+
+    [Fact]
+    public void A_slow_answer_keeps_the_game_running_until_it_comes()
+    {
+        _server.Hold();
+        var (w, http) = Launch(_server.Host, image: "balls");
+        Assert.True(SpinWait.SpinUntil(() => !_server.Paths.IsEmpty, TimeSpan.FromSeconds(20)));
+        var before = w.Host.Frame;
+        w.Frames(300);
+
+        Assert.Equal(before + 300, w.Host.Frame);
+        Assert.False(http.Requests[0].IsDone);
+        Assert.Equal("", w.Live.url_content);
+        Assert.Equal("balls", w.Host.Settings.GetString("image"));
+
+        _server.Answer();
+        http.WaitForAnswers();
+        w.Frames(1);
+        Assert.Equal("eggs", w.Host.Settings.GetString("image"));
+    }
+
+    [Fact]
+    public void With_no_stored_theme_the_switch_asks_once_and_later_launches_ask_nothing()
+    {
+        var (first, http) = Launch(_server.Host, image: null);
+        http.WaitForAnswers();
+        first.Frames(2);
+        Assert.Equal("eggs", first.Host.Settings.GetString("image"));
+
+        var (second, later) = Launch(_server.Host, image: null);
+        second.Frames(60);
+
+        Assert.Empty(later.Requests);
+        Assert.Single(_server.Paths);
+    }
+
+    private (ServicesWorld World, RecordingHttp Http) Launch(string host, string? image)
+    {
+        var http = new RecordingHttp(_net);
+        var config = GameConfig.Default with { RemoteSwitchHost = host };
+        var w = new ServicesWorld(
+            http: http,
+            dataDir: _dataDir,
+            settings: s =>
+            {
+                if (image != null)
+                {
+                    s.SetString("image", image);
+                }
+            },
+            extras: [new(typeof(GameConfig), config)]);
+        return (w.Start(), http);
+    }
+}

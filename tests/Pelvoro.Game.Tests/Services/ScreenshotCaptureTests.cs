@@ -1,0 +1,206 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Services;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+using StbImageSharp;
+
+namespace Pelvoro.Game.Tests.Services;
+
+[Collection(ServicesCollection.Name)]
+public sealed class ScreenshotCaptureTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("pelvoro-shot-").FullName;
+
+    private string FilePath => Path.Combine(_dir, capture_screenshot.FileName);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_release_saves_the_screen_read_in_that_frame_top_row_first()
+    {
+        var (host, reader, shot) = Game();
+        host.Input.Press(new(100, 100));
+        host.RunFrames(1);
+        host.RunFrames(30);
+        Assert.Empty(reader.Reads);
+
+        host.Input.Release(new(100, 100));
+        host.RunFrames(1);
+        shot.Flush();
+
+        Assert.Equal([host.Frame], reader.Reads);
+        var png = Decode();
+        Assert.Equal((480, 800), (png.Width, png.Height));
+        Assert.Equal(Pixel(reader, 0, 0, 1), PixelOf(png, 0, 0));
+        Assert.Equal(Pixel(reader, 479, 799, 1), PixelOf(png, 479, 799));
+        Assert.Equal(Pixel(reader, 17, 3, 1), PixelOf(png, 17, 3));
+    }
+
+    [Fact]
+    public void Two_releases_in_successive_frames_leave_the_second_picture()
+    {
+        var (host, reader, shot) = Game();
+        host.Input.Tap(new(10, 10));
+        host.RunFrames(1);
+        host.Input.Tap(new(10, 10));
+        host.RunFrames(1);
+        shot.Flush();
+
+        Assert.Equal(2, reader.Reads.Count);
+        Assert.Equal(Pixel(reader, 5, 5, 2), PixelOf(Decode(), 5, 5));
+    }
+
+    [Theory]
+    [InlineData(300, 500, 300, 500)]
+    [InlineData(600, 900, 480, 800)]
+    public void A_screen_that_changes_size_is_read_at_the_first_size_but_never_past_its_edge(int width, int height, int readWidth, int readHeight)
+    {
+        var (host, reader, shot) = Game();
+        reader.Width = width;
+        reader.Height = height;
+        host.Input.Tap(new(10, 10));
+        host.RunFrames(1);
+        shot.Flush();
+
+        var png = Decode();
+        Assert.Equal((readWidth, readHeight), (png.Width, png.Height));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_earlier_file_whole_and_later_captures_still_land()
+    {
+        var folder = new ScriptedFolder(_dir);
+        var writer = ScreenshotWriter.For(folder, NullLogger.Instance);
+        var reader = new PatternReader(4, 3);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Flush();
+        var earlier = File.ReadAllBytes(FilePath);
+
+        folder.Fail = FolderFailure.ReportsFailure;
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Flush();
+        folder.Fail = FolderFailure.Throws;
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Flush();
+        Assert.Equal(earlier, File.ReadAllBytes(FilePath));
+
+        folder.Fail = FolderFailure.None;
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Flush();
+        Assert.Equal(Pixel(reader, 1, 1, 4), PixelOf(Decode(), 1, 1));
+    }
+
+    [Fact]
+    public void The_file_ends_with_the_newest_capture_however_slow_the_writes()
+    {
+        var folder = new ScriptedFolder(_dir) { Gate = new ManualResetEventSlim(false) };
+        var writer = ScreenshotWriter.For(folder, NullLogger.Instance);
+        var reader = new PatternReader(4, 3);
+
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        Assert.True(SpinWait.SpinUntil(() => folder.Started > 0, TimeSpan.FromSeconds(20)));
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        folder.Gate.Set();
+        writer.Flush();
+
+        // The capture that was waiting behind the slow write was overtaken by a newer one.
+        Assert.Equal(2, folder.Writes);
+        Assert.Equal(Pixel(reader, 3, 2, 3), PixelOf(Decode(), 3, 2));
+    }
+
+    private (HeadlessHost Host, PatternReader Reader, capture_screenshot Shot) Game()
+    {
+        var reader = new PatternReader(480, 800);
+        capture_screenshot? shot = null;
+        var host = new HeadlessHost(new HeadlessOptions { DataDir = _dir, FrameReader = reader });
+        reader.Clock = () => host.Frame;
+        host.Runtime.Scenes.Register("Shot", rt => shot = rt.Create("Capture").Add(new capture_screenshot()));
+        host.Load("Shot");
+        return (host, reader, shot!);
+    }
+
+    private ImageResult Decode() => ImageResult.FromMemory(File.ReadAllBytes(FilePath), ColorComponents.RedGreenBlue);
+
+    private static (byte, byte, byte) PixelOf(ImageResult png, int x, int y)
+    {
+        var i = ((y * png.Width) + x) * 3;
+        return (png.Data[i], png.Data[i + 1], png.Data[i + 2]);
+    }
+
+    private static (byte, byte, byte) Pixel(PatternReader reader, int x, int y, int read) => reader.PixelAt(x, y, read);
+
+    /// <summary>A screen whose pixels tell where they are (red: column, blue: row) and which read they come from (green).</summary>
+    private sealed class PatternReader(int width, int height) : IFrameReader
+    {
+        public int Width { get; set; } = width;
+
+        public int Height { get; set; } = height;
+
+        public Func<long> Clock { get; set; } = () => 0;
+
+        public List<long> Reads { get; } = [];
+
+        public (byte, byte, byte) PixelAt(int x, int y, int read) => ((byte)(x * 7), (byte)(read * 40), (byte)(y * 5));
+
+        public RgbImage Read(int x, int y, int width, int height)
+        {
+            Assert.True(x == 0 && y == 0 && width <= Width && height <= Height, $"read {width}x{height} from a {Width}x{Height} screen");
+            Reads.Add(Clock());
+            var read = Reads.Count;
+            var pixels = new byte[width * height * 3];
+            for (var row = 0; row < height; row++)
+            {
+                for (var col = 0; col < width; col++)
+                {
+                    var (r, g, b) = PixelAt(col, row, read);
+                    var i = ((row * width) + col) * 3;
+                    (pixels[i], pixels[i + 1], pixels[i + 2]) = (r, g, b);
+                }
+            }
+
+            return new RgbImage(width, height, pixels);
+        }
+    }
+
+    private enum FolderFailure
+    {
+        None,
+        ReportsFailure,
+        Throws,
+    }
+
+    /// <summary>The real data folder, with writes that can be made to fail or to wait.</summary>
+    private sealed class ScriptedFolder(string path) : IDataFolder
+    {
+        private readonly DataFolder _real = new(path, NullLogger.Instance);
+        private int _started;
+        private int _writes;
+
+        public FolderFailure Fail { get; set; }
+
+        public ManualResetEventSlim? Gate { get; init; }
+
+        public int Started => Volatile.Read(ref _started);
+
+        public int Writes => Volatile.Read(ref _writes);
+
+        public string Path => _real.Path;
+
+        public bool WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes)
+        {
+            Interlocked.Increment(ref _started);
+            Gate?.Wait(TimeSpan.FromSeconds(20));
+            switch (Fail)
+            {
+                case FolderFailure.ReportsFailure:
+                    return false;
+                case FolderFailure.Throws:
+                    throw new IOException("the disk is full");
+            }
+
+            Interlocked.Increment(ref _writes);
+            return _real.WriteAllBytes(fileName, bytes);
+        }
+    }
+}

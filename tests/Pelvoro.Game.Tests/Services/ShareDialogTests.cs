@@ -1,0 +1,83 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Services;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Services;
+
+/// <summary>The desktop's stand-in share dialog, opened by the game's share button.</summary>
+[Collection(ServicesCollection.Name)]
+public class ShareDialogTests
+{
+    [Fact]
+    public void The_share_button_opens_a_dialog_that_shows_the_link_and_copies_it()
+    {
+        var copied = new List<string>();
+        var (w, network) = Game(text =>
+        {
+            copied.Add(text);
+            return true;
+        });
+
+        w.Host.Click(w.Host.Runtime.Objects.Single(o => o.Name == "btnShare").Get<UiButton>()!);
+        var link = Assert.Single(network.Shared);
+        Assert.Equal(link, network.DialogLink);
+        Assert.Equal(0f, w.TimeScale);
+        var shown = string.Concat(Labels(w).Where(l => l.Owner.Name.StartsWith("Link", StringComparison.Ordinal)).Select(l => l.Text));
+        Assert.Equal(link, shown);
+        Assert.Contains(Labels(w), l => l.Text == "Pelvoro - game giai tri");
+
+        w.Host.Click(Button(w, "btnCopy"));
+        Assert.Equal([link], copied);
+        w.Host.Click(Button(w, "btnClose"));
+        Assert.Null(network.DialogLink);
+        Assert.Equal(1f, w.TimeScale);
+    }
+
+    [Fact]
+    public void A_desktop_without_a_clipboard_only_says_so()
+    {
+        var (w, network) = Game(_ => throw new InvalidOperationException("no xsel"));
+        w.Host.Click(w.Host.Runtime.Objects.Single(o => o.Name == "btnShare").Get<UiButton>()!);
+        w.Host.Click(Button(w, "btnCopy"));
+
+        Assert.NotNull(network.DialogLink);
+        Assert.False(network.CopyLink());
+    }
+
+    [Theory]
+    [InlineData("https://pelvoro.example/pelvoro.html?score=1234&id=1357924680&usn=Anh%20T%C3%BA&hh=9&minute=5&dd=3&mm=3")]
+    [InlineData("https://pelvoro.example/pelvoro.html?score=1&id=1&usn=aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa&hh=9&minute=5&dd=3&mm=3")]
+    public void The_link_is_cut_into_lines_that_put_it_back_whole(string link)
+    {
+        var lines = LocalShareDialog.SplitLink(link, LocalShareDialog.LineLength, 4);
+        Assert.Equal(link, string.Concat(lines));
+        Assert.InRange(lines.Count, 2, 4);
+        Assert.All(lines.SkipLast(1), l => Assert.InRange(l.Length, 1, LocalShareDialog.LineLength));
+    }
+
+    private static (ServicesWorld World, LocalSocialNetwork Network) Game(Func<string, bool> copy)
+    {
+        var network = new LocalSocialNetwork("Lan", copy, NullLogger.Instance);
+        var w = new ServicesWorld(
+            extras: [new(typeof(ISocialNetwork), network)],
+            build: rt =>
+            {
+                rt.Create("GamePlayController").Add(new GamePlayController { score = 1234 });
+                var canvas = Scenes.SceneKit.Canvas(rt, "Canvas");
+                var panel = Scenes.SceneKit.Panel(canvas, "gameOver", Vector2.Zero, new Vector2(400, 300));
+                ServicesScene.AddShareButton(panel, ServicesScene.AddSocial(rt), new Vector2(0, -100));
+            });
+        network.Attach(w.Host.Runtime);
+        w.Start();
+        return (w, network);
+    }
+
+    private static IEnumerable<UiLabel> Labels(ServicesWorld w) =>
+        w.Host.Runtime.Objects.Where(o => o.IsLive).Select(o => o.Get<UiLabel>()).OfType<UiLabel>();
+
+    private static UiButton Button(ServicesWorld w, string name) =>
+        w.Host.Runtime.Objects.Single(o => o.Name == name && o.IsLive).Get<UiButton>()!;
+}
