@@ -22,6 +22,9 @@ public sealed class GameRuntime
     private bool _anyDestroyed;
     private Camera? _mainCamera;
 
+    // Made once: a lambda written in RunFrame would be a new delegate every frame.
+    private readonly Action _processPointer;
+
     public GameRuntime(PlatformServices services, float frameStep = FrameTime.DefaultStep)
     {
         Services = services;
@@ -30,6 +33,7 @@ public sealed class GameRuntime
         Ui = new UiSystem(this);
         Audio = new AudioSystem(services.Sound);
         _log = services.Logging.CreateLogger("Runtime");
+        _processPointer = () => Ui.ProcessPointer(Input);
     }
 
     public PlatformServices Services { get; }
@@ -152,7 +156,7 @@ public sealed class GameRuntime
         LoadPendingScene();
 
         Input.Set(Services.Input.Poll());
-        Guard(null, () => Ui.ProcessPointer(Input));
+        Guard(null, _processPointer);
 
         var count = _components.Count;
         for (var i = 0; i < count; i++)

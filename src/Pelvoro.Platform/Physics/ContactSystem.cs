@@ -13,6 +13,10 @@ internal sealed class ContactSystem
     private readonly List<Body> _bodies = [];
     private readonly List<Hit> _hits = [];
     private readonly HitOrder _order = new();
+    // Sorting with an IComparer makes a new delegate on every sort; this one is made once.
+    private readonly Comparison<Hit> _compare;
+
+    public ContactSystem() => _compare = _order.Compare;
 
     private readonly record struct Hit(float Time, long Order, Collider Collider);
 
@@ -81,8 +85,13 @@ internal sealed class ContactSystem
             }
 
             body.Touching.Clear();
-            body.Touching.UnionWith(body.TouchingNow);
-            _hits.Sort(_order);
+            // Not UnionWith: it enumerates through the interface, which allocates every frame.
+            foreach (var c in body.TouchingNow)
+            {
+                body.Touching.Add(c);
+            }
+
+            _hits.Sort(_compare);
             for (var h = 0; h < _hits.Count; h++)
             {
                 runtime.DeliverTouch(body.Owner, _hits[h].Collider.Owner);

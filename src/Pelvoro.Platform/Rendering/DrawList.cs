@@ -48,6 +48,9 @@ public struct DrawCommand
     public TextAlign Align;
     public bool Bold;
     public int Slice;
+
+    /// <summary>The same corner size in the sprite's own pixels (<see cref="Slice"/> is in screen pixels).</summary>
+    public int SpriteSlice;
     public bool HasClip;
     public PixelRect Clip;
 

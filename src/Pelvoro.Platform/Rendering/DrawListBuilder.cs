@@ -8,6 +8,10 @@ internal sealed class DrawListBuilder
     private readonly List<Component> _worldDrawables = [];
     private readonly List<Component> _sorted = [];
     private readonly WorldOrder _order = new();
+    // Sorting with an IComparer makes a new delegate on every sort; this one is made once.
+    private readonly Comparison<Component> _compare;
+
+    public DrawListBuilder() => _compare = _order.Compare;
 
     public void Register(Component c)
     {
@@ -45,7 +49,7 @@ internal sealed class DrawListBuilder
             }
         }
 
-        _sorted.Sort(_order);
+        _sorted.Sort(_compare);
         var ppu = camera.PixelsPerUnit(runtime.Services.Screen.Height);
         foreach (var c in _sorted)
         {
@@ -99,8 +103,11 @@ internal sealed class DrawListBuilder
             var px = ui.PixelRectOf(rect);
             var scale = ui.ScaleOf(rect.Canvas);
             var hasClip = ClipOf(ui, o, out var clip);
-            foreach (var c in o.Components)
+            // An index loop: enumerating the read-only list interface would allocate every frame.
+            var components = o.Components;
+            for (var ci = 0; ci < components.Count; ci++)
             {
+                var c = components[ci];
                 if (!c.Enabled)
                 {
                     continue;
@@ -114,6 +121,7 @@ internal sealed class DrawListBuilder
                     cmd.Rect = image.PreserveAspect && image.Sprite != null ? Fit(px, image.Sprite) : px;
                     cmd.Color = pressed != null && IsUnder(o, pressed.Owner) ? Darken(image.Color) : image.Color;
                     cmd.Slice = (int)(image.Slice * scale);
+                    cmd.SpriteSlice = image.Slice;
                     cmd.HasClip = hasClip;
                     cmd.Clip = clip;
                     cmd.Source = o;

@@ -15,8 +15,14 @@ public sealed class UiSystem
     private readonly List<UiCanvas> _canvases = [];
     private readonly List<GameObject> _drawOrder = [];
     private readonly CanvasOrder _canvasOrder = new();
+    // Sorting with an IComparer makes a new delegate on every sort; this one is made once.
+    private readonly Comparison<UiCanvas> _compareCanvases;
 
-    internal UiSystem(GameRuntime runtime) => _runtime = runtime;
+    internal UiSystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _compareCanvases = _canvasOrder.Compare;
+    }
 
     /// <summary>Screen pixels per density-independent pixel.</summary>
     public float Scale
@@ -96,7 +102,7 @@ public sealed class UiSystem
     internal List<GameObject> DrawOrder()
     {
         _drawOrder.Clear();
-        _canvases.Sort(_canvasOrder);
+        _canvases.Sort(_compareCanvases);
         foreach (var canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled)

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Board;
+
+/// <summary>
+/// The shared vocabulary of the board: 13 rows of 15 columns of tiles in one pool, tile index
+/// <c>col + row * cols</c> from the bottom-left, world units for objects and grid units
+/// (x = column, y = 6 + 2 * row) for every search. A ball's colour is its tile's name, "0" to "7";
+/// "9" marks a tile a search has reached. The hexagonal lattice uses doubled coordinates: a ball
+/// at (x, y) has the neighbours (x +- 2, y) and (x +- 1, y +- 2).
+/// </summary>
+public static class tile_grid
+{
+    public const int rows = 13;
+    public const int cols = 15;
+    public const float y_space = 0.9f;
+
+    /// <summary>Tiles in the pool.</summary>
+    public const int TileCount = rows * cols;
+
+    /// <summary>Tile index of the top row's left end.</summary>
+    public const int TopRowStart = cols * (rows - 1);
+
+    /// <summary>Grid y of the bottom row and of the top row.</summary>
+    public const int BottomY = 6;
+    public const int TopY = BottomY + 2 * (rows - 1);
+
+    /// <summary>The visit marker: no colour is 9, so a marked tile never matches.</summary>
+    public const string Marker = "9";
+
+    /// <summary>What <c>findNameFromPos</c> answers for an empty slot.</summary>
+    public const string NoBall = "-1";
+
+    public const int ColourCount = 8;
+
+    private static readonly string[] ColourNames = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    /// <summary>The name of a ball of colour <paramref name="colour"/>; the same string every time, so renaming never allocates.</summary>
+    public static string ColourName(int colour) => (uint)colour < (uint)ColourNames.Length ? ColourNames[colour] : colour.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The colour a name stands for: its first character (copies of detached balls carry a suffix).</summary>
+    public static int ColourOf(string name) => name.Length > 0 ? name[0] - '0' : -1;
+
+    /// <summary>
+    /// Tile index of a grid position: <c>pos.x + ((pos.y - 6) * cols) * 0.5</c>, in 32-bit floats in
+    /// that order, rounded halves to even. Exact for lattice positions; off-lattice inputs round.
+    /// </summary>
+    public static int getPosInt(Vector2 pos)
+    {
+        var t = pos.Y - 6f;
+        t *= cols;
+        t *= 0.5f;
+        t = pos.X + t;
+        return (int)MathF.Round(t, MidpointRounding.ToEven);
+    }
+
+    public static Vector2 getVectorFromInt(int i) => new(i % cols, (i / cols) * 2 + 6);
+
+    public static Vector2 WorldToGrid(Vector2 world) => new(world.X, (world.Y - 6f) / y_space + 6f);
+
+    public static Vector2 GridToWorld(Vector2 grid) => new(grid.X, (grid.Y - 6f) * y_space + 6f);
+
+    /// <summary>
+    /// A tile's grid position: its world position converted and rounded, halves to even. The top
+    /// row converts to 29.999998, so it must be rounded, never truncated.
+    /// </summary>
+    public static Vector2 GridOf(GameObject tile)
+    {
+        var g = WorldToGrid(tile.Position);
+        return new Vector2(MathF.Round(g.X, MidpointRounding.ToEven), MathF.Round(g.Y, MidpointRounding.ToEven));
+    }
+
+    /// <summary>World position of the tile at (row, col), computed as the board builds it.</summary>
+    public static Vector2 TileWorldPosition(int row, int col, float ySpace = y_space) => new(col, ySpace * 2 * row + 6);
+
+    /// <summary>
+    /// The k-th neighbour (0 to 5) of grid (x, y), in the search order (x + 2, y), (x - 2, y),
+    /// (x + 1, y + 2), (x + 1, y - 2), (x - 1, y + 2), (x - 1, y - 2); false when it lies off the grid.
+    /// </summary>
+    public static bool Neighbour(int x, int y, int k, out int nx, out int ny)
+    {
+        switch (k)
+        {
+            case 0:
+                (nx, ny) = (x + 2, y);
+                return x < cols - 2;
+            case 1:
+                (nx, ny) = (x - 2, y);
+                return x >= 2;
+            case 2:
+                (nx, ny) = (x + 1, y + 2);
+                return y <= 2 * rows + 2 && x < cols - 1;
+            case 3:
+                (nx, ny) = (x + 1, y - 2);
+                return y >= 8 && x < cols - 1;
+            case 4:
+                (nx, ny) = (x - 1, y + 2);
+                return x >= 1 && y <= 2 * rows + 2;
+            default:
+                (nx, ny) = (x - 1, y - 2);
+                return x >= 1 && y >= 8;
+        }
+    }
+
+    /// <summary>The tile index of a lattice point given as integers.</summary>
+    public static int IndexOf(int x, int y) => x + (y - BottomY) / 2 * cols;
+
+    /// <summary>The ball sprites of the theme the setting "image" names: "balls" shows balls, anything else eggs.</summary>
+    public static Sprite[] LoadThemeSprites(PlatformServices services) =>
+        services.Assets.LoadSpriteFolder(services.Settings.GetString("image") == "balls" ? GameAssets.BallsFolder : GameAssets.EggsFolder);
+
+    /// <summary>Puts a ball of colour <paramref name="colour"/> into a tile (or ball object): its name and its picture.</summary>
+    public static void SetBall(GameObject tile, int colour, Sprite[] sprites)
+    {
+        tile.Name = ColourName(colour);
+        SetSprite(tile, colour, sprites);
+    }
+
+    public static void SetSprite(GameObject o, int colour, Sprite[] sprites)
+    {
+        var renderer = o.Get<SpriteRenderer>();
+        if (renderer != null && (uint)colour < (uint)sprites.Length)
+        {
+            renderer.Sprite = sprites[colour];
+        }
+    }
+}

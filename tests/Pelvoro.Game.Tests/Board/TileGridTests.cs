@@ -1,0 +1,48 @@
+using System.Numerics;
+using Pelvoro.Game.Board;
+
+namespace Pelvoro.Game.Tests.Board;
+
+public class TileGridTests
+{
+    [Theory]
+    [InlineData(0f, 6f, 0)]
+    [InlineData(14f, 30f, 194)]
+    [InlineData(7f, 18f, 97)]
+    [InlineData(0f, 7f, 8)] // 7.5 rounds to the even 8
+    [InlineData(3f, 7f, 10)] // 10.5 rounds to the even 10
+    [InlineData(7f, 31f, 194)] // 194.5 rounds to the even 194
+    [InlineData(15f, 6f, 15)] // x = 15 is no column: the first tile of the next row up
+    [InlineData(15f, 28f, 180)]
+    public void Grid_positions_name_tiles_rounding_halves_to_even(float x, float y, int index)
+    {
+        Assert.Equal(index, tile_grid.getPosInt(new Vector2(x, y)));
+    }
+
+    [Theory]
+    [InlineData(0, 0f, 6f)]
+    [InlineData(15, 0f, 8f)]
+    [InlineData(97, 7f, 18f)]
+    [InlineData(194, 14f, 30f)]
+    public void Tile_indices_give_their_grid_positions(int index, float x, float y)
+    {
+        Assert.Equal(new Vector2(x, y), tile_grid.getVectorFromInt(index));
+        Assert.Equal(index, tile_grid.getPosInt(tile_grid.getVectorFromInt(index)));
+    }
+
+    [Fact]
+    public void Every_row_converts_back_to_its_grid_row_because_positions_are_rounded()
+    {
+        for (var row = 0; row < tile_grid.rows; row++)
+        {
+            var world = tile_grid.TileWorldPosition(row, 3);
+            var grid = tile_grid.WorldToGrid(world);
+            Assert.Equal(6 + 2 * row, MathF.Round(grid.Y));
+        }
+
+        // Truncating would put the top row one grid unit low, on row 11's half.
+        var top = tile_grid.WorldToGrid(tile_grid.TileWorldPosition(12, 0));
+        Assert.True(top.Y < 30f);
+        Assert.Equal(29, (int)top.Y);
+    }
+}

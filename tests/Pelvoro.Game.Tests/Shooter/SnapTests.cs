@@ -1,0 +1,65 @@
+using System.Numerics;
+using Pelvoro.Game.Shooter;
+
+namespace Pelvoro.Game.Tests.Shooter;
+
+public class SnapTests
+{
+    // Reference ball, contact point, previous x, occupied slots ("x,y;x,y"), expected slot; grid units.
+    [Theory]
+    [InlineData(7, 20, 7.0f, 17.8f, 7.0f, "", 8, 18)] // straight up under a ball: below and to the right
+    [InlineData(7, 20, 7.0f, 17.8f, 7.0f, "8,18", 7, 16)] // taken: one row lower, towards where it came from
+    [InlineData(7, 20, 7.0f, 17.8f, 7.5f, "8,18", 9, 16)] // moving left: one row lower and to the right
+    [InlineData(0, 30, 5.4f, 30.3f, 5.0f, "", 6, 30)]
+    [InlineData(1, 28, -0.3f, 29.2f, 0.5f, "", 0, 30)]
+    [InlineData(0, 30, -0.4f, 30.0f, 0.0f, "", 0, 30)] // x -0.4, even parity: column 0
+    [InlineData(1, 28, -0.4f, 28.5f, 0.0f, "", 1, 28)] // x -0.4, odd parity: column -1 becomes 1
+    [InlineData(0, 30, 14.6f, 30.0f, 14.0f, "", 14, 30)]
+    [InlineData(1, 28, 14.6f, 28.2f, 14.0f, "", 13, 28)] // column 15 becomes 13
+    [InlineData(0, 30, -1.5f, 30.5f, 0.0f, "", 0, 30)] // further out still lands on the board
+    [InlineData(1, 28, 16.2f, 28.3f, 15.0f, "", 13, 28)]
+    [InlineData(0, 30, 7.0f, 33.5f, 7.0f, "", 8, 30)] // far above the top row: the top row
+    [InlineData(8, 8, 9.0f, 5.2f, 8.0f, "", 9, 6)] // below the bottom row: the bottom row
+    [InlineData(0, 30, 0.2f, 26.5f, 0.0f, "0,26", 1, 24)] // taken at the left wall: the only lower slot
+    [InlineData(0, 30, 14.2f, 26.5f, 14.5f, "14,26", 13, 24)] // taken at the right wall, moving left
+    public void The_landing_slot_lies_on_the_reference_lattice_and_on_the_board(
+        int ax, int ay, float cx, float cy, float preX, string occupied, int ex, int ey)
+    {
+        using var world = new PlayWorld();
+        world.SetBoard();
+        foreach (var slot in occupied.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var xy = slot.Split(',');
+            world.Tile(int.Parse(xy[0]), int.Parse(xy[1])).SetActive(true);
+        }
+
+        world.Shooter.find_new_pos(new Vector2(cx, cy), new Vector2(preX, cy - 1), new Vector2(ax, ay));
+        Assert.Equal(new Vector2(ex, ey), world.Shooter.tempos_new);
+    }
+
+    [Theory]
+    [InlineData(5.4f, 31.5f, 5.0f, 29.5f, 5.1f)] // slid back along the last step to the top line
+    [InlineData(5.4f, 31.5f, 5.0f, 31.5f, 5.4f)] // a step of no height: the contact keeps its x
+    public void A_contact_above_the_top_line_slides_back_to_it(float x, float y, float preX, float preY, float ex)
+    {
+        var p = ShooterCore.Slide(new Vector2(x, y), new Vector2(preX, preY), 30);
+        Assert.Equal(ex, p.X, 4);
+        Assert.Equal(30f, p.Y);
+    }
+
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(1, 7)]
+    public void A_top_bar_landing_on_an_empty_top_row_takes_the_lattice_from_the_board_phase(int phase, int column)
+    {
+        using var world = new PlayWorld();
+        world.SetBoard();
+        world.Board.x_chanle = phase;
+        world.LoadShot(2);
+        world.Shoot(new Vector2(7, 20));
+        Assert.True(world.RunUntilLanded());
+
+        Assert.Equal(new Vector2(column, 30), world.Shooter.tempos_new);
+        Assert.Equal(["12: " + new string('.', column) + "2" + new string('.', 14 - column)], world.AllRows());
+    }
+}
