@@ -28,9 +28,9 @@ public static class GamePlayScene
 
     private const float WallThickness = 0.5f;
 
-    // At the reference screen (480 x 800) the bar covers the view above the top bar's collider,
-    // 40.8 pixels; the group is scaled by 25 there, so its size is given in 1/25 pixels.
-    private static readonly Vector2 BorderGroupSize = new(37f, 1.632f);
+    // At the reference screen (480 x 800, 14.7 world units half-high) the bar covers the view above
+    // the top bar's collider; the group is scaled by 25 there, so its size is given in 1/25 pixels.
+    private static readonly Vector2 BorderGroupSize = new(37f, (SceneKit.CameraCentre.Y + 14.7f - TopBarFace) * (800f / 29.4f) / 25f);
 
     public static void Build(GameRuntime rt)
     {

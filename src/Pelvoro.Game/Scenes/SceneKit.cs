@@ -10,8 +10,12 @@ namespace Pelvoro.Game.Scenes;
 /// </summary>
 public static class SceneKit
 {
-    /// <summary>Where the camera looks: the middle of the board, with the launcher and the top bar in view.</summary>
-    public static readonly Vector2 CameraCentre = new(7f, 15.4f);
+    /// <summary>
+    /// Where the camera looks: the middle of the board. Low enough that the launcher and the next
+    /// ball stay clear of a 50 dp banner at the bottom of a phone-sized screen, high enough that
+    /// the top bar shows above row 12.
+    /// </summary>
+    public static readonly Vector2 CameraCentre = new(7f, 15.0f);
 
     public static readonly Rgba TextDark = Rgba.FromHex(0x3A2A1A);
     public static readonly Rgba Backdrop = new(0, 0, 0, 160);

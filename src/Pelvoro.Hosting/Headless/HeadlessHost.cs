@@ -12,7 +12,8 @@ public sealed record HeadlessOptions
 
     public int Height { get; init; } = 800;
 
-    public float Dpi { get; init; } = 160;
+    /// <summary>The desktop's default too: 480 x 800 pixels at 200 dpi is a phone-sized 384 x 640 dp screen.</summary>
+    public float Dpi { get; init; } = 200;
 
     public string Language { get; init; } = "en";
 
