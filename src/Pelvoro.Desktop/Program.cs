@@ -1,6 +1,141 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
 namespace Pelvoro.Desktop;
 
+/// <summary>
+/// The command line: everything the player asks for is checked before the window opens, and a
+/// mistake is one line on stderr with exit code 2.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int BadUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        GameOptions options;
+        try
+        {
+            options = GameOptions.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            return Fail(e.Message);
+        }
+
+        // Commands that answer on the console exit here, before any window (--help; --print-level).
+        if (options.ConsoleCommand is { } command)
+        {
+            return command(options, Console.Out);
+        }
+
+        string assets;
+        try
+        {
+            assets = FileAssetLibrary.FindRoot();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine($"pelvoro: {e.Message}");
+            return 1;
+        }
+
+        IInputDevice input;
+        MouseInput? mouse = null;
+        if (options.Replay is { } replay)
+        {
+            try
+            {
+                input = new ReplayInput(InputRecording.Read(replay));
+            }
+            catch (Exception e)
+            {
+                return Fail($"--replay: cannot read {GameOptions.Quote(replay)}: {e.Message}");
+            }
+        }
+        else
+        {
+            input = mouse = new MouseInput(options.ScreenWidth, options.ScreenHeight);
+        }
+
+        RecordingInput? recording = null;
+        if (options.Record is { } record)
+        {
+            try
+            {
+                input = recording = new RecordingInput(input, record);
+            }
+            catch (Exception e)
+            {
+                return Fail($"--record: cannot write {GameOptions.Quote(record)}: {e.Message}");
+            }
+        }
+
+        using (recording)
+        {
+            var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+            var language = options.Language ?? SystemLanguage();
+            var preparing = GameParts.Prepare(options, assets, input, seed, language);
+            try
+            {
+                using var window = new PelvoroWindow(options, preparing, mouse);
+                window.Run();
+                return window.ExitCode;
+            }
+            catch (Exception e)
+            {
+                if (preparing.IsCompletedSuccessfully)
+                {
+                    preparing.Result.Logging.CreateLogger("Desktop").LogCritical(e, "The game stopped");
+                }
+                else
+                {
+                    Console.Error.WriteLine($"pelvoro: the game stopped: {e}");
+                }
+
+                return 1;
+            }
+            finally
+            {
+                if (preparing.IsCompletedSuccessfully)
+                {
+                    preparing.Result.Dispose();
+                }
+            }
+        }
+    }
+
+    /// <summary>The system's language as a two-letter code: the UI culture, else LC_ALL / LC_MESSAGES / LANG; "" when unknown.</summary>
+    internal static string SystemLanguage()
+    {
+        var culture = CultureInfo.CurrentUICulture;
+        if (!string.IsNullOrEmpty(culture.Name))
+        {
+            return culture.TwoLetterISOLanguageName;
+        }
+
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrEmpty(value))
+            {
+                continue;
+            }
+
+            // "vi_VN.UTF-8" -> "vi"; "C" and "POSIX" name no language.
+            var end = value.IndexOfAny(['_', '.', '@', '-']);
+            var code = (end < 0 ? value : value[..end]).ToLowerInvariant();
+            return code is "c" or "posix" ? "" : code;
+        }
+
+        return "";
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"pelvoro: {message.ReplaceLineEndings(" ")}");
+        return BadUsage;
+    }
 }

@@ -1,0 +1,126 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Xna.Framework.Audio;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Desktop;
+
+/// <summary>
+/// Sound through MonoGame's OpenAL. Each clip is decoded on its first play and kept on the clip.
+/// The global pause pauses what is playing and resumes it later; plays asked for meanwhile are
+/// dropped, as the runtime's audio system already does.
+/// </summary>
+internal sealed class DesktopSound : ISoundOutput, IDisposable
+{
+    private readonly List<SoundEffectInstance> _playing = [];
+    private readonly ILogger _log;
+    private bool _paused;
+
+    private DesktopSound(ILogger log) => _log = log;
+
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value)
+            {
+                return;
+            }
+
+            _paused = value;
+            foreach (var instance in _playing)
+            {
+                if (value && instance.State == SoundState.Playing)
+                {
+                    instance.Pause();
+                }
+                else if (!value && instance.State == SoundState.Paused)
+                {
+                    instance.Resume();
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts sound output once. With no audio device (or no OpenAL at all) the game goes on
+    /// silent, exactly as it would with sound: one warning and a <see cref="SilentSound"/>.
+    /// </summary>
+    public static ISoundOutput Start(ILogger log)
+    {
+        try
+        {
+            // A tiny buffer makes MonoGame open the OpenAL device now rather than at the first play.
+            new SoundEffect(new byte[4], 44100, AudioChannels.Mono).Dispose();
+            return new DesktopSound(log);
+        }
+        catch (Exception e)
+        {
+            log.LogWarning("No sound output ({Reason}); the game runs silent.", OneLine(e.Message));
+            return new SilentSound();
+        }
+    }
+
+    public void PlayOnce(SoundClip clip, float volume)
+    {
+        if (_paused)
+        {
+            return;
+        }
+
+        ForgetFinished();
+        try
+        {
+            if (clip.HostSound is not SoundEffect effect)
+            {
+                if (clip.HostSound != null)
+                {
+                    return; // it could not be loaded before
+                }
+
+                effect = SoundEffect.FromFile(clip.SourcePath);
+                clip.HostSound = effect;
+            }
+
+            var instance = effect.CreateInstance();
+            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.Play();
+            _playing.Add(instance);
+        }
+        catch (Exception e)
+        {
+            if (clip.HostSound == null)
+            {
+                clip.HostSound = Unplayable;
+            }
+
+            _log.LogWarning("Sound {Clip} could not be played: {Reason}", clip.Name, OneLine(e.Message));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var instance in _playing)
+        {
+            instance.Dispose();
+        }
+
+        _playing.Clear();
+    }
+
+    private static readonly object Unplayable = new();
+
+    private void ForgetFinished()
+    {
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (_playing[i].State == SoundState.Stopped)
+            {
+                _playing[i].Dispose();
+                _playing.RemoveAt(i);
+            }
+        }
+    }
+
+    private static string OneLine(string s) => s.ReplaceLineEndings(" ");
+}

@@ -1,0 +1,234 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Extensions.Logging;
+
+namespace Pelvoro.Desktop;
+
+/// <summary>A command-line mistake: reported as one line on stderr, exit code 2, before any window opens.</summary>
+internal sealed class OptionException(string message) : Exception(message);
+
+/// <summary>
+/// One entry of the option table: its name, the name of its value (null for a switch), the help
+/// line, and what it does to the options. <paramref name="Apply"/> throws <see cref="OptionException"/>
+/// for a bad value.
+/// </summary>
+internal sealed record GameOption(string Name, string? Value, string Help, Action<GameOptions, string> Apply, bool Hidden = false);
+
+/// <summary>What the player asked for on the command line. Add a flag by adding one entry to <see cref="Table"/>.</summary>
+internal sealed class GameOptions
+{
+    /// <summary>The largest game screen a render target can hold on every desktop we run on.</summary>
+    public const int MaxScreenSide = 4096;
+
+    public string? DataDir { get; set; }
+
+    /// <summary>"vi" or "en" when given; null means the system language.</summary>
+    public string? Language { get; set; }
+
+    public int ScreenWidth { get; set; } = 480;
+
+    public int ScreenHeight { get; set; } = 800;
+
+    public float Dpi { get; set; } = 160;
+
+    /// <summary>Null means a seed from the clock.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Run this many frames, then exit; null runs until the window is closed.</summary>
+    public int? Frames { get; set; }
+
+    public string? Capture { get; set; }
+
+    public LogLevel LogLevel { get; set; } = LogLevel.Warning;
+
+    public string? Record { get; set; }
+
+    public string? Replay { get; set; }
+
+    public bool Offline { get; set; }
+
+    /// <summary>Print start-up, CPU and memory figures for bench/startup.sh.</summary>
+    public bool Bench { get; set; }
+
+    /// <summary>
+    /// Set by options that answer on the console and exit instead of opening the game (--help,
+    /// --print-level). It runs before any window, with the rest of the options parsed.
+    /// </summary>
+    public Func<GameOptions, TextWriter, int>? ConsoleCommand { get; set; }
+
+    public static IReadOnlyList<GameOption> Table { get; } =
+    [
+        new("--help", null, "print this help and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintUsage(w)),
+        new("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
+        new("--lang", "vi|en", "language of the game's texts (default: the system language)", (o, v) => o.Language = OneOf("--lang", v, "vi", "en")),
+        new("--screen", "WxH", "size in pixels of the screen the game sees (default: 480x800)", (o, v) => (o.ScreenWidth, o.ScreenHeight) = Size("--screen", v)),
+        new("--dpi", "N", "density of that screen in dots per inch (default: 160)", (o, v) => o.Dpi = PositiveFloat("--dpi", v)),
+        new("--seed", "N", "seed of the game's random numbers (default: from the clock)", (o, v) => o.Seed = Int("--seed", v)),
+        new("--frames", "N", "run N frames (60 a second), then exit", (o, v) => o.Frames = PositiveInt("--frames", v)),
+        new("--capture", "FILE", "on exit, save the last frame drawn as a PNG file", (o, v) => o.Capture = NonEmpty("--capture", v)),
+        new("--log-level", "LEVEL", "Trace, Debug, Information, Warning, Error, Critical or None (default: Warning)", (o, v) => o.LogLevel = Level("--log-level", v)),
+        new("--record", "FILE", "write the pointer and keys of this run to a replay file", (o, v) => o.Record = NonEmpty("--record", v)),
+        new("--replay", "FILE", "play a replay file instead of the mouse (use the same --seed)", (o, v) => o.Replay = NonEmpty("--replay", v)),
+        new("--offline", null, "no network: ads load nothing and every web request fails", (o, _) => o.Offline = true),
+        new("--bench", null, "print start-up, CPU and memory figures (bench/startup.sh)", (o, _) => o.Bench = true, Hidden: true),
+
+        // Commands that print and exit before any window (--print-level N) belong here too: set
+        // ConsoleCommand in their entry and Program runs it instead of the game.
+    ];
+
+    public static string Usage { get; } = BuildUsage();
+
+    /// <summary>Parses the arguments; "--name value" and "--name=value" both work, and a later flag wins over an earlier one.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new GameOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            var option = Find(name) ?? throw new OptionException(
+                arg.StartsWith('-') ? $"unknown option {Quote(name)} (see --help)" : $"unexpected argument {Quote(arg)} (see --help)");
+            string value;
+            if (option.Value == null)
+            {
+                if (inline != null)
+                {
+                    throw new OptionException($"{option.Name} takes no value");
+                }
+
+                value = "";
+            }
+            else if (inline != null)
+            {
+                value = inline;
+            }
+            else if (i + 1 < args.Count)
+            {
+                value = args[++i];
+            }
+            else
+            {
+                throw new OptionException($"{option.Name} needs a value ({option.Value})");
+            }
+
+            option.Apply(options, value);
+        }
+
+        return options;
+    }
+
+    public static int PrintUsage(TextWriter writer)
+    {
+        writer.Write(Usage);
+        return 0;
+    }
+
+    /// <summary>A value as it can be shown in a one-line message: quoted, control characters made visible.</summary>
+    public static string Quote(string value)
+    {
+        var b = new StringBuilder(value.Length + 2).Append('"');
+        foreach (var c in value)
+        {
+            b.Append(char.IsControl(c) ? '?' : c);
+        }
+
+        return b.Append('"').ToString();
+    }
+
+    private static GameOption? Find(string name)
+    {
+        foreach (var option in Table)
+        {
+            if (option.Name == name)
+            {
+                return option;
+            }
+        }
+
+        return null;
+    }
+
+    private static string BuildUsage()
+    {
+        var b = new StringBuilder();
+        b.Append("Usage: pelvoro [options]\n\n");
+        b.Append("Pelvoro, a hexagonal shooter: fire eggs into the board, three of a colour burst.\n\n");
+        b.Append("Options:\n");
+        var width = 0;
+        foreach (var o in Table)
+        {
+            width = Math.Max(width, Left(o).Length);
+        }
+
+        foreach (var o in Table)
+        {
+            if (!o.Hidden)
+            {
+                b.Append("  ").Append(Left(o).PadRight(width)).Append("  ").Append(o.Help).Append('\n');
+            }
+        }
+
+        b.Append("\nA bad option or an unreadable replay file exits with code 2.\n");
+        return b.ToString();
+
+        static string Left(GameOption o) => o.Value == null ? o.Name : $"{o.Name} {o.Value}";
+    }
+
+    private static string NonEmpty(string name, string v) =>
+        v.Length > 0 ? v : throw new OptionException($"{name} needs a value that is not empty");
+
+    private static string OneOf(string name, string v, params string[] allowed)
+    {
+        foreach (var a in allowed)
+        {
+            if (string.Equals(a, v, StringComparison.OrdinalIgnoreCase))
+            {
+                return a;
+            }
+        }
+
+        throw new OptionException($"{name}: expected {string.Join(" or ", allowed)}, got {Quote(v)}");
+    }
+
+    private static int Int(string name, string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new OptionException($"{name}: expected a whole number, got {Quote(v)}");
+
+    private static int PositiveInt(string name, string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new OptionException($"{name}: expected a whole number above 0, got {Quote(v)}");
+
+    private static float PositiveFloat(string name, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f > 0
+            ? f
+            : throw new OptionException($"{name}: expected a number above 0, got {Quote(v)}");
+
+    private static (int Width, int Height) Size(string name, string v)
+    {
+        var x = v.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is > 0 and <= MaxScreenSide && h is > 0 and <= MaxScreenSide)
+        {
+            return (w, h);
+        }
+
+        throw new OptionException($"{name}: expected WIDTHxHEIGHT in pixels, each 1 to {MaxScreenSide}, got {Quote(v)}");
+    }
+
+    private static LogLevel Level(string name, string v) =>
+        Enum.TryParse<LogLevel>(v, ignoreCase: true, out var level) && Enum.IsDefined(level) && !int.TryParse(v, out _)
+            ? level
+            : throw new OptionException($"{name}: expected Trace, Debug, Information, Warning, Error, Critical or None, got {Quote(v)}");
+}

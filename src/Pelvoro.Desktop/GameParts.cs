@@ -1,0 +1,123 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Xna.Framework.Graphics;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Desktop;
+
+/// <summary>
+/// Everything of the game that needs no window: logging, settings, assets, fonts, the stand-in
+/// services and the runtime with its scenes. It is put together on a worker thread while the
+/// main thread starts SDL and OpenGL, which is most of the wait before the first frame.
+/// </summary>
+internal sealed class GameParts : IDisposable
+{
+    private NetHttpClient? _http;
+
+    private GameParts(ILoggerFactory logging) => Logging = logging;
+
+    public ILoggerFactory Logging { get; }
+
+    public GameRuntime Runtime { get; private set; } = null!;
+
+    public PrefetchingAssets Assets { get; private set; } = null!;
+
+    public GameFonts Fonts { get; private set; } = null!;
+
+    /// <summary>Sound output; silent until the window has started audio.</summary>
+    public SoundSwitch Sound { get; } = new();
+
+    /// <summary>The render target the frame reader reads; the window sets it.</summary>
+    public ScreenTarget Screen { get; } = new();
+
+    public IReadOnlyDictionary<Type, object> Extras => Runtime.Services.Extras;
+
+    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language) =>
+        Loader.Run(() =>
+        {
+            var parts = new GameParts(GameLogging.Create(options.LogLevel));
+            try
+            {
+                parts.Build(options, assetsRoot, input, seed, language);
+                return parts;
+            }
+            catch
+            {
+                parts.Dispose();
+                throw;
+            }
+        });
+
+    /// <summary>The fonts' atlases and the sound live on the window's devices: the window lets them go.</summary>
+    public void Dispose()
+    {
+        _http?.Dispose();
+        Logging.Dispose();
+    }
+
+    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string language)
+    {
+        Logging.CreateLogger("Desktop").LogInformation(
+            "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
+        var dataDir = DataPaths.Resolve(o.DataDir);
+        IHttpClient http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient());
+        Assets = new PrefetchingAssets(new FileAssetLibrary(assetsRoot));
+        Fonts = new GameFonts(assetsRoot);
+        Fonts.LoadBold();
+        var extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging);
+        Runtime = new GameRuntime(new PlatformServices
+        {
+            Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
+            Input = input,
+            Settings = new JsonFileSettings(dataDir, Logging.CreateLogger("Settings")),
+            Assets = Assets,
+            Sound = Sound,
+            Clock = new SystemClock(),
+            Random = new SeededRandom(seed),
+            Http = http,
+            FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
+            DataFolder = new DataFolder(dataDir, Logging.CreateLogger("Files")),
+            Logging = Logging,
+            Extras = extras,
+        });
+        DesktopExtras.Attach(Runtime, extras);
+        PelvoroGame.Start(Runtime);
+    }
+}
+
+/// <summary>The game screen's render target, once the window has made it.</summary>
+internal sealed class ScreenTarget
+{
+    public RenderTarget2D? Target { get; set; }
+}
+
+/// <summary>
+/// The runtime's sound output, fixed when the runtime is made, with the real output plugged in
+/// later: the window starts audio on a worker thread and hands it over before the first frame.
+/// </summary>
+internal sealed class SoundSwitch : ISoundOutput, IDisposable
+{
+    private ISoundOutput _output = new SilentSound();
+    private bool _paused;
+
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            _output.Paused = value;
+        }
+    }
+
+    public void Use(ISoundOutput output)
+    {
+        output.Paused = _paused;
+        _output = output;
+    }
+
+    public void PlayOnce(SoundClip clip, float volume) => _output.PlayOnce(clip, volume);
+
+    public void Dispose() => (_output as IDisposable)?.Dispose();
+}

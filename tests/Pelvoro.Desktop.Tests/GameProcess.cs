@@ -1,0 +1,324 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+
+namespace Pelvoro.Desktop.Tests;
+
+/// <summary>
+/// The built game (src/Pelvoro.Desktop's pelvoro.dll) started as a process of its own, with its
+/// own empty data folder, its output collected line by line, and a time limit after which it is
+/// killed. For window tests it also finds the game's window and clicks into it with xdotool,
+/// mapping game-screen pixels through the window's letterbox the way a player's eye does.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly List<string> _stdout = [];
+    private readonly List<string> _stderr = [];
+    private readonly object _gate = new();
+    private long _window;
+
+    private GameProcess(Process process, string dataDir)
+    {
+        Process = process;
+        DataDir = dataDir;
+    }
+
+    /// <summary>pelvoro.dll next to this test's build (same configuration).</summary>
+    public static string GameDll { get; } = FindGameDll();
+
+    public Process Process { get; }
+
+    /// <summary>The game's --data-dir: a fresh temporary folder, deleted with this object.</summary>
+    public string DataDir { get; }
+
+    public string Stdout => Joined(_stdout);
+
+    public string Stderr => Joined(_stderr);
+
+    public IReadOnlyList<string> StderrLines
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _stderr];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts the game. Unless <paramref name="args"/> has its own --data-dir, the game gets a
+    /// fresh one. Sound goes to OpenAL's null device unless <paramref name="environment"/> says
+    /// otherwise (a value of null removes a variable). With <paramref name="display"/> false the
+    /// game gets no DISPLAY, so anything that tries to open a window fails.
+    /// </summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true)
+    {
+        if (display)
+        {
+            RequireDisplay();
+        }
+
+        var dataDir = Directory.CreateTempSubdirectory("pelvoro-test-").FullName;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = dataDir,
+        };
+        psi.ArgumentList.Add(GameDll);
+        var list = args.ToList();
+        foreach (var a in list)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        if (!list.Any(a => a.StartsWith("--data-dir", StringComparison.Ordinal)))
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(dataDir);
+        }
+
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        if (!display)
+        {
+            psi.Environment.Remove("DISPLAY");
+        }
+
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                psi.Environment.Remove(key);
+            }
+            else
+            {
+                psi.Environment[key] = value;
+            }
+        }
+
+        var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
+        var game = new GameProcess(process, dataDir);
+        process.OutputDataReceived += (_, e) => game.Add(game._stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => game.Add(game._stderr, e.Data);
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Starts the game and waits for it to exit by itself.</summary>
+    public static GameProcess Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, TimeSpan? timeout = null)
+    {
+        var game = Start(args, environment, display);
+        game.WaitForExit(timeout);
+        return game;
+    }
+
+    /// <summary>Window tests need an X display; without one they fail at once with this message, never hang.</summary>
+    public static void RequireDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException(
+                "DISPLAY is not set: the window tests open a real window. Run them under `xvfb-run -a dotnet test ...` (with Mesa's software GL and xdotool installed).");
+        }
+    }
+
+    /// <summary>Waits for the game to exit; past the limit it is killed and the test fails with what it printed.</summary>
+    public int WaitForExit(TimeSpan? timeout = null)
+    {
+        if (!Process.WaitForExit(timeout ?? DefaultTimeout))
+        {
+            Kill();
+            throw new TimeoutException($"The game did not exit within {(timeout ?? DefaultTimeout).TotalSeconds} s and was killed. Its stderr:\n{Stderr}");
+        }
+
+        Process.WaitForExit(); // and let the output readers finish
+        return Process.ExitCode;
+    }
+
+    public int ExitCode => Process.ExitCode;
+
+    /// <summary>Waits until a line of stderr (where the log goes) contains the text; false if the game exits or time runs out first.</summary>
+    public bool WaitForLog(string text, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? DefaultTimeout);
+        lock (_gate)
+        {
+            while (true)
+            {
+                if (_stderr.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                {
+                    return true;
+                }
+
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || Process.HasExited)
+                {
+                    return false;
+                }
+
+                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(Math.Min(200, left.TotalMilliseconds)));
+            }
+        }
+    }
+
+    /// <summary>The game's top-level window (found by its process id), once it is on screen.</summary>
+    public long FindWindow(TimeSpan? timeout = null)
+    {
+        if (_window != 0)
+        {
+            return _window;
+        }
+
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(30));
+        while (DateTime.UtcNow < deadline && !Process.HasExited)
+        {
+            var found = Xdotool.TryRun("search", "--onlyvisible", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture));
+            var first = found?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (first != null && long.TryParse(first, CultureInfo.InvariantCulture, out var id))
+            {
+                return _window = id;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new InvalidOperationException($"The game's window did not appear. Its stderr:\n{Stderr}");
+    }
+
+    /// <summary>The window's inside size in pixels.</summary>
+    public (int Width, int Height) WindowSize()
+    {
+        var shell = Xdotool.Run("getwindowgeometry", "--shell", FindWindow().ToString(CultureInfo.InvariantCulture));
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>Resizes the window as a player dragging its border would, and waits until it has the new size.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        var id = FindWindow().ToString(CultureInfo.InvariantCulture);
+        Xdotool.Run("windowsize", "--sync", id, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A quick click (press and release with no pause, as a touchpad tap) at a point of the game
+    /// screen, mapped into the window through the letterbox: the screen scaled to fit and centred.
+    /// </summary>
+    public void Click(Vector2 screenPoint, int screenWidth, int screenHeight)
+    {
+        var (w, h) = WindowSize();
+        var scale = Math.Min(w / (double)screenWidth, h / (double)screenHeight);
+        var pw = Math.Round(screenWidth * scale);
+        var ph = Math.Round(screenHeight * scale);
+        var x = (int)Math.Round((w - pw) / 2 + screenPoint.X * scale);
+        var y = (int)Math.Round((h - ph) / 2 + screenPoint.Y * scale);
+        var id = FindWindow().ToString(CultureInfo.InvariantCulture);
+        Xdotool.Run("mousemove", "--window", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "mouseup", "1");
+    }
+
+    public void Kill()
+    {
+        try
+        {
+            if (!Process.HasExited)
+            {
+                Process.Kill(entireProcessTree: true);
+                Process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        Process.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private void Add(List<string> lines, string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            lines.Add(line);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private string Joined(List<string> lines)
+    {
+        lock (_gate)
+        {
+            return string.Join('\n', lines);
+        }
+    }
+
+    private static string FindGameDll()
+    {
+        var path = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "PelvoroDll").Value!;
+        path = Path.GetFullPath(path);
+        return File.Exists(path)
+            ? path
+            : throw new FileNotFoundException($"The game is not built at {path}: build src/Pelvoro.Desktop in the same configuration as the tests.", path);
+    }
+}
+
+/// <summary>xdotool, the X client that moves and clicks a real mouse pointer for the window tests.</summary>
+public static class Xdotool
+{
+    public static string Run(params string[] args) =>
+        TryRun(args) ?? throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed (is xdotool installed?)");
+
+    public static string? TryRun(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(10_000))
+            {
+                p.Kill();
+                return null;
+            }
+
+            return p.ExitCode == 0 ? output.Result : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException("xdotool is not installed; the window tests click with it (apt-get install xdotool).");
+        }
+    }
+}
