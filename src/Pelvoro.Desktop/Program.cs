@@ -86,9 +86,9 @@ public static class Program
             }
             catch (Exception e)
             {
-                if (preparing.IsCompletedSuccessfully)
+                if (Finished(preparing) is { } parts)
                 {
-                    preparing.Result.Logging.CreateLogger("Desktop").LogCritical(e, "The game stopped");
+                    parts.Logging.CreateLogger("Desktop").LogCritical(e, "The game stopped");
                 }
                 else
                 {
@@ -99,10 +99,8 @@ public static class Program
             }
             finally
             {
-                if (preparing.IsCompletedSuccessfully)
-                {
-                    preparing.Result.Dispose();
-                }
+                // Flushes the log, whatever happened.
+                Finished(preparing)?.Dispose();
             }
         }
     }
@@ -131,6 +129,19 @@ public static class Program
         }
 
         return "";
+    }
+
+    /// <summary>The game's parts once they are made, or null if making them failed (or hangs).</summary>
+    private static GameParts? Finished(Task<GameParts> preparing)
+    {
+        try
+        {
+            return preparing.Wait(TimeSpan.FromSeconds(10)) ? preparing.Result : null;
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
     }
 
     private static int Fail(string message)

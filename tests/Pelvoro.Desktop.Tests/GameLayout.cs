@@ -12,7 +12,7 @@ namespace Pelvoro.Desktop.Tests;
 public static class GameLayout
 {
     /// <summary>The screen rectangle of the main menu's button with this label, after that many frames.</summary>
-    public static PixelRect MenuButton(string label, int width = 480, int height = 800, float dpi = 160, int frames = 1)
+    public static PixelRect MenuButton(string label, int width = 480, int height = 800, float dpi = 200, int frames = 1)
     {
         var host = Host(width, height, dpi);
         host.Load(SceneNames.MainMenu);
@@ -28,8 +28,12 @@ public static class GameLayout
         throw new InvalidOperationException($"The main menu has no button labelled \"{label}\".");
     }
 
-    /// <summary>Where world points of endless play are on the game screen, once its camera is fitted.</summary>
-    public static Func<Vector2, Vector2> GamePlayWorldToScreen(int width = 480, int height = 800, float dpi = 160)
+    /// <summary>A world point of endless play on the game screen.</summary>
+    public static Vector2 GamePlayScreenPoint(Vector2 world, int width = 480, int height = 800, float dpi = 200) =>
+        GamePlayWorldToScreen(width, height, dpi)(world);
+
+    /// <summary>Where world points of endless play are on the game screen, once its camera is fitted (one headless run for many points).</summary>
+    public static Func<Vector2, Vector2> GamePlayWorldToScreen(int width = 480, int height = 800, float dpi = 200)
     {
         var host = Host(width, height, dpi);
         host.Load(SceneNames.GamePlay);

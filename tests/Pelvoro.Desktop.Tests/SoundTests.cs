@@ -56,7 +56,7 @@ public sealed class SoundTests
             ]);
             var wave = Path.Combine(files, "out.wav");
 
-            using var game = GameProcess.Run(["--frames", "120", "--offline", "--seed", "3", "--replay", replay, "--log-level", "Information"], SoundDriver(files, "wave", wave));
+            using var game = GameProcess.Run(["--frames", "120", "--offline", "--seed", "3", "--lang", "en", "--replay", replay, "--log-level", "Information"], SoundDriver(files, "wave", wave));
 
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("Scene loaded: GamePlay", game.Stderr, StringComparison.Ordinal);

@@ -15,7 +15,7 @@ public sealed class WindowTests
     private static readonly Rgba ButtonOrange = ButtonColour();
 
     [Theory]
-    [InlineData(480, 800, 160)]
+    [InlineData(480, 800, 200)]
     [InlineData(960, 1600, 320)]
     [InlineData(600, 800, 160)]
     public void The_menu_capture_is_the_screen_the_game_sees_with_the_endless_button_where_the_layout_puts_it(int width, int height, float dpi)
@@ -120,7 +120,7 @@ public sealed class WindowTests
             var replay = Path.Combine(files, "sweep.replay");
             File.WriteAllLines(replay, lines);
 
-            using var game = GameProcess.Run(["--frames", "300", "--bench", "--offline", "--seed", "5", "--replay", replay]);
+            using var game = GameProcess.Run(["--frames", "300", "--bench", "--offline", "--seed", "5", "--lang", "en", "--replay", replay]);
 
             Assert.Equal(0, game.ExitCode);
             var figures = game.Stdout.Split('\n').Select(l => l.Split(' ')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
