@@ -47,7 +47,7 @@ internal sealed class DrawListPainter : IDisposable
     /// <summary>A straight-alpha colour as the premultiplied tint SpriteBatch's blending needs.</summary>
     public static Color Premultiplied(Rgba c) => Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
 
-    /// <summary>The blending and sampling every picture is drawn with; the window shows the screen with the same, so the GPU needs one pipeline.</summary>
+    /// <summary>The blending and sampling every picture is drawn with; the window shows the screen with the same, so the GL driver has fewer pipeline states to build.</summary>
     public static BlendState Blend => BlendState.AlphaBlend;
 
     public static SamplerState Sampler => SamplerState.LinearClamp;
@@ -91,9 +91,6 @@ internal sealed class DrawListPainter : IDisposable
         _device.SetRenderTarget(null);
         return true;
     }
-
-    /// <summary>Forget the last picture: the next frame is painted whatever it holds.</summary>
-    public void Invalidate() => _lastCount = -1;
 
     public void Dispose()
     {

@@ -29,7 +29,8 @@ internal sealed class GameOptions
 
     public int ScreenHeight { get; set; } = 800;
 
-    public float Dpi { get; set; } = 160;
+    /// <summary>480 x 800 pixels at 200 dpi is a phone-sized screen of 384 x 640 density-independent pixels.</summary>
+    public float Dpi { get; set; } = 200;
 
     /// <summary>Null means a seed from the clock.</summary>
     public int? Seed { get; set; }
@@ -62,7 +63,7 @@ internal sealed class GameOptions
         new("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
         new("--lang", "vi|en", "language of the game's texts (default: the system language)", (o, v) => o.Language = OneOf("--lang", v, "vi", "en")),
         new("--screen", "WxH", "size in pixels of the screen the game sees (default: 480x800)", (o, v) => (o.ScreenWidth, o.ScreenHeight) = Size("--screen", v)),
-        new("--dpi", "N", "density of that screen in dots per inch (default: 160)", (o, v) => o.Dpi = PositiveFloat("--dpi", v)),
+        new("--dpi", "N", "density of that screen in dots per inch (default: 200)", (o, v) => o.Dpi = PositiveFloat("--dpi", v)),
         new("--seed", "N", "seed of the game's random numbers (default: from the clock)", (o, v) => o.Seed = Int("--seed", v)),
         new("--frames", "N", "run N frames (60 a second), then exit", (o, v) => o.Frames = PositiveInt("--frames", v)),
         new("--capture", "FILE", "on exit, save the last frame drawn as a PNG file", (o, v) => o.Capture = NonEmpty("--capture", v)),
