@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Screen;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -9,7 +10,8 @@ namespace Pelvoro.Game.Scenes;
 
 /// <summary>
 /// Endless play: the board between two side walls under the top bar, the launcher with the shot
-/// ball and the next ball beside it, the aim line, and the score at the top.
+/// ball and the next ball beside it, the aim line, the score and the pause button at the top,
+/// and the panels of the endless controller.
 /// </summary>
 public static class GamePlayScene
 {
@@ -103,35 +105,55 @@ public static class GamePlayScene
         bar.Add(new UiRect()).Fill();
         bar.Add(new UiImage { Sprite = assets.LoadSprite(GameAssets.TopBar), RaycastTarget = false });
 
+        SceneKit.ColourSymbols(rt, ballTile, shotTemplate, nextTemplate, fallTemplate);
+        BuildHud(rt);
+    }
+
+    /// <summary>
+    /// The score and the pause button at the top; the dark backdrop, the game-over panel with its
+    /// share button, the help offer and the pause panel over the board; the controller that runs
+    /// them; the scene's banner and interstitial.
+    /// </summary>
+    private static void BuildHud(GameRuntime rt)
+    {
+        var controller = new GamePlayController();
         var hud = SceneKit.Canvas(rt, "Canvas", sortOrder: 1);
-        var top = new Vector2(0.5f, 1);
-        var scoreText = SceneKit.Label(hud, "score_text", "0", 26, new Vector2(0, -20), new Vector2(200, 36), top);
-        var menu = SceneKit.Button(hud, "btnBack", "Main Menu", new Vector2(62, -20), new Vector2(108, 34), anchor: new Vector2(0, 1), fontSize: 14);
-        menu.Owner.Get<UiImage>()!.Slice = 12;
+        var scoreText = SceneKit.Label(hud, "score_text", "0", 28, new Vector2(0, -22), new Vector2(200, 38), new Vector2(0.5f, 1));
+        SceneKit.PauseButton(hud, controller._Pause);
 
         var blackGround = SceneKit.Dim(hud, "blackGround").Owner;
-        var gameOver = SceneKit.Panel(hud, "gameOver", new Vector2(0, 40), new Vector2(340, 330));
-        SceneKit.Label(gameOver, "Title", "GAME OVER", 34, new Vector2(0, 110), new Vector2(300, 50));
-        SceneKit.Label(gameOver, "lblScore", "Score", 20, new Vector2(-70, 50), new Vector2(120, 30), color: SceneKit.TextDark).Outline = Rgba.Transparent;
-        var endScore = SceneKit.Label(gameOver, "end_score_text", "0", 30, new Vector2(-70, 15), new Vector2(140, 40));
-        SceneKit.Label(gameOver, "lblBest", "Best", 20, new Vector2(70, 50), new Vector2(120, 30), color: SceneKit.TextDark).Outline = Rgba.Transparent;
-        var bestScore = SceneKit.Label(gameOver, "best_score_text", "0", 30, new Vector2(70, 15), new Vector2(140, 40));
-        var newGame = SceneKit.Button(gameOver, "btnNewgame", "New Game", new Vector2(0, -55), new Vector2(230, 60));
-        var mainMenu = SceneKit.Button(gameOver, "btnMainMenu", "Main Menu", new Vector2(0, -125), new Vector2(230, 60), sprite: GameAssets.ButtonBlue);
-
-        var controller = rt.Create("GamePlayController").Add(new GamePlayController
+        var gameOver = SceneKit.GameOverPanel(hud, controller._Restart, controller._GoMainMenu);
+        var social = ServicesScene.AddSocial(rt);
+        var share = ServicesScene.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
+        if (share.Label is { } shareLabel)
         {
-            score_text = scoreText,
-            end_score_text = endScore,
-            best_score_text = bestScore,
-            gameOver = gameOver,
-            blackGround = blackGround,
-            btnNewgame = newGame.Owner,
-            btnMainMenu = mainMenu.Owner,
-        });
-        newGame.OnClick.Add(controller._Restart);
-        mainMenu.OnClick.Add(controller._GoMainMenu);
-        menu.OnClick.Add(controller._GoMainMenu);
+            shareLabel.Text = SceneKit.MoreTexts(rt).Share;
+        }
+
+        var offer = SceneKit.OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
+        var pause = SceneKit.PausePanel(hud, controller._Resume, controller._Restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs);
+
+        controller.score_text = scoreText;
+        controller.end_score_text = gameOver.Score;
+        controller.best_score_text = gameOver.Best;
+        controller.gameOver = gameOver.Panel;
+        controller.rewardHelp_board = offer.Panel;
+        controller.blackGround = blackGround;
+        controller.setting = pause.Root;
+        controller.sound_Btn = pause.Sound;
+        controller.change_images_Btn = pause.Theme;
+        controller.btnNewgame = gameOver.NewGame.Owner;
+        controller.btnMainMenu = gameOver.MainMenu.Owner;
+        controller.btnsetting_Resume = pause.Resume.Owner;
+        controller.btnsetting_Newbgame = pause.NewGame.Owner;
+        controller.btnsetting_MainMenu = pause.MainMenu.Owner;
+        controller.btnCancel = offer.Cancel.Owner;
+        controller.btnWatchVideo = offer.Watch.Owner;
+        controller.lblWatchVideo = offer.Sentence;
+
+        // After the board: the controller takes the board's tiles when it is created.
+        rt.Create("GamePlayController").Add(controller);
+        ServicesScene.AddSceneAds(rt, interstitial: true);
     }
 
     private static void SideWall(GameRuntime rt, string name, float x)

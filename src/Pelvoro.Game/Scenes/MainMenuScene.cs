@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Menus;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
@@ -11,10 +12,24 @@ public static class MainMenuScene
         Services.ServicesScene.AddManager(rt);
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
+        var texts = SceneKit.Texts(rt);
+        var menu = new MainMenu_manager();
         var canvas = SceneKit.Canvas(rt, "Canvas");
         SceneKit.Image(canvas, "Logo", GameAssets.Logo, new Vector2(0, 200), new Vector2(360, 131)).PreserveAspect = true;
-        SceneKit.Button(canvas, "btnThuthach", "ENDLESS", new Vector2(0, 10), new Vector2(260, 72), () => rt.Scenes.Load(SceneNames.GamePlay));
-        SceneKit.Button(canvas, "btnBando", "STOMPED", new Vector2(0, -80), new Vector2(260, 72), () => rt.Scenes.Load(SceneNames.Bando_Play), GameAssets.ButtonBlue);
-        SceneKit.Button(canvas, "btnSetUp", "Settings", new Vector2(0, -170), new Vector2(200, 60), () => rt.Scenes.Load(SceneNames.SetUp), GameAssets.ButtonBlue, fontSize: 22);
+        var endless = SceneKit.Button(canvas, "btnThuthach", texts.Thuthach, new Vector2(0, 10), new Vector2(260, 72), menu._ThuThach);
+        var map = SceneKit.Button(canvas, "btnBando", texts.Bando, new Vector2(0, -80), new Vector2(260, 72), menu._BanDo, GameAssets.ButtonBlue);
+        var setUp = SceneKit.Button(canvas, "btnSetUp", SceneKit.MoreTexts(rt).Settings, new Vector2(0, -170), new Vector2(200, 60), menu._SetUp, GameAssets.ButtonBlue, fontSize: 22);
+
+        // The notice panel: the menu hides it when it starts.
+        var notice = SceneKit.Panel(canvas, "thongbao_board", new Vector2(0, 0), new Vector2(320, 200));
+        var noticeText = SceneKit.Label(notice, "lblThongbao", "", 20, Vector2.Zero, new Vector2(290, 60), color: SceneKit.TextDark);
+        noticeText.Outline = Rgba.Transparent;
+
+        menu.btnThuthach = endless.Owner;
+        menu.btnBando = map.Owner;
+        menu.btnSetUp = setUp.Owner;
+        menu.thongbao_board = notice;
+        menu.lblThongbao = noticeText;
+        rt.Create("MainMenu_manager").Add(menu);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Pelvoro.Game.Menus;
 using Pelvoro.Game.Screen;
+using Pelvoro.Game.Services;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
@@ -123,4 +125,172 @@ public static class SceneKit
         image.Slice = 48;
         return image.Owner;
     }
+
+    // ---- the panels of a play scene, for both modes ----------------------------------------
+
+    /// <summary>Title colour on the light panels.</summary>
+    public static readonly Rgba PanelTitle = Rgba.FromHex(0xE8641C);
+
+    public static readonly Rgba TitleOutline = Rgba.FromHex(0x5A2A08, 200);
+
+    /// <summary>The manager's texts in the screen's language, as the scene starts; the controllers copy the manager's own on their first frame.</summary>
+    public static GameTexts Texts(GameRuntime rt) => GameTexts.For(rt.Services.Screen.SystemLanguage);
+
+    public static SetUpTexts MoreTexts(GameRuntime rt) => SetUpTexts.For(rt.Services.Screen.SystemLanguage);
+
+    /// <summary>
+    /// The round pause button at the top right of the play screen, over the top bar: above the
+    /// height where a release fires a shot.
+    /// </summary>
+    public static UiButton PauseButton(GameObject hud, Action pause) =>
+        IconButton(hud, "btnPause", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Pause), new Vector2(-30, -24), new Vector2(44, 44), pause, new Vector2(1, 1));
+
+    /// <summary>
+    /// The game-over panel: title, the score and the best score side by side, New Game and Main
+    /// Menu. Built hidden; the controller shows it. Room is left at the bottom
+    /// (<see cref="GameOverPanelParts.SharePosition"/>) for a share button.
+    /// </summary>
+    public static GameOverPanelParts GameOverPanel(GameObject canvas, Action newGame, Action mainMenu, bool scores = true)
+    {
+        var rt = canvas.Runtime;
+        var texts = Texts(rt);
+        var more = MoreTexts(rt);
+        var panel = Panel(canvas, "gameOver", new Vector2(0, 30), new Vector2(312, 430));
+        PanelTitleLabel(panel, more.GameOver, 168);
+        UiLabel? score = null;
+        UiLabel? best = null;
+        if (scores)
+        {
+            Caption(panel, "lblScore", more.Score, new Vector2(-72, 112));
+            score = Value(panel, "end_score_text", new Vector2(-72, 74));
+            Caption(panel, "lblBest", more.Best, new Vector2(72, 112));
+            best = Value(panel, "best_score_text", new Vector2(72, 74));
+        }
+
+        var again = Button(panel, "btnNewgame", texts.NewGame, new Vector2(0, -4), new Vector2(236, 62), newGame);
+        var menu = Button(panel, "btnMainMenu", texts.MainMenu, new Vector2(0, -76), new Vector2(236, 62), mainMenu, GameAssets.ButtonBlue);
+        panel.SetActive(false);
+        return new GameOverPanelParts(panel, score, best, again, menu);
+    }
+
+    /// <summary>The help offer: title, the offer sentence, Cancel and Watch side by side. Built hidden.</summary>
+    public static OfferPanelParts OfferPanel(GameObject canvas, Action watch, Action cancel)
+    {
+        var rt = canvas.Runtime;
+        var texts = Texts(rt);
+        var panel = Panel(canvas, "rewardHelp_board", new Vector2(0, 40), new Vector2(312, 256));
+        PanelTitleLabel(panel, MoreTexts(rt).Help, 84);
+        var sentence = Label(panel, "lblWatchVideo", texts.LblWatchVideo, 17, new Vector2(0, 28), new Vector2(290, 40), color: TextDark);
+        sentence.Outline = Rgba.Transparent;
+        var no = Button(panel, "btnCancel", texts.Cancel, new Vector2(-68, -60), new Vector2(126, 58), cancel, GameAssets.ButtonBlue, fontSize: 20);
+        var yes = Button(panel, "btnWatchVideo", texts.WatchVideo, new Vector2(68, -60), new Vector2(126, 58), watch, fontSize: 20);
+        panel.SetActive(false);
+        return new OfferPanelParts(panel, sentence, yes, no);
+    }
+
+    /// <summary>
+    /// The pause panel, over a dark layer of its own: title, Resume, New Game, an optional extra
+    /// button (the map mode's level menu), Main Menu, and the sound and theme switches side by
+    /// side. Built hidden; the controller sets the sound picture from its own setting.
+    /// </summary>
+    public static PausePanelParts PausePanel(GameObject canvas, Action resume, Action newGame, Action mainMenu, Action sound, Action theme, (string Name, string Text, Action OnClick)? extra = null)
+    {
+        var rt = canvas.Runtime;
+        var texts = Texts(rt);
+        var root = rt.Create("setting", canvas);
+        root.Add(new UiRect()).Fill();
+        Dim(root, "Dim");
+
+        var step = 70f;
+        var height = 410f + (extra == null ? 0 : step);
+        var panel = Panel(root, "Panel", new Vector2(0, 30), new Vector2(304, height));
+        var top = height / 2;
+        PanelTitleLabel(panel, MoreTexts(rt).Paused, top - 50);
+        var y = top - 122;
+        var resumeButton = Button(panel, "btnsetting_Resume", texts.Resume, new Vector2(0, y), new Vector2(240, 60), resume);
+        y -= step;
+        var newGameButton = Button(panel, "btnsetting_Newbgame", texts.NewGame, new Vector2(0, y), new Vector2(240, 60), newGame);
+        UiButton? extraButton = null;
+        if (extra is { } e)
+        {
+            y -= step;
+            extraButton = Button(panel, e.Name, e.Text, new Vector2(0, y), new Vector2(240, 60), e.OnClick, GameAssets.ButtonBlue);
+        }
+
+        y -= step;
+        var menuButton = Button(panel, "btnsetting_MainMenu", texts.MainMenu, new Vector2(0, y), new Vector2(240, 60), mainMenu, GameAssets.ButtonBlue);
+        y -= 84;
+        var assets = rt.Services.Assets;
+        var soundIcons = assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
+        var themeIcons = assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
+        var soundButton = IconButton(panel, "sound_Btn", soundIcons[0], new Vector2(-48, y), new Vector2(68, 68), sound);
+
+        // The theme button shows the pictures in use until the first switch.
+        var balls = SetUpSettings.IsBallsTheme(rt.Services.Settings);
+        var themeButton = IconButton(panel, "change_images_Btn", themeIcons[balls ? 1 : 0], new Vector2(48, y), new Vector2(68, 68), theme);
+        root.SetActive(false);
+        return new PausePanelParts(root, resumeButton, newGameButton, menuButton, soundButton, themeButton, extraButton);
+    }
+
+    /// <summary>
+    /// The colour-blind option for a play scene: when the player has it on, each ball template
+    /// gets a child that draws its colour's symbol, and the scene one component that keeps those
+    /// symbols in step with the balls. Call it once in the builder with the tile, shot, next and
+    /// falling-ball templates; with the option off it adds nothing.
+    /// </summary>
+    public static void ColourSymbols(GameRuntime rt, params GameObject[] ballTemplates)
+    {
+        if (!SetUpSettings.IsColourBlind(rt.Services.Settings))
+        {
+            return;
+        }
+
+        rt.Create("ColourSymbols").Add(new SetUpColourSymbols());
+        foreach (var template in ballTemplates)
+        {
+            var order = template.Get<SpriteRenderer>()?.Order ?? 0;
+            var symbol = rt.Create("symbol", template);
+            symbol.Add(new SpriteRenderer { Order = order + 1, Size = new Vector2(SymbolSize, SymbolSize) });
+            template.Add(new SetUpColourSymbol { symbol = symbol });
+        }
+    }
+
+    /// <summary>A symbol's side in world units, on a ball two units across.</summary>
+    public const float SymbolSize = 1.05f;
+
+    private static UiLabel PanelTitleLabel(GameObject panel, string text, float y)
+    {
+        var title = Label(panel, "Title", text, 34, new Vector2(0, y), new Vector2(280, 50), color: PanelTitle);
+        title.Outline = TitleOutline;
+        return title;
+    }
+
+    private static void Caption(GameObject panel, string name, string text, Vector2 position)
+    {
+        var label = Label(panel, name, text, 19, position, new Vector2(140, 28), color: TextDark);
+        label.Outline = Rgba.Transparent;
+    }
+
+    private static UiLabel Value(GameObject panel, string name, Vector2 position)
+    {
+        var label = Label(panel, name, "0", 34, position, new Vector2(150, 44), color: Rgba.White);
+        label.Outline = TitleOutline;
+        return label;
+    }
 }
+
+/// <summary>The parts of a game-over panel that a controller and a scene wire up.</summary>
+public sealed record GameOverPanelParts(GameObject Panel, UiLabel? Score, UiLabel? Best, UiButton NewGame, UiButton MainMenu)
+{
+    /// <summary>Where a share button fits, below Main Menu.</summary>
+    public static readonly Vector2 SharePosition = new(0, -150);
+
+    public static readonly Vector2 ShareSize = new(190, 54);
+}
+
+/// <summary>The parts of the help offer panel.</summary>
+public sealed record OfferPanelParts(GameObject Panel, UiLabel Sentence, UiButton Watch, UiButton Cancel);
+
+/// <summary>The parts of the pause panel; <see cref="Root"/> is the object to show and hide.</summary>
+public sealed record PausePanelParts(GameObject Root, UiButton Resume, UiButton NewGame, UiButton MainMenu, UiButton Sound, UiButton Theme, UiButton? Extra);
+

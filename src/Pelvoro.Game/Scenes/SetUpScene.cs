@@ -1,17 +1,83 @@
 using System.Numerics;
+using Pelvoro.Game.Menus;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
 
-/// <summary>Settings.</summary>
+/// <summary>
+/// The set-up screen: a panel with the main menu's sound, the ball style and the colour
+/// symbols, a row of sample balls that shows both, and the way back to the main menu.
+/// </summary>
 public static class SetUpScene
 {
+    private const float RowLabelX = -28;
+    private const float RowButtonX = 84;
+    private const float RowIconX = -117;
+
     public static void Build(GameRuntime rt)
     {
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
+        var texts = SceneKit.MoreTexts(rt);
+        var assets = rt.Services.Assets;
+        var menu = new SetUpMenu();
         var canvas = SceneKit.Canvas(rt, "Canvas");
-        SceneKit.Label(canvas, "Title", "Settings", 32, new Vector2(0, 120), new Vector2(400, 60));
-        SceneKit.Button(canvas, "btnBack", "Main Menu", new Vector2(0, -40), new Vector2(240, 68), () => rt.Scenes.Load(SceneNames.MainMenu));
+        var title = SceneKit.Label(canvas, "Title", texts.SettingsTitle, 40, new Vector2(0, 262), new Vector2(360, 60), color: SceneKit.PanelTitle);
+        title.Outline = SceneKit.TitleOutline;
+
+        var panel = SceneKit.Panel(canvas, "Panel", new Vector2(0, 36), new Vector2(314, 400));
+        menu.imgMenuSound = SceneKit.Image(panel, "imgMenuSound", null, new Vector2(RowIconX, 130), new Vector2(42, 42));
+        menu.imgMenuSound.PreserveAspect = true;
+        RowLabel(panel, "lblMenuSound", texts.MenuSound, 130);
+        menu.btnMenuSound = RowButton(panel, "btnMenuSound", 130, menu.ToggleMenuSound);
+
+        menu.imgTheme = SceneKit.Image(panel, "imgTheme", null, new Vector2(RowIconX, 50), new Vector2(42, 42));
+        menu.imgTheme.PreserveAspect = true;
+        RowLabel(panel, "lblTheme", texts.Theme, 50);
+        menu.btnTheme = RowButton(panel, "btnTheme", 50, menu.ToggleTheme);
+
+        var star = SceneKit.Image(panel, "imgSymbols", GameAssets.SymbolsFolder + "/symbol_4.png", new Vector2(RowIconX, -30), new Vector2(40, 40));
+        star.PreserveAspect = true;
+        RowLabel(panel, "lblSymbols", texts.Symbols, -22);
+        var hint = SceneKit.Label(panel, "lblSymbolsHint", texts.SymbolsHint, 12, new Vector2(RowLabelX, -46), new Vector2(130, 20), color: SceneKit.TextDark);
+        hint.Outline = Rgba.Transparent;
+        hint.Bold = false;
+        hint.Align = TextAlign.Left;
+        menu.btnSymbols = RowButton(panel, "btnSymbols", -30, menu.ToggleSymbols);
+
+        // Sample balls of the eight colours, with their symbols over them while the option is on.
+        var symbols = assets.LoadSpriteFolder(GameAssets.SymbolsFolder);
+        var balls = new UiImage[8];
+        var shapes = new GameObject[8];
+        for (var i = 0; i < balls.Length; i++)
+        {
+            var x = (i - 3.5f) * 32;
+            balls[i] = SceneKit.Image(panel, "previewBall" + i, null, new Vector2(x, -122), new Vector2(30, 30));
+            balls[i].PreserveAspect = true;
+            var shape = SceneKit.Image(balls[i].Owner, "symbol", null, Vector2.Zero, new Vector2(16, 16));
+            shape.Sprite = i < symbols.Length ? symbols[i] : null;
+            shape.RaycastTarget = false;
+            shapes[i] = shape.Owner;
+        }
+
+        menu.previewBalls = balls;
+        menu.previewSymbols = shapes;
+
+        SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, -212), new Vector2(220, 62), menu.Back, GameAssets.ButtonBlue);
+
+        var o = rt.Create("SetUpMenu");
+        menu.audioSource = o.Add(new AudioSource());
+        menu.buttonClick = assets.LoadSound(GameAssets.ClickSound);
+        o.Add(menu);
     }
+
+    private static void RowLabel(GameObject panel, string name, string text, float y)
+    {
+        var label = SceneKit.Label(panel, name, text, 17, new Vector2(RowLabelX, y), new Vector2(130, 30), color: SceneKit.TextDark);
+        label.Outline = Rgba.Transparent;
+        label.Align = TextAlign.Left;
+    }
+
+    private static UiButton RowButton(GameObject panel, string name, float y, Action onClick) =>
+        SceneKit.Button(panel, name, "", new Vector2(RowButtonX, y), new Vector2(90, 50), onClick, GameAssets.ButtonBlue, fontSize: 20);
 }

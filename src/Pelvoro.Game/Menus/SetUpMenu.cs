@@ -1,0 +1,115 @@
+using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Menus;
+
+/// <summary>
+/// The set-up screen: the main menu's sound, the sprite theme and the colour symbols, each a
+/// stored setting the button switches and shows at once, and the way back to the main menu.
+/// </summary>
+public sealed class SetUpMenu : Component
+{
+    public UiButton? btnMenuSound;
+    public UiButton? btnTheme;
+    public UiButton? btnSymbols;
+    public UiImage? imgMenuSound;
+    public UiImage? imgTheme;
+
+    /// <summary>The sample balls, coloured 0 to 7, drawn in the current theme.</summary>
+    public UiImage[] previewBalls = [];
+
+    /// <summary>The symbols over the sample balls, shown while the option is on.</summary>
+    public GameObject[] previewSymbols = [];
+
+    public AudioSource? audioSource;
+    public SoundClip? buttonClick;
+
+    private SetUpTexts _texts = SetUpTexts.English;
+    private Sprite[] _soundIcons = [];
+    private Sprite[] _themeIcons = [];
+
+    protected override void OnCreated()
+    {
+        _texts = SetUpTexts.For(Services.Screen.SystemLanguage);
+        _soundIcons = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
+        _themeIcons = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
+        Show();
+    }
+
+    /// <summary>Switches the main menu's sound and applies it at once: this screen belongs to the menu.</summary>
+    public void ToggleMenuSound()
+    {
+        var off = !SetUpSettings.IsMenuSoundOff(Services.Settings);
+        Services.Settings.SetString(SetUpSettings.MenuSoundOff, off ? "1" : "0");
+        Runtime.Audio.Paused = off;
+        Log.LogInformation("Menu sound {State}", off ? "off" : "on");
+        Clicked();
+    }
+
+    public void ToggleTheme()
+    {
+        var balls = !SetUpSettings.IsBallsTheme(Services.Settings);
+        Services.Settings.SetString(SetUpSettings.Image, balls ? SetUpSettings.Balls : SetUpSettings.Eggs);
+        Log.LogInformation("Ball theme {Theme}", balls ? SetUpSettings.Balls : SetUpSettings.Eggs);
+        Clicked();
+    }
+
+    public void ToggleSymbols()
+    {
+        var on = !SetUpSettings.IsColourBlind(Services.Settings);
+        Services.Settings.SetInt(SetUpSettings.ColourBlind, on ? 1 : 0);
+        Log.LogInformation("Colour symbols {State}", on ? "on" : "off");
+        Clicked();
+    }
+
+    public void Back() => Runtime.Scenes.Load(SceneNames.MainMenu);
+
+    private void Clicked()
+    {
+        audioSource?.PlayOneShot(buttonClick);
+        Show();
+    }
+
+    /// <summary>Every button and picture shows the stored state.</summary>
+    private void Show()
+    {
+        var settings = Services.Settings;
+        var soundOff = SetUpSettings.IsMenuSoundOff(settings);
+        var balls = SetUpSettings.IsBallsTheme(settings);
+        var symbols = SetUpSettings.IsColourBlind(settings);
+
+        SetLabel(btnMenuSound, soundOff ? _texts.Off : _texts.On);
+        SetLabel(btnTheme, balls ? _texts.Balls : _texts.Eggs);
+        SetLabel(btnSymbols, symbols ? _texts.On : _texts.Off);
+        SetPicture(imgMenuSound, _soundIcons, soundOff ? 1 : 0);
+        SetPicture(imgTheme, _themeIcons, balls ? 1 : 0);
+
+        var sprites = Services.Assets.LoadSpriteFolder(balls ? GameAssets.BallsFolder : GameAssets.EggsFolder);
+        for (var i = 0; i < previewBalls.Length; i++)
+        {
+            SetPicture(previewBalls[i], sprites, i);
+        }
+
+        foreach (var s in previewSymbols)
+        {
+            s.SetActive(symbols);
+        }
+    }
+
+    private static void SetLabel(UiButton? button, string text)
+    {
+        if (button?.Label is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void SetPicture(UiImage? image, Sprite[] pictures, int index)
+    {
+        if (image != null && index < pictures.Length)
+        {
+            image.Sprite = pictures[index];
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Desktop.Tests;
+
+/// <summary>A whole endless game in a real window: from the menu to game over and a new game, and a high score that outlives the program.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class EndlessWindowTests
+{
+    private const int Width = 480;
+    private const int Height = 800;
+    private const float Dpi = 200;
+
+    // Straight up from the launcher: every shot lands on the middle column, which soon reaches the bottom row.
+    private static readonly Vector2 Aim = new(7, 20);
+
+    private static readonly string[] Common =
+        ["--screen", $"{Width}x{Height}", "--dpi", Dpi.ToString(CultureInfo.InvariantCulture), "--offline", "--lang", "en", "--log-level", "Information"];
+
+    [Fact]
+    public void A_game_started_from_the_menu_is_lost_shows_its_score_and_new_game_starts_the_next()
+    {
+        using var game = GameProcess.Start([.. Common, "--seed", "3"]);
+        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        game.FindWindow();
+        game.Click(MenuButton("ENDLESS"), Width, Height);
+        Assert.True(game.WaitForLog("Endless game starts; best score 0", TimeSpan.FromSeconds(20)), "the click did not start endless play:\n" + game.Stderr);
+
+        // Shots up the middle and to both sides until the board reaches the bottom row.
+        var toScreen = GameLayout.GamePlayWorldToScreen(Width, Height, Dpi);
+        Vector2[] aims = [toScreen(Aim), toScreen(new Vector2(3, 20)), toScreen(new Vector2(11, 20))];
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(100);
+        for (var shot = 0; !game.WaitForLog("Game over:", TimeSpan.FromMilliseconds(450)); shot++)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the game was not lost in time:\n" + game.Stderr);
+            game.Click(aims[shot % aims.Length], Width, Height);
+        }
+
+        var (score, best) = GameOver(game.Stderr);
+        Assert.Equal(score, best);
+        Assert.Equal(score, StoredHighscore(game.DataDir));
+
+        game.Click(PlayButton("btnNewgame"), Width, Height);
+        Assert.True(WaitForLines(game, "Endless game starts", 2, TimeSpan.FromSeconds(20)), "New Game did not start a game:\n" + game.Stderr);
+        Assert.Contains($"Endless game starts; best score {score}", game.StderrLines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_high_score_outlives_the_program()
+    {
+        var data = Directory.CreateTempSubdirectory("pelvoro-best-").FullName;
+        try
+        {
+            // The first run plays from a replay: a tap on ENDLESS, then a shot straight up every half second.
+            var replay = Path.Combine(data, "lose.replay");
+            var lines = new List<string> { InputRecording.Header };
+            lines.AddRange(Tap(20, MenuButton("ENDLESS")));
+            var aim = PlayScreenPoint(Aim);
+            for (var frame = 80; frame < 60 * 90; frame += 30)
+            {
+                lines.AddRange(Tap(frame, aim));
+            }
+
+            File.WriteAllLines(replay, lines);
+            int score;
+            using (var first = GameProcess.Start([.. Common, "--seed", "1", "--data-dir", data, "--replay", replay]))
+            {
+                Assert.True(first.WaitForLog("Game over:", TimeSpan.FromSeconds(100)), "the replayed game was not lost:\n" + first.Stderr);
+                (score, _) = GameOver(first.Stderr);
+                Assert.True(score > 0, "the replayed game scored nothing, so nothing was stored");
+            }
+
+            // The second run is a new program on the same data folder: a real click into endless play.
+            using var second = GameProcess.Start([.. Common, "--seed", "2", "--data-dir", data]);
+            Assert.True(second.WaitForLog("Scene loaded: MainMenu"), second.Stderr);
+            second.FindWindow();
+            second.Click(MenuButton("ENDLESS"), Width, Height);
+            Assert.True(second.WaitForLog($"Endless game starts; best score {score}", TimeSpan.FromSeconds(20)), second.Stderr);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static (int Score, int Best) GameOver(string log)
+    {
+        var m = GameOverLine().Match(log);
+        Assert.True(m.Success, "no game-over line in the log:\n" + log);
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Waits until that many lines of the log contain the text.</summary>
+    private static bool WaitForLines(GameProcess game, string text, int count, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (game.StderrLines.Count(l => l.Contains(text, StringComparison.Ordinal)) < count)
+        {
+            if (DateTime.UtcNow > deadline || game.Process.HasExited)
+            {
+                return false;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return true;
+    }
+
+    /// <summary>The stored high score; 0 when nothing was ever stored (a game lost with no points writes nothing).</summary>
+    private static int StoredHighscore(string dataDir)
+    {
+        var path = Path.Combine(dataDir, JsonFileSettings.FileName);
+        return File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path))?["highscore"]?.GetValue<int>() ?? 0 : 0;
+    }
+
+    private static IEnumerable<string> Tap(long frame, Vector2 at)
+    {
+        yield return InputRecording.Format(frame, new InputFrame(true, true, false, at));
+        yield return InputRecording.Format(frame + 2, new InputFrame(false, false, true, at));
+    }
+
+    private static Vector2 MenuButton(string label) => GameLayout.MenuButton(label, Width, Height, Dpi).Centre;
+
+    private static Vector2 PlayScreenPoint(Vector2 world) => GameLayout.GamePlayScreenPoint(world, Width, Height, Dpi);
+
+    /// <summary>The screen centre of a button of the endless scene, hidden panels included, as the same scene lays it out headless.</summary>
+    private static Vector2 PlayButton(string name)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Width = Width, Height = Height, Dpi = Dpi, Language = "en" });
+        PelvoroGame.Register(host.Runtime);
+        host.Load(SceneNames.GamePlay);
+        var button = host.Runtime.Objects.Single(o => o.Name == name && o.Get<UiButton>() != null);
+        return host.Runtime.Ui.PixelRectOf(button.Get<UiRect>()!).Centre;
+    }
+
+    [GeneratedRegex(@"Game over: score (\d+), best (\d+)")]
+    private static partial Regex GameOverLine();
+}

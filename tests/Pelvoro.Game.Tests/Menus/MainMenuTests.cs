@@ -1,0 +1,71 @@
+using Pelvoro.Game.Menus;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Tests.Play;
+
+namespace Pelvoro.Game.Tests.Menus;
+
+public class MainMenuTests
+{
+    [Theory]
+    [InlineData("en", "ENDLESS", "STOMPED", "Settings")]
+    [InlineData("vi", "Không giới hạn", "Bản đồ", "Cài đặt")]
+    public void The_menu_labels_its_buttons_in_the_players_language_and_hides_the_notice(string language, string endless, string map, string setUp)
+    {
+        using var world = new EndlessWorld(language, toPlay: false);
+        var menu = MainMenu_manager.instances!;
+        Assert.Equal((endless, map, setUp), (world.LabelOf(menu.btnThuthach), world.LabelOf(menu.btnBando), world.LabelOf(menu.btnSetUp)));
+        Assert.Same(world.Manager.txtThuthach, world.LabelOf(menu.btnThuthach));
+        Assert.True(menu.btnThuthach!.ActiveSelf && menu.btnBando!.ActiveSelf);
+        Assert.False(menu.thongbao_board!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    [InlineData("yes", false)]
+    [InlineData(null, false)]
+    public void Only_a_stored_amthanh_off_of_1_silences_the_menu(string? stored, bool paused)
+    {
+        using var world = new EndlessWorld(toPlay: false, settings: s =>
+        {
+            if (stored != null)
+            {
+                s.SetString("amthanh_off", stored);
+            }
+        });
+
+        // Come back to the menu from a game that left the sound the other way round.
+        world.Runtime.Audio.Paused = !paused;
+        world.Host.Load(SceneNames.MainMenu);
+        Assert.Equal(paused, world.Runtime.Audio.Paused);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(7, 7)]
+    public void The_map_button_starts_map_mode_at_the_highest_level_unlocked(int? maxLevel, int level)
+    {
+        using var world = new EndlessWorld(toPlay: false, settings: s =>
+        {
+            if (maxLevel is { } m)
+            {
+                s.SetInt("max_level", m);
+            }
+        });
+        world.Click("btnBando");
+        world.Host.RunFrames(1);
+        Assert.Equal(level, world.Manager.level_text);
+        Assert.Equal(SceneNames.Bando_Play, world.Runtime.Scenes.Current);
+    }
+
+    [Theory]
+    [InlineData("btnThuthach", SceneNames.GamePlay)]
+    [InlineData("btnSetUp", SceneNames.SetUp)]
+    public void The_other_buttons_open_their_scene(string button, string scene)
+    {
+        using var world = new EndlessWorld(toPlay: false);
+        world.Click(button);
+        world.Host.RunFrames(1);
+        Assert.Equal(scene, world.Runtime.Scenes.Current);
+    }
+}

@@ -1,0 +1,86 @@
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Menus;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Tests.Play;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Menus;
+
+/// <summary>The set-up screen: what each button stores, what it shows, and who obeys it.</summary>
+public class SetUpTests
+{
+    [Fact]
+    public void The_menu_sound_switch_writes_amthanh_off_applies_it_at_once_and_the_menu_obeys_it()
+    {
+        using var world = OpenSetUp();
+        var button = world.Button("btnMenuSound");
+        Assert.Equal("On", button.Label!.Text);
+
+        world.Host.Click(button);
+        Assert.Equal(("1", true, "Off"), (world.Host.Settings.GetString("amthanh_off"), world.Runtime.Audio.Paused, button.Label!.Text));
+
+        world.Click("btnBack");
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
+        Assert.True(world.Runtime.Audio.Paused);
+
+        world.Click("btnSetUp");
+        world.Host.RunFrames(1);
+        world.Click("btnMenuSound");
+        Assert.Equal(("0", false), (world.Host.Settings.GetString("amthanh_off"), world.Runtime.Audio.Paused));
+        world.Click("btnBack");
+        world.Host.RunFrames(1);
+        Assert.False(world.Runtime.Audio.Paused);
+    }
+
+    [Fact]
+    public void The_theme_and_symbol_switches_store_their_settings_and_the_next_game_uses_them()
+    {
+        using var world = OpenSetUp();
+        var assets = world.Host.Services.Assets;
+        var menu = world.Runtime.Objects.Single(o => o.Get<SetUpMenu>() != null).Get<SetUpMenu>()!;
+        Assert.Equal(("Eggs", "Off"), (world.Button("btnTheme").Label!.Text, world.Button("btnSymbols").Label!.Text));
+        Assert.All(menu.previewSymbols, s => Assert.False(s.ActiveSelf));
+
+        world.Click("btnTheme");
+        world.Click("btnSymbols");
+
+        Assert.Equal(("balls", 1), (world.Host.Settings.GetString("image"), world.Host.Settings.GetInt("colorblind")));
+        Assert.Equal(("Balls", "On"), (world.Button("btnTheme").Label!.Text, world.Button("btnSymbols").Label!.Text));
+        Assert.Equal(assets.LoadSpriteFolder(GameAssets.BallsFolder), menu.previewBalls.Select(b => b.Sprite!));
+        Assert.All(menu.previewSymbols, s => Assert.True(s.ActiveSelf));
+
+        world.Click("btnBack");
+        world.Host.RunFrames(1);
+        world.Click("btnThuthach");
+        world.Host.RunFrames(2);
+        Assert.Equal(assets.LoadSpriteFolder(GameAssets.BallsFolder), EggsGen.instances!.ballsSprites);
+        Assert.NotNull(SetUpColourSymbols.instances);
+
+        // And back: "eggs" is written, not an empty value.
+        world.Host.Load(SceneNames.SetUp);
+        world.Click("btnTheme");
+        world.Click("btnSymbols");
+        Assert.Equal(("eggs", 0), (world.Host.Settings.GetString("image"), world.Host.Settings.GetInt("colorblind")));
+    }
+
+    [Theory]
+    [InlineData("en", "SETTINGS", "Menu sound", "Back", "On")]
+    [InlineData("vi", "CÀI ĐẶT", "Âm thanh menu", "Quay lại", "Bật")]
+    public void The_screen_speaks_the_players_language(string language, string title, string sound, string back, string on)
+    {
+        using var world = OpenSetUp(language);
+        string Text(string name) => world.Runtime.Objects.Single(o => o.Name == name && o.IsLive).GetInChildren<UiLabel>()!.Text;
+        Assert.Equal((title, sound, back, on), (Text("Title"), Text("lblMenuSound"), Text("btnBack"), Text("btnMenuSound")));
+        Assert.All(new[] { SetUpTexts.English, SetUpTexts.Vietnamese }.SelectMany(t => t.GetType().GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(t)!)), t => Assert.True(t.IsNormalized(System.Text.NormalizationForm.FormC), t));
+    }
+
+    private static EndlessWorld OpenSetUp(string language = "en")
+    {
+        var world = new EndlessWorld(language, toPlay: false);
+        world.Click("btnSetUp");
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.SetUp, world.Runtime.Scenes.Current);
+        return world;
+    }
+}

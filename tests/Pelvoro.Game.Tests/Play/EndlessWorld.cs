@@ -1,0 +1,126 @@
+using System.Numerics;
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Play;
+
+/// <summary>
+/// The whole game on the headless host, started the way a player starts it: the main menu first
+/// (which creates the manager), then endless play. Ads are scripted; settings live in a folder of
+/// their own when a test needs to see them written.
+/// </summary>
+internal sealed class EndlessWorld : IDisposable
+{
+    private readonly string? _dataDir;
+
+    public EndlessWorld(string language = "en", bool fileSettings = false, Action<ISettingsStore>? settings = null, bool toPlay = true, int seed = 1)
+    {
+        _dataDir = fileSettings ? Directory.CreateTempSubdirectory("pelvoro-endless-").FullName : null;
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            Seed = seed,
+            Language = language,
+            DataDir = _dataDir,
+            Extras = new Dictionary<Type, object> { [typeof(IAdProvider)] = Ads, [typeof(GameConfig)] = GameConfig.Default },
+        });
+        settings?.Invoke(Host.Settings);
+        PelvoroGame.Register(Host.Runtime);
+        Host.Load(SceneNames.MainMenu);
+        if (toPlay)
+        {
+            Host.Load(SceneNames.GamePlay);
+            Host.RunFrames(1);
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedAdProvider Ads { get; } = new();
+
+    public GameRuntime Runtime => Host.Runtime;
+
+    public GamePlayController Controller => GamePlayController.instances!;
+
+    public EggsGen Board => EggsGen.instances!;
+
+    public shooting_egg Shooter => shooting_egg.instances!;
+
+    public DontDestroy_manager Manager => DontDestroy_manager.instances!;
+
+    public List<GameObject> Tiles => Board.tileBank;
+
+    public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
+
+    public string[] AllRows() => BoardText.ReadAll(Tiles);
+
+    /// <summary>The live button (or the button object) called <paramref name="name"/>.</summary>
+    public UiButton Button(string name) =>
+        Runtime.Objects.Single(o => o.Name == name && !o.IsDestroyed && o.Get<UiButton>() != null).Get<UiButton>()!;
+
+    public string LabelOf(GameObject? button) => button!.GetInChildren<UiLabel>()!.Text;
+
+    public void Click(string button) => Host.Click(Button(button));
+
+    /// <summary>A rewarded video is ready: the manager sees it on its next frame.</summary>
+    public void VideoReady()
+    {
+        Ads.Video.Loaded = true;
+        Host.RunFrames(1);
+    }
+
+    /// <summary>The board's signal that a ball has reached the bottom row, as a descent or a shot gives it.</summary>
+    public void Lose(int frames = 2)
+    {
+        Controller.isLive = -1;
+        Host.RunFrames(frames);
+    }
+
+    /// <summary>The way a player fires: press at a world point, release there on the next frame.</summary>
+    public void Shoot(Vector2 world)
+    {
+        var screen = Host.WorldToScreen(world);
+        Host.Input.Press(screen);
+        Host.RunFrames(1);
+        Host.Input.Release(screen);
+        Host.RunFrames(1);
+    }
+
+    public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter._move, maxFrames);
+
+    public void PressKey(GameKeys key)
+    {
+        Host.Input.PressKey(key);
+        Host.RunFrames(1);
+    }
+
+    /// <summary>Whether the settings file was written since the last look; the file is removed so the next write shows.</summary>
+    public bool SettingsWritten()
+    {
+        var path = Path.Combine(_dataDir ?? throw new InvalidOperationException("The world keeps its settings in memory."), JsonFileSettings.FileName);
+        var written = File.Exists(path);
+        File.Delete(path);
+        return written;
+    }
+
+    /// <summary>Ends the game, manager included, so that no later game in this process finds its components live.</summary>
+    public void Dispose()
+    {
+        Host.Runtime.Scenes.Register("Nothing", _ => { });
+        Host.Load("Nothing");
+        if (DontDestroy_manager.instances is { } manager && manager.Runtime == Runtime)
+        {
+            Runtime.Destroy(manager.Owner);
+            Host.RunFrames(1);
+        }
+
+        if (_dataDir != null)
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Play;
+
+/// <summary>The end of an endless game: the high score, and the one-time help paid for by a video.</summary>
+public class GameOverTests
+{
+    // Rows 5 to 12 hang from the top down the left side; the ball at row 5, column 7 hangs only
+    // through rows 3 and 4, and one ball sits in the bottom row.
+    private static readonly string[] LowBoard =
+    [
+        "12: 0.1.2.3.4.5.6.7",
+        "11: .1.............",
+        "10: 2..............",
+        " 9: .3.............",
+        " 8: 4..............",
+        " 7: .5.............",
+        " 6: 6..............",
+        " 5: .7.....1.......",
+        " 4: 0.....2........",
+        " 3: .1.3.5.........",
+        " 0: 4..............",
+    ];
+
+    [Theory]
+    [InlineData(null, 0, false, 0)] // nothing stored and nothing to store
+    [InlineData(50, 50, false, 50)] // equal: not stored again
+    [InlineData(20, 50, true, 50)] // greater: stored once, shown at once
+    [InlineData(80, 50, false, 80)] // lower: the stored one stays and is shown
+    public void The_game_over_panel_shows_the_score_and_the_best_and_stores_only_a_better_score(int? stored, int score, bool written, int best)
+    {
+        using var world = new EndlessWorld(fileSettings: true, settings: s =>
+        {
+            if (stored is { } value)
+            {
+                s.SetInt("highscore", value);
+            }
+        });
+        world.SettingsWritten();
+        world.Controller.score = score;
+
+        world.Lose();
+
+        Assert.True(world.Controller.gameOver!.ActiveSelf);
+        Assert.True(world.Controller.blackGround!.ActiveSelf);
+        Assert.Equal(score.ToString(), world.Controller.end_score_text!.Text);
+        Assert.Equal(best.ToString(), world.Controller.best_score_text!.Text);
+        Assert.Equal(written, world.SettingsWritten());
+        Assert.Equal(stored != null || written, world.Host.Settings.HasKey("highscore"));
+        Assert.Equal(best, world.Host.Settings.GetInt("highscore"));
+
+        // The panel stays up frame after frame without writing again; time stands still.
+        world.Host.RunFrames(30);
+        Assert.False(world.SettingsWritten());
+        Assert.True(world.Controller.gameOver.ActiveSelf);
+        Assert.Equal(0f, world.Runtime.Time.TimeScale);
+        Assert.True(world.Manager.run_inter_status);
+    }
+
+    [Fact]
+    public void Without_a_video_ready_the_game_ends_on_the_next_frame_with_no_offer()
+    {
+        using var world = new EndlessWorld();
+        world.Lose(frames: 1);
+        Assert.Equal(0, world.Controller.isLive);
+        Assert.False(world.Controller.rewardHelp_board!.ActiveSelf);
+
+        world.Host.RunFrames(1);
+        Assert.True(world.Controller.gameOver!.ActiveSelf);
+        Assert.False(world.Controller.rewardHelp_board.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_a_video_ready_the_offer_waits_for_the_player_and_declining_ends_the_game()
+    {
+        using var world = new EndlessWorld();
+        world.VideoReady();
+        world.Lose();
+
+        var offer = world.Controller.rewardHelp_board!;
+        Assert.True(offer.ActiveSelf);
+        Assert.True(world.Controller.blackGround!.ActiveSelf);
+        world.Host.RunFrames(120);
+        Assert.Equal(-1, world.Controller.isLive);
+        Assert.Equal(0f, world.Runtime.Time.TimeScale);
+        Assert.False(world.Controller.gameOver!.ActiveSelf);
+        Assert.False(world.Manager.run_inter_status);
+
+        world.Click("btnCancel");
+        Assert.False(offer.ActiveSelf);
+        world.Host.RunFrames(1);
+        Assert.Equal(0, world.Controller.isLive);
+        Assert.True(world.Controller.gameOver.ActiveSelf);
+        Assert.True(world.Controller.blackGround.ActiveSelf);
+        Assert.Equal(0, world.Ads.Video.Shows);
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_end_leaves_the_game_over_and_new_game_starts_afresh()
+    {
+        using var world = new EndlessWorld();
+        world.VideoReady();
+        world.Controller.score = 17;
+        world.Lose();
+
+        world.Click("btnWatchVideo");
+        world.Host.RunFrames(2);
+        Assert.Equal(1, world.Ads.Video.Shows);
+        Assert.True(world.Controller.Da_chay_reward_chua);
+        Assert.Equal(0, world.Controller.isLive);
+        Assert.True(world.Controller.gameOver!.ActiveSelf);
+
+        // The player closes the video early: no reward comes, the game stays over.
+        world.Host.RunFrames(60);
+        Assert.True(world.Controller.gameOver.ActiveSelf);
+        Assert.Equal("17", world.Controller.end_score_text!.Text);
+
+        var old = world.Controller;
+        world.Click("btnNewgame");
+        world.Host.RunFrames(1);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal((1, 0, false, false), (world.Controller.isLive, world.Controller.score, world.Controller.Da_chay_reward_chua, world.Controller.gameOver!.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_earned_reward_clears_the_five_bottom_rows_and_play_goes_on_once_only()
+    {
+        using var world = new EndlessWorld();
+        world.VideoReady();
+        world.SetBoard(LowBoard);
+        world.Controller.score = 40;
+        world.Lose();
+        world.Click("btnWatchVideo");
+        world.Host.RunFrames(2);
+        Assert.True(world.Controller.gameOver!.ActiveSelf);
+
+        world.Ads.Video.Reward();
+        world.Host.RunFrames(1);
+
+        Assert.Equal(1, world.Controller.isLive);
+        Assert.False(world.Controller.gameOver.ActiveSelf);
+        Assert.False(world.Controller.blackGround!.ActiveSelf);
+        Assert.False(world.Manager.finish_reward_viewed);
+        Assert.Equal(40, world.Controller.score);
+        Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
+
+        // Rows 0 to 4 are empty; the ball that hung through them stays until the next shot's fall search.
+        Assert.Equal(LowBoard[..8], world.AllRows());
+        world.Host.RunFrames(1);
+        Assert.Equal(1f, world.Runtime.Time.TimeScale);
+
+        // The second time at the bottom ends the game at once, though a video is ready again.
+        world.VideoReady();
+        Assert.True(world.Manager.is_Reward_already);
+        world.Lose(frames: 1);
+        Assert.Equal(0, world.Controller.isLive);
+        Assert.False(world.Controller.rewardHelp_board!.ActiveSelf);
+        world.Host.RunFrames(1);
+        Assert.True(world.Controller.gameOver.ActiveSelf);
+        Assert.Equal("40", world.Controller.end_score_text!.Text);
+    }
+}
