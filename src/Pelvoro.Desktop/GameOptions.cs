@@ -73,8 +73,8 @@ internal sealed class GameOptions
         new("--offline", null, "no network: ads load nothing and every web request fails", (o, _) => o.Offline = true),
         new("--bench", null, "print start-up, CPU and memory figures (bench/startup.sh)", (o, _) => o.Bench = true, Hidden: true),
 
-        // Commands that print and exit before any window (--print-level N) belong here too: set
-        // ConsoleCommand in their entry and Program runs it instead of the game.
+        // Commands that print and exit before any window: Program runs ConsoleCommand instead of the game.
+        new("--print-level", "N", "print map level N as built and after trimming, then its descent interval, and exit", (o, v) => o.ConsoleCommand = (_, w) => LevelViewer.Run(v, w, Console.Error)),
     ];
 
     public static string Usage { get; } = BuildUsage();
