@@ -43,6 +43,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_copy_made_in_a_creation_step_comes_to_life_at_once_without_waking_the_rest_of_the_scene()
+    {
+        var journal = new List<string>();
+        TestWorld.Host(rt =>
+        {
+            var template = rt.CreateTemplate("t");
+            template.Add(new Probe { Journal = journal, Id = "copy" });
+            rt.Create("maker").Add(new Maker { Journal = journal, Template = template });
+            rt.Create("later").Add(new Probe { Journal = journal, Id = "later" });
+        });
+
+        Assert.Equal(["maker.created", "copy.created", "maker.made", "later.created"], journal.Take(4));
+    }
+
+    [Fact]
     public void Templates_never_run_and_inactive_objects_wait_until_activated()
     {
         var journal = new List<string>();
@@ -123,6 +138,20 @@ public class LifecycleTests
         Assert.Equal("Test", host.Runtime.Scenes.Current);
         host.RunFrames();
         Assert.Equal("Other", host.Runtime.Scenes.Current);
+    }
+
+    private sealed class Maker : Component
+    {
+        [Shared]
+        public List<string> Journal = null!;
+        public GameObject? Template;
+
+        protected override void OnCreated()
+        {
+            Journal.Add("maker.created");
+            Runtime.Instantiate(Template!, Vector2.Zero);
+            Journal.Add("maker.made");
+        }
     }
 
     private static IEnumerator Forever(List<string> journal)

@@ -1,17 +1,207 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
 
-/// <summary>Map play.</summary>
+/// <summary>
+/// Map play: the level's board hanging from a stone wall between the two side walls, the
+/// launcher with the shot ball and the next ball beside it, the aim line, the level number at
+/// the top, the level captions, and the pause, game-over and help panels.
+/// </summary>
 public static class BandoPlayScene
 {
+    /// <summary>Collider radius of a ball of the board; balls of one row are 2 units apart.</summary>
+    public const float TileRadius = 0.9f;
+
+    /// <summary>Collider radius of the shot ball.</summary>
+    public const float ShotRadius = 0.8f;
+
+    /// <summary>The side walls' inner faces, just outside columns 0 and 14 (a ball is 2 units across).</summary>
+    public const float LeftWallFace = -1f;
+    public const float RightWallFace = 15f;
+
+    /// <summary>The wall's lower edge at the start of a level: just above the balls of row 12 (at y 27.6).</summary>
+    public const float TopWallFace = 28.6f;
+
+    /// <summary>The wall's picture is 17 x 4 units; stretched a little it spans the widest view.</summary>
+    public static readonly Vector2 WallPieceSize = new(18f, 4f);
+
+    /// <summary>
+    /// Pieces of wall stacked above its face. The wall comes down at most twelve rows (21.6 units)
+    /// before the board reaches the bottom; the pieces keep the view above it covered all the way.
+    /// </summary>
+    public const int WallPieces = 7;
+
+    private const float SideWallThickness = 0.5f;
+
+    private static readonly Rgba Gold = Rgba.FromHex(0xFFD34D);
+
     public static void Build(GameRuntime rt)
     {
+        var assets = rt.Services.Assets;
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
-        var canvas = SceneKit.Canvas(rt, "Canvas");
-        SceneKit.Label(canvas, "Title", "Map play", 32, new Vector2(0, 120), new Vector2(400, 60));
-        SceneKit.Button(canvas, "btnBack", "Main Menu", new Vector2(0, -40), new Vector2(240, 68), () => rt.Scenes.Load(SceneNames.MainMenu));
+
+        SideWall(rt, "LeftWall", LeftWallFace - SideWallThickness / 2);
+        SideWall(rt, "RightWall", RightWallFace + SideWallThickness / 2);
+        var topWall = TopWall(rt);
+
+        WorldPicture(rt, "Launcher", GameAssets.Launcher, new Vector2(7, 4.5f), 5);
+        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, new Vector2(2, 4), 5);
+
+        var ballTile = rt.CreateTemplate("ballTile");
+        ballTile.Tag = ShooterCore.TagBall;
+        ballTile.Add(new SpriteRenderer { Order = 10 });
+        ballTile.Add(new CircleCollider { Radius = TileRadius });
+
+        var fallTemplate = rt.CreateTemplate("ball_fall");
+        fallTemplate.Add(new SpriteRenderer { Order = 25 });
+        fallTemplate.Add(new FallingBallMotion());
+        fallTemplate.Add(new ball_fall_destroy());
+
+        var burstFrames = assets.LoadSpriteFolder(GameAssets.BurstFolder);
+        var burstTemplate = rt.CreateTemplate("ball_boom");
+        burstTemplate.Add(new SpriteRenderer { Order = 30, Sprite = burstFrames.Length > 0 ? burstFrames[0] : null });
+        burstTemplate.Add(new BurstAnimation { frames = burstFrames });
+        var breakSource = burstTemplate.Add(new AudioSource());
+        burstTemplate.Add(new eggBreak { audioSource = breakSource, breakEgg = assets.LoadSound(GameAssets.BreakSound) });
+
+        var shotTemplate = rt.CreateTemplate("shooting_ball");
+        shotTemplate.Add(new SpriteRenderer { Order = 20 });
+        shotTemplate.Add(new CircleCollider { Radius = ShotRadius });
+        shotTemplate.Add(new Body());
+        var clickSource = shotTemplate.Add(new AudioSource());
+        shotTemplate.Add(new shooting_bando
+        {
+            shooting_ball = shotTemplate,
+            audioSource = clickSource,
+            buttonClick = assets.LoadSound(GameAssets.ClickSound),
+            ball_fall_spawner = fallTemplate,
+            ball_boom_anim = burstTemplate,
+        });
+
+        var nextTemplate = rt.CreateTemplate("pre_shooting_ball");
+        nextTemplate.LocalScale = new Vector3(0.75f, 0.75f, 1);
+        nextTemplate.Add(new SpriteRenderer { Order = 20 });
+
+        rt.Create("EggsGen_BanDo").Add(new EggsGen_BanDo
+        {
+            ballTile = ballTile,
+            shooting_ball = shotTemplate,
+            pre_shooting_ball = nextTemplate,
+            top_wall = topWall,
+        });
+        rt.Create("AimLine").Add(new Draw_line());
+
+        SceneKit.ColourSymbols(rt, ballTile, shotTemplate, nextTemplate, fallTemplate);
+        BuildHud(rt, topWall);
+    }
+
+    /// <summary>
+    /// The level number and the pause button at the top; the level captions; the dark backdrop,
+    /// the game-over panel, the help offer and the pause panel over the board; the controller
+    /// that runs them; the scene's banner.
+    /// </summary>
+    private static void BuildHud(GameRuntime rt, GameObject topWall)
+    {
+        var controller = new Bando_PlayController();
+        var texts = SceneKit.Texts(rt);
+        var hud = SceneKit.Canvas(rt, "Canvas", sortOrder: 1);
+        var levelText = SceneKit.Label(hud, "Level_text", "Level", 26, new Vector2(0, -22), new Vector2(220, 38), new Vector2(0.5f, 1));
+        SceneKit.PauseButton(hud, controller._Pause);
+
+        var levelStart = SceneKit.Label(hud, "Level_start", "Level", Bando_PlayController.CaptionStartFont, new Vector2(0, 40), new Vector2(380, 90));
+        levelStart.Outline = SceneKit.TitleOutline;
+
+        // The level-complete caption shows the manager's "EXCELLENT" text: it is the label the
+        // controller writes that text into, too. It waits hidden for a cleared board.
+        var levelComplete = SceneKit.Label(hud, "Level_complete", texts.PassLevel, Bando_PlayController.CaptionStartFont, new Vector2(0, 120), new Vector2(380, 90), color: Gold);
+        levelComplete.Outline = SceneKit.TitleOutline;
+        levelComplete.Owner.SetActive(false);
+
+        var blackGround = SceneKit.Dim(hud, "blackGround").Owner;
+
+        // The game-over panel has no scores in map mode; the level reached stands in their place,
+        // and the way to the level menu goes between New Game and Main Menu.
+        var gameOver = SceneKit.GameOverPanel(hud, controller._Restart, controller._GoMainMenu, scores: false);
+        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", "Level", 30, new Vector2(0, 96), new Vector2(280, 44), color: SceneKit.TextDark);
+        overLevel.Outline = Rgba.Transparent;
+        var mainMenuAt = gameOver.MainMenu.Owner.LocalPosition;
+        var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(240, 62), controller._GoBanDoMenu, GameAssets.ButtonBlue);
+        gameOver.MainMenu.Owner.LocalPosition = mainMenuAt + (mainMenuAt - gameOver.NewGame.Owner.LocalPosition);
+
+        var offer = SceneKit.OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
+        var pause = SceneKit.PausePanel(hud, controller._Resume, controller._Restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs, ("btnsetting_SelectLevel", texts.SelectLevel, controller._GoBanDoMenu));
+
+        controller.top_wall = topWall;
+        controller.Level_text = levelText;
+        controller.Level_complete = levelComplete;
+        controller.Level_start = levelStart;
+        controller.lblGameOverLevel = overLevel;
+        controller.gameOver = gameOver.Panel;
+        controller.rewardHelp_board = offer.Panel;
+        controller.blackGround = blackGround;
+        controller.setting = pause.Root;
+        controller.sound_Btn = pause.Sound;
+        controller.change_images_Btn = pause.Theme;
+        controller.btnNewgame = gameOver.NewGame.Owner;
+        controller.btnSelectLevel = selectLevel.Owner;
+        controller.btnMainMenu = gameOver.MainMenu.Owner;
+        controller.btnsetting_Resume = pause.Resume.Owner;
+        controller.btnsetting_Newbgame = pause.NewGame.Owner;
+        controller.btnsetting_SelectLevel = pause.Extra?.Owner;
+        controller.btnsetting_MainMenu = pause.MainMenu.Owner;
+        controller.btnCancel = offer.Cancel.Owner;
+        controller.btnWatchVideo = offer.Watch.Owner;
+        controller.lblWatchVideo = offer.Sentence;
+        controller.lblCompleteLevel = levelComplete;
+
+        // After the board: the board makes sure the level is one it can build before the
+        // controller writes the level label.
+        rt.Create("Bando_PlayController").Add(controller);
+        ServicesScene.AddSceneAds(rt, interstitial: false);
+    }
+
+    /// <summary>
+    /// The wall the board hangs from, its lower edge at the object's position. It is the bar the
+    /// shots land on too, and it takes its collider down with it at every descent.
+    /// </summary>
+    private static GameObject TopWall(GameRuntime rt)
+    {
+        var wall = rt.Create("top_wall");
+        wall.Tag = ShooterCore.TagTopBar;
+        wall.LocalPosition = new Vector2(7, TopWallFace);
+        wall.Add(new BoxCollider { Size = new Vector2(20, 2), Offset = new Vector2(0, 1) });
+        var sprite = rt.Services.Assets.LoadSprite(GameAssets.TopWall);
+        for (var i = 0; i < WallPieces; i++)
+        {
+            var piece = rt.Create("Stones", wall);
+            piece.LocalPosition = new Vector2(0, WallPieceSize.Y * (i + 0.5f));
+            piece.Add(new SpriteRenderer { Sprite = sprite, Size = WallPieceSize, Order = 38 });
+        }
+
+        return wall;
+    }
+
+    private static void SideWall(GameRuntime rt, string name, float x)
+    {
+        var wall = rt.Create(name);
+        wall.Tag = ShooterCore.TagWall;
+        wall.LocalPosition = new Vector2(x, SceneKit.CameraCentre.Y);
+        wall.LocalScale = new Vector3(1, 2, 1);
+        var sprite = rt.Services.Assets.LoadSprite(GameAssets.SideWall);
+        wall.Add(new SpriteRenderer { Sprite = sprite, Order = 40 });
+        wall.Add(new BoxCollider { Size = new Vector2(SideWallThickness, sprite.WorldSize.Y) });
+    }
+
+    private static void WorldPicture(GameRuntime rt, string name, string sprite, Vector2 position, int order)
+    {
+        var o = rt.Create(name);
+        o.LocalPosition = position;
+        o.Add(new SpriteRenderer { Sprite = rt.Services.Assets.LoadSprite(sprite), Order = order });
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Services;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shooter;
@@ -8,9 +10,7 @@ namespace Pelvoro.Game.Shooter;
 /// <summary>
 /// The map mode's shooter. It shoots like the endless one; the board hangs from a wall that comes
 /// down with it, there is no score, the next ball takes a colour still on the board, and an empty
-/// board completes the level. The map board and the map play controller plug in through
-/// <see cref="WallDescent"/>, <see cref="MapPlayState"/>, <see cref="TakeFromGenerator"/> and
-/// <see cref="OnBoardCleared"/>.
+/// board completes the level: the next level is unlocked and becomes the one to play.
 /// </summary>
 public sealed class shooting_bando : ShooterCore
 {
@@ -19,33 +19,45 @@ public sealed class shooting_bando : ShooterCore
 
     public static shooting_bando? instances;
 
-    /// <summary>The colour pool: the distinct colours on the board, "9" for an empty entry.</summary>
-    public string[] ball_remain_name = new string[8];
+    public const string MaxLevelKey = "max_level";
+    public const string PlayTimeKey = "play_time";
 
-    private int _mapPlayState = 1;
+    /// <summary>The colour pool: the distinct colours on the board, "9" for an empty entry.</summary>
+    public string[] ball_remain_name = ["", "", "", "", "", "", "", ""];
 
     /// <summary>How far the wall has come down, grid units (2 per row): the map board's <c>topwall_pos_y</c>.</summary>
-    private int WallDescent => 0;
-
-    /// <summary>The map play controller's <c>isLive</c>; held here until that controller takes it over.</summary>
-    private int MapPlayState
-    {
-        get => _mapPlayState;
-        set => _mapPlayState = value;
-    }
+    private static int WallDescent => EggsGen_BanDo.instances?.topwall_pos_y ?? 0;
 
     protected override int PlayState
     {
-        get => MapPlayState;
-        set => MapPlayState = value;
+        get => Bando_PlayController.instances?.isLive ?? 0;
+        set
+        {
+            if (Bando_PlayController.instances is { } controller)
+            {
+                controller.isLive = value;
+            }
+        }
     }
 
-    protected override bool HandlesRelease => !isPause;
+    // Whether the game was paused when this frame's input came in. The Resume button ends the
+    // pause in the input step, before this shooter's frame step sees the same release: that
+    // release belongs to the pause, and must not fire a ball at the button.
+    private bool _pausedAtInput;
+
+    /// <summary>A release during a pause, the one that clicks Resume included, is no shot and no start.</summary>
+    protected override bool HandlesRelease => !isPause && !_pausedAtInput;
 
     protected override void OnCreated()
     {
         base.OnCreated();
         Time.TargetFrameRate = 60;
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _pausedAtInput = isPause;
     }
 
     protected override void _MakeInstance()
@@ -56,9 +68,13 @@ public sealed class shooting_bando : ShooterCore
         }
     }
 
-    /// <summary>The map board hands over its next ball and its pool here.</summary>
     protected override void TakeFromGenerator()
     {
+        if (EggsGen_BanDo.instances is { } board)
+        {
+            pre_shooting_ball = board.pre_shooting_ball;
+            tileBank = board.tileBank;
+        }
     }
 
     protected override Vector2 ContactPoint() => Owner.Position;
@@ -107,7 +123,7 @@ public sealed class shooting_bando : ShooterCore
     }
 
     /// <summary>The row under the wall and every row above it.</summary>
-    protected override int AnchorStart() => cols * (rows - WallDescent / 2 - 1);
+    protected override int AnchorStart() => Math.Max(0, cols * (rows - WallDescent / 2 - 1));
 
     protected override void AddScore(int points)
     {
@@ -153,15 +169,30 @@ public sealed class shooting_bando : ShooterCore
     }
 
     /// <summary>
-    /// The board is empty: the level is complete. The next ball keeps its colour. The level counter,
-    /// the stored "max_level" and "play_time" and the controller's <c>isNewLevel</c> are the map
-    /// mode's to raise here.
+    /// The board is empty: the level is complete. The next level is unlocked if it is new (and the
+    /// unused "play_time" starts again), it becomes the level to play in every case, and the map
+    /// controller runs the level-complete caption. The next ball keeps its colour.
     /// </summary>
     private void OnBoardCleared()
     {
-        if (Log.IsEnabled(LogLevel.Information))
+        var next = (DontDestroy_manager.instances?.level_text ?? 0) + 1;
+        var settings = Services.Settings;
+        if (settings.GetInt(MaxLevelKey) < next)
         {
-            Log.LogInformation("The map board is empty: level complete");
+            settings.SetInt(MaxLevelKey, next);
+            settings.SetInt(PlayTimeKey, 0);
         }
+
+        if (DontDestroy_manager.instances is { } manager)
+        {
+            manager.level_text = next;
+        }
+
+        if (Bando_PlayController.instances is { } controller)
+        {
+            controller.isNewLevel = 1;
+        }
+
+        Log.LogInformation("Level complete; level {Level} is next", next);
     }
 }

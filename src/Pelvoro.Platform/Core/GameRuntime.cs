@@ -12,13 +12,16 @@ public sealed class GameRuntime
 {
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
-    private readonly List<Component> _pendingCreate = [];
+    // Components waiting for their creation step, one batch per scene build or template copy in
+    // progress (innermost last). A copy made inside a creation step is created whole at once,
+    // before the rest of the outer batch, the way a copy comes to life the moment it is made.
+    private readonly List<List<Component>> _batches = [];
+    private readonly Stack<List<Component>> _freeBatches = new();
     private readonly List<GameObject> _delayedDestroys = [];
     private readonly ContactSystem _contacts = new();
     private readonly DrawListBuilder _drawBuilder = new();
     private readonly ILogger _log;
     private long _creationCounter;
-    private int _suspendCreate;
     private bool _anyDestroyed;
     private Camera? _mainCamera;
 
@@ -102,7 +105,7 @@ public sealed class GameRuntime
     /// <summary>Copies a template (or any object) at a world position; each copy has fresh state of its own.</summary>
     public GameObject Instantiate(GameObject template, Vector2 position, float rotation = 0f, GameObject? parent = null)
     {
-        _suspendCreate++;
+        var batch = BeginBatch();
         GameObject copy;
         try
         {
@@ -112,10 +115,9 @@ public sealed class GameRuntime
         }
         finally
         {
-            _suspendCreate--;
+            EndBatch(batch);
         }
 
-        FlushCreated();
         return copy;
     }
 
@@ -211,8 +213,7 @@ public sealed class GameRuntime
         _contacts.Register(c);
         _drawBuilder.Register(c);
         Ui.Register(c);
-        _pendingCreate.Add(c);
-        FlushCreated();
+        Pending(c);
     }
 
     internal void OnActivated(GameObject o)
@@ -223,7 +224,6 @@ public sealed class GameRuntime
         }
 
         CollectUncreated(o);
-        FlushCreated();
     }
 
     internal void DeliverTouch(GameObject body, GameObject other)
@@ -247,26 +247,52 @@ public sealed class GameRuntime
         Touch,
     }
 
-    private void FlushCreated()
+    private List<Component> BeginBatch()
     {
-        if (_suspendCreate > 0 || _pendingCreate.Count == 0)
-        {
-            return;
-        }
+        var batch = _freeBatches.Count > 0 ? _freeBatches.Pop() : [];
+        _batches.Add(batch);
+        return batch;
+    }
 
-        // A component's creation step may create more; those join the end of the list.
-        for (var i = 0; i < _pendingCreate.Count; i++)
+    /// <summary>Closes the innermost batch and runs the creation steps of its components, in order.</summary>
+    private void EndBatch(List<Component> batch)
+    {
+        _batches.RemoveAt(_batches.Count - 1);
+        try
         {
-            var c = _pendingCreate[i];
-            if (!c.Created && c.Owner.IsLive)
+            // A creation step may add more (copies made there are batches of their own).
+            for (var i = 0; i < batch.Count; i++)
             {
-                c.Created = true;
-                c.CreatedFrame = Time.FrameCount;
-                Call(c, Phase.Created, null);
+                Create(batch[i]);
             }
         }
+        finally
+        {
+            batch.Clear();
+            _freeBatches.Push(batch);
+        }
+    }
 
-        _pendingCreate.Clear();
+    private void Pending(Component c)
+    {
+        if (_batches.Count > 0)
+        {
+            _batches[^1].Add(c);
+        }
+        else
+        {
+            Create(c);
+        }
+    }
+
+    private void Create(Component c)
+    {
+        if (!c.Created && !c.IsDestroyed && c.Owner.IsLive)
+        {
+            c.Created = true;
+            c.CreatedFrame = Time.FrameCount;
+            Call(c, Phase.Created, null);
+        }
     }
 
     private void Call(Component c, Phase phase, GameObject? other)
@@ -330,17 +356,16 @@ public sealed class GameRuntime
 
         Scenes.Current = name;
         Scenes.LoadCount++;
-        _suspendCreate++;
+        var batch = BeginBatch();
         try
         {
             build(this);
         }
         finally
         {
-            _suspendCreate--;
+            EndBatch(batch);
         }
 
-        FlushCreated();
         _log.LogInformation("Scene loaded: {Scene}", name);
         SceneLoaded?.Invoke(name);
     }
@@ -358,7 +383,7 @@ public sealed class GameRuntime
         {
             if (!components[i].Created)
             {
-                _pendingCreate.Add(components[i]);
+                Pending(components[i]);
             }
         }
 
@@ -433,7 +458,6 @@ public sealed class GameRuntime
 
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
-        _pendingCreate.RemoveAll(static c => c.IsDestroyed);
         _contacts.RemoveDestroyed();
         _drawBuilder.RemoveDestroyed();
         Ui.RemoveDestroyed();

@@ -1,0 +1,363 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Board;
+
+/// <summary>
+/// The map board. When it is created it makes the pool of 195 tiles, all empty; on its first
+/// frame it builds the level that the manager's <c>level_text</c> names from the level formulas,
+/// drops every ball that does not hang from the top row, and puts the shot ball and the next
+/// ball at the launcher in colours taken from the lowest balls of the board. The board hangs from
+/// a wall: every <c>time_fall</c> seconds of play, once a shot has landed and none is in flight,
+/// board and wall come down one row together; no new row comes in from above. A ball in the
+/// bottom row after that ends the game. It also holds the time scale: play runs only while the
+/// map controller's <c>isLive</c> is 1.
+/// </summary>
+public sealed class EggsGen_BanDo : Component
+{
+    public const int rows = tile_grid.rows;
+    public const int cols = tile_grid.cols;
+
+    public float y_space = 0.9f;
+
+    /// <summary>The 195 tiles, row by row from the bottom row: tile index = col + cols * row.</summary>
+    public List<GameObject> tileBank = [];
+
+    /// <summary>The wall the board hangs from; it is also the top bar the shots land on.</summary>
+    public GameObject? top_wall;
+
+    public static EggsGen_BanDo? instances;
+
+    /// <summary>The shot-ball template until the first frame, the shot ball afterwards.</summary>
+    public GameObject? shooting_ball;
+
+    /// <summary>The next-ball template until the first frame, the next ball afterwards.</summary>
+    public GameObject? pre_shooting_ball;
+
+    public Vector2 shooting_position = new(7, 5);
+    public Vector2 pre_shooting_position = new(2, 4);
+    public Sprite[] ballsSprites = [];
+    public GameObject? ballTile;
+
+    /// <summary>The colours offered to the first two balls: the lowest balls of the new board, "9" for none.</summary>
+    public string[] ball_remain_name = ["", "", "", "", "", "", "", ""];
+
+    /// <summary>Scaled seconds since the last descent (or since the first release).</summary>
+    public float time_to_fall;
+
+    /// <summary>The level being played.</summary>
+    public int level;
+
+    /// <summary>How far the wall has come down, grid units: 2 per descent, 4 back per lift of the help.</summary>
+    public int topwall_pos_y;
+
+    /// <summary>Seconds of play between two descents on this level.</summary>
+    public int time_fall;
+
+    // The board as the formulas built it, before the balls that hang from nothing were dropped:
+    // a colour digit per tile, '.' for an empty one. The level viewer shows it.
+    private readonly char[] _asBuilt = new char[tile_grid.TileCount];
+
+    // Trimming state, the same table and queue as the shooter's fall search.
+    private readonly string[] _savedNames = new string[tile_grid.TileCount];
+    private readonly Queue<GameObject> _queue = new(tile_grid.TileCount);
+
+    // How many entries of the colour offer the build filled.
+    private int _offered;
+
+    /// <summary>Tile <paramref name="index"/> as the level was built, before the trimming: its colour digit, or '.' when empty.</summary>
+    public char AsBuilt(int index) => _asBuilt[index];
+
+    protected override void OnCreated()
+    {
+        y_space = 0.9f;
+        ballsSprites = tile_grid.LoadThemeSprites(Services);
+        if (InstanceRule.CanRegister(instances, this))
+        {
+            instances = this;
+        }
+
+        // First: making the tiles brings the scene's other components to life, the controller
+        // that writes the level label among them.
+        EnsurePlayableLevel();
+        Array.Fill(ball_remain_name, tile_grid.Marker);
+        Array.Fill(_asBuilt, '.');
+        CreatePool();
+        Log.LogDebug("Map board created with {Count} tiles", tileBank.Count);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        BuildLevel();
+        CreateBalls();
+        Disable_balls();
+    }
+
+    protected override void OnFrame()
+    {
+        var controller = Bando_PlayController.instances;
+        if (controller != null && controller.isLive == 1)
+        {
+            Time.TimeScale = 1;
+        }
+        else
+        {
+            time_to_fall = 0;
+            Time.TimeScale = 0;
+        }
+
+        var shooter = shooting_bando.instances;
+        if (shooter == null)
+        {
+            return;
+        }
+
+        if (time_to_fall < time_fall && shooter.start_play)
+        {
+            time_to_fall += Time.DeltaTime;
+        }
+        else if (shooter.ball_down_status)
+        {
+            time_to_fall = 0;
+            Balls_fall();
+        }
+    }
+
+    /// <summary>
+    /// One descent: every ball one row down and the wall with them. While the game is paused the
+    /// descent is only put off: the timer starts again from 0 and nothing moves.
+    /// </summary>
+    public void Balls_fall()
+    {
+        time_to_fall = 0;
+        if (shooting_bando.instances is { isPause: true })
+        {
+            return;
+        }
+
+        // Upwards, so that each row has handed its balls down before the row above moves in.
+        for (var i = cols; i < tileBank.Count; i++)
+        {
+            var tile = tileBank[i];
+            if (!tile.ActiveSelf)
+            {
+                continue;
+            }
+
+            var below = tileBank[i - cols];
+            below.Name = tile.Name;
+            tile_grid.SetSprite(below, tile_grid.ColourOf(tile.Name), ballsSprites);
+            below.SetActive(true);
+            tile.SetActive(false);
+        }
+
+        if (top_wall != null)
+        {
+            var p = top_wall.Position;
+            top_wall.Position = new Vector2(p.X, p.Y + -2 * y_space);
+        }
+
+        topwall_pos_y += 2;
+
+        for (var i = 0; i < cols; i++)
+        {
+            if (tileBank[i].ActiveSelf && Bando_PlayController.instances is { } controller)
+            {
+                controller.isLive = -1;
+            }
+        }
+
+        if (Log.IsEnabled(LogLevel.Debug))
+        {
+            Log.LogDebug("The wall came down to y {Y}; topwall_pos_y {Descent}", top_wall?.Position.Y, topwall_pos_y);
+        }
+    }
+
+    /// <summary>
+    /// The trimming of a new level: every ball linked through balls of any colour to the row under
+    /// the wall (or above it) stays; every other ball simply vanishes, with no fall, no sound.
+    /// </summary>
+    public void Disable_balls()
+    {
+        Array.Fill(_savedNames, tile_grid.NoBall);
+        _queue.Clear();
+        var count = tileBank.Count;
+        for (var i = Math.Max(0, cols * (rows - topwall_pos_y / 2 - 1)); i < count; i++)
+        {
+            var tile = tileBank[i];
+            if (tile.ActiveSelf)
+            {
+                _savedNames[i] = tile.Name;
+                tile.Name = tile_grid.Marker;
+                _queue.Enqueue(tile);
+            }
+        }
+
+        while (_queue.Count > 0)
+        {
+            var g = tile_grid.GridOf(_queue.Dequeue());
+            var x = (int)g.X;
+            var y = (int)g.Y;
+            for (var k = 0; k < 6; k++)
+            {
+                if (!tile_grid.Neighbour(x, y, k, out var nx, out var ny))
+                {
+                    continue;
+                }
+
+                var pos = new Vector2(nx, ny);
+                var n = getGO(pos);
+                if (n.ActiveSelf && (n.Name.Length == 0 || n.Name[0] != '9'))
+                {
+                    _queue.Enqueue(n);
+                    _savedNames[getPosInt(pos)] = n.Name;
+                    n.Name = tile_grid.Marker;
+                }
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var tile = tileBank[i];
+            if (!tile.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (tile.Name == tile_grid.Marker)
+            {
+                tile.Name = _savedNames[i];
+            }
+            else
+            {
+                tile.SetActive(false);
+            }
+        }
+    }
+
+    public int getPosInt(Vector2 pos) => tile_grid.getPosInt(pos);
+
+    public GameObject getGO(Vector2 pos) => tileBank[getPosInt(pos)];
+
+    private void CreatePool()
+    {
+        if (ballTile == null)
+        {
+            Log.LogWarning("The map board has no tile template; no board is built");
+            return;
+        }
+
+        for (var row = 0; row < rows; row++)
+        {
+            for (var col = 0; col < cols; col++)
+            {
+                var tile = Runtime.Instantiate(ballTile, tile_grid.TileWorldPosition(row, col, y_space), ballTile.LocalRotation);
+                tile_grid.SetBall(tile, Services.Random.Range(0, tile_grid.ColourCount), ballsSprites);
+                tile.SetActive(false);
+                tileBank.Add(tile);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Only the menus start a level, and they never ask for one below 1. A board cannot be
+    /// computed for 0 (the formulas divide by the level), so any other start plays level 1.
+    /// </summary>
+    private void EnsurePlayableLevel()
+    {
+        if (DontDestroy_manager.instances is { level_text: < 1 } manager)
+        {
+            Log.LogWarning("Map level {Level} asked for; playing level 1", manager.level_text);
+            manager.level_text = 1;
+        }
+    }
+
+    private void BuildLevel()
+    {
+        var manager = DontDestroy_manager.instances;
+        level = manager?.level_text ?? 1;
+        var restarts = manager?.time_play_bando ?? 0;
+        var n = LevelFormulas.LevelRows(level);
+        time_fall = LevelFormulas.DescentInterval(level, restarts);
+        Log.LogDebug("Level {Level}: {Rows} rows, a descent every {Seconds} s after {Restarts} restarts", level, n, time_fall, restarts);
+        if (tileBank.Count < tile_grid.TileCount)
+        {
+            return;
+        }
+
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < LevelFormulas.SlotsPerRow; x++)
+            {
+                int c;
+                if (y == 0 && level > LevelFormulas.FullTopRowAfter)
+                {
+                    c = (x + level) % 8;
+                }
+                else if (LevelFormulas.fActive(level, x, y))
+                {
+                    c = LevelFormulas.fName(level, x, y);
+                }
+                else
+                {
+                    continue;
+                }
+
+                var tile = tileBank[LevelFormulas.SlotIndex(x, y)];
+                tile_grid.SetBall(tile, c, ballsSprites);
+                tile.SetActive(true);
+                if (Log.IsEnabled(LogLevel.Debug))
+                {
+                    Log.LogDebug("Level row {Row} slot {Slot}: colour {Colour}", y, x, c);
+                }
+            }
+        }
+
+        for (var i = 0; i < tileBank.Count; i++)
+        {
+            _asBuilt[i] = tileBank[i].ActiveSelf ? tileBank[i].Name[0] : '.';
+        }
+
+        // The first two balls get colours of the lowest balls, so the opening shots can match.
+        var m = 0;
+        for (var i = 0; i < tileBank.Count && m <= 7; i++)
+        {
+            if (tileBank[i].ActiveSelf)
+            {
+                ball_remain_name[m] = tileBank[i].Name;
+                m++;
+            }
+        }
+
+        _offered = m;
+    }
+
+    private void CreateBalls()
+    {
+        if (pre_shooting_ball == null || shooting_ball == null)
+        {
+            Log.LogWarning("The map board has no shot-ball or next-ball template");
+            return;
+        }
+
+        pre_shooting_ball.Position = pre_shooting_position;
+        shooting_ball.Position = shooting_position;
+
+        var next = Runtime.Instantiate(pre_shooting_ball, pre_shooting_position);
+        tile_grid.SetBall(next, OfferedColour(), ballsSprites);
+        pre_shooting_ball = next;
+
+        // The shot ball carries the shooter: its first frame comes after this one, when the pool,
+        // the next ball and the trimmed board are complete.
+        var shot = Runtime.Instantiate(shooting_ball, shooting_position);
+        tile_grid.SetBall(shot, OfferedColour(), ballsSprites);
+        shooting_ball = shot;
+    }
+
+    private int OfferedColour() =>
+        _offered > 0 ? tile_grid.ColourOf(ball_remain_name[Services.Random.Range(0, _offered)]) : Services.Random.Range(0, tile_grid.ColourCount);
+}

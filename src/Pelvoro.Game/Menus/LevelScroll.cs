@@ -1,0 +1,134 @@
+using System.Numerics;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Menus;
+
+/// <summary>
+/// The level menu's scrolling window. It sits on a masked viewport; the content inside it (the
+/// level panel, which grows a row for every four unlocked levels) is moved up and down by the
+/// mouse wheel and by dragging, so every level button can be reached however many there are. A
+/// drag never clicks the button it started on; a press and release that hardly moves does.
+/// </summary>
+public sealed class LevelScroll : Component
+{
+    /// <summary>One wheel notch moves the content one row of buttons.</summary>
+    public const float WheelStep = 60f;
+
+    /// <summary>Movement, in dp, past which a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    /// <summary>The content that moves: anchored at the viewport's top edge, pivot at its own top.</summary>
+    public UiRect? content;
+
+    /// <summary>The level panel inside the content; the content takes its height.</summary>
+    public UiRect? panel;
+
+    /// <summary>Room between the viewport's edges and the first and last rows, dp.</summary>
+    public float padding = 12f;
+
+    /// <summary>How far the content has moved up, dp: 0 shows the top row.</summary>
+    public float offset;
+
+    private UiRect? _viewport;
+    private bool _tracking;
+    private bool _dragged;
+    private Vector2 _pressAt;
+    private Vector2 _lastAt;
+
+    /// <summary>The farthest the content can move up: what does not fit into the viewport.</summary>
+    public float MaxOffset => MathF.Max(0, ContentHeight + 2 * padding - ViewportHeight);
+
+    public float ViewportHeight => (_viewport ?? Owner.Get<UiRect>())?.RectDp.Height ?? 0;
+
+    private float ContentHeight => panel?.SizeDelta.Y ?? 0;
+
+    /// <summary>Whether the pointer's release this frame is a click: not the end of a drag.</summary>
+    public bool AllowsClick()
+    {
+        // A press and release within one frame never moved.
+        if (Input.PointerPressed)
+        {
+            return true;
+        }
+
+        return !_dragged && Vector2.Distance(_pressAt, Input.PointerPosition) <= DragThreshold * Runtime.Ui.Scale;
+    }
+
+    public void ScrollBy(float dp) => SetOffset(offset + dp);
+
+    public void SetOffset(float dp)
+    {
+        offset = Math.Clamp(dp, 0, MaxOffset);
+        Apply();
+    }
+
+    /// <summary>Scrolls just enough that the band from <paramref name="top"/> to <paramref name="bottom"/> (dp below the content's top) is in view.</summary>
+    public void Reveal(float top, float bottom)
+    {
+        if (bottom + padding > offset + ViewportHeight)
+        {
+            SetOffset(bottom + padding - ViewportHeight);
+        }
+        else if (top + padding < offset)
+        {
+            SetOffset(top + padding);
+        }
+        else
+        {
+            Apply();
+        }
+    }
+
+    protected override void OnCreated() => _viewport = Owner.Get<UiRect>();
+
+    protected override void OnFrame()
+    {
+        var pointer = Input.PointerPosition;
+        if (Input.Wheel != 0 && OverViewport(pointer))
+        {
+            // Away from the player scrolls back towards the first levels.
+            ScrollBy(-Input.Wheel * WheelStep);
+        }
+
+        if (Input.PointerPressed && !Input.PointerReleased && OverViewport(pointer))
+        {
+            _tracking = true;
+            _dragged = false;
+            _pressAt = pointer;
+            _lastAt = pointer;
+        }
+
+        if (_tracking)
+        {
+            // Screen y grows downwards: a finger moving up pulls the content up.
+            var scale = Runtime.Ui.Scale;
+            ScrollBy((_lastAt.Y - pointer.Y) / scale);
+            _lastAt = pointer;
+            if (Vector2.Distance(_pressAt, pointer) > DragThreshold * scale)
+            {
+                _dragged = true;
+            }
+
+            if (!Input.PointerDown)
+            {
+                _tracking = false;
+            }
+        }
+
+        // The panel may have grown since the last frame (its buttons are built on their first frame).
+        SetOffset(offset);
+    }
+
+    private bool OverViewport(Vector2 screen) => _viewport != null && Runtime.Ui.PixelRectOf(_viewport).Contains(screen);
+
+    private void Apply()
+    {
+        if (content == null)
+        {
+            return;
+        }
+
+        content.SizeDelta = new Vector2(content.SizeDelta.X, ContentHeight);
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, offset - padding);
+    }
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Numerics;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Desktop.Tests;
+
+/// <summary>
+/// Map mode in a real window: into level 1 from the main menu, level 1 cleared with real shots,
+/// the level-complete caption on screen, level 2, then the level menu and a level picked from it.
+/// Level 1 is always the same board and, with a fixed seed, the balls come in the same colours,
+/// so the shots are planned once and checked headless first: the window replays them as clicks.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MapWindowTests
+{
+    private const int Seed = 7;
+    private const int Width = 480;
+    private const int Height = 800;
+    private const float Dpi = 200;
+
+    /// <summary>Ten releases, in game-screen pixels, that clear level 1 with seed 7: each fired once the last has landed.</summary>
+    public static readonly Vector2[] LevelOneShots =
+    [
+        new(318, 200), new(126, 200), new(326, 200), new(6, 200), new(118, 470),
+        new(214, 200), new(374, 200), new(326, 200), new(182, 200), new(6, 200),
+    ];
+
+    private static readonly Rgba CaptionGold = Rgba.FromHex(0xFFD34D);
+
+    private static string[] GameArgs(string logLevel) =>
+        ["--log-level", logLevel, "--offline", "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--lang", "en",
+         "--screen", $"{Width}x{Height}", "--dpi", Dpi.ToString(CultureInfo.InvariantCulture)];
+
+    [Fact]
+    public void The_planned_shots_clear_level_1_headless_before_the_wall_comes_down()
+    {
+        var host = Host();
+        host.Load(SceneNames.MainMenu);
+        host.Click(ButtonLabelled(host, "STOMPED"));
+        Assert.True(host.RunUntil(() => shooting_bando.instances is { IsDestroyed: false } s && s.Runtime == host.Runtime, 10));
+        host.RunFrames(1);
+        var first = host.Frame;
+
+        foreach (var shot in LevelOneShots)
+        {
+            host.Input.Tap(shot);
+            host.RunFrames(1);
+            Assert.True(shooting_bando.instances!._move, $"the release at {shot} fired nothing");
+            Assert.True(host.RunUntil(() => !shooting_bando.instances._move, 120));
+            Assert.Equal(1, Bando_PlayController.instances!.isLive);
+        }
+
+        Assert.Equal(2, DontDestroy_manager.instances!.level_text);
+        Assert.Equal(2, host.Settings.GetInt("max_level"));
+        Assert.Equal(0, Pelvoro.Game.Board.EggsGen_BanDo.instances!.topwall_pos_y);
+
+        // The window adds a few frames per shot for the click to come; there is room for them.
+        Assert.True(host.Frame - first < 420, $"{host.Frame - first} frames from the first release");
+    }
+
+    [Fact]
+    public void Level_1_cleared_with_real_clicks_shows_the_caption_then_level_2_and_the_level_menu_picks_a_level()
+    {
+        using var game = GameProcess.Start(GameArgs("Debug"));
+        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        game.FindWindow();
+
+        game.Click(GameLayout.MenuButton("STOMPED", Width, Height, Dpi).Centre, Width, Height);
+        Assert.True(game.WaitForLog("Level 1: 6 rows", TimeSpan.FromSeconds(20)), "map mode did not start at level 1:\n" + Tail(game));
+
+        for (var i = 0; i < LevelOneShots.Length; i++)
+        {
+            game.Click(LevelOneShots[i], Width, Height);
+            Assert.True(WaitForCount(game, "Landing:", i + 1, TimeSpan.FromSeconds(10)), $"shot {i + 1} did not land:\n" + Tail(game));
+        }
+
+        Assert.True(game.WaitForLog("Level complete; level 2 is next", TimeSpan.FromSeconds(5)), "level 1 was not cleared:\n" + Tail(game));
+
+        // The caption is up for 80 frames: a release below the launcher fires nothing, and the
+        // game's own screenshot shows what is on screen at that moment.
+        var taken = Screenshots(game);
+        game.Click(new Vector2(Width / 2f, Height - 12), Width, Height);
+        var picture = WaitForScreenshot(game, taken + 1);
+        var caption = CaptionRect();
+        Assert.True(GoldPixels(picture, caption) > 600, $"no caption in {caption}: {GoldPixels(picture, caption)} gold pixels");
+
+        Assert.True(WaitForCount(game, "Scene loaded: Bando_Play", 2, TimeSpan.FromSeconds(15)), "the next level was not loaded:\n" + Tail(game));
+        Assert.True(game.WaitForLog("Level 2: 6 rows", TimeSpan.FromSeconds(10)), Tail(game));
+
+        // Pause, then the level menu, then level 1 from its panel.
+        var play = PlayLayout();
+        taken = Screenshots(game);
+        game.Click(play.Pause, Width, Height);
+        Assert.True(WaitForCount(game, ScreenshotTaken, taken + 1, TimeSpan.FromSeconds(5)), "the pause click was not seen:\n" + Tail(game));
+        game.Click(play.SelectLevel, Width, Height);
+        Assert.True(game.WaitForLog("Scene loaded: Bando_Menu", TimeSpan.FromSeconds(10)), "the level menu did not open:\n" + Tail(game));
+        Assert.True(WaitForCount(game, "level buttons in a panel", 1, TimeSpan.FromSeconds(10)), Tail(game));
+        game.Click(LevelButton(maxLevel: 2, level: 1), Width, Height);
+        Assert.True(WaitForCount(game, "Level 1: 6 rows", 2, TimeSpan.FromSeconds(15)), "level 1 was not picked:\n" + Tail(game));
+    }
+
+    private static HeadlessHost Host()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Width = Width, Height = Height, Dpi = Dpi, Seed = Seed, Language = "en" });
+        PelvoroGame.Register(host.Runtime);
+        return host;
+    }
+
+    private static UiButton ButtonLabelled(HeadlessHost host, string label) =>
+        host.Runtime.Objects.First(o => o.IsLive && o.Get<UiButton>() is { } b && b.Label?.Text == label).Get<UiButton>()!;
+
+    private static Vector2 Centre(HeadlessHost host, string name) =>
+        host.Runtime.Ui.PixelRectOf(host.Runtime.Objects.First(o => o.Name == name).Get<UiRect>()!).Centre;
+
+    /// <summary>Where the pause button and the pause panel's Select Level button are on the map play screen.</summary>
+    private static (Vector2 Pause, Vector2 SelectLevel) PlayLayout()
+    {
+        var host = Host();
+        host.Runtime.Scenes.Register("Start", rt => ServicesScene.AddManager(rt));
+        host.Load("Start");
+        DontDestroy_manager.instances!.level_text = 1;
+        host.Load(SceneNames.Bando_Play);
+        return (Centre(host, "btnPause"), Centre(host, "btnsetting_SelectLevel"));
+    }
+
+    private static PixelRect CaptionRect()
+    {
+        var host = Host();
+        host.Runtime.Scenes.Register("Start", rt => ServicesScene.AddManager(rt));
+        host.Load("Start");
+        DontDestroy_manager.instances!.level_text = 1;
+        host.Load(SceneNames.Bando_Play);
+        return host.Runtime.Ui.PixelRectOf(Bando_PlayController.instances!.Level_complete!.Owner.Get<UiRect>()!);
+    }
+
+    private static Vector2 LevelButton(int maxLevel, int level)
+    {
+        var host = Host();
+        host.Settings.SetInt("max_level", maxLevel);
+        host.Runtime.Scenes.Register("Start", rt => ServicesScene.AddManager(rt));
+        host.Load("Start");
+        host.Load(SceneNames.Bando_Menu);
+        host.RunFrames(1);
+        return Centre(host, "Level " + level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static int GoldPixels(Picture picture, PixelRect r)
+    {
+        var n = 0;
+        for (var y = (int)r.Y; y < (int)(r.Y + r.Height) && y < picture.Height; y++)
+        {
+            for (var x = (int)r.X; x < (int)(r.X + r.Width) && x < picture.Width; x++)
+            {
+                if (x >= 0 && y >= 0 && Picture.Distance(picture[x, y], CaptionGold) <= 30)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    // Every release saves the screen; the log counts them, so it also tells that a click arrived.
+    private const string ScreenshotTaken = "taken: " + capture_screenshot.FileName;
+
+    private static int Screenshots(GameProcess game) => game.StderrLines.Count(l => l.Contains(ScreenshotTaken, StringComparison.Ordinal));
+
+    /// <summary>Waits for screenshot number <paramref name="number"/> to be saved, and reads it.</summary>
+    private static Picture WaitForScreenshot(GameProcess game, int number)
+    {
+        Assert.True(game.WaitForLog($"Screenshot {number.ToString(CultureInfo.InvariantCulture)} saved", TimeSpan.FromSeconds(10)), "no screenshot:\n" + Tail(game));
+        return Picture.Read(Path.Combine(game.DataDir, capture_screenshot.FileName));
+    }
+
+    /// <summary>Waits until at least <paramref name="count"/> lines of the game's log contain the text.</summary>
+    private static bool WaitForCount(GameProcess game, string text, int count, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline && !game.Process.HasExited)
+        {
+            if (game.StderrLines.Count(l => l.Contains(text, StringComparison.Ordinal)) >= count)
+            {
+                return true;
+            }
+
+            // Another process is playing: look again shortly, as a player glances at the screen.
+            Thread.Sleep(5);
+        }
+
+        return game.StderrLines.Count(l => l.Contains(text, StringComparison.Ordinal)) >= count;
+    }
+
+    private static string Tail(GameProcess game) => string.Join('\n', game.StderrLines.TakeLast(40));
+}

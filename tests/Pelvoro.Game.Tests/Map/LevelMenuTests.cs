@@ -1,0 +1,172 @@
+using System.Numerics;
+using Pelvoro.Game.Menus;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Map;
+
+/// <summary>The level menu: one button per unlocked level where the layout puts it, a button plays its level, and a long list scrolls.</summary>
+public class LevelMenuTests
+{
+    private sealed class Menu : IDisposable
+    {
+        public Menu(int maxLevel)
+        {
+            Host = new HeadlessHost();
+            Host.Settings.SetInt("max_level", maxLevel);
+            PelvoroGame.Register(Host.Runtime);
+            Host.Runtime.Scenes.Register("Start", rt => ServicesScene.AddManager(rt));
+            Host.Runtime.Scenes.Register("Nothing", _ => { });
+            Host.Load("Start");
+            Host.Load(SceneNames.Bando_Menu);
+            Host.RunFrames(1);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public Generate_Buttons Buttons => Host.Runtime.Objects.Select(o => o.Get<Generate_Buttons>()).First(g => g is { IsDestroyed: false })!;
+
+        public LevelScroll Scroll => Buttons.scroll!;
+
+        public UiButton Level(int k) => Buttons.Buttons.Single(b => b.Label!.Text == k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        /// <summary>Whether the button's middle shows inside the scrolling window.</summary>
+        public bool InView(UiButton b) =>
+            Host.Runtime.Ui.PixelRectOf(Scroll.Owner.Get<UiRect>()!).Contains(Host.Runtime.Ui.PixelRectOf(b.Owner.Get<UiRect>()!).Centre);
+
+        public void Dispose() => Host.Load("Nothing");
+    }
+
+    public static TheoryData<int, int, (int Level, float X, float Y)[]> Layouts => new()
+    {
+        { 0, 120, [(1, -120, 30)] },
+        { 1, 120, [(1, -120, 30)] },
+        { 4, 180, [(1, -120, 60), (2, -40, 60), (3, 40, 60), (4, 120, 60)] },
+        { 5, 180, [(1, -120, 60), (4, 120, 60), (5, -120, 0)] },
+        { 6, 180, [(1, -120, 60), (2, -40, 60), (3, 40, 60), (4, 120, 60), (5, -120, 0), (6, -40, 0)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Each_unlocked_level_has_a_button_where_the_layout_puts_it(int maxLevel, int height, (int Level, float X, float Y)[] expected)
+    {
+        using var menu = new Menu(maxLevel);
+        var panel = menu.Buttons.ParentPanel!;
+
+        Assert.Equal(new Vector2(400, height), panel.SizeDelta);
+        Assert.Equal(new Vector2(0, height / 2), panel.AnchoredPosition);
+        Assert.Equal(Math.Max(1, maxLevel), menu.Buttons.Buttons.Count);
+        foreach (var (level, x, y) in expected)
+        {
+            var button = menu.Level(level);
+            Assert.Same(panel.Owner, button.Owner.Parent);
+            Assert.Equal(new Vector2(x, y), button.Owner.LocalPosition);
+        }
+
+        // The panel's top row sits at the top of the window, level 1 at the left.
+        var window = menu.Host.Runtime.Ui.PixelRectOf(menu.Scroll.Owner.Get<UiRect>()!);
+        var first = menu.Host.Runtime.Ui.PixelRectOf(menu.Level(1).Owner.Get<UiRect>()!);
+        Assert.InRange(first.Y - window.Y, 0, 30 * 1.25f);
+        Assert.True(first.Centre.X < window.Centre.X);
+    }
+
+    [Fact]
+    public void A_level_button_plays_its_level_and_the_other_buttons_lead_out()
+    {
+        using (var menu = new Menu(6))
+        {
+            DontDestroy_manager.instances!.level_text = 1;
+            menu.Host.Click(menu.Level(5));
+            menu.Host.RunFrames(1);
+            Assert.Equal(SceneNames.Bando_Play, menu.Host.Runtime.Scenes.Current);
+            Assert.Equal(5, DontDestroy_manager.instances.level_text);
+            Assert.Equal("Level 5", Bando_PlayControllerLabel());
+        }
+
+        foreach (var (label, scene) in new[] { ("Main Menu", SceneNames.MainMenu), ("ENDLESS", SceneNames.GamePlay) })
+        {
+            using var menu = new Menu(1);
+            var button = menu.Host.Runtime.Objects.First(o => o.IsLive && o.Get<UiButton>() is { } b && b.Label?.Text == label).Get<UiButton>()!;
+            menu.Host.Click(button);
+            menu.Host.RunFrames(1);
+            Assert.Equal(scene, menu.Host.Runtime.Scenes.Current);
+        }
+    }
+
+    private static string Bando_PlayControllerLabel() => Pelvoro.Game.Play.Bando_PlayController.instances!.Level_text!.Text;
+
+    [Fact]
+    public void With_300_levels_the_window_opens_on_the_last_row_and_the_wheel_and_a_drag_reach_every_button()
+    {
+        using var menu = new Menu(300);
+        var host = menu.Host;
+        var window = host.Runtime.Ui.PixelRectOf(menu.Scroll.Owner.Get<UiRect>()!);
+        Assert.True(menu.InView(menu.Level(300)));
+        Assert.False(menu.InView(menu.Level(1)));
+
+        // The wheel, away from the player, goes back to the first levels.
+        host.Input.MoveTo(window.Centre);
+        for (var i = 0; i < 100 && !menu.InView(menu.Level(1)); i++)
+        {
+            host.Input.Scroll(1);
+            host.RunFrames(1);
+        }
+
+        Assert.True(menu.InView(menu.Level(1)));
+        Assert.False(menu.InView(menu.Level(300)));
+
+        // Drags upwards pull the panel up. The panel follows the finger, so each drag ends over
+        // the very button it began on; it must not click it.
+        var start = host.Runtime.Ui.PixelRectOf(menu.Level(14).Owner.Get<UiRect>()!).Centre;
+        for (var gesture = 0; gesture < 100 && !menu.InView(menu.Level(300)); gesture++)
+        {
+            var pressed = host.Runtime.Ui.ButtonAt(start);
+            host.Input.Press(start);
+            host.RunFrames(1);
+            var at = start;
+            for (var i = 0; i < 10; i++)
+            {
+                at.Y -= 8;
+                host.Input.MoveTo(at);
+                host.RunFrames(1);
+            }
+
+            Assert.True(menu.Scroll.offset >= menu.Scroll.MaxOffset || host.Runtime.Ui.ButtonAt(at) == pressed, $"{gesture} {menu.Scroll.offset} {pressed?.Owner.Name} {host.Runtime.Ui.ButtonAt(at)?.Owner.Name} {at}");
+            host.Input.Release(at);
+            host.RunFrames(1);
+            Assert.Equal(SceneNames.Bando_Menu, host.Runtime.Scenes.Current);
+        }
+
+        Assert.Equal(SceneNames.Bando_Menu, host.Runtime.Scenes.Current);
+        Assert.True(menu.InView(menu.Level(300)));
+
+        // A short press and release is a click, even at the far end of the list.
+        host.Click(menu.Level(300));
+        host.RunFrames(1);
+        Assert.Equal(SceneNames.Bando_Play, host.Runtime.Scenes.Current);
+        Assert.Equal(300, DontDestroy_manager.instances!.level_text);
+    }
+
+    [Fact]
+    public void The_page_buttons_move_a_page_and_next_wraps_round_at_the_end()
+    {
+        using var menu = new Menu(300);
+        var manager = Bando_Menu_manager.instances!;
+        var scroll = menu.Scroll;
+        scroll.SetOffset(scroll.MaxOffset);
+        Assert.Equal((1, 0), (manager.level_max, manager.page_max));
+
+        manager._Next();
+        Assert.Equal(0, scroll.offset);
+        Assert.Equal(0, manager.page_num);
+
+        manager._Next();
+        Assert.True(scroll.offset > 0 && scroll.offset < scroll.ViewportHeight);
+        manager._Previous();
+        Assert.Equal(0, scroll.offset);
+        manager._Previous();
+        Assert.Equal(0, scroll.offset);
+    }
+}

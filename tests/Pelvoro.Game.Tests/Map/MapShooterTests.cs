@@ -1,0 +1,102 @@
+using System.Numerics;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Map;
+
+/// <summary>What the map shooter does differently: the next ball from the board's colours, a cleared board completing the level, the pause.</summary>
+public class MapShooterTests
+{
+    [Theory]
+    [InlineData(1, 0, 2, true)]
+    [InlineData(4, 4, 5, true)]
+    [InlineData(4, 5, 5, false)]
+    [InlineData(3, 9, 9, false)]
+    public void Clearing_the_board_unlocks_the_next_level_only_when_new_and_always_plays_it(int level, int storedMax, int expectedMax, bool playTimeReset)
+    {
+        using var world = new MapWorld(level, settings: s =>
+        {
+            s.SetInt("max_level", storedMax);
+            s.SetInt("play_time", 40);
+        });
+        world.SetBoard("12: 2.2............");
+        world.LoadShot(2);
+        var next = world.Shooter.pre_shooting_ball!.Name;
+
+        world.Shooter.Settle(new Vector2(4, 30));
+
+        Assert.Equal(level + 1, world.Manager.level_text);
+        Assert.Equal(expectedMax, world.Host.Settings.GetInt("max_level"));
+        Assert.Equal(playTimeReset ? 0 : 40, world.Host.Settings.GetInt("play_time"));
+        Assert.Equal(1, world.Controller.isNewLevel);
+        Assert.Equal(next, world.Shooter.pre_shooting_ball.Name);
+        Assert.Equal(1, world.Controller.isLive);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void With_one_colour_left_every_next_ball_has_it(int seed)
+    {
+        using var world = new MapWorld(1, seed: seed);
+        world.SetBoard("12: 1.1.3.3........");
+        world.LoadShot(1);
+        var waiting = world.Shooter.pre_shooting_ball!.Name;
+
+        world.Shooter.Settle(new Vector2(1, 28));
+
+        Assert.Equal(["12: ....3.3........"], world.AllRows());
+        Assert.Equal(waiting, world.Shooter.Owner.Name);
+        Assert.Equal("3", world.Shooter.pre_shooting_ball.Name);
+        Assert.Equal(["3", "9", "9", "9", "9", "9", "9", "9"], world.Shooter.ball_remain_name);
+        Assert.Equal(0, world.Controller.isNewLevel);
+    }
+
+    [Fact]
+    public void A_release_while_paused_changes_nothing_not_even_the_first_release_flag()
+    {
+        using var world = new MapWorld(1);
+        world.Controller._Pause();
+
+        world.Shoot(new Vector2(7, 20));
+
+        Assert.False(world.Shooter._move);
+        Assert.False(world.Shooter.start_play);
+        Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
+    }
+
+    [Fact]
+    public void The_click_on_Resume_is_part_of_the_pause_and_fires_no_ball_at_the_button()
+    {
+        using var world = new MapWorld(1);
+        var pause = world.Runtime.Objects.First(o => o.Name == "btnPause").Get<UiButton>()!;
+        world.Host.Click(pause);
+        Assert.True(world.Controller.setting!.ActiveSelf);
+
+        world.Host.Click(world.Controller.btnsetting_Resume!.Get<UiButton>()!);
+
+        Assert.False(world.Shooter.isPause);
+        Assert.False(world.Controller.setting.ActiveSelf);
+        Assert.False(world.Shooter._move);
+        Assert.False(world.Shooter.start_play);
+
+        // The next release is a shot again.
+        world.Shoot(new Vector2(7, 20));
+        Assert.True(world.Shooter._move);
+    }
+
+    [Fact]
+    public void A_ball_in_flight_when_the_game_is_paused_flies_on_and_lands()
+    {
+        using var world = new MapWorld(1);
+        world.Shoot(new Vector2(7, 20));
+        Assert.True(world.Shooter._move);
+
+        world.Controller._Pause();
+
+        Assert.True(world.RunUntilLanded(60));
+        Assert.True(world.Shooter.ball_down_status);
+    }
+}

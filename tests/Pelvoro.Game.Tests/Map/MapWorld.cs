@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Map;
+
+/// <summary>
+/// A map level on the headless host, built and ready for the first shot. The manager comes from
+/// a scene of its own first, as the main menu would make it, with the level and the restart
+/// count the test asks for. Disposing it ends the scene, so the next game's components are the
+/// live ones.
+/// </summary>
+internal sealed class MapWorld : IDisposable
+{
+    private const string Start = "MapStart";
+    private const string Nothing = "Nothing";
+
+    public MapWorld(int level = 1, int restarts = 0, int seed = 1, Action<ISettingsStore>? settings = null, IAdProvider? ads = null)
+    {
+        var extras = new Dictionary<Type, object>();
+        if (ads != null)
+        {
+            extras[typeof(IAdProvider)] = ads;
+        }
+
+        Host = new HeadlessHost(new HeadlessOptions { Seed = seed, Extras = extras });
+        settings?.Invoke(Host.Settings);
+        PelvoroGame.Register(Host.Runtime);
+        // The manager alone, without the screenshot command the main menu gives it: a picture
+        // taken at every release is no part of map play.
+        Host.Runtime.Scenes.Register(Start, rt => rt.Create("DontDestroy_manager").Add(new DontDestroy_manager()));
+        Host.Runtime.Scenes.Register(Nothing, _ => { });
+        Host.Load(Start);
+        Manager.level_text = level;
+        Manager.time_play_bando = restarts;
+        Host.Load(SceneNames.Bando_Play);
+        Host.RunFrames(1);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameRuntime Runtime => Host.Runtime;
+
+    public DontDestroy_manager Manager => DontDestroy_manager.instances!;
+
+    public EggsGen_BanDo Board => EggsGen_BanDo.instances!;
+
+    public shooting_bando Shooter => shooting_bando.instances!;
+
+    public Bando_PlayController Controller => Bando_PlayController.instances!;
+
+    public List<GameObject> Tiles => Board.tileBank;
+
+    public GameObject Wall => Board.top_wall!;
+
+    public string[] Rows(int top, int bottom) => BoardText.Read(Tiles, top, bottom);
+
+    public string[] AllRows() => BoardText.ReadAll(Tiles);
+
+    /// <summary>Sets the whole pool from board lines (see <see cref="BoardText"/>).</summary>
+    public void SetBoard(params string[] lines)
+    {
+        foreach (var tile in Tiles)
+        {
+            tile.SetActive(false);
+        }
+
+        foreach (var line in lines)
+        {
+            var row = int.Parse(line.AsSpan(0, line.IndexOf(':')), System.Globalization.CultureInfo.InvariantCulture);
+            var cells = line[(line.IndexOf(':') + 1)..].Trim();
+            for (var col = 0; col < tile_grid.cols; col++)
+            {
+                if (cells[col] != '.')
+                {
+                    var tile = Tiles[col + row * tile_grid.cols];
+                    tile_grid.SetBall(tile, cells[col] - '0', Board.ballsSprites);
+                    tile.SetActive(true);
+                }
+            }
+        }
+    }
+
+    /// <summary>Gives the ball in the launcher a colour, as if it had been drawn for it.</summary>
+    public void LoadShot(int colour) => tile_grid.SetBall(Shooter.Owner, colour, Board.ballsSprites);
+
+    /// <summary>The way a player fires: press at a world point, release there on the next frame.</summary>
+    public void Shoot(Vector2 world)
+    {
+        var screen = Host.WorldToScreen(world);
+        Host.Input.Press(screen);
+        Host.RunFrames(1);
+        Host.Input.Release(screen);
+        Host.RunFrames(1);
+    }
+
+    /// <summary>Runs until the shot in flight has landed; false if it had not within the cap.</summary>
+    public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter._move, maxFrames);
+
+    /// <summary>Seconds of play at the normal step.</summary>
+    public void Seconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
+
+    public void Dispose() => Host.Load(Nothing);
+}
