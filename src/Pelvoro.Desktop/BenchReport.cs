@@ -18,6 +18,8 @@ internal sealed class BenchReport(TextWriter output)
     private long _paintBytes;
     private long _paintFrames;
     private long _repaints;
+    private double _longestClickFrame;
+    private double _longestOtherFrame;
 
     public void FirstFrameShown()
     {
@@ -45,6 +47,27 @@ internal sealed class BenchReport(TextWriter output)
         }
     }
 
+    /// <summary>
+    /// One runtime frame's time on the main thread (input, game, drawing, end-of-frame work such as
+    /// a screenshot's read-back), kept apart for frames with a pointer release (each one a capture).
+    /// </summary>
+    public void FrameRun(long frame, bool released, double ms)
+    {
+        if (frame <= WarmUpFrames)
+        {
+            return;
+        }
+
+        if (released)
+        {
+            _longestClickFrame = Math.Max(_longestClickFrame, ms);
+        }
+        else
+        {
+            _longestOtherFrame = Math.Max(_longestOtherFrame, ms);
+        }
+    }
+
     public void Finish(long frames)
     {
         var process = Process.GetCurrentProcess();
@@ -54,6 +77,8 @@ internal sealed class BenchReport(TextWriter output)
         var alloc = _paintFrames == 0 ? 0 : (double)_paintBytes / _paintFrames;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paint-alloc-bytes-per-frame {alloc:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames-repainted {_repaints}/{frames}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest-frame-ms-with-release {_longestClickFrame:F2}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest-frame-ms-without-release {_longestOtherFrame:F2}"));
         output.Flush();
     }
 

@@ -106,7 +106,13 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         }
 
         _painted = false;
+        var started = _bench == null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         _parts.Runtime.RunFrame(_paint);
+        if (_bench != null)
+        {
+            _bench.FrameRun(_frames + 1, _parts.Runtime.Input.PointerReleased, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+
         _parts.Assets.EndFrame();
         _frames++;
         if (_frames == limit)
