@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -9,46 +10,41 @@ using Pelvoro.Platform;
 namespace Pelvoro.Game.Tests;
 
 /// <summary>
-/// An endless game on the headless host, started and ready for the first shot. Disposing it ends
-/// the scene, so the next game's components are the live ones.
+/// What every play world on the headless host has: the host with the game's scenes (and an empty
+/// scene to end a game with), the board's tiles as text, and the shooter fired the way a player
+/// fires it. Disposing it ends the scene, so the next game's components are the live ones.
 /// </summary>
-internal sealed class PlayWorld : IDisposable
+internal abstract class PlayWorldBase<TShooter> : IDisposable
+    where TShooter : ShooterCore
 {
-    private const string Nothing = "Nothing";
+    protected const string Nothing = "Nothing";
 
-    public PlayWorld(int seed = 1)
+    /// <param name="settings">Stored settings, written before the game's scenes exist.</param>
+    protected PlayWorldBase(HeadlessOptions options, Action<ISettingsStore>? settings = null)
     {
-        Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
+        Host = new HeadlessHost(options);
+        settings?.Invoke(Host.Settings);
         PelvoroGame.Register(Host.Runtime);
         Host.Runtime.Scenes.Register(Nothing, _ => { });
-        Host.Load(SceneNames.GamePlay);
-        Host.RunFrames(1);
     }
 
     public HeadlessHost Host { get; }
 
     public GameRuntime Runtime => Host.Runtime;
 
-    public EggsGen Board => EggsGen.instances!;
+    public abstract TShooter Shooter { get; }
 
-    public shooting_egg Shooter => shooting_egg.instances!;
+    public abstract List<GameObject> Tiles { get; }
 
-    public GamePlayController Controller => GamePlayController.instances!;
-
-    public List<GameObject> Tiles => Board.tileBank;
-
-    public Vector2 Ball => Shooter.Owner.Position;
-
-    public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
+    /// <summary>The pictures the board gives its balls.</summary>
+    protected abstract Sprite[] BoardSprites { get; }
 
     public string[] Rows(int top, int bottom) => BoardText.Read(Tiles, top, bottom);
 
     public string[] AllRows() => BoardText.ReadAll(Tiles);
 
-    public GameObject Tile(int x, int y) => Tiles[tile_grid.getPosInt(new Vector2(x, y))];
-
     /// <summary>Gives the ball in the launcher a colour, as if it had been drawn for it.</summary>
-    public void LoadShot(int colour) => tile_grid.SetBall(Shooter.Owner, colour, Board.ballsSprites);
+    public void LoadShot(int colour) => tile_grid.SetBall(Shooter.Owner, colour, BoardSprites);
 
     /// <summary>The way a player fires: press at a world point, release there on the next frame.</summary>
     public void Shoot(Vector2 world)
@@ -63,8 +59,35 @@ internal sealed class PlayWorld : IDisposable
     /// <summary>Runs until the shot in flight has landed; false if it had not within the cap.</summary>
     public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter._move, maxFrames);
 
+    public virtual void Dispose() => Host.Load(Nothing);
+}
+
+/// <summary>An endless game on the headless host, started and ready for the first shot.</summary>
+internal sealed class PlayWorld : PlayWorldBase<shooting_egg>
+{
+    public PlayWorld(int seed = 1)
+        : base(new HeadlessOptions { Seed = seed })
+    {
+        Host.Load(SceneNames.GamePlay);
+        Host.RunFrames(1);
+    }
+
+    public EggsGen Board => EggsGen.instances!;
+
+    public override shooting_egg Shooter => shooting_egg.instances!;
+
+    public GamePlayController Controller => GamePlayController.instances!;
+
+    public override List<GameObject> Tiles => Board.tileBank;
+
+    public Vector2 Ball => Shooter.Owner.Position;
+
+    protected override Sprite[] BoardSprites => Board.ballsSprites;
+
+    public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
+
+    public GameObject Tile(int x, int y) => Tiles[tile_grid.getPosInt(new Vector2(x, y))];
+
     /// <summary>Live objects made from the template called <paramref name="name"/> (bursts, falling balls).</summary>
     public List<GameObject> Live(string name) => [.. Runtime.Objects.Where(o => o.Name == name && o.IsLive)];
-
-    public void Dispose() => Host.Load(Nothing);
 }

@@ -19,7 +19,7 @@ namespace Pelvoro.Game.Play;
 /// is still near the top, clears the three bottom rows). Restarts of a level are counted: they
 /// slow the wall down.
 /// </summary>
-public sealed class Bando_PlayController : Component
+public sealed class Bando_PlayController : PlayControllerBase
 {
     public const int rows = tile_grid.rows;
     public const int cols = tile_grid.cols;
@@ -30,12 +30,6 @@ public sealed class Bando_PlayController : Component
     public const int CaptionStartFont = 60;
     public const int CaptionEndFont = 36;
 
-    public const string SoundOffKey = "sound_off";
-    public const string ImageKey = "image";
-
-    /// <summary>Where the shot ball is put back when the help resumes play.</summary>
-    public static readonly Vector2 LauncherPosition = new(7, 5);
-
     public float y_space = 0.9f;
 
     /// <summary>The wall of the map board: the same object as the board's <c>top_wall</c>.</summary>
@@ -44,39 +38,15 @@ public sealed class Bando_PlayController : Component
     public UiLabel? Level_text;
     public UiLabel? Level_complete;
     public UiLabel? Level_start;
-    public GameObject? gameOver;
-    public GameObject? rewardHelp_board;
-    public GameObject? blackGround;
-    public GameObject? setting;
-    public UiButton? sound_Btn;
-    public UiButton? change_images_Btn;
-    public Sprite[] allSprite = [];
-    public Sprite[] ballsSprites = [];
-    public Sprite[] image_change_Sprite = [];
-    public List<GameObject> tileBank = [];
 
     public static Bando_PlayController? instances;
-
-    /// <summary>1 playing; 2 resuming (1 at the next frame step); -1 a ball is in the bottom row; 0 game over.</summary>
-    public int isLive = 1;
 
     /// <summary>1 once the shooter has cleared the board; the frame step starts the level-complete caption.</summary>
     public int isNewLevel;
 
-    public GameObject? btnNewgame;
     public GameObject? btnSelectLevel;
-    public GameObject? btnMainMenu;
-    public GameObject? btnsetting_Resume;
-    public GameObject? btnsetting_Newbgame;
     public GameObject? btnsetting_SelectLevel;
-    public GameObject? btnsetting_MainMenu;
-    public GameObject? btnCancel;
-    public GameObject? btnWatchVideo;
-    public UiLabel? lblWatchVideo;
     public UiLabel? lblCompleteLevel;
-
-    /// <summary>The rewarded help has been used in this attempt at the level.</summary>
-    public bool Da_chay_reward_chua;
 
     /// <summary>The level number on the game-over panel, where the endless panel has its scores.</summary>
     public UiLabel? lblGameOverLevel;
@@ -91,7 +61,7 @@ public sealed class Bando_PlayController : Component
         image_change_Sprite = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
         ballsSprites = tile_grid.LoadThemeSprites(Services);
 
-        var levelText = LevelCaption(DontDestroy_manager.instances?.level_text ?? 0);
+        var levelText = LevelCaption(Manager?.level_text ?? 0);
         if (Level_text != null)
         {
             Level_text.Text = levelText;
@@ -102,9 +72,7 @@ public sealed class Bando_PlayController : Component
             lblGameOverLevel.Text = levelText;
         }
 
-        var soundOff = Services.Settings.GetInt(SoundOffKey) != 0;
-        SetPicture(sound_Btn, allSprite, soundOff ? 1 : 0);
-        Runtime.Audio.Paused = soundOff;
+        ApplySoundSetting();
 
         // The theme button shows the theme in use from the start, as it does after each switch.
         SetPicture(change_images_Btn, image_change_Sprite, Services.Settings.GetString(ImageKey) == "balls" ? 1 : 0);
@@ -126,25 +94,14 @@ public sealed class Bando_PlayController : Component
             tileBank = board.tileBank;
         }
 
-        if (DontDestroy_manager.instances is not { } m)
+        if (Manager is not { } m)
         {
             return;
         }
 
-        SetButtonText(btnsetting_Resume, m.txtResume);
-        SetButtonText(btnsetting_Newbgame, m.txtNewGame);
+        CopyTextsToLabels(m);
         SetButtonText(btnsetting_SelectLevel, m.txtSelectLevel);
-        SetButtonText(btnsetting_MainMenu, m.txtMainMenu);
-        SetButtonText(btnCancel, m.txtCancel);
-        SetButtonText(btnWatchVideo, m.txtWatchVideo);
-        SetButtonText(btnNewgame, m.txtNewGame);
         SetButtonText(btnSelectLevel, m.txtSelectLevel);
-        SetButtonText(btnMainMenu, m.txtMainMenu);
-        if (lblWatchVideo != null)
-        {
-            lblWatchVideo.Text = m.lblWatchVideo;
-        }
-
         if (lblCompleteLevel != null)
         {
             lblCompleteLevel.Text = m.txtPass_level;
@@ -153,47 +110,8 @@ public sealed class Bando_PlayController : Component
 
     protected override void OnFrame()
     {
-        var manager = DontDestroy_manager.instances;
-        if (manager is { finish_reward_viewed: true })
-        {
-            manager.finish_reward_viewed = false;
-            _Reward_Help_watch_full();
-        }
-
-        if (isLive != 0)
-        {
-            if (manager != null)
-            {
-                manager.run_inter_status = false;
-            }
-
-            if (isLive == 2)
-            {
-                isLive = 1;
-            }
-            else if (isLive == -1)
-            {
-                if (manager is { is_Reward_already: true } && !Da_chay_reward_chua)
-                {
-                    Show(rewardHelp_board);
-                    Show(blackGround);
-                }
-                else
-                {
-                    isLive = 0;
-                }
-            }
-        }
-        else
-        {
-            Time.TimeScale = 0;
-            Show(blackGround);
-            Show(gameOver);
-            if (manager != null)
-            {
-                manager.run_inter_status = true;
-            }
-        }
+        var manager = Manager;
+        StepPlayState(manager);
 
         if (isNewLevel == 1)
         {
@@ -211,23 +129,8 @@ public sealed class Bando_PlayController : Component
             StartRoutine(Level_Complete_Ani());
         }
 
-        // The desktop keys: Escape pauses and resumes, M switches the sound.
-        if (Input.KeyPressed(GameKeys.Back))
-        {
-            if (setting is { ActiveSelf: true })
-            {
-                _Resume();
-            }
-            else if (isLive == 1)
-            {
-                _Pause();
-            }
-        }
-
-        if (Input.KeyPressed(GameKeys.ToggleSound))
-        {
-            _Mute_isON();
-        }
+        // The keys come after the frame step: play that went back on in this step (2 to 1) can be paused at once.
+        HandleKeys();
     }
 
     public void _MakeInstance()
@@ -238,27 +141,23 @@ public sealed class Bando_PlayController : Component
         }
     }
 
+    /// <summary>Plays the level again; the restart is counted, which slows the wall down.</summary>
     public void _Restart()
     {
-        isLive = 1;
-        Time.TimeScale = 1;
-        if (DontDestroy_manager.instances is { } manager)
+        if (Manager is { } manager)
         {
-            manager.finish_banner = true;
             manager.time_play_bando += 1;
         }
 
-        Runtime.Scenes.Load(SceneNames.Bando_Play);
+        Leave(SceneNames.Bando_Play);
     }
 
     public void _GoBanDoMenu() => Leave(SceneNames.Bando_Menu);
 
-    public void _GoMainMenu() => Leave(SceneNames.MainMenu);
-
     /// <summary>Pauses map play: no new shot, no descent. A ball already in flight goes on, and time keeps running.</summary>
-    public void _Pause()
+    public override void _Pause()
     {
-        if (shooting_bando.instances is { } shooter)
+        if (Shooter is { } shooter)
         {
             shooter.isPause = true;
         }
@@ -266,10 +165,10 @@ public sealed class Bando_PlayController : Component
         setting?.SetActive(true);
     }
 
-    public void _Resume()
+    public override void _Resume()
     {
         Time.TimeScale = 1;
-        if (shooting_bando.instances is { } shooter)
+        if (Shooter is { } shooter)
         {
             shooter.isPause = false;
         }
@@ -277,97 +176,10 @@ public sealed class Bando_PlayController : Component
         setting?.SetActive(false);
     }
 
-    public void _Setting()
-    {
-        Time.TimeScale = 0;
-        setting?.SetActive(true);
-    }
-
-    public void _Mute_isON()
-    {
-        if (Services.Settings.GetInt(SoundOffKey) == 1)
-        {
-            Runtime.Audio.Paused = false;
-            Services.Settings.SetInt(SoundOffKey, 0);
-            SetPicture(sound_Btn, allSprite, 0);
-        }
-        else
-        {
-            Runtime.Audio.Paused = true;
-            Services.Settings.SetInt(SoundOffKey, 1);
-            SetPicture(sound_Btn, allSprite, 1);
-        }
-    }
-
-    /// <summary>Switches between eggs and balls and redraws the board, the shot ball and the next ball.</summary>
-    public void _Change_eggs()
-    {
-        if (Services.Settings.GetString(ImageKey) == "eggs")
-        {
-            SetPicture(change_images_Btn, image_change_Sprite, 1);
-            Services.Settings.SetString(ImageKey, "balls");
-            ballsSprites = Services.Assets.LoadSpriteFolder(GameAssets.BallsFolder);
-        }
-        else
-        {
-            SetPicture(change_images_Btn, image_change_Sprite, 0);
-            Services.Settings.SetString(ImageKey, "eggs");
-            ballsSprites = Services.Assets.LoadSpriteFolder(GameAssets.EggsFolder);
-        }
-
-        for (var i = cols; i < tileBank.Count; i++)
-        {
-            var tile = tileBank[i];
-            if (tile.ActiveSelf)
-            {
-                tile_grid.SetSprite(tile, tile_grid.ColourOf(tile.Name), ballsSprites);
-            }
-        }
-
-        var shooter = shooting_bando.instances;
-        if (shooter != null)
-        {
-            shooter.ballsSprites = ballsSprites;
-        }
-
-        if (EggsGen_BanDo.instances is { } board)
-        {
-            board.ballsSprites = ballsSprites;
-        }
-
-        if (shooter?.shooting_ball is { } shot)
-        {
-            tile_grid.SetSprite(shot, tile_grid.ColourOf(shot.Name), ballsSprites);
-        }
-
-        if (shooter?.pre_shooting_ball is { } next)
-        {
-            tile_grid.SetSprite(next, tile_grid.ColourOf(next.Name), ballsSprites);
-        }
-    }
-
-    public void _Reward_Help_NO()
-    {
-        isLive = 0;
-        rewardHelp_board?.SetActive(false);
-        blackGround?.SetActive(false);
-    }
-
-    public void _Reward_Help()
-    {
-        Da_chay_reward_chua = true;
-        rewardHelp_board?.SetActive(false);
-        blackGround?.SetActive(false);
-        if (DontDestroy_manager.instances is { } manager)
-        {
-            manager.Reward_co_show_khong = true;
-        }
-    }
-
     /// <summary>What the earned reward gives: the shot ball back at the launcher, play resumed, the board given room.</summary>
-    public void _Reward_Help_watch_full()
+    public override void _Reward_Help_watch_full()
     {
-        if (shooting_bando.instances is { } shooter)
+        if (Shooter is { } shooter)
         {
             shooter.Owner.Position = LauncherPosition;
         }
@@ -470,10 +282,7 @@ public sealed class Bando_PlayController : Component
     {
         var f = CaptionStartFont;
         var n = 1;
-        if (DontDestroy_manager.instances is { } manager)
-        {
-            manager.finish_banner = true;
-        }
+        FinishBanner();
 
         yield return WaitForEndOfFrame.Instance;
         while (true)
@@ -502,39 +311,23 @@ public sealed class Bando_PlayController : Component
     /// <summary>"Level " and the number, as the label and the start caption show it.</summary>
     public static string LevelCaption(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
 
-    private void Leave(string scene)
-    {
-        isLive = 1;
-        Time.TimeScale = 1;
-        if (DontDestroy_manager.instances is { } manager)
-        {
-            manager.finish_banner = true;
-        }
+    protected override ShooterCore? Shooter => shooting_bando.instances;
 
-        Runtime.Scenes.Load(scene);
-    }
-
-    private static void Show(GameObject? o)
+    protected override void SetBoardSprites(Sprite[] sprites)
     {
-        if (o is { ActiveSelf: false })
+        if (EggsGen_BanDo.instances is { } board)
         {
-            o.SetActive(true);
+            board.ballsSprites = sprites;
         }
     }
 
-    private static void SetButtonText(GameObject? button, string text)
-    {
-        if (button?.GetInChildren<UiLabel>() is { } label)
-        {
-            label.Text = text;
-        }
-    }
+    // The map pause lives in the shooter (isPause), not in the play state: 2 means play again at once.
+    protected override void StepResuming() => isLive = 1;
 
-    private static void SetPicture(UiButton? button, Sprite[] pictures, int index)
+    protected override void ShowGameOver()
     {
-        if (button?.Owner.Get<UiImage>() is { } image && index < pictures.Length)
-        {
-            image.Sprite = pictures[index];
-        }
+        Time.TimeScale = 0;
+        blackGround?.SetActive(true);
+        gameOver?.SetActive(true);
     }
 }

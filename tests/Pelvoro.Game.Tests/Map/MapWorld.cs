@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -15,26 +14,16 @@ namespace Pelvoro.Game.Tests.Map;
 /// count the test asks for. Disposing it ends the scene, so the next game's components are the
 /// live ones.
 /// </summary>
-internal sealed class MapWorld : IDisposable
+internal sealed class MapWorld : PlayWorldBase<shooting_bando>
 {
     private const string Start = "MapStart";
-    private const string Nothing = "Nothing";
 
     public MapWorld(int level = 1, int restarts = 0, int seed = 1, Action<ISettingsStore>? settings = null, IAdProvider? ads = null)
+        : base(new HeadlessOptions { Seed = seed, Extras = Extras(ads) }, settings)
     {
-        var extras = new Dictionary<Type, object>();
-        if (ads != null)
-        {
-            extras[typeof(IAdProvider)] = ads;
-        }
-
-        Host = new HeadlessHost(new HeadlessOptions { Seed = seed, Extras = extras });
-        settings?.Invoke(Host.Settings);
-        PelvoroGame.Register(Host.Runtime);
         // The manager alone, without the screenshot command the main menu gives it: a picture
         // taken at every release is no part of map play.
         Host.Runtime.Scenes.Register(Start, rt => rt.Create("DontDestroy_manager").Add(new DontDestroy_manager()));
-        Host.Runtime.Scenes.Register(Nothing, _ => { });
         Host.Load(Start);
         Manager.level_text = level;
         Manager.time_play_bando = restarts;
@@ -42,25 +31,19 @@ internal sealed class MapWorld : IDisposable
         Host.RunFrames(1);
     }
 
-    public HeadlessHost Host { get; }
-
-    public GameRuntime Runtime => Host.Runtime;
-
     public DontDestroy_manager Manager => DontDestroy_manager.instances!;
 
     public EggsGen_BanDo Board => EggsGen_BanDo.instances!;
 
-    public shooting_bando Shooter => shooting_bando.instances!;
+    public override shooting_bando Shooter => shooting_bando.instances!;
 
     public Bando_PlayController Controller => Bando_PlayController.instances!;
 
-    public List<GameObject> Tiles => Board.tileBank;
+    public override List<GameObject> Tiles => Board.tileBank;
 
     public GameObject Wall => Board.top_wall!;
 
-    public string[] Rows(int top, int bottom) => BoardText.Read(Tiles, top, bottom);
-
-    public string[] AllRows() => BoardText.ReadAll(Tiles);
+    protected override Sprite[] BoardSprites => Board.ballsSprites;
 
     /// <summary>Sets the whole pool from board lines (see <see cref="BoardText"/>).</summary>
     public void SetBoard(params string[] lines)
@@ -86,24 +69,17 @@ internal sealed class MapWorld : IDisposable
         }
     }
 
-    /// <summary>Gives the ball in the launcher a colour, as if it had been drawn for it.</summary>
-    public void LoadShot(int colour) => tile_grid.SetBall(Shooter.Owner, colour, Board.ballsSprites);
-
-    /// <summary>The way a player fires: press at a world point, release there on the next frame.</summary>
-    public void Shoot(Vector2 world)
-    {
-        var screen = Host.WorldToScreen(world);
-        Host.Input.Press(screen);
-        Host.RunFrames(1);
-        Host.Input.Release(screen);
-        Host.RunFrames(1);
-    }
-
-    /// <summary>Runs until the shot in flight has landed; false if it had not within the cap.</summary>
-    public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter._move, maxFrames);
-
     /// <summary>Seconds of play at the normal step.</summary>
     public void Seconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
 
-    public void Dispose() => Host.Load(Nothing);
+    private static Dictionary<Type, object> Extras(IAdProvider? ads)
+    {
+        var extras = new Dictionary<Type, object>();
+        if (ads != null)
+        {
+            extras[typeof(IAdProvider)] = ads;
+        }
+
+        return extras;
+    }
 }

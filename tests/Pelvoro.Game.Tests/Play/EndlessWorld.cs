@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -14,22 +13,28 @@ namespace Pelvoro.Game.Tests.Play;
 /// (which creates the manager), then endless play. Ads are scripted; settings live in a folder of
 /// their own when a test needs to see them written.
 /// </summary>
-internal sealed class EndlessWorld : IDisposable
+internal sealed class EndlessWorld : PlayWorldBase<shooting_egg>
 {
     private readonly string? _dataDir;
 
     public EndlessWorld(string language = "en", bool fileSettings = false, Action<ISettingsStore>? settings = null, bool toPlay = true, int seed = 1)
+        : this(fileSettings ? Directory.CreateTempSubdirectory("pelvoro-endless-").FullName : null, new ScriptedAdProvider(), language, settings, toPlay, seed)
     {
-        _dataDir = fileSettings ? Directory.CreateTempSubdirectory("pelvoro-endless-").FullName : null;
-        Host = new HeadlessHost(new HeadlessOptions
-        {
-            Seed = seed,
-            Language = language,
-            DataDir = _dataDir,
-            Extras = new Dictionary<Type, object> { [typeof(IAdProvider)] = Ads, [typeof(GameConfig)] = GameConfig.Default },
-        });
-        settings?.Invoke(Host.Settings);
-        PelvoroGame.Register(Host.Runtime);
+    }
+
+    private EndlessWorld(string? dataDir, ScriptedAdProvider ads, string language, Action<ISettingsStore>? settings, bool toPlay, int seed)
+        : base(
+            new HeadlessOptions
+            {
+                Seed = seed,
+                Language = language,
+                DataDir = dataDir,
+                Extras = new Dictionary<Type, object> { [typeof(IAdProvider)] = ads, [typeof(GameConfig)] = GameConfig.Default },
+            },
+            settings)
+    {
+        _dataDir = dataDir;
+        Ads = ads;
         Host.Load(SceneNames.MainMenu);
         if (toPlay)
         {
@@ -38,25 +43,21 @@ internal sealed class EndlessWorld : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; }
-
-    public ScriptedAdProvider Ads { get; } = new();
-
-    public GameRuntime Runtime => Host.Runtime;
+    public ScriptedAdProvider Ads { get; }
 
     public GamePlayController Controller => GamePlayController.instances!;
 
     public EggsGen Board => EggsGen.instances!;
 
-    public shooting_egg Shooter => shooting_egg.instances!;
+    public override shooting_egg Shooter => shooting_egg.instances!;
 
     public DontDestroy_manager Manager => DontDestroy_manager.instances!;
 
-    public List<GameObject> Tiles => Board.tileBank;
+    public override List<GameObject> Tiles => Board.tileBank;
+
+    protected override Sprite[] BoardSprites => Board.ballsSprites;
 
     public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
-
-    public string[] AllRows() => BoardText.ReadAll(Tiles);
 
     /// <summary>The live button (or the button object) called <paramref name="name"/>.</summary>
     public UiButton Button(string name) =>
@@ -80,18 +81,6 @@ internal sealed class EndlessWorld : IDisposable
         Host.RunFrames(frames);
     }
 
-    /// <summary>The way a player fires: press at a world point, release there on the next frame.</summary>
-    public void Shoot(Vector2 world)
-    {
-        var screen = Host.WorldToScreen(world);
-        Host.Input.Press(screen);
-        Host.RunFrames(1);
-        Host.Input.Release(screen);
-        Host.RunFrames(1);
-    }
-
-    public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter._move, maxFrames);
-
     public void PressKey(GameKeys key)
     {
         Host.Input.PressKey(key);
@@ -108,10 +97,9 @@ internal sealed class EndlessWorld : IDisposable
     }
 
     /// <summary>Ends the game, manager included, so that no later game in this process finds its components live.</summary>
-    public void Dispose()
+    public override void Dispose()
     {
-        Host.Runtime.Scenes.Register("Nothing", _ => { });
-        Host.Load("Nothing");
+        base.Dispose();
         if (DontDestroy_manager.instances is { } manager && manager.Runtime == Runtime)
         {
             Runtime.Destroy(manager.Owner);

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Play;
+
+/// <summary>
+/// What the endless controller and the map controller have in common: the panels and buttons of a
+/// play scene, the sound switch, the switch between the egg and the ball pictures, the frame step
+/// of the play state with its help offer, the desktop keys and leaving the scene. Each mode keeps
+/// its own pause, its own game-over panel and its own reward.
+/// </summary>
+public abstract class PlayControllerBase : Component
+{
+    public const string SoundOffKey = "sound_off";
+    public const string ImageKey = "image";
+
+    /// <summary>Where the shot ball is put back when the help resumes play.</summary>
+    public static readonly Vector2 LauncherPosition = new(7, 5);
+
+    public GameObject? gameOver;
+    public GameObject? rewardHelp_board;
+    public GameObject? blackGround;
+    public GameObject? setting;
+    public UiButton? sound_Btn;
+    public UiButton? change_images_Btn;
+
+    /// <summary>[0] the picture for sound on, [1] for sound off.</summary>
+    public Sprite[] allSprite = [];
+
+    public Sprite[] ballsSprites = [];
+
+    /// <summary>[0] the picture after a switch to eggs, [1] after a switch to balls.</summary>
+    public Sprite[] image_change_Sprite = [];
+
+    public List<GameObject> tileBank = [];
+    public GameObject? btnNewgame;
+    public GameObject? btnMainMenu;
+    public GameObject? btnsetting_Resume;
+    public GameObject? btnsetting_Newbgame;
+    public GameObject? btnsetting_MainMenu;
+    public GameObject? btnCancel;
+    public GameObject? btnWatchVideo;
+    public UiLabel? lblWatchVideo;
+
+    /// <summary>1 playing; 2 resuming (1 at the next frame step); -1 a ball is in the bottom row; 0 game over.</summary>
+    public int isLive = 1;
+
+    /// <summary>The rewarded help has been used (or accepted) in this game, or in this attempt at the level.</summary>
+    public bool Da_chay_reward_chua;
+
+    /// <summary>The settings panel is up.</summary>
+    public bool IsPaused => setting is { ActiveSelf: true };
+
+    public abstract void _Pause();
+
+    public abstract void _Resume();
+
+    /// <summary>What the watched video gives; each mode gives its own room.</summary>
+    public abstract void _Reward_Help_watch_full();
+
+    /// <summary>Shows the settings panel without touching the play state.</summary>
+    public void _Setting()
+    {
+        Time.TimeScale = 0;
+        setting?.SetActive(true);
+    }
+
+    public void _GoMainMenu() => Leave(SceneNames.MainMenu);
+
+    /// <summary>The sound switch: "sound_off" 1 turns the sound on, any other value turns it off.</summary>
+    public void _Mute_isON()
+    {
+        var settings = Services.Settings;
+        if (settings.GetInt(SoundOffKey) == 1)
+        {
+            Runtime.Audio.Paused = false;
+            settings.SetInt(SoundOffKey, 0);
+            SetPicture(sound_Btn, allSprite, 0);
+        }
+        else
+        {
+            Runtime.Audio.Paused = true;
+            settings.SetInt(SoundOffKey, 1);
+            SetPicture(sound_Btn, allSprite, 1);
+        }
+    }
+
+    /// <summary>
+    /// The theme switch: from eggs to balls, or from anything else (an unset theme included) to
+    /// eggs. The board (its bottom row aside), the shot ball and the next ball take the new
+    /// pictures; so do the balls drawn from now on.
+    /// </summary>
+    public void _Change_eggs()
+    {
+        var settings = Services.Settings;
+        string folder;
+        if (settings.GetString(ImageKey) == "eggs")
+        {
+            SetPicture(change_images_Btn, image_change_Sprite, 1);
+            settings.SetString(ImageKey, "balls");
+            folder = GameAssets.BallsFolder;
+        }
+        else
+        {
+            SetPicture(change_images_Btn, image_change_Sprite, 0);
+            settings.SetString(ImageKey, "eggs");
+            folder = GameAssets.EggsFolder;
+        }
+
+        ballsSprites = Services.Assets.LoadSpriteFolder(folder);
+        for (var i = tile_grid.cols; i < tileBank.Count; i++)
+        {
+            var tile = tileBank[i];
+            if (tile.ActiveSelf)
+            {
+                Reskin(tile);
+            }
+        }
+
+        var shooter = Shooter;
+        if (shooter != null)
+        {
+            shooter.ballsSprites = ballsSprites;
+        }
+
+        SetBoardSprites(ballsSprites);
+        if (shooter != null)
+        {
+            Reskin(shooter.shooting_ball);
+            Reskin(shooter.pre_shooting_ball);
+        }
+
+        Log.LogInformation("Ball theme switched to {Folder}", folder);
+    }
+
+    /// <summary>Declines the help: the game is over.</summary>
+    public void _Reward_Help_NO()
+    {
+        isLive = 0;
+        rewardHelp_board?.SetActive(false);
+        blackGround?.SetActive(false);
+    }
+
+    /// <summary>Accepts the help: it counts as used, and the manager is asked to show the video.</summary>
+    public void _Reward_Help()
+    {
+        Da_chay_reward_chua = true;
+        rewardHelp_board?.SetActive(false);
+        blackGround?.SetActive(false);
+        if (Manager is { } manager)
+        {
+            manager.Reward_co_show_khong = true;
+        }
+    }
+
+    /// <summary>The shooter of this mode's scene, when there is one.</summary>
+    protected abstract ShooterCore? Shooter { get; }
+
+    /// <summary>Hands the new pictures to this mode's board, for the balls it draws from now on.</summary>
+    protected abstract void SetBoardSprites(Sprite[] sprites);
+
+    /// <summary>Play state 2 at the frame step: how this mode goes back to play.</summary>
+    protected abstract void StepResuming();
+
+    /// <summary>Play state 0 at the frame step: this mode's game-over panel.</summary>
+    protected abstract void ShowGameOver();
+
+    // The manager of this game; a manager left by another game in the same process (as in
+    // tests) is not this game's.
+    protected DontDestroy_manager? Manager =>
+        DontDestroy_manager.instances is { IsDestroyed: false } m && m.Runtime == Runtime ? m : null;
+
+    /// <summary>The sound button and the audio follow the stored "sound_off" as the scene starts.</summary>
+    protected void ApplySoundSetting()
+    {
+        var soundOff = Services.Settings.GetInt(SoundOffKey) != 0;
+        SetPicture(sound_Btn, allSprite, soundOff ? 1 : 0);
+        Runtime.Audio.Paused = soundOff;
+    }
+
+    /// <summary>The texts both play scenes take from the manager, in the player's language.</summary>
+    protected void CopyTextsToLabels(DontDestroy_manager manager)
+    {
+        SetButtonText(btnsetting_Resume, manager.txtResume);
+        SetButtonText(btnsetting_Newbgame, manager.txtNewGame);
+        SetButtonText(btnsetting_MainMenu, manager.txtMainMenu);
+        SetButtonText(btnCancel, manager.txtCancel);
+        SetButtonText(btnWatchVideo, manager.txtWatchVideo);
+        SetButtonText(btnNewgame, manager.txtNewGame);
+        SetButtonText(btnMainMenu, manager.txtMainMenu);
+        if (lblWatchVideo != null)
+        {
+            lblWatchVideo.Text = manager.lblWatchVideo;
+        }
+    }
+
+    /// <summary>
+    /// The play state's frame step: a watched video gives its reward; while play is on, no
+    /// interstitial may show; a ball in the bottom row brings up the help offer once (when a video
+    /// is ready), or ends the game; a game that is over shows its panel and lets an interstitial show.
+    /// </summary>
+    protected void StepPlayState(DontDestroy_manager? manager)
+    {
+        if (manager is { finish_reward_viewed: true })
+        {
+            manager.finish_reward_viewed = false;
+            _Reward_Help_watch_full();
+        }
+
+        if (isLive != 0)
+        {
+            if (manager != null)
+            {
+                manager.run_inter_status = false;
+            }
+
+            if (isLive == 2)
+            {
+                StepResuming();
+            }
+            else if (isLive == -1)
+            {
+                if (manager is { is_Reward_already: true } && !Da_chay_reward_chua)
+                {
+                    rewardHelp_board?.SetActive(true);
+                    blackGround?.SetActive(true);
+                }
+                else
+                {
+                    isLive = 0;
+                }
+            }
+        }
+        else
+        {
+            ShowGameOver();
+            if (manager != null)
+            {
+                manager.run_inter_status = true;
+            }
+        }
+    }
+
+    /// <summary>Escape pauses a running game and resumes a paused one; M switches the sound.</summary>
+    protected void HandleKeys()
+    {
+        if (Input.KeyPressed(GameKeys.Back))
+        {
+            // Behind the help offer or the game-over panel there is nothing to pause.
+            if (IsPaused)
+            {
+                _Resume();
+            }
+            else if (isLive == 1)
+            {
+                _Pause();
+            }
+        }
+
+        if (Input.KeyPressed(GameKeys.ToggleSound))
+        {
+            _Mute_isON();
+        }
+    }
+
+    /// <summary>Leaves the play scene: the clock runs again and the manager drops the banner.</summary>
+    protected void Leave(string scene)
+    {
+        isLive = 1;
+        Time.TimeScale = 1;
+        FinishBanner();
+        Runtime.Scenes.Load(scene);
+    }
+
+    protected void FinishBanner()
+    {
+        if (Manager is { } manager)
+        {
+            manager.finish_banner = true;
+        }
+    }
+
+    protected static void SetButtonText(GameObject? button, string text)
+    {
+        if (button?.GetInChildren<UiLabel>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    protected static void SetPicture(UiButton? button, Sprite[] pictures, int index)
+    {
+        if (button?.Owner.Get<UiImage>() is { } image && index < pictures.Length)
+        {
+            image.Sprite = pictures[index];
+        }
+    }
+
+    // A ball's name is its colour; a name that is no colour leaves its picture as it is.
+    private void Reskin(GameObject? ball)
+    {
+        if (ball != null)
+        {
+            tile_grid.SetSprite(ball, tile_grid.ColourOf(ball.Name), ballsSprites);
+        }
+    }
+}
