@@ -17,37 +17,15 @@ namespace Pelvoro.Game.Board;
 /// bottom row after that ends the game. It also holds the time scale: play runs only while the
 /// map controller's <c>isLive</c> is 1.
 /// </summary>
-public sealed class EggsGen_BanDo : Component
+public sealed class EggsGen_BanDo : BoardCore
 {
-    public const int rows = tile_grid.rows;
-    public const int cols = tile_grid.cols;
-
-    public float y_space = 0.9f;
-
-    /// <summary>The 195 tiles, row by row from the bottom row: tile index = col + cols * row.</summary>
-    public List<GameObject> tileBank = [];
-
     /// <summary>The wall the board hangs from; it is also the top bar the shots land on.</summary>
     public GameObject? top_wall;
 
     public static EggsGen_BanDo? instances;
 
-    /// <summary>The shot-ball template until the first frame, the shot ball afterwards.</summary>
-    public GameObject? shooting_ball;
-
-    /// <summary>The next-ball template until the first frame, the next ball afterwards.</summary>
-    public GameObject? pre_shooting_ball;
-
-    public Vector2 shooting_position = new(7, 5);
-    public Vector2 pre_shooting_position = new(2, 4);
-    public Sprite[] ballsSprites = [];
-    public GameObject? ballTile;
-
     /// <summary>The colours offered to the first two balls: the lowest balls of the new board, "9" for none.</summary>
     public string[] ball_remain_name = ["", "", "", "", "", "", "", ""];
-
-    /// <summary>Scaled seconds since the last descent (or since the first release).</summary>
-    public float time_to_fall;
 
     /// <summary>The level being played.</summary>
     public int level;
@@ -72,21 +50,38 @@ public sealed class EggsGen_BanDo : Component
     /// <summary>Tile <paramref name="index"/> as the level was built, before the trimming: its colour digit, or '.' when empty.</summary>
     public char AsBuilt(int index) => _asBuilt[index];
 
-    protected override void OnCreated()
+    protected override string BoardName => "map board";
+
+    protected override bool IsPlaying => Bando_PlayController.instances is { isLive: 1 };
+
+    protected override ShooterCore? Shooter => shooting_bando.instances;
+
+    protected override float SecondsBetweenDescents => time_fall;
+
+    protected override void _MakeInstance()
     {
-        y_space = 0.9f;
-        ballsSprites = tile_grid.LoadThemeSprites(Services);
         if (InstanceRule.CanRegister(instances, this))
         {
             instances = this;
         }
+    }
+
+    // A colour from the offer the level build made; any colour when the board came out empty.
+    protected override int NewBallColour() =>
+        _offered > 0 ? tile_grid.ColourOf(ball_remain_name[Services.Random.Range(0, _offered)]) : Services.Random.Range(0, tile_grid.ColourCount);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
 
         // First: making the tiles brings the scene's other components to life, the controller
         // that writes the level label among them.
         EnsurePlayableLevel();
         Array.Fill(ball_remain_name, tile_grid.Marker);
         Array.Fill(_asBuilt, '.');
-        CreatePool();
+
+        // The pool starts empty: the level fills it on the first frame.
+        CreateTilePool((_, _) => false);
         Log.LogDebug("Map board created with {Count} tiles", tileBank.Count);
     }
 
@@ -97,41 +92,11 @@ public sealed class EggsGen_BanDo : Component
         Disable_balls();
     }
 
-    protected override void OnFrame()
-    {
-        var controller = Bando_PlayController.instances;
-        if (controller != null && controller.isLive == 1)
-        {
-            Time.TimeScale = 1;
-        }
-        else
-        {
-            time_to_fall = 0;
-            Time.TimeScale = 0;
-        }
-
-        var shooter = shooting_bando.instances;
-        if (shooter == null)
-        {
-            return;
-        }
-
-        if (time_to_fall < time_fall && shooter.start_play)
-        {
-            time_to_fall += Time.DeltaTime;
-        }
-        else if (shooter.ball_down_status)
-        {
-            time_to_fall = 0;
-            Balls_fall();
-        }
-    }
-
     /// <summary>
     /// One descent: every ball one row down and the wall with them. While the game is paused the
     /// descent is only put off: the timer starts again from 0 and nothing moves.
     /// </summary>
-    public void Balls_fall()
+    public override void Balls_fall()
     {
         time_to_fall = 0;
         if (shooting_bando.instances is { isPause: true })
@@ -139,21 +104,7 @@ public sealed class EggsGen_BanDo : Component
             return;
         }
 
-        // Upwards, so that each row has handed its balls down before the row above moves in.
-        for (var i = cols; i < tileBank.Count; i++)
-        {
-            var tile = tileBank[i];
-            if (!tile.ActiveSelf)
-            {
-                continue;
-            }
-
-            var below = tileBank[i - cols];
-            below.Name = tile.Name;
-            tile_grid.SetSprite(below, tile_grid.ColourOf(tile.Name), ballsSprites);
-            below.SetActive(true);
-            tile.SetActive(false);
-        }
+        ShiftBallsDown();
 
         if (top_wall != null)
         {
@@ -163,12 +114,9 @@ public sealed class EggsGen_BanDo : Component
 
         topwall_pos_y += 2;
 
-        for (var i = 0; i < cols; i++)
+        if (BottomRowTaken() && Bando_PlayController.instances is { } controller)
         {
-            if (tileBank[i].ActiveSelf && Bando_PlayController.instances is { } controller)
-            {
-                controller.isLive = -1;
-            }
+            controller.isLive = -1;
         }
 
         if (Log.IsEnabled(LogLevel.Debug))
@@ -243,26 +191,6 @@ public sealed class EggsGen_BanDo : Component
 
     public GameObject getGO(Vector2 pos) => tileBank[getPosInt(pos)];
 
-    private void CreatePool()
-    {
-        if (ballTile == null)
-        {
-            Log.LogWarning("The map board has no tile template; no board is built");
-            return;
-        }
-
-        for (var row = 0; row < rows; row++)
-        {
-            for (var col = 0; col < cols; col++)
-            {
-                var tile = Runtime.Instantiate(ballTile, tile_grid.TileWorldPosition(row, col, y_space), ballTile.LocalRotation);
-                tile_grid.SetBall(tile, Services.Random.Range(0, tile_grid.ColourCount), ballsSprites);
-                tile.SetActive(false);
-                tileBank.Add(tile);
-            }
-        }
-    }
-
     /// <summary>
     /// Only the menus start a level, and they never ask for one below 1. A board cannot be
     /// computed for 0 (the formulas divide by the level), so any other start plays level 1.
@@ -335,29 +263,4 @@ public sealed class EggsGen_BanDo : Component
 
         _offered = m;
     }
-
-    private void CreateBalls()
-    {
-        if (pre_shooting_ball == null || shooting_ball == null)
-        {
-            Log.LogWarning("The map board has no shot-ball or next-ball template");
-            return;
-        }
-
-        pre_shooting_ball.Position = pre_shooting_position;
-        shooting_ball.Position = shooting_position;
-
-        var next = Runtime.Instantiate(pre_shooting_ball, pre_shooting_position);
-        tile_grid.SetBall(next, OfferedColour(), ballsSprites);
-        pre_shooting_ball = next;
-
-        // The shot ball carries the shooter: its first frame comes after this one, when the pool,
-        // the next ball and the trimmed board are complete.
-        var shot = Runtime.Instantiate(shooting_ball, shooting_position);
-        tile_grid.SetBall(shot, OfferedColour(), ballsSprites);
-        shooting_ball = shot;
-    }
-
-    private int OfferedColour() =>
-        _offered > 0 ? tile_grid.ColourOf(ball_remain_name[Services.Random.Range(0, _offered)]) : Services.Random.Range(0, tile_grid.ColourCount);
 }

@@ -14,18 +14,8 @@ namespace Pelvoro.Game.Scenes;
 /// </summary>
 public static class BandoPlayScene
 {
-    /// <summary>Collider radius of a ball of the board; balls of one row are 2 units apart.</summary>
-    public const float TileRadius = 0.9f;
-
-    /// <summary>Collider radius of the shot ball.</summary>
-    public const float ShotRadius = 0.8f;
-
-    /// <summary>The side walls' inner faces, just outside columns 0 and 14 (a ball is 2 units across).</summary>
-    public const float LeftWallFace = -1f;
-    public const float RightWallFace = 15f;
-
     /// <summary>The wall's lower edge at the start of a level: just above the balls of row 12 (at y 27.6).</summary>
-    public const float TopWallFace = 28.6f;
+    public const float TopWallFace = PlayfieldKit.TopFace;
 
     /// <summary>The wall's picture is 17 x 4 units; stretched a little it spans the widest view.</summary>
     public static readonly Vector2 WallPieceSize = new(18f, 4f);
@@ -36,68 +26,24 @@ public static class BandoPlayScene
     /// </summary>
     public const int WallPieces = 7;
 
-    private const float SideWallThickness = 0.5f;
-
     private static readonly Rgba Gold = Rgba.FromHex(0xFFD34D);
 
     public static void Build(GameRuntime rt)
     {
-        var assets = rt.Services.Assets;
-        SceneKit.Camera(rt);
-        SceneKit.Background(rt);
-
-        SideWall(rt, "LeftWall", LeftWallFace - SideWallThickness / 2);
-        SideWall(rt, "RightWall", RightWallFace + SideWallThickness / 2);
+        PlayfieldKit.Frame(rt);
         var topWall = TopWall(rt);
-
-        WorldPicture(rt, "Launcher", GameAssets.Launcher, new Vector2(7, 4.5f), 5);
-        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, new Vector2(2, 4), 5);
-
-        var ballTile = rt.CreateTemplate("ballTile");
-        ballTile.Tag = ShooterCore.TagBall;
-        ballTile.Add(new SpriteRenderer { Order = 10 });
-        ballTile.Add(new CircleCollider { Radius = TileRadius });
-
-        var fallTemplate = rt.CreateTemplate("ball_fall");
-        fallTemplate.Add(new SpriteRenderer { Order = 25 });
-        fallTemplate.Add(new FallingBallMotion());
-        fallTemplate.Add(new ball_fall_destroy());
-
-        var burstFrames = assets.LoadSpriteFolder(GameAssets.BurstFolder);
-        var burstTemplate = rt.CreateTemplate("ball_boom");
-        burstTemplate.Add(new SpriteRenderer { Order = 30, Sprite = burstFrames.Length > 0 ? burstFrames[0] : null });
-        burstTemplate.Add(new BurstAnimation { frames = burstFrames });
-        var breakSource = burstTemplate.Add(new AudioSource());
-        burstTemplate.Add(new eggBreak { audioSource = breakSource, breakEgg = assets.LoadSound(GameAssets.BreakSound) });
-
-        var shotTemplate = rt.CreateTemplate("shooting_ball");
-        shotTemplate.Add(new SpriteRenderer { Order = 20 });
-        shotTemplate.Add(new CircleCollider { Radius = ShotRadius });
-        shotTemplate.Add(new Body());
-        var clickSource = shotTemplate.Add(new AudioSource());
-        shotTemplate.Add(new shooting_bando
-        {
-            shooting_ball = shotTemplate,
-            audioSource = clickSource,
-            buttonClick = assets.LoadSound(GameAssets.ClickSound),
-            ball_fall_spawner = fallTemplate,
-            ball_boom_anim = burstTemplate,
-        });
-
-        var nextTemplate = rt.CreateTemplate("pre_shooting_ball");
-        nextTemplate.LocalScale = new Vector3(0.75f, 0.75f, 1);
-        nextTemplate.Add(new SpriteRenderer { Order = 20 });
+        var templates = PlayfieldKit.Launcher(rt, new shooting_bando());
 
         rt.Create("EggsGen_BanDo").Add(new EggsGen_BanDo
         {
-            ballTile = ballTile,
-            shooting_ball = shotTemplate,
-            pre_shooting_ball = nextTemplate,
+            ballTile = templates.BallTile,
+            shooting_ball = templates.Shot,
+            pre_shooting_ball = templates.Next,
             top_wall = topWall,
         });
         rt.Create("AimLine").Add(new Draw_line());
 
-        SceneKit.ColourSymbols(rt, ballTile, shotTemplate, nextTemplate, fallTemplate);
+        PlayfieldKit.ColourSymbols(rt, templates);
         BuildHud(rt, topWall);
     }
 
@@ -185,23 +131,5 @@ public static class BandoPlayScene
         }
 
         return wall;
-    }
-
-    private static void SideWall(GameRuntime rt, string name, float x)
-    {
-        var wall = rt.Create(name);
-        wall.Tag = ShooterCore.TagWall;
-        wall.LocalPosition = new Vector2(x, SceneKit.CameraCentre.Y);
-        wall.LocalScale = new Vector3(1, 2, 1);
-        var sprite = rt.Services.Assets.LoadSprite(GameAssets.SideWall);
-        wall.Add(new SpriteRenderer { Sprite = sprite, Order = 40 });
-        wall.Add(new BoxCollider { Size = new Vector2(SideWallThickness, sprite.WorldSize.Y) });
-    }
-
-    private static void WorldPicture(GameRuntime rt, string name, string sprite, Vector2 position, int order)
-    {
-        var o = rt.Create(name);
-        o.LocalPosition = position;
-        o.Add(new SpriteRenderer { Sprite = rt.Services.Assets.LoadSprite(sprite), Order = order });
     }
 }

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Board;
+
+/// <summary>
+/// What the two boards share: the pool of 195 tiles, the shot ball and the next ball made at the
+/// launcher, the theme's ball pictures, the one-row shift of a descent, and the time-scale and
+/// descent-timer rule of every frame. The endless board and the map board differ only in the few
+/// points the abstract members below stand for.
+/// </summary>
+public abstract class BoardCore : Component
+{
+    public const int rows = tile_grid.rows;
+    public const int cols = tile_grid.cols;
+
+    public float y_space = 0.9f;
+
+    /// <summary>The 195 tiles, row by row from the bottom row: tile index = col + cols * row.</summary>
+    public List<GameObject> tileBank = [];
+
+    /// <summary>The shot-ball template until the first frame, the shot ball afterwards.</summary>
+    public GameObject? shooting_ball;
+
+    /// <summary>The next-ball template until the first frame, the next ball afterwards.</summary>
+    public GameObject? pre_shooting_ball;
+
+    public Vector2 shooting_position = new(7, 5);
+    public Vector2 pre_shooting_position = new(2, 4);
+    public Sprite[] ballsSprites = [];
+    public GameObject? ballTile;
+
+    /// <summary>Scaled seconds since the last descent (or since the first release).</summary>
+    public float time_to_fall;
+
+    // ---- the points where the two boards differ -------------------------------------------
+
+    /// <summary>How the board calls itself in its warnings.</summary>
+    protected abstract string BoardName { get; }
+
+    /// <summary>The mode's play controller is there and its <c>isLive</c> is 1.</summary>
+    protected abstract bool IsPlaying { get; }
+
+    /// <summary>The mode's shooter, once the shot ball has come to life.</summary>
+    protected abstract ShooterCore? Shooter { get; }
+
+    /// <summary>Seconds of play between two descents.</summary>
+    protected abstract float SecondsBetweenDescents { get; }
+
+    /// <summary>Registers this board in its class's <c>instances</c> unless a live one is there.</summary>
+    protected abstract void _MakeInstance();
+
+    /// <summary>The colour of a new shot ball or next ball.</summary>
+    protected abstract int NewBallColour();
+
+    /// <summary>One descent of the board.</summary>
+    public abstract void Balls_fall();
+
+    // ---- shared behaviour -------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        y_space = 0.9f;
+        ballsSprites = tile_grid.LoadThemeSprites(Services);
+        _MakeInstance();
+    }
+
+    protected override void OnFrame()
+    {
+        if (IsPlaying)
+        {
+            Time.TimeScale = 1;
+        }
+        else
+        {
+            time_to_fall = 0;
+            Time.TimeScale = 0;
+        }
+
+        var shooter = Shooter;
+        if (shooter == null)
+        {
+            return;
+        }
+
+        if (time_to_fall < SecondsBetweenDescents && shooter.start_play)
+        {
+            time_to_fall += Time.DeltaTime;
+        }
+        else if (shooter.ball_down_status)
+        {
+            time_to_fall = 0;
+            Balls_fall();
+        }
+    }
+
+    /// <summary>Every ball one row down; the top row is left empty.</summary>
+    protected void ShiftBallsDown()
+    {
+        // Upwards, so that each row has handed its balls down before the row above moves in.
+        for (var i = cols; i < tileBank.Count; i++)
+        {
+            var tile = tileBank[i];
+            if (!tile.ActiveSelf)
+            {
+                continue;
+            }
+
+            var below = tileBank[i - cols];
+            below.Name = tile.Name;
+            tile_grid.SetSprite(below, tile_grid.ColourOf(tile.Name), ballsSprites);
+            below.SetActive(true);
+            tile.SetActive(false);
+        }
+    }
+
+    /// <summary>A ball in the bottom row ends the game.</summary>
+    protected bool BottomRowTaken()
+    {
+        for (var i = 0; i < cols; i++)
+        {
+            if (tileBank[i].ActiveSelf)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Makes the 195 tiles, each with a random colour, row by row from the bottom; a tile holds a
+    /// ball when <paramref name="startsWithBall"/> says so for its row and column.
+    /// </summary>
+    protected void CreateTilePool(Func<int, int, bool> startsWithBall)
+    {
+        if (ballTile == null)
+        {
+            Log.LogWarning("The {Board} has no tile template; no board is built", BoardName);
+            return;
+        }
+
+        for (var row = 0; row < rows; row++)
+        {
+            for (var col = 0; col < cols; col++)
+            {
+                var p = tile_grid.TileWorldPosition(row, col, y_space);
+                var c = Services.Random.Range(0, tile_grid.ColourCount);
+                var tile = Runtime.Instantiate(ballTile, p, ballTile.LocalRotation);
+                tile_grid.SetBall(tile, c, ballsSprites);
+                if (!startsWithBall(row, col))
+                {
+                    tile.SetActive(false);
+                }
+
+                tileBank.Add(tile);
+            }
+        }
+    }
+
+    /// <summary>Puts the next ball and then the shot ball at the launcher, each in a <see cref="NewBallColour"/>.</summary>
+    protected void CreateBalls()
+    {
+        if (pre_shooting_ball == null || shooting_ball == null)
+        {
+            Log.LogWarning("The {Board} has no shot-ball or next-ball template", BoardName);
+            return;
+        }
+
+        pre_shooting_ball.Position = pre_shooting_position;
+        shooting_ball.Position = shooting_position;
+
+        var next = Runtime.Instantiate(pre_shooting_ball, pre_shooting_position);
+        tile_grid.SetBall(next, NewBallColour(), ballsSprites);
+        pre_shooting_ball = next;
+
+        // The shot ball carries the shooter: its first frame comes after this one, when the pool,
+        // the next ball and the rest of the board's first frame are complete.
+        var shot = Runtime.Instantiate(shooting_ball, shooting_position);
+        tile_grid.SetBall(shot, NewBallColour(), ballsSprites);
+        shooting_ball = shot;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Scenes;
+
+/// <summary>
+/// The playfield both play scenes share: the camera and background, the two side walls, the
+/// launcher and the next-ball holder, and the templates of the board's tiles, the shot ball, the
+/// next ball, the falling ball and the burst. Each scene adds its own top (a bar or a wall), its
+/// board and its HUD.
+/// </summary>
+public static class PlayfieldKit
+{
+    /// <summary>Collider radius of a ball of the board; balls of one row are 2 units apart.</summary>
+    public const float TileRadius = 0.9f;
+
+    /// <summary>Collider radius of the shot ball.</summary>
+    public const float ShotRadius = 0.8f;
+
+    /// <summary>The side walls' inner faces, just outside columns 0 and 14 (a ball is 2 units across).</summary>
+    public const float LeftWallFace = -1f;
+    public const float RightWallFace = 15f;
+
+    /// <summary>Just above the balls of row 12 (at y 27.6): where the board's top starts.</summary>
+    public const float TopFace = 28.6f;
+
+    private const float SideWallThickness = 0.5f;
+
+    /// <summary>The templates a play scene hands to its board, its shooter and the colour symbols.</summary>
+    public sealed record Templates(GameObject BallTile, GameObject Shot, GameObject Next, GameObject Fall);
+
+    /// <summary>The camera, the background and the two side walls.</summary>
+    public static void Frame(GameRuntime rt)
+    {
+        SceneKit.Camera(rt);
+        SceneKit.Background(rt);
+        SideWall(rt, "LeftWall", LeftWallFace - SideWallThickness / 2);
+        SideWall(rt, "RightWall", RightWallFace + SideWallThickness / 2);
+    }
+
+    /// <summary>
+    /// The launcher and the next-ball holder, then the ball templates. <paramref name="shooter"/>,
+    /// the mode's shooter, goes on the shot-ball template with its ball, sound and spawners set.
+    /// </summary>
+    public static Templates Launcher(GameRuntime rt, ShooterCore shooter)
+    {
+        var assets = rt.Services.Assets;
+        WorldPicture(rt, "Launcher", GameAssets.Launcher, new Vector2(7, 4.5f), 5);
+        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, new Vector2(2, 4), 5);
+
+        var ballTile = rt.CreateTemplate("ballTile");
+        ballTile.Tag = ShooterCore.TagBall;
+        ballTile.Add(new SpriteRenderer { Order = 10 });
+        ballTile.Add(new CircleCollider { Radius = TileRadius });
+
+        var fallTemplate = rt.CreateTemplate("ball_fall");
+        fallTemplate.Add(new SpriteRenderer { Order = 25 });
+        fallTemplate.Add(new FallingBallMotion());
+        fallTemplate.Add(new ball_fall_destroy());
+
+        var burstFrames = assets.LoadSpriteFolder(GameAssets.BurstFolder);
+        var burstTemplate = rt.CreateTemplate("ball_boom");
+        burstTemplate.Add(new SpriteRenderer { Order = 30, Sprite = burstFrames.Length > 0 ? burstFrames[0] : null });
+        burstTemplate.Add(new BurstAnimation { frames = burstFrames });
+        var breakSource = burstTemplate.Add(new AudioSource());
+        burstTemplate.Add(new eggBreak { audioSource = breakSource, breakEgg = assets.LoadSound(GameAssets.BreakSound) });
+
+        var shotTemplate = rt.CreateTemplate("shooting_ball");
+        shotTemplate.Add(new SpriteRenderer { Order = 20 });
+        shotTemplate.Add(new CircleCollider { Radius = ShotRadius });
+        shotTemplate.Add(new Body());
+        var clickSource = shotTemplate.Add(new AudioSource());
+        shooter.shooting_ball = shotTemplate;
+        shooter.audioSource = clickSource;
+        shooter.buttonClick = assets.LoadSound(GameAssets.ClickSound);
+        shooter.ball_fall_spawner = fallTemplate;
+        shooter.ball_boom_anim = burstTemplate;
+        shotTemplate.Add(shooter);
+
+        var nextTemplate = rt.CreateTemplate("pre_shooting_ball");
+        nextTemplate.LocalScale = new Vector3(0.75f, 0.75f, 1);
+        nextTemplate.Add(new SpriteRenderer { Order = 20 });
+
+        return new Templates(ballTile, shotTemplate, nextTemplate, fallTemplate);
+    }
+
+    /// <summary>The colour-blind symbols on every ball template, when the player has them on.</summary>
+    public static void ColourSymbols(GameRuntime rt, Templates templates) =>
+        SceneKit.ColourSymbols(rt, templates.BallTile, templates.Shot, templates.Next, templates.Fall);
+
+    private static void SideWall(GameRuntime rt, string name, float x)
+    {
+        var wall = rt.Create(name);
+        wall.Tag = ShooterCore.TagWall;
+        wall.LocalPosition = new Vector2(x, SceneKit.CameraCentre.Y);
+        wall.LocalScale = new Vector3(1, 2, 1);
+        var sprite = rt.Services.Assets.LoadSprite(GameAssets.SideWall);
+        wall.Add(new SpriteRenderer { Sprite = sprite, Order = 40 });
+        wall.Add(new BoxCollider { Size = new Vector2(SideWallThickness, sprite.WorldSize.Y) });
+    }
+
+    private static void WorldPicture(GameRuntime rt, string name, string sprite, Vector2 position, int order)
+    {
+        var o = rt.Create(name);
+        o.LocalPosition = position;
+        o.Add(new SpriteRenderer { Sprite = rt.Services.Assets.LoadSprite(sprite), Order = order });
+    }
+}
