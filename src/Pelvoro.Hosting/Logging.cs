@@ -16,6 +16,7 @@ public static class GameLogging
 internal sealed class StderrLoggerFactory(LogLevel minimum, TextWriter output) : ILoggerFactory
 {
     private readonly Lock _write = new();
+    private readonly LogLevel _minimum = minimum;
 
     public ILogger CreateLogger(string categoryName) => new StderrLogger(this, categoryName);
 
@@ -60,6 +61,4 @@ internal sealed class StderrLoggerFactory(LogLevel minimum, TextWriter output) :
             }
         }
     }
-
-    private readonly LogLevel _minimum = minimum;
 }
