@@ -249,29 +249,7 @@ public sealed class Bando_PlayController : PlayControllerBase
     /// <summary>The level-start caption: 60 dp, shrinking by 4 every third frame to 36, gone after 80 frames.</summary>
     public IEnumerator Level_start_Ani()
     {
-        var f = CaptionStartFont;
-        var n = 1;
-        yield return WaitForEndOfFrame.Instance;
-        while (true)
-        {
-            if (n % 3 == 0 && f > CaptionEndFont)
-            {
-                f -= 4;
-                if (Level_start != null)
-                {
-                    Level_start.FontSize = f;
-                }
-            }
-
-            n++;
-            if (n >= CaptionFrames)
-            {
-                Level_start?.Owner.SetActive(false);
-                yield break;
-            }
-
-            yield return WaitForEndOfFrame.Instance;
-        }
+        yield return ShrinkCaption(Level_start);
     }
 
     /// <summary>
@@ -280,27 +258,33 @@ public sealed class Bando_PlayController : PlayControllerBase
     /// </summary>
     public IEnumerator Level_Complete_Ani()
     {
+        FinishBanner();
+        yield return ShrinkCaption(Level_complete);
+        Runtime.Scenes.Load(SceneNames.Bando_Play);
+    }
+
+    // Both captions: one step per drawn frame; every third step the font shrinks by 4 down to 36,
+    // and the caption is hidden at the 79th step after the first.
+    private IEnumerator ShrinkCaption(UiLabel? caption)
+    {
         var f = CaptionStartFont;
         var n = 1;
-        FinishBanner();
-
         yield return WaitForEndOfFrame.Instance;
         while (true)
         {
             if (n % 3 == 0 && f > CaptionEndFont)
             {
                 f -= 4;
-                if (Level_complete != null)
+                if (caption != null)
                 {
-                    Level_complete.FontSize = f;
+                    caption.FontSize = f;
                 }
             }
 
             n++;
             if (n >= CaptionFrames)
             {
-                Level_complete?.Owner.SetActive(false);
-                Runtime.Scenes.Load(SceneNames.Bando_Play);
+                caption?.Owner.SetActive(false);
                 yield break;
             }
 
