@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text;
 using Microsoft.Extensions.Logging;
 
@@ -60,6 +61,7 @@ internal sealed class GameOptions
     public static IReadOnlyList<GameOption> Table { get; } =
     [
         new("--help", null, "print this help and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintUsage(w)),
+        new("--version", null, "print the game's version and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintVersion(w)),
         new("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
         new("--lang", "vi|en", "language of the game's texts (default: the system language)", (o, v) => o.Language = OneOf("--lang", v, "vi", "en")),
         new("--screen", "WxH", "size in pixels of the screen the game sees (default: 480x800)", (o, v) => (o.ScreenWidth, o.ScreenHeight) = Size("--screen", v)),
@@ -78,6 +80,10 @@ internal sealed class GameOptions
     ];
 
     public static string Usage { get; } = BuildUsage();
+
+    /// <summary>The game's version, as the build was given it (without the source revision the SDK may append).</summary>
+    public static string Version { get; } =
+        (typeof(GameOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0").Split('+')[0];
 
     /// <summary>Parses the arguments; "--name value" and "--name=value" both work, and a later flag wins over an earlier one.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -129,6 +135,12 @@ internal sealed class GameOptions
     public static int PrintUsage(TextWriter writer)
     {
         writer.Write(Usage);
+        return 0;
+    }
+
+    public static int PrintVersion(TextWriter writer)
+    {
+        writer.Write($"pelvoro {Version}\n");
         return 0;
     }
 

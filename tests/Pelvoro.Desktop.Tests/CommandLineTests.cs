@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Pelvoro.Desktop.Tests;
 
 /// <summary>
@@ -64,11 +66,23 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, game.ExitCode);
         Assert.Equal("", game.Stderr);
-        foreach (var flag in new[] { "--help", "--data-dir DIR", "--lang vi|en", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline" })
+        foreach (var flag in new[] { "--help", "--version", "--data-dir DIR", "--lang vi|en", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline" })
         {
             Assert.Contains("  " + flag + " ", game.Stdout, StringComparison.Ordinal);
         }
 
         Assert.DoesNotContain("--bench", game.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_one_version_and_exits_0_without_a_window()
+    {
+        using var game = GameProcess.Run(["--version"], display: false);
+
+        // The tests are built from the same version property as the game.
+        var version = typeof(CommandLineTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal(("pelvoro " + version, ""), (game.Stdout, game.Stderr));
     }
 }
