@@ -62,7 +62,7 @@ internal sealed class GameOptions
     [
         new("--help", null, "print this help and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintUsage(w)),
         new("--version", null, "print the game's version and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintVersion(w)),
-        new("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
+        new("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro; %APPDATA%\\Pelvoro on Windows; ~/Library/Application Support/Pelvoro on macOS)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
         new("--lang", "vi|en", "language of the game's texts (default: the system language)", (o, v) => o.Language = OneOf("--lang", v, "vi", "en")),
         new("--screen", "WxH", "size in pixels of the screen the game sees (default: 480x800)", (o, v) => (o.ScreenWidth, o.ScreenHeight) = Size("--screen", v)),
         new("--dpi", "N", "density of that screen in dots per inch (default: 200)", (o, v) => o.Dpi = PositiveFloat("--dpi", v)),
