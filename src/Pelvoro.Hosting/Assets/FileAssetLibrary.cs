@@ -17,14 +17,26 @@ public sealed class FileAssetLibrary(string root) : IAssetLibrary
     public string Root { get; } = Path.GetFullPath(root);
 
     /// <summary>The assets folder beside the program, or the nearest one above the working folder.</summary>
-    public static string FindRoot()
+    public static string FindRoot() => FindRoot(AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+
+    /// <summary>
+    /// The assets folder beside <paramref name="programFolder"/> (in a macOS bundle, where the program
+    /// is in Contents/MacOS, beside it means Contents/Resources) or the nearest one above either folder.
+    /// </summary>
+    public static string FindRoot(string programFolder, string workingFolder)
     {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        var bundled = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "assets"));
+        if (IsAssets(bundled))
+        {
+            return bundled;
+        }
+
+        foreach (var start in new[] { programFolder, workingFolder })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "assets");
-                if (Directory.Exists(Path.Combine(candidate, "eggs_resource")))
+                if (IsAssets(candidate))
                 {
                     return candidate;
                 }
@@ -33,6 +45,8 @@ public sealed class FileAssetLibrary(string root) : IAssetLibrary
 
         throw new DirectoryNotFoundException("The game's assets folder was not found beside the program.");
     }
+
+    private static bool IsAssets(string folder) => Directory.Exists(Path.Combine(folder, "eggs_resource"));
 
     public Sprite[] LoadSpriteFolder(string folder)
     {
