@@ -122,15 +122,8 @@ public sealed class GameProcess : IDisposable
         return game;
     }
 
-    /// <summary>Window tests need an X display; without one they fail at once with this message, never hang.</summary>
-    public static void RequireDisplay()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException(
-                "DISPLAY is not set: the window tests open a real window. Run them under `xvfb-run -a dotnet test ...` (with Mesa's software GL and xdotool installed).");
-        }
-    }
+    /// <summary>Window tests need an X display: DISPLAY's, else a virtual one of their own; where neither can be had they fail at once with one line, never hang.</summary>
+    public static void RequireDisplay() => VirtualScreen.EnsureDisplay();
 
     /// <summary>Waits for the game to exit; past the limit it is killed and the test fails with what it printed.</summary>
     public int WaitForExit(TimeSpan? timeout = null)
