@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Pelvoro.Desktop.Tests;
 
 /// <summary>
@@ -79,10 +77,8 @@ public sealed class CommandLineTests
     {
         using var game = GameProcess.Run(["--version"], display: false);
 
-        // The tests are built from the same version property as the game.
-        var version = typeof(CommandLineTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
-        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", BuildVersion.Value);
         Assert.Equal(0, game.ExitCode);
-        Assert.Equal(("pelvoro " + version, ""), (game.Stdout, game.Stderr));
+        Assert.Equal(("pelvoro " + BuildVersion.Value, ""), (game.Stdout, game.Stderr));
     }
 }

@@ -103,6 +103,39 @@ public sealed class GameProcess : IDisposable
             }
         }
 
+        return Begin(psi, dataDir);
+    }
+
+    /// <summary>
+    /// Starts an unpacked package's program as a player's machine without .NET would: in an
+    /// environment of its own (HOME, a PATH with nothing on it, the display, silent sound) that
+    /// keeps nothing of this one's, so no SDK, no DOTNET_ROOT. The player's files go to the
+    /// system's place under that HOME, which is <see cref="DataDir"/>.
+    /// </summary>
+    public static GameProcess StartPackaged(string program, IEnumerable<string> args)
+    {
+        RequireDisplay();
+        var home = Directory.CreateTempSubdirectory("pelvoro-home-").FullName;
+        var psi = new ProcessStartInfo(program) { WorkingDirectory = home };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment.Clear();
+        psi.Environment["HOME"] = home;
+        psi.Environment["PATH"] = Directory.CreateDirectory(Path.Combine(home, "empty-bin")).FullName;
+        psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        return Begin(psi, home);
+    }
+
+    private static GameProcess Begin(ProcessStartInfo psi, string dataDir)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardInput = true;
+        psi.UseShellExecute = false;
         var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
         var game = new GameProcess(process, dataDir);
         process.OutputDataReceived += (_, e) => game.Add(game._stdout, e.Data);
