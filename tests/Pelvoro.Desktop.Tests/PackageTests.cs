@@ -102,6 +102,20 @@ public sealed class PackageTests
             Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, entry, BuildVersion.Value), names);
         }
 
+        if (rid == "win-x64")
+        {
+            // A windowed program: a double-click opens the game and no console window beside it.
+            using var exe = new MemoryStream();
+            using (var entry = zip.GetEntry($"pelvoro-{BuildVersion.Value}-win-x64/pelvoro.exe")!.Open())
+            {
+                entry.CopyTo(exe);
+            }
+
+            var pe = BitConverter.ToInt32(exe.GetBuffer(), 0x3C);
+            const int WindowsGui = 2;
+            Assert.Equal(WindowsGui, BitConverter.ToUInt16(exe.GetBuffer(), pe + 4 + 20 + 68));
+        }
+
         if (rid == "osx-arm64")
         {
             // The Finder keeps the run bit the archive records; the bundle names its program and version.
