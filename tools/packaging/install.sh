@@ -7,6 +7,13 @@
 #   ./install.sh --remove  take it away again (scores and settings are kept)
 set -eu
 
+# Vietnamese for a Vietnamese system, English for every other, as the game chooses.
+case "${LC_ALL:-${LC_MESSAGES:-${LANG:-}}}" in
+  vi*) vi=1 ;;
+  *) vi= ;;
+esac
+say() { if [ -n "$vi" ]; then printf '%s\n' "$2"; else printf '%s\n' "$1"; fi; }
+
 here=$(cd "$(dirname "$0")" && pwd -P)
 data=${XDG_DATA_HOME:-}
 case "$data" in
@@ -33,16 +40,18 @@ if [ "${1:-}" = "--remove" ]; then
     rm -f "$icons/$size/apps/pelvoro.png"
   done
   refresh
-  echo "Pelvoro is no longer in the menu; the game folder and your scores are untouched."
+  say "Pelvoro is no longer in the menu; the game folder and your scores are untouched." \
+    "Đã gỡ Pelvoro khỏi menu; thư mục trò chơi và điểm số của bạn vẫn còn nguyên."
   exit 0
 elif [ $# -gt 0 ]; then
-  echo "usage: $0 [--remove]" >&2
+  say "usage: $0 [--remove]" "cách dùng: $0 [--remove]" >&2
   exit 2
 fi
 
 case "$here" in
   *"
-"*) echo "install.sh: the folder's path holds a line break, which a menu entry cannot name; move the game first" >&2
+"*) say "install.sh: the folder's path holds a line break, which a menu entry cannot name; move the game first" \
+      "install.sh: đường dẫn của thư mục có ký tự xuống dòng, mục menu không ghi được; hãy chuyển trò chơi đi chỗ khác trước" >&2
       exit 1 ;;
 esac
 
@@ -66,4 +75,4 @@ while IFS= read -r line; do
 done <"$here/pelvoro.desktop" >"$entry.tmp"
 mv "$entry.tmp" "$entry"
 refresh
-echo "Pelvoro is in the menu (Games): $entry"
+say "Pelvoro is in the menu (Games): $entry" "Pelvoro đã có trong menu (Trò chơi): $entry"
