@@ -49,8 +49,8 @@ public sealed class PackageTests
             different += Math.Abs(menu.Rgb[i] - expected.Rgb[i]) > 2 ? 1 : 0;
         }
 
-        // Precompiled code may round a last bit differently from the JIT's; a missing picture,
-        // font or sound changes far more than a thousandth of the screen.
+        // Precompiled code may round a last bit differently from the JIT's; a missing picture or
+        // font changes far more than a thousandth of the screen.
         Assert.True(different <= menu.Rgb.Length / 1000, $"{different} colour values of the package's menu differ from the build's");
     }
 
