@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -34,7 +35,7 @@ public abstract class BoardBench
     {
         Host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
         PelvoroGame.Register(Host.Runtime);
-        Host.Load(SceneNames.GamePlay);
+        Host.Load(SceneNames.EndlessPlay);
         Host.RunFrames(2);
 
         var tiles = Board.tileBank;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -36,7 +37,7 @@ public static class GameLayout
     public static Func<Vector2, Vector2> GamePlayWorldToScreen(int width = 480, int height = 800, float dpi = 200)
     {
         var host = Host(width, height, dpi);
-        host.Load(SceneNames.GamePlay);
+        host.Load(SceneNames.EndlessPlay);
         host.RunFrames(2);
         return host.WorldToScreen;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -68,7 +69,7 @@ internal sealed class PlayWorld : PlayWorldBase<shooting_egg>
     public PlayWorld(int seed = 1)
         : base(new HeadlessOptions { Seed = seed })
     {
-        Host.Load(SceneNames.GamePlay);
+        Host.Load(SceneNames.EndlessPlay);
         Host.RunFrames(1);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -109,7 +109,7 @@ public static class BandoPlayScene
         // After the board: the board makes sure the level is one it can build before the
         // controller writes the level label.
         rt.Create("Bando_PlayController").Add(controller);
-        ServicesScene.AddSceneAds(rt, interstitial: false);
+        ServicesKit.AddSceneAds(rt, interstitial: false);
     }
 
     /// <summary>

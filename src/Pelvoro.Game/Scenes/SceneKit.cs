@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Menus;
 using Pelvoro.Game.Screen;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
@@ -28,7 +28,7 @@ public static class SceneKit
         var o = rt.Create("Main Camera");
         o.Tag = "MainCamera";
         o.LocalPosition = CameraCentre;
-        var camera = o.Add(new Camera { OrthographicSize = 14.7f, Background = Rgba.FromHex(0x10283C) });
+        var camera = o.Add(new Camera { OrthographicSize = Orthographic_resize.ReferenceSize, Background = Rgba.FromHex(0x10283C) });
         o.Add(new Orthographic_resize { m_OrthographicCamera = camera });
         return camera;
     }
@@ -133,10 +133,8 @@ public static class SceneKit
 
     public static readonly Rgba TitleOutline = Rgba.FromHex(0x5A2A08, 200);
 
-    /// <summary>The manager's texts in the screen's language, as the scene starts; the controllers copy the manager's own on their first frame.</summary>
-    public static GameTexts Texts(GameRuntime rt) => GameTexts.For(rt.Services.Screen.SystemLanguage);
-
-    public static SetUpTexts MoreTexts(GameRuntime rt) => SetUpTexts.For(rt.Services.Screen.SystemLanguage);
+    /// <summary>The texts in the screen's language, as the scene starts; the controllers copy the manager's own on their first frame.</summary>
+    public static GameTexts Texts(GameRuntime rt) => GameTexts.Of(rt.Services);
 
     /// <summary>
     /// The round pause button at the top right of the play screen, over the top bar: above the
@@ -154,16 +152,15 @@ public static class SceneKit
     {
         var rt = canvas.Runtime;
         var texts = Texts(rt);
-        var more = MoreTexts(rt);
         var panel = Panel(canvas, "gameOver", new Vector2(0, 30), new Vector2(312, 430));
-        PanelTitleLabel(panel, more.GameOver, 168);
+        PanelTitleLabel(panel, texts.GameOver, 168);
         UiLabel? score = null;
         UiLabel? best = null;
         if (scores)
         {
-            Caption(panel, "lblScore", more.Score, new Vector2(-72, 112));
+            Caption(panel, "lblScore", texts.Score, new Vector2(-72, 112));
             score = Value(panel, "end_score_text", new Vector2(-72, 74));
-            Caption(panel, "lblBest", more.Best, new Vector2(72, 112));
+            Caption(panel, "lblBest", texts.Best, new Vector2(72, 112));
             best = Value(panel, "best_score_text", new Vector2(72, 74));
         }
 
@@ -179,7 +176,7 @@ public static class SceneKit
         var rt = canvas.Runtime;
         var texts = Texts(rt);
         var panel = Panel(canvas, "rewardHelp_board", new Vector2(0, 40), new Vector2(312, 256));
-        PanelTitleLabel(panel, MoreTexts(rt).Help, 84);
+        PanelTitleLabel(panel, texts.Help, 84);
         var sentence = Label(panel, "lblWatchVideo", texts.LblWatchVideo, 17, new Vector2(0, 28), new Vector2(290, 40), color: TextDark);
         sentence.Outline = Rgba.Transparent;
         var no = Button(panel, "btnCancel", texts.Cancel, new Vector2(-68, -60), new Vector2(126, 58), cancel, GameAssets.ButtonBlue, fontSize: 20);
@@ -205,7 +202,7 @@ public static class SceneKit
         var height = 410f + (extra == null ? 0 : step);
         var panel = Panel(root, "Panel", new Vector2(0, 30), new Vector2(304, height));
         var top = height / 2;
-        PanelTitleLabel(panel, MoreTexts(rt).Paused, top - 50);
+        PanelTitleLabel(panel, texts.Paused, top - 50);
         var y = top - 122;
         var resumeButton = Button(panel, "btnsetting_Resume", texts.Resume, new Vector2(0, y), new Vector2(240, 60), resume);
         y -= step;
@@ -226,7 +223,7 @@ public static class SceneKit
         var soundButton = IconButton(panel, "sound_Btn", soundIcons[0], new Vector2(-48, y), new Vector2(68, 68), sound);
 
         // The theme button shows the pictures in use until the first switch.
-        var balls = SetUpSettings.IsBallsTheme(rt.Services.Settings);
+        var balls = SettingsKeys.IsBallsTheme(rt.Services.Settings);
         var themeButton = IconButton(panel, "change_images_Btn", themeIcons[balls ? 1 : 0], new Vector2(48, y), new Vector2(68, 68), theme);
         root.SetActive(false);
         return new PausePanelParts(root, resumeButton, newGameButton, menuButton, soundButton, themeButton, extraButton);
@@ -240,7 +237,7 @@ public static class SceneKit
     /// </summary>
     public static void ColourSymbols(GameRuntime rt, params GameObject[] ballTemplates)
     {
-        if (!SetUpSettings.IsColourBlind(rt.Services.Settings))
+        if (!SettingsKeys.IsColourBlind(rt.Services.Settings))
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Play;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shooter;
@@ -34,8 +35,8 @@ public abstract class ShooterCore : Component
     public const int PrewarmFalls = 32;
 
     public float y_space = 0.9f;
-    public Vector2 shooting_position = new(7, 5);
-    public Vector2 pre_shooting_position = new(2, 4);
+    public Vector2 shooting_position = tile_grid.Launcher;
+    public Vector2 pre_shooting_position = tile_grid.NextBallHolder;
 
     /// <summary>A shot is in flight.</summary>
     public bool _move;
@@ -97,10 +98,8 @@ public abstract class ShooterCore : Component
     private Vector2 _dir;
     private float _lead;
 
-    // Search state, reused by every landing so that a landing allocates nothing.
-    private readonly Queue<GameObject> _queue = new(tile_grid.TileCount);
-    private readonly List<GameObject> _matches = new(tile_grid.TileCount);
-    private readonly string[] _savedNames = new string[tile_grid.TileCount];
+    // The match and the fall search, reused by every landing so that a landing allocates nothing.
+    private readonly BoardSearch _search = new();
     private readonly TemplatePool _bursts = new();
     private readonly TemplatePool _falls = new();
 
@@ -110,16 +109,29 @@ public abstract class ShooterCore : Component
     /// <summary>Distance from the ball to the running target; may be infinite after a long stop.</summary>
     public float Lead => _lead;
 
+    /// <summary>The play controller's <c>isLive</c>; with no controller the game counts as over.</summary>
+    protected int PlayState
+    {
+        get => Controller?.isLive ?? LiveState.GameOver;
+        set
+        {
+            if (Controller is { } controller)
+            {
+                controller.isLive = value;
+            }
+        }
+    }
+
     // ---- the points where the two modes differ --------------------------------------------
 
-    /// <summary>The play controller's <c>isLive</c> of this mode.</summary>
-    protected abstract int PlayState { get; set; }
+    /// <summary>This mode's play controller, whose <c>isLive</c> the shooter obeys.</summary>
+    protected abstract PlayControllerBase? Controller { get; }
+
+    /// <summary>This mode's board generator, which hands over the tile pool and the next ball.</summary>
+    protected abstract BoardCore? Board { get; }
 
     /// <summary>Registers this shooter in its class's <c>instances</c> unless a live one is there.</summary>
     protected abstract void _MakeInstance();
-
-    /// <summary>Takes the next ball and the tile pool from this mode's board generator.</summary>
-    protected abstract void TakeFromGenerator();
 
     /// <summary>Whether this frame's pointer release is looked at (map mode ignores it while paused).</summary>
     protected virtual bool HandlesRelease => true;
@@ -142,7 +154,7 @@ public abstract class ShooterCore : Component
     /// <summary>The height a contact point above the top line is slid to.</summary>
     protected abstract float SlideHeight(float topLine, Vector2 col_pos);
 
-    /// <summary>First tile index of the anchors of the fall search (the anchors run to the last tile).</summary>
+    /// <summary>First tile index of the anchors of the fall search (see <see cref="BoardSearch.FirstAnchor"/>).</summary>
     protected abstract int AnchorStart();
 
     /// <summary>Adds points for balls that left the board.</summary>
@@ -169,7 +181,12 @@ public abstract class ShooterCore : Component
             myBody.IsKinematic = false;
         }
 
-        TakeFromGenerator();
+        if (Board is { } board)
+        {
+            pre_shooting_ball = board.pre_shooting_ball;
+            tileBank = board.tileBank;
+        }
+
         randomm = tile_grid.ColourOf(Owner.Name);
         if (ball_boom_anim != null)
         {
@@ -189,7 +206,7 @@ public abstract class ShooterCore : Component
             myLine?.SetActive(false);
             mouse_press = false;
             start_play = true;
-            if (PlayState == 1 && Runtime.MainCamera is { } camera)
+            if (PlayState == LiveState.Playing && Runtime.MainCamera is { } camera)
             {
                 var p = camera.ScreenToWorld(Input.PointerPosition);
                 if (p.Y < HighestRelease && p.Y > shooting_position.Y)
@@ -429,58 +446,20 @@ public abstract class ShooterCore : Component
     public void floodFill(Vector2 pos)
     {
         var colour = Owner.Name;
-        var c = colour.Length > 0 ? colour[0] : '?';
-        _matches.Clear();
-        _queue.Clear();
-        var start = getGO(pos);
-        _queue.Enqueue(start);
-        _matches.Add(start);
-
-        while (_queue.Count > 0)
-        {
-            var t = _queue.Dequeue();
-            var g = tile_grid.GridOf(t);
-            var x = (int)g.X;
-            var y = (int)g.Y;
-            t.Name = tile_grid.Marker;
-            for (var k = 0; k < 6; k++)
-            {
-                if (!tile_grid.Neighbour(x, y, k, out var nx, out var ny))
-                {
-                    continue;
-                }
-
-                var n = tileBank[tile_grid.getPosInt(new Vector2(nx, ny))];
-                if (n.Name.Length > 0 && n.Name[0] == c && n.ActiveSelf)
-                {
-                    _queue.Enqueue(n);
-                    _matches.Add(n);
-                    n.Name = tile_grid.Marker;
-                }
-            }
-        }
-
-        var count = _matches.Count;
+        var group = _search.Match(tileBank, getGO(pos), colour);
+        var count = group.Count;
         if (count > 2)
         {
             score_ball_line = count;
             AddScore(count);
             for (var i = 0; i < count; i++)
             {
-                var t = _matches[i];
-                t.Name = colour;
+                var t = group[i];
                 t.SetActive(false);
                 if (ball_boom_anim != null)
                 {
                     _bursts.Take(Runtime, ball_boom_anim, t.Position);
                 }
-            }
-        }
-        else
-        {
-            for (var i = 0; i < count; i++)
-            {
-                _matches[i].Name = colour;
             }
         }
 
@@ -489,15 +468,12 @@ public abstract class ShooterCore : Component
             Log.LogDebug("Match of colour {Colour}: {Count} balls", colour, count);
         }
 
-        for (var i = 0; i < cols; i++)
+        if (BoardSearch.BottomRowTaken(tileBank))
         {
-            if (tileBank[i].ActiveSelf)
-            {
-                PlayState = -1;
-            }
+            PlayState = LiveState.BottomRowReached;
         }
 
-        if (PlayState == 1)
+        if (PlayState == LiveState.Playing)
         {
             ball_fall();
         }
@@ -509,56 +485,12 @@ public abstract class ShooterCore : Component
     /// </summary>
     public void ball_fall()
     {
-        Array.Fill(_savedNames, tile_grid.NoBall);
-        _queue.Clear();
-        var count = tileBank.Count;
-        for (var i = AnchorStart(); i < count; i++)
+        var loose = _search.Loose(tileBank, AnchorStart());
+        for (var i = 0; i < loose.Count; i++)
         {
-            var tile = tileBank[i];
-            if (tile.ActiveSelf)
-            {
-                _savedNames[i] = tile.Name;
-                tile.Name = tile_grid.Marker;
-                _queue.Enqueue(tile);
-            }
-        }
-
-        while (_queue.Count > 0)
-        {
-            var t = _queue.Dequeue();
-            var g = tile_grid.GridOf(t);
-            var x = (int)g.X;
-            var y = (int)g.Y;
-            for (var k = 0; k < 6; k++)
-            {
-                if (!tile_grid.Neighbour(x, y, k, out var nx, out var ny))
-                {
-                    continue;
-                }
-
-                var index = tile_grid.getPosInt(new Vector2(nx, ny));
-                var n = tileBank[index];
-                if (n.ActiveSelf && (n.Name.Length == 0 || n.Name[0] != '9'))
-                {
-                    _queue.Enqueue(n);
-                    _savedNames[index] = n.Name;
-                    n.Name = tile_grid.Marker;
-                }
-            }
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            var tile = tileBank[i];
-            if (tile.Name == tile_grid.Marker)
-            {
-                tile.Name = _savedNames[i];
-            }
-            else if (tile.ActiveSelf)
-            {
-                ballFall.Add(new FallingBall(tile.Position, tile_grid.ColourOf(tile.Name)));
-                tile.SetActive(false);
-            }
+            var tile = loose[i];
+            ballFall.Add(new FallingBall(tile.Position, tile_grid.ColourOf(tile.Name)));
+            tile.SetActive(false);
         }
 
         score_ball_fall = ballFall.Count;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Menus;
 using Pelvoro.Game.Scenes;
@@ -57,7 +58,7 @@ public class ColourSymbolTests
         Assert.True(world.RunUntilLanded());
 
         Assert.DoesNotContain(world.Runtime.Objects, o => o.Name == "symbol" || o.Get<SetUpColourSymbol>() != null);
-        Assert.Null(SetUpColourSymbols.Live(world.Runtime));
+        Assert.Null(SetUpColourSymbols.instances.LiveIn(world.Runtime));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Menus;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Tests.Play;
@@ -59,7 +60,7 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("btnThuthach", SceneNames.GamePlay)]
+    [InlineData("btnThuthach", SceneNames.EndlessPlay)]
     [InlineData("btnSetUp", SceneNames.SetUp)]
     public void The_other_buttons_open_their_scene(string button, string scene)
     {

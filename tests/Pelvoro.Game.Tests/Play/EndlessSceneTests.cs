@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;

@@ -1,3 +1,4 @@
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -38,7 +39,7 @@ internal sealed class EndlessWorld : PlayWorldBase<shooting_egg>
         Host.Load(SceneNames.MainMenu);
         if (toPlay)
         {
-            Host.Load(SceneNames.GamePlay);
+            Host.Load(SceneNames.EndlessPlay);
             Host.RunFrames(1);
         }
     }

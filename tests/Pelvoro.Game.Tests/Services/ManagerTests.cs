@@ -1,4 +1,5 @@
 using System.Text;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
@@ -37,7 +38,7 @@ public class ManagerTests
         first.time_play_bando = 3;
         first.is_Reward_already = true;
 
-        host.Load(SceneNames.GamePlay);
+        host.Load(SceneNames.EndlessPlay);
         host.Load(SceneNames.MainMenu);
         host.RunFrames(2);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Screen;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -13,14 +13,16 @@ namespace Pelvoro.Game.Scenes;
 /// ball and the next ball beside it, the aim line, the score and the pause button at the top,
 /// and the panels of the endless controller.
 /// </summary>
-public static class GamePlayScene
+public static class EndlessPlayScene
 {
     /// <summary>The top bar's lower edge, just above the balls of row 12 (at y 27.6).</summary>
     public const float TopBarFace = PlayfieldKit.TopFace;
 
     // At the reference screen (480 x 800, 14.7 world units half-high) the bar covers the view above
     // the top bar's collider; the group is scaled by 25 there, so its size is given in 1/25 pixels.
-    private static readonly Vector2 BorderGroupSize = new(37f, (SceneKit.CameraCentre.Y + 14.7f - TopBarFace) * (800f / 29.4f) / 25f);
+    private static readonly Vector2 BorderGroupSize = new(
+        37f,
+        (SceneKit.CameraCentre.Y + Orthographic_resize.ReferenceSize - TopBarFace) * (BGScaler.ReferenceHeight / (2 * Orthographic_resize.ReferenceSize)) / borderGroup_Scaler.ScaleAtReference);
 
     public static void Build(GameRuntime rt)
     {
@@ -70,12 +72,8 @@ public static class GamePlayScene
 
         var blackGround = SceneKit.Dim(hud, "blackGround").Owner;
         var gameOver = SceneKit.GameOverPanel(hud, controller._Restart, controller._GoMainMenu);
-        var social = ServicesScene.AddSocial(rt);
-        var share = ServicesScene.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
-        if (share.Label is { } shareLabel)
-        {
-            shareLabel.Text = SceneKit.MoreTexts(rt).Share;
-        }
+        var social = ServicesKit.AddSocial(rt);
+        ServicesKit.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
 
         var offer = SceneKit.OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
         var pause = SceneKit.PausePanel(hud, controller._Resume, controller._Restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs);
@@ -100,6 +98,6 @@ public static class GamePlayScene
 
         // After the board: the controller takes the board's tiles when it is created.
         rt.Create("GamePlayController").Add(controller);
-        ServicesScene.AddSceneAds(rt, interstitial: true);
+        ServicesKit.AddSceneAds(rt, interstitial: true);
     }
 }
