@@ -70,31 +70,13 @@ public static class EndlessPlayScene
         var scoreText = SceneKit.Label(hud, "score_text", "0", 28, new Vector2(0, -22), new Vector2(200, 38), new Vector2(0.5f, 1));
         SceneKit.PauseButton(hud, controller._Pause);
 
-        var blackGround = SceneKit.Dim(hud, "blackGround").Owner;
-        var gameOver = SceneKit.GameOverPanel(hud, controller._Restart, controller._GoMainMenu);
+        var gameOver = SceneKit.PlayPanels(hud, controller, controller._Restart).GameOver;
         var social = ServicesKit.AddSocial(rt);
         ServicesKit.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
-
-        var offer = SceneKit.OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
-        var pause = SceneKit.PausePanel(hud, controller._Resume, controller._Restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs);
 
         controller.score_text = scoreText;
         controller.end_score_text = gameOver.Score;
         controller.best_score_text = gameOver.Best;
-        controller.gameOver = gameOver.Panel;
-        controller.rewardHelp_board = offer.Panel;
-        controller.blackGround = blackGround;
-        controller.setting = pause.Root;
-        controller.sound_Btn = pause.Sound;
-        controller.change_images_Btn = pause.Theme;
-        controller.btnNewgame = gameOver.NewGame.Owner;
-        controller.btnMainMenu = gameOver.MainMenu.Owner;
-        controller.btnsetting_Resume = pause.Resume.Owner;
-        controller.btnsetting_Newbgame = pause.NewGame.Owner;
-        controller.btnsetting_MainMenu = pause.MainMenu.Owner;
-        controller.btnCancel = offer.Cancel.Owner;
-        controller.btnWatchVideo = offer.Watch.Owner;
-        controller.lblWatchVideo = offer.Sentence;
 
         // After the board: the controller takes the board's tiles when it is created.
         rt.Create("GamePlayController").Add(controller);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Menus;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Screen;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
@@ -144,6 +145,36 @@ public static class SceneKit
         IconButton(hud, "btnPause", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Pause), new Vector2(-30, -24), new Vector2(44, 44), pause, new Vector2(1, 1));
 
     /// <summary>
+    /// The panels over the board of a play scene, in this order: the dark backdrop, the game-over
+    /// panel (with the scores, or without for map mode), the help offer and the pause panel (with
+    /// the optional extra button), all built hidden, their buttons bound to
+    /// <paramref name="controller"/> and handed to its fields.
+    /// </summary>
+    public static PlayPanelParts PlayPanels(GameObject hud, PlayControllerBase controller, Action restart, bool scores = true, (string Name, string Text, Action OnClick)? extraPause = null)
+    {
+        var blackGround = Dim(hud, "blackGround").Owner;
+        var gameOver = GameOverPanel(hud, restart, controller._GoMainMenu, scores);
+        var offer = OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
+        var pause = PausePanel(hud, controller._Resume, restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs, extraPause);
+
+        controller.blackGround = blackGround;
+        controller.gameOver = gameOver.Panel;
+        controller.btnNewgame = gameOver.NewGame.Owner;
+        controller.btnMainMenu = gameOver.MainMenu.Owner;
+        controller.rewardHelp_board = offer.Panel;
+        controller.btnCancel = offer.Cancel.Owner;
+        controller.btnWatchVideo = offer.Watch.Owner;
+        controller.lblWatchVideo = offer.Sentence;
+        controller.setting = pause.Root;
+        controller.btnsetting_Resume = pause.Resume.Owner;
+        controller.btnsetting_Newbgame = pause.NewGame.Owner;
+        controller.btnsetting_MainMenu = pause.MainMenu.Owner;
+        controller.sound_Btn = pause.Sound;
+        controller.change_images_Btn = pause.Theme;
+        return new PlayPanelParts(gameOver, offer, pause);
+    }
+
+    /// <summary>
     /// The game-over panel: title, the score and the best score side by side, New Game and Main
     /// Menu. Built hidden; the controller shows it. Room is left at the bottom
     /// (<see cref="GameOverPanelParts.SharePosition"/>) for a share button.
@@ -284,6 +315,9 @@ public sealed record GameOverPanelParts(GameObject Panel, UiLabel? Score, UiLabe
 
     public static readonly Vector2 ShareSize = new(190, 54);
 }
+
+/// <summary>The panels of a play scene, as <see cref="SceneKit.PlayPanels"/> builds them.</summary>
+public sealed record PlayPanelParts(GameOverPanelParts GameOver, OfferPanelParts Offer, PausePanelParts Pause);
 
 /// <summary>The parts of the help offer panel.</summary>
 public sealed record OfferPanelParts(GameObject Panel, UiLabel Sentence, UiButton Watch, UiButton Cancel);
