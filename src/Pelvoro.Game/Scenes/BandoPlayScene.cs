@@ -57,10 +57,12 @@ public static class BandoPlayScene
         var controller = new Bando_PlayController();
         var texts = SceneKit.Texts(rt);
         var hud = SceneKit.Canvas(rt, "Canvas", sortOrder: 1);
-        var levelText = SceneKit.Label(hud, "Level_text", "Level", 26, new Vector2(0, -22), new Vector2(220, 38), new Vector2(0.5f, 1));
+
+        // The three level labels get their number from the controller when it is created.
+        var levelText = SceneKit.Label(hud, "Level_text", texts.Level, 26, new Vector2(0, -22), new Vector2(220, 38), new Vector2(0.5f, 1));
         SceneKit.PauseButton(hud, controller._Pause);
 
-        var levelStart = SceneKit.Label(hud, "Level_start", "Level", Bando_PlayController.CaptionStartFont, new Vector2(0, 40), new Vector2(380, 90));
+        var levelStart = SceneKit.Label(hud, "Level_start", texts.Level, Bando_PlayController.CaptionStartFont, new Vector2(0, 40), new Vector2(380, 90));
         levelStart.Outline = SceneKit.TitleOutline;
 
         // The level-complete caption shows the manager's "EXCELLENT" text: it is the label the
@@ -74,7 +76,7 @@ public static class BandoPlayScene
         // its way to the level menu too.
         var panels = SceneKit.PlayPanels(hud, controller, controller._Restart, scores: false, extraPause: ("btnsetting_SelectLevel", texts.SelectLevel, controller._GoBanDoMenu));
         var gameOver = panels.GameOver;
-        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", "Level", 30, new Vector2(0, 96), new Vector2(280, 44), color: SceneKit.TextDark);
+        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 96), new Vector2(280, 44), color: SceneKit.TextDark);
         overLevel.Outline = Rgba.Transparent;
         var mainMenuAt = gameOver.MainMenu.Owner.LocalPosition;
         var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(240, 62), controller._GoBanDoMenu, GameAssets.ButtonBlue);

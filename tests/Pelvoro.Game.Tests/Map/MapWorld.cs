@@ -11,7 +11,7 @@ namespace Pelvoro.Game.Tests.Map;
 
 /// <summary>
 /// A map level on the headless host, built and ready for the first shot. The manager comes from
-/// a scene of its own first, as the main menu would make it, with the level and the restart
+/// a scene of its own first, made as the main menu makes it, with the level and the restart
 /// count the test asks for. Disposing it ends the scene, so the next game's components are the
 /// live ones.
 /// </summary>
@@ -19,12 +19,11 @@ internal sealed class MapWorld : PlayWorldBase<shooting_bando>
 {
     private const string Start = "MapStart";
 
-    public MapWorld(int level = 1, int restarts = 0, int seed = 1, Action<ISettingsStore>? settings = null, IAdProvider? ads = null)
-        : base(new HeadlessOptions { Seed = seed, Extras = Extras(ads) }, settings)
+    public MapWorld(int level = 1, int restarts = 0, int seed = 1, Action<ISettingsStore>? settings = null, IAdProvider? ads = null, string language = "en")
+        : base(new HeadlessOptions { Seed = seed, Language = language, Extras = Extras(ads) }, settings)
     {
-        // The manager alone, without the screenshot command the main menu gives it: a picture
-        // taken at every release is no part of map play.
-        Host.Runtime.Scenes.Register(Start, rt => rt.Create("DontDestroy_manager").Add(new DontDestroy_manager()));
+        // The manager's object as the main menu makes it, with its screenshot command.
+        Host.Runtime.Scenes.Register(Start, rt => ServicesKit.AddManager(rt));
         Host.Load(Start);
         Manager.level_text = level;
         Manager.time_play_bando = restarts;
