@@ -15,8 +15,7 @@ namespace Pelvoro.Game.Tests;
 /// scene to end a game with), the board's tiles as text, and the shooter fired the way a player
 /// fires it. Disposing it ends the scene, so the next game's components are the live ones.
 /// </summary>
-internal abstract class PlayWorldBase<TShooter> : IDisposable
-    where TShooter : ShooterCore
+internal abstract class PlayWorldBase : IDisposable
 {
     protected const string Nothing = "Nothing";
 
@@ -33,12 +32,17 @@ internal abstract class PlayWorldBase<TShooter> : IDisposable
 
     public GameRuntime Runtime => Host.Runtime;
 
-    public abstract TShooter Shooter { get; }
+    public abstract ShooterCore Shooter { get; }
 
     public abstract List<GameObject> Tiles { get; }
 
     /// <summary>The pictures the board gives its balls.</summary>
-    protected abstract Sprite[] BoardSprites { get; }
+    public abstract Sprite[] BoardSprites { get; }
+
+    /// <summary>Sets the whole pool from board lines (see <see cref="BoardText"/>).</summary>
+    public abstract void SetBoard(params string[] lines);
+
+    public GameObject Tile(int x, int y) => Tiles[tile_grid.IndexOf(x, y)];
 
     public string[] Rows(int top, int bottom) => BoardText.Read(Tiles, top, bottom);
 
@@ -64,7 +68,7 @@ internal abstract class PlayWorldBase<TShooter> : IDisposable
 }
 
 /// <summary>An endless game on the headless host, started and ready for the first shot.</summary>
-internal sealed class PlayWorld : PlayWorldBase<shooting_egg>
+internal sealed class PlayWorld : PlayWorldBase
 {
     public PlayWorld(int seed = 1)
         : base(new HeadlessOptions { Seed = seed })
@@ -83,11 +87,9 @@ internal sealed class PlayWorld : PlayWorldBase<shooting_egg>
 
     public Vector2 Ball => Shooter.Owner.Position;
 
-    protected override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.ballsSprites;
 
-    public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
-
-    public GameObject Tile(int x, int y) => Tiles[tile_grid.getPosInt(new Vector2(x, y))];
+    public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
 
     /// <summary>Live objects made from the template called <paramref name="name"/> (bursts, falling balls).</summary>
     public List<GameObject> Live(string name) => [.. Runtime.Objects.Where(o => o.Name == name && o.IsLive)];

@@ -15,7 +15,7 @@ namespace Pelvoro.Game.Tests.Map;
 /// count the test asks for. Disposing it ends the scene, so the next game's components are the
 /// live ones.
 /// </summary>
-internal sealed class MapWorld : PlayWorldBase<shooting_bando>
+internal sealed class MapWorld : PlayWorldBase
 {
     private const string Start = "MapStart";
 
@@ -43,31 +43,9 @@ internal sealed class MapWorld : PlayWorldBase<shooting_bando>
 
     public GameObject Wall => Board.top_wall!;
 
-    protected override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.ballsSprites;
 
-    /// <summary>Sets the whole pool from board lines (see <see cref="BoardText"/>).</summary>
-    public void SetBoard(params string[] lines)
-    {
-        foreach (var tile in Tiles)
-        {
-            tile.SetActive(false);
-        }
-
-        foreach (var line in lines)
-        {
-            var row = int.Parse(line.AsSpan(0, line.IndexOf(':')), System.Globalization.CultureInfo.InvariantCulture);
-            var cells = line[(line.IndexOf(':') + 1)..].Trim();
-            for (var col = 0; col < tile_grid.cols; col++)
-            {
-                if (cells[col] != '.')
-                {
-                    var tile = Tiles[col + row * tile_grid.cols];
-                    tile_grid.SetBall(tile, cells[col] - '0', Board.ballsSprites);
-                    tile.SetActive(true);
-                }
-            }
-        }
-    }
+    public override void SetBoard(params string[] lines) => BoardText.Set(Tiles, BoardSprites, lines);
 
     /// <summary>Seconds of play at the normal step.</summary>
     public void Seconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));

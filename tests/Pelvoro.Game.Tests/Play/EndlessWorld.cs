@@ -14,7 +14,7 @@ namespace Pelvoro.Game.Tests.Play;
 /// (which creates the manager), then endless play. Ads are scripted; settings live in a folder of
 /// their own when a test needs to see them written.
 /// </summary>
-internal sealed class EndlessWorld : PlayWorldBase<shooting_egg>
+internal sealed class EndlessWorld : PlayWorldBase
 {
     private readonly string? _dataDir;
 
@@ -56,9 +56,9 @@ internal sealed class EndlessWorld : PlayWorldBase<shooting_egg>
 
     public override List<GameObject> Tiles => Board.tileBank;
 
-    protected override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.ballsSprites;
 
-    public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
+    public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
 
     /// <summary>The live button (or the button object) called <paramref name="name"/>.</summary>
     public UiButton Button(string name) =>
