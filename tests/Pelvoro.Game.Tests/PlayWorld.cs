@@ -34,6 +34,10 @@ internal abstract class PlayWorldBase : IDisposable
 
     public abstract ShooterCore Shooter { get; }
 
+    public abstract PlayControllerBase Controller { get; }
+
+    public abstract BoardCore Board { get; }
+
     public abstract List<GameObject> Tiles { get; }
 
     /// <summary>The pictures the board gives its balls.</summary>
@@ -65,23 +69,30 @@ internal abstract class PlayWorldBase : IDisposable
     public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter._move, maxFrames);
 
     public virtual void Dispose() => Host.Load(Nothing);
+
+    /// <summary>A game of either mode, ready for the first shot: "endless" (without the manager) or "map" (level 1).</summary>
+    public static PlayWorldBase Open(string mode, Action<ISettingsStore>? settings = null) =>
+        mode == "map" ? new Map.MapWorld(1, settings: settings) : new PlayWorld(settings: settings);
+
+    /// <summary>Live objects made from the template called <paramref name="name"/> (bursts, falling balls).</summary>
+    public List<GameObject> Live(string name) => [.. Runtime.Objects.Where(o => o.Name == name && o.IsLive)];
 }
 
 /// <summary>An endless game on the headless host, started and ready for the first shot.</summary>
 internal sealed class PlayWorld : PlayWorldBase
 {
-    public PlayWorld(int seed = 1)
-        : base(new HeadlessOptions { Seed = seed })
+    public PlayWorld(int seed = 1, Action<ISettingsStore>? settings = null)
+        : base(new HeadlessOptions { Seed = seed }, settings)
     {
         Host.Load(SceneNames.EndlessPlay);
         Host.RunFrames(1);
     }
 
-    public EggsGen Board => EggsGen.instances!;
+    public override EggsGen Board => EggsGen.instances!;
 
     public override shooting_egg Shooter => shooting_egg.instances!;
 
-    public GamePlayController Controller => GamePlayController.instances!;
+    public override GamePlayController Controller => GamePlayController.instances!;
 
     public override List<GameObject> Tiles => Board.tileBank;
 
@@ -90,7 +101,4 @@ internal sealed class PlayWorld : PlayWorldBase
     public override Sprite[] BoardSprites => Board.ballsSprites;
 
     public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
-
-    /// <summary>Live objects made from the template called <paramref name="name"/> (bursts, falling balls).</summary>
-    public List<GameObject> Live(string name) => [.. Runtime.Objects.Where(o => o.Name == name && o.IsLive)];
 }

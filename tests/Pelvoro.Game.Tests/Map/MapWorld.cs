@@ -33,11 +33,11 @@ internal sealed class MapWorld : PlayWorldBase
 
     public DontDestroy_manager Manager => DontDestroy_manager.instances!;
 
-    public EggsGen_BanDo Board => EggsGen_BanDo.instances!;
+    public override EggsGen_BanDo Board => EggsGen_BanDo.instances!;
 
     public override shooting_bando Shooter => shooting_bando.instances!;
 
-    public Bando_PlayController Controller => Bando_PlayController.instances!;
+    public override Bando_PlayController Controller => Bando_PlayController.instances!;
 
     public override List<GameObject> Tiles => Board.tileBank;
 

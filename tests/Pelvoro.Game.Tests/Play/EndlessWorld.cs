@@ -46,9 +46,9 @@ internal sealed class EndlessWorld : PlayWorldBase
 
     public ScriptedAdProvider Ads { get; }
 
-    public GamePlayController Controller => GamePlayController.instances!;
+    public override GamePlayController Controller => GamePlayController.instances!;
 
-    public EggsGen Board => EggsGen.instances!;
+    public override EggsGen Board => EggsGen.instances!;
 
     public override shooting_egg Shooter => shooting_egg.instances!;
 
