@@ -49,9 +49,11 @@ public class TileGridTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(12)]
     [InlineData(13)]
     [InlineData(14)]
-    [InlineData(7)]
     public void A_neighbour_is_offered_exactly_when_it_lies_on_the_board(int x)
     {
         // Every row, the edge rows 6, 8, 28 and 30 among them: a neighbour off the board must never

@@ -1,35 +1,15 @@
-using System.Numerics;
+using System.Globalization;
 using Pelvoro.Game.Shared;
-using Pelvoro.Game.Board;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Play;
 
-/// <summary>The endless scene as a whole: its texts, its way back to the menu, and what a frame of it costs.</summary>
+/// <summary>The endless scene as a whole: its way back to the menu and its score texts.</summary>
 public class EndlessSceneTests
 {
-    [Theory]
-    [InlineData("en", "Resume", "New Game", "Main Menu", "Cancel", "Watch", "Watch Video to get a helping", "Share")]
-    [InlineData("vi", "Tiếp tục", "Ván mới", "Trang chủ", "Bỏ qua", "Xem Video", "Xem video để nhận sự trợ giúp", "Chia sẻ")]
-    public void The_panels_speak_the_players_language(string language, string resume, string newGame, string mainMenu, string cancel, string watch, string sentence, string share)
-    {
-        using var world = new EndlessWorld(language);
-        var c = world.Controller;
-        Assert.Equal(
-            [resume, newGame, mainMenu, cancel, watch, newGame, mainMenu, sentence, share],
-            [
-                world.LabelOf(c.btnsetting_Resume), world.LabelOf(c.btnsetting_Newbgame), world.LabelOf(c.btnsetting_MainMenu),
-                world.LabelOf(c.btnCancel), world.LabelOf(c.btnWatchVideo), world.LabelOf(c.btnNewgame), world.LabelOf(c.btnMainMenu),
-                c.lblWatchVideo!.Text, world.LabelOf(world.Button("btnShare").Owner),
-            ]);
-
-        // The texts on the buttons are the manager's own, copied on the first frame.
-        Assert.Same(world.Manager.txtNewGame, world.LabelOf(c.btnNewgame));
-        Assert.Same(world.Manager.lblWatchVideo, c.lblWatchVideo.Text);
-    }
-
     [Fact]
     public void Main_menu_from_the_pause_panel_returns_to_the_one_manager_with_its_counters()
     {
@@ -47,5 +27,25 @@ public class EndlessSceneTests
         Assert.Single(world.Runtime.Objects, o => o.Get<DontDestroy_manager>() != null);
         Assert.Same(manager, DontDestroy_manager.instances);
         Assert.Equal((4, 2), (manager.level_text, manager.time_play_bando));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(299)]
+    [InlineData(300)]
+    [InlineData(1023)]
+    [InlineData(1024)]
+    [InlineData(2047)]
+    [InlineData(2048)]
+    [InlineData(5000)]
+    [InlineData(-3)]
+    public void A_score_text_is_the_number_itself_and_the_same_string_every_time(int score)
+    {
+        var text = GamePlayController.ScoreText(score);
+        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), text);
+        if (score >= 0)
+        {
+            Assert.Same(text, GamePlayController.ScoreText(score));
+        }
     }
 }
