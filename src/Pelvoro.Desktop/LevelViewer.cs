@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 
 namespace Pelvoro.Desktop;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;

@@ -225,7 +225,7 @@ public sealed class Bando_PlayController : PlayControllerBase
             tileBank[i].SetActive(false);
         }
 
-        // Two grid units (one row, y_space world units each way) per row lifted.
+        // A row is 2 grid units, 2 * y_space world units: the wall and its count go back two rows.
         if (top_wall != null)
         {
             var p = top_wall.Position;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Menus;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Pelvoro.Game.Shared;
-using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Menus;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Tests.Play;
 using Pelvoro.Platform;
 

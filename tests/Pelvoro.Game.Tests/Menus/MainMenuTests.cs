@@ -1,6 +1,5 @@
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Menus;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Tests.Play;
 
 namespace Pelvoro.Game.Tests.Menus;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
-using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Play;
 

@@ -1,9 +1,7 @@
 using System.Globalization;
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Play;
-using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
-using Pelvoro.Platform;
+using Pelvoro.Game.Shared;
 
 namespace Pelvoro.Game.Tests.Play;
 

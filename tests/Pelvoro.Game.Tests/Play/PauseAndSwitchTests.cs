@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pelvoro.Game.Shared;
-using Pelvoro.Game.Scenes;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Play;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
-using Pelvoro.Game.Shared;
-using Pelvoro.Game.Screen;
 using Pelvoro.Game.Scenes;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Screen;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 

@@ -1,7 +1,7 @@
 using System.Text;
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 
 namespace Pelvoro.Game.Tests.Services;

@@ -1,8 +1,6 @@
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
-using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Services;

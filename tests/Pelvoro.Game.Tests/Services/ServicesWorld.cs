@@ -1,5 +1,4 @@
 using System.Reflection;
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
-using Pelvoro.Game.Shared;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
-using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
