@@ -164,11 +164,6 @@ public abstract class ShooterCore : Component
     protected override void OnFirstFrame()
     {
         root = Owner.Position;
-        if (myBody != null)
-        {
-            myBody.IsKinematic = false;
-        }
-
         TakeFromGenerator();
         randomm = tile_grid.ColourOf(Owner.Name);
         if (ball_boom_anim != null)

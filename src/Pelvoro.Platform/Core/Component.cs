@@ -73,6 +73,6 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => Owner = owner;
 
-    /// <summary>Copies the fields a scene sets on a template onto a fresh copy; see <see cref="TemplateCopier"/>.</summary>
+    /// <summary>A new component of the same class, its field initialisers run; <see cref="TemplateCopier"/> then copies onto it what the scene set.</summary>
     internal Component CreateFreshCopy() => (Component)Activator.CreateInstance(GetType())!;
 }

@@ -60,9 +60,6 @@ public sealed class Body : Component
     internal readonly HashSet<Collider> Touching = [];
     internal readonly HashSet<Collider> TouchingNow = [];
 
-    /// <summary>Kinematic bodies are placed by code; simulated ones would be moved by physics. Neither drifts here.</summary>
-    public bool IsKinematic = true;
-
     internal Vector2 LastTestedPosition;
 
     internal bool HasTested;

@@ -23,8 +23,6 @@ internal sealed class DrawListBuilder
 
     public void RemoveDestroyed() => _worldDrawables.RemoveAll(static c => c.IsDestroyed);
 
-    public void Clear() => _worldDrawables.Clear();
-
     public void Build(GameRuntime runtime, DrawList list)
     {
         list.Clear();
