@@ -98,11 +98,12 @@ public class UiTests
 
     private static DrawCommand FindImage(HeadlessHost host, GameObject source)
     {
-        foreach (var cmd in host.Runtime.DrawList.Items)
+        var list = host.Runtime.DrawList;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (cmd.Kind == DrawKind.Image && cmd.Source == source)
+            if (list[i].Kind == DrawKind.Image && list.SourceOf(i) == source)
             {
-                return cmd;
+                return list[i];
             }
         }
 
