@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Microsoft.Xna.Framework.Graphics;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -14,12 +13,16 @@ namespace Pelvoro.Desktop;
 internal sealed class GameParts : IDisposable
 {
     private NetHttpClient? _http;
+    private GameComposition? _game;
 
     private GameParts(ILoggerFactory logging) => Logging = logging;
 
     public ILoggerFactory Logging { get; }
 
-    public GameRuntime Runtime { get; private set; } = null!;
+    public GameRuntime Runtime => _game!.Runtime;
+
+    /// <summary>The screenshot writer; the window's end lets its last capture land.</summary>
+    public ScreenshotWriter? Screenshots => _game?.Screenshots;
 
     public PrefetchingAssets Assets { get; private set; } = null!;
 
@@ -52,6 +55,8 @@ internal sealed class GameParts : IDisposable
     /// <summary>The fonts' atlases and the sound live on the window's devices: the window lets them go.</summary>
     public void Dispose()
     {
+        // The last screenshot first: it may still be on its way to the disk, and the log after it.
+        _game?.Dispose();
         _http?.Dispose();
         Logging.Dispose();
     }
@@ -60,28 +65,23 @@ internal sealed class GameParts : IDisposable
     {
         Logging.CreateLogger("Desktop").LogInformation(
             "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
-        var dataDir = DataPaths.Resolve(o.DataDir);
-        IHttpClient http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient());
         Assets = new PrefetchingAssets(new FileAssetLibrary(assetsRoot));
         Fonts = new GameFonts(assetsRoot);
         Fonts.LoadBold();
-        var extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging);
-        Runtime = new GameRuntime(new PlatformServices
+        _game = GameComposition.Compose(new HostParts
         {
             Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
             Input = input,
-            Settings = new JsonFileSettings(dataDir, Logging.CreateLogger("Settings")),
             Assets = Assets,
+            DataDir = DataPaths.Resolve(o.DataDir),
             Sound = Sound,
             Clock = new SystemClock(),
-            Random = new SeededRandom(seed),
-            Http = http,
+            Seed = seed,
+            Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
             FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
-            DataFolder = new DataFolder(dataDir, Logging.CreateLogger("Files")),
             Logging = Logging,
-            Extras = extras,
+            Extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging),
         });
-        DesktopExtras.Attach(Runtime, extras);
         PelvoroGame.Start(Runtime);
     }
 }

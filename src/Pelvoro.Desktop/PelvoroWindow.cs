@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Desktop;
@@ -201,7 +202,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         {
             try
             {
-                PngFile.Write(path, _parts.Runtime.Services.FrameReader!.Read(0, 0, _screenWidth, _screenHeight));
+                new PngEncoder().WriteFile(path, _parts.Runtime.Services.FrameReader!.Read(0, 0, _screenWidth, _screenHeight));
                 _log?.LogInformation("Last frame saved to {Path}", path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -35,7 +35,7 @@ public sealed record LocalAdOptions
 /// it draws in; attach it before the first scene is loaded, so its screens take the pointer
 /// before any game component sees it. Everything runs on the game's thread.
 /// </summary>
-public sealed class LocalAdProvider : IAdProvider
+public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
 {
     public const int SortOrder = 1000;
 

@@ -77,6 +77,20 @@ public interface IFrameReader
     RgbImage Read(int x, int y, int width, int height);
 }
 
+/// <summary>
+/// Saves pictures of the screen as PNG files in the game's data folder, away from the frame loop:
+/// the frame that asks pays only for handing the picture over.
+/// </summary>
+public interface IScreenshotWriter
+{
+    /// <summary>
+    /// Hands over a picture to be written as <paramref name="fileName"/> (whole or not at all). The
+    /// writer owns the picture from now on; one still waiting for its turn is replaced, so the file
+    /// never goes back to an older picture. <paramref name="number"/> tells the captures apart.
+    /// </summary>
+    void Submit(RgbImage image, string fileName, int number);
+}
+
 /// <summary>Files in the game's data folder, each written whole or not at all.</summary>
 public interface IDataFolder
 {

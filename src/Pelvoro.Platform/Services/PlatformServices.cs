@@ -25,6 +25,9 @@ public sealed class PlatformServices
 
     public IDataFolder? DataFolder { get; init; }
 
+    /// <summary>Where screen captures go; null where there is no data folder to keep them.</summary>
+    public IScreenshotWriter? Screenshots { get; init; }
+
     public ILoggerFactory Logging { get; init; } = Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance;
 
     /// <summary>Services the game adds for itself (ads, social network), found by type.</summary>

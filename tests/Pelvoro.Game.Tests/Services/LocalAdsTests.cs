@@ -143,7 +143,6 @@ public class LocalAdsTests
     {
         var ads = new LocalAdProvider(options, NullLogger.Instance);
         var w = new ServicesWorld(ads: ads, build: rt => rt.Create("Probe").Add(new PointerProbe()), screen: (width, height, dpi));
-        ads.Attach(w.Host.Runtime);
         w.Start();
         return (w, ads);
     }

@@ -104,7 +104,6 @@ public class ShareTests
                 rt.Create("GamePlayController").Add(new GamePlayController());
                 ServicesScene.AddSocial(rt);
             });
-        network.Attach(w.Host.Runtime);
         w.Start();
         return (w, network);
     }
