@@ -31,13 +31,11 @@ public sealed class GameComposition : IDisposable
     {
         var logging = parts.Logging;
         ISettingsStore settings = new MemorySettings();
-        DataFolder? folder = null;
         ScreenshotWriter? screenshots = null;
         if (parts.DataDir is { } dataDir)
         {
             settings = new JsonFileSettings(dataDir, logging.CreateLogger("Settings"));
-            folder = new DataFolder(dataDir, logging.CreateLogger("Files"));
-            screenshots = new ScreenshotWriter(folder, logging.CreateLogger("Screenshots"));
+            screenshots = new ScreenshotWriter(new DataFolder(dataDir, logging.CreateLogger("Files")), logging.CreateLogger("Screenshots"));
         }
 
         var services = new PlatformServices
@@ -51,7 +49,6 @@ public sealed class GameComposition : IDisposable
             Random = new SeededRandom(parts.Seed),
             Http = parts.Http,
             FrameReader = parts.FrameReader,
-            DataFolder = folder,
             Screenshots = screenshots,
             Logging = logging,
             Extras = parts.Extras,

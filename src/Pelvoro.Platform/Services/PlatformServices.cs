@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Pelvoro.Platform;
 
-/// <summary>Everything the runtime reaches outside itself. Hosts fill it.</summary>
+/// <summary>Everything the runtime reaches outside itself. The hosts' one composition root fills it.</summary>
 public sealed class PlatformServices
 {
     public required IScreenInfo Screen { get; init; }
@@ -22,8 +22,6 @@ public sealed class PlatformServices
     public IHttpClient Http { get; init; } = new OfflineHttp();
 
     public IFrameReader? FrameReader { get; init; }
-
-    public IDataFolder? DataFolder { get; init; }
 
     /// <summary>Where screen captures go; null where there is no data folder to keep them.</summary>
     public IScreenshotWriter? Screenshots { get; init; }
