@@ -182,7 +182,7 @@ public sealed class GameRuntime
 
         _contacts.Step(this);
         var scaledStep = Time.DeltaTime;
-        Routines.ResumeFrameWaits(scaledStep);
+        Routines.ResumeFrameWaits(scaledStep, Time.UnscaledDelta);
 
         _drawBuilder.Build(this, DrawList);
         draw?.Invoke(DrawList);
