@@ -24,6 +24,9 @@ internal sealed class GameParts : IDisposable
     /// <summary>The screenshot writer; the window's end lets its last capture land.</summary>
     public ScreenshotWriter? Screenshots => _game?.Screenshots;
 
+    /// <summary>The --events writer, if asked for.</summary>
+    public GameEvents? Events { get; private set; }
+
     public PrefetchingAssets Assets { get; private set; } = null!;
 
     public GameFonts Fonts { get; private set; } = null!;
@@ -36,13 +39,14 @@ internal sealed class GameParts : IDisposable
 
     public IReadOnlyDictionary<Type, object> Extras => Runtime.Services.Extras;
 
-    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language) =>
+    /// <param name="events">Where --events writes, opened by the command line; null for none.</param>
+    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events) =>
         Loader.Run(() =>
         {
             var parts = new GameParts(GameLogging.Create(options.LogLevel));
             try
             {
-                parts.Build(options, assetsRoot, input, seed, language);
+                parts.Build(options, assetsRoot, input, seed, language, events);
                 return parts;
             }
             catch
@@ -57,11 +61,12 @@ internal sealed class GameParts : IDisposable
     {
         // The last screenshot first: it may still be on its way to the disk, and the log after it.
         _game?.Dispose();
+        Events?.Dispose();
         _http?.Dispose();
         Logging.Dispose();
     }
 
-    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string language)
+    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events)
     {
         Logging.CreateLogger("Desktop").LogInformation(
             "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
@@ -82,6 +87,11 @@ internal sealed class GameParts : IDisposable
             Logging = Logging,
             Extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging),
         });
+        if (events != null)
+        {
+            Events = GameEvents.Start(events, Runtime, Screenshots);
+        }
+
         PelvoroGame.Start(Runtime);
     }
 }

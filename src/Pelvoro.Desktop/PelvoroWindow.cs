@@ -92,7 +92,9 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts = _preparing.GetAwaiter().GetResult();
         _log = _parts.Logging.CreateLogger("Window");
         _parts.Screen.Target = _screen;
-        _parts.Sound.Use(_audio.GetAwaiter().GetResult());
+        var audio = _audio.GetAwaiter().GetResult();
+        _parts.Sound.Use(audio);
+        _parts.Events?.SoundStarted(audio is not SilentSound);
         _textures = new SpriteTextures(GraphicsDevice, _parts.Assets, _parts.Logging.CreateLogger("Textures"));
         _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts);
         _log.LogDebug(SdlEventTap.Install() ? "Clicks and window events are read from SDL's events" : "SDL's events are out of reach; clicks are read once per frame");
@@ -114,6 +116,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             _bench.FrameRun(_frames + 1, _parts.Runtime.Input.PointerReleased, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 
+        _parts.Events?.AfterFrame();
         _parts.Assets.EndFrame();
         _frames++;
         if (_frames == limit)
