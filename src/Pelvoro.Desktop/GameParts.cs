@@ -6,9 +6,10 @@ using Pelvoro.Platform;
 namespace Pelvoro.Desktop;
 
 /// <summary>
-/// Everything of the game that needs no window: logging, settings, assets, fonts, the stand-in
-/// services and the runtime with its scenes. It is put together on a worker thread while the
-/// main thread starts SDL and OpenGL, which is most of the wait before the first frame.
+/// Everything of the game that needs no window: logging, assets, fonts, the desktop's devices and
+/// stand-in services, handed to the composition root that every host shares, and the runtime it
+/// makes, with its scenes. It is put together on a worker thread while the main thread starts SDL
+/// and OpenGL, which is most of the wait before the first frame.
 /// </summary>
 internal sealed class GameParts : IDisposable
 {
@@ -36,8 +37,6 @@ internal sealed class GameParts : IDisposable
 
     /// <summary>The render target the frame reader reads; the window sets it.</summary>
     public ScreenTarget Screen { get; } = new();
-
-    public IReadOnlyDictionary<Type, object> Extras => Runtime.Services.Extras;
 
     /// <param name="events">Where --events writes, opened by the command line; null for none.</param>
     public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events) =>
