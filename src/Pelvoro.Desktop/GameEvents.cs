@@ -4,6 +4,7 @@ using System.Text.Json;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -102,13 +103,13 @@ internal sealed class GameEvents : IDisposable
         {
             _endless = controller;
             _gameOverShown = false;
-            Write("endless", "best", _runtime.Services.Settings.GetInt(GamePlayController.HighscoreKey));
+            Write("endless", "best", _runtime.Services.Settings.GetInt(SettingsKeys.Highscore));
         }
 
         var shown = controller!.gameOver is { ActiveInHierarchy: true };
         if (shown && !_gameOverShown)
         {
-            Write("gameover", "score", controller.score, "best", _runtime.Services.Settings.GetInt(GamePlayController.HighscoreKey));
+            Write("gameover", "score", controller.score, "best", _runtime.Services.Settings.GetInt(SettingsKeys.Highscore));
         }
 
         _gameOverShown = shown;
