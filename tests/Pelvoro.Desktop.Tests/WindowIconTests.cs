@@ -12,8 +12,8 @@ public sealed class WindowIconTests
     [Fact]
     public void The_window_shows_the_games_own_egg_icon_and_not_the_engines_logo()
     {
-        using var game = GameProcess.Start(["--log-level", "Information", "--offline", "--lang", "en"]);
-        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        using var game = GameProcess.Start(["--offline", "--lang", "en"]);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
         var (width, height, argb) = WindowIcon(game.FindWindow());
 
         var path = typeof(WindowIconTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "PelvoroIcon").Value!;

@@ -41,12 +41,6 @@ public sealed class shooting_bando : ShooterCore
     /// <summary>A release during a pause, the one that clicks Resume included, is no shot and no start.</summary>
     protected override bool HandlesRelease => !isPause && !_pausedAtInput;
 
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        Time.TargetFrameRate = 60;
-    }
-
     protected override void OnFrame()
     {
         base.OnFrame();
