@@ -60,6 +60,7 @@ public sealed class HeadlessHost
             Http = Options.Http ?? new OfflineHttp(),
             FrameReader = Options.FrameReader,
             DataFolder = Options.DataDir == null ? null : new DataFolder(Options.DataDir, logging.CreateLogger("Files")),
+            Lifetime = Lifetime,
             Logging = logging,
             Extras = Options.Extras ?? new Dictionary<Type, object>(),
         };
@@ -79,6 +80,9 @@ public sealed class HeadlessHost
     public ISettingsStore Settings { get; }
 
     public FixedClock Clock { get; }
+
+    /// <summary>Whether the game asked to quit; a headless run goes on regardless.</summary>
+    public QuitRequest Lifetime { get; } = new();
 
     public long Frame => Runtime.Time.FrameCount;
 

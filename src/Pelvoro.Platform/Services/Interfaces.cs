@@ -88,6 +88,13 @@ public interface IDataFolder
     bool WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes);
 }
 
+/// <summary>What the game may ask of the program that runs it.</summary>
+public interface IAppLifetime
+{
+    /// <summary>The player asked to leave the game: the host ends it cleanly once this frame is done.</summary>
+    void RequestQuit();
+}
+
 /// <summary>A 24-bit RGB picture, top row first.</summary>
 public sealed class RgbImage(int width, int height, byte[] pixels)
 {
@@ -120,6 +127,8 @@ public sealed class PlatformServices
     public IFrameReader? FrameReader { get; init; }
 
     public IDataFolder? DataFolder { get; init; }
+
+    public IAppLifetime Lifetime { get; init; } = new QuitRequest();
 
     public ILoggerFactory Logging { get; init; } = Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance;
 
