@@ -9,7 +9,8 @@ namespace Pelvoro.Game.Menus;
 /// <summary>
 /// The main menu: labels the two mode buttons in the player's language, applies the menu's
 /// sound setting, and starts endless mode, map mode (at the highest level unlocked) or the
-/// set-up screen.
+/// set-up screen. Its Quit button, and the back intent (Escape), leave the game without asking:
+/// the settings are saved as they change.
 /// </summary>
 public sealed class MainMenu_manager : Component
 {
@@ -31,6 +32,9 @@ public sealed class MainMenu_manager : Component
 
     /// <summary>The set-up button, labelled in the player's language with the other two.</summary>
     public GameObject? btnSetUp;
+
+    /// <summary>The button that leaves the game.</summary>
+    public GameObject? btnQuit;
 
     protected override void OnCreated()
     {
@@ -56,7 +60,9 @@ public sealed class MainMenu_manager : Component
             SetLabel(btnThuthach, manager.txtThuthach);
         }
 
-        SetLabel(btnSetUp, SetUpTexts.For(Services.Screen.SystemLanguage).Settings);
+        var more = SetUpTexts.For(Services.Screen.SystemLanguage);
+        SetLabel(btnSetUp, more.Settings);
+        SetLabel(btnQuit, more.Quit);
     }
 
     /// <summary>Endless mode.</summary>
@@ -76,6 +82,13 @@ public sealed class MainMenu_manager : Component
     }
 
     public void _SetUp() => Runtime.Scenes.Load(SceneNames.SetUp);
+
+    /// <summary>Leaves the game: the host ends it once this frame is done.</summary>
+    public void _Quit()
+    {
+        Log.LogInformation("Quit from the main menu");
+        Services.Lifetime.RequestQuit();
+    }
 
     // A manager left by another game in the same process is not this game's.
     private DontDestroy_manager? Manager =>

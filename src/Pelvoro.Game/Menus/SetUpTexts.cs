@@ -23,7 +23,8 @@ public sealed record SetUpTexts(
     string Best,
     string Paused,
     string Help,
-    string Share)
+    string Share,
+    string Quit)
 {
     // Composed Unicode (NFC), as the font and the labels expect it.
     public static readonly SetUpTexts Vietnamese = new(
@@ -43,7 +44,8 @@ public sealed record SetUpTexts(
         "Kỷ lục",
         "TẠM DỪNG",
         "TRỢ GIÚP",
-        "Chia sẻ");
+        "Chia sẻ",
+        "Thoát");
 
     public static readonly SetUpTexts English = new(
         "Settings",
@@ -62,7 +64,8 @@ public sealed record SetUpTexts(
         "Best",
         "PAUSED",
         "HELP",
-        "Share");
+        "Share",
+        "Quit");
 
     /// <summary>Vietnamese for a Vietnamese system, English otherwise: the rule of <see cref="GameTexts.For"/>.</summary>
     public static SetUpTexts For(string? systemLanguage) =>
