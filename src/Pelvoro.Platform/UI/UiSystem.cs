@@ -340,8 +340,9 @@ public sealed class UiSystem
 
     /// <summary>
     /// The button of the panel nearest to <paramref name="from"/> in a direction (screen pixels,
-    /// y down): among those whose centre lies ahead, the one with the least distance ahead plus
-    /// twice the distance aside, so the focus keeps to a row or a column where it can.
+    /// y down): among those whose centre lies ahead within 45 degrees either side, the one with
+    /// the least distance ahead plus twice the distance aside, so the focus keeps to a row or a
+    /// column where it can. With none there, the focus stays.
     /// </summary>
     private UiButton? Nearest(List<GameObject> order, int scopeAt, UiButton from, Vector2 direction)
     {
@@ -364,6 +365,11 @@ public sealed class UiSystem
             }
 
             var aside = MathF.Abs((v.X * direction.Y) - (v.Y * direction.X));
+            if (aside > ahead)
+            {
+                continue;
+            }
+
             var score = ahead + (2 * aside);
             if (score < bestScore)
             {
