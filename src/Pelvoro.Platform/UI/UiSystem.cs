@@ -58,6 +58,7 @@ public sealed class UiSystem
     private readonly List<UiFocusScope> _scopes = [];
     private Vector2 _lastPointer;
     private bool _gestureIsUi;
+    private bool _focusMoved;
     private long _scopeShownAt;
 
     /// <summary>The button pressed and still held, if any.</summary>
@@ -273,6 +274,7 @@ public sealed class UiSystem
         {
             FocusScope = scope;
             Focused = null;
+            _focusMoved = false;
             _scopeShownAt = frameCount;
         }
 
@@ -282,7 +284,9 @@ public sealed class UiSystem
             return GameKeys.None;
         }
 
-        if (!IsFocusable(Focused, scope))
+        // Until the player moves it, the focus is the panel's first button, which may come to be
+        // only after the panel (the level menu builds its buttons on its first frame).
+        if (!_focusMoved || !IsFocusable(Focused, scope))
         {
             Focused = IsFocusable(scope.First, scope) ? scope.First : FirstButton(order, scopeAt);
         }
@@ -300,6 +304,7 @@ public sealed class UiSystem
             if (FocusVisible)
             {
                 Focused = Nearest(order, scopeAt, Focused, Direction(move)) ?? Focused;
+                _focusMoved = true;
             }
 
             FocusVisible = true;
