@@ -28,6 +28,9 @@ internal sealed class GameParts : IDisposable
     /// <summary>Sound output; silent until the window has started audio.</summary>
     public SoundSwitch Sound { get; } = new();
 
+    /// <summary>Set when the game asks to quit; the window exits after that frame.</summary>
+    public QuitRequest Quit { get; } = new();
+
     /// <summary>The render target the frame reader reads; the window sets it.</summary>
     public ScreenTarget Screen { get; } = new();
 
@@ -78,6 +81,7 @@ internal sealed class GameParts : IDisposable
             Http = http,
             FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
             DataFolder = new DataFolder(dataDir, Logging.CreateLogger("Files")),
+            Lifetime = Quit,
             Logging = Logging,
             Extras = extras,
         });
