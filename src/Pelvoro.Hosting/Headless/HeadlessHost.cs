@@ -32,6 +32,9 @@ public sealed record HeadlessOptions
     public ILoggerFactory? Logging { get; init; }
 
     public IReadOnlyDictionary<Type, object>? Extras { get; init; }
+
+    /// <summary>Where input comes from (a replay, say); null for the host's scripted <see cref="HeadlessHost.Input"/>.</summary>
+    public IInputDevice? InputDevice { get; init; }
 }
 
 /// <summary>
@@ -51,7 +54,7 @@ public sealed class HeadlessHost
         Services = new PlatformServices
         {
             Screen = new FixedScreen(Options.Width, Options.Height, Options.Dpi, Options.Language),
-            Input = Input,
+            Input = Options.InputDevice ?? Input,
             Settings = Settings,
             Assets = new FileAssetLibrary(FileAssetLibrary.FindRoot()),
             Sound = Sound,
