@@ -24,7 +24,8 @@ internal static class KeyMap
 {
     private const GameKeys FireOrConfirm = GameKeys.Fire | GameKeys.Confirm;
 
-    public static IReadOnlyList<KeyEntry> Table { get; } =
+    // An array, walked with foreach: the read-only list's enumerator would be allocated every frame.
+    private static readonly KeyEntry[] Entries =
     [
         new(Keys.Left, KeyModifier.None, GameKeys.FocusLeft, GameKeys.AimLeft),
         new(Keys.A, KeyModifier.None, GameKeys.FocusLeft, GameKeys.AimLeft),
@@ -44,11 +45,13 @@ internal static class KeyMap
         new(Keys.Q, KeyModifier.Control, GameKeys.Quit),
     ];
 
+    public static IReadOnlyList<KeyEntry> Table => Entries;
+
     /// <summary>What a key going down means, with the modifiers held at that moment.</summary>
     public static GameKeys Pressed(Keys key, bool alt, bool control)
     {
         var plain = GameKeys.None;
-        foreach (var e in Table)
+        foreach (var e in Entries)
         {
             if (e.Key != key)
             {
@@ -73,7 +76,7 @@ internal static class KeyMap
     public static GameKeys Held(ReadOnlySpan<bool> down)
     {
         var held = GameKeys.None;
-        foreach (var e in Table)
+        foreach (var e in Entries)
         {
             var k = (int)e.Key;
             if (e.Held != GameKeys.None && k < down.Length && down[k])

@@ -12,7 +12,7 @@ namespace Pelvoro.Desktop;
 /// whole or not at all; a file that cannot be read only means the window opens where it would
 /// the first time.
 /// </summary>
-internal sealed record WindowPlace(int X, int Y, int Width, int Height, bool Fullscreen)
+internal readonly record struct WindowPlace(int X, int Y, int Width, int Height, bool Fullscreen)
 {
     public const string FileName = "window.json";
 

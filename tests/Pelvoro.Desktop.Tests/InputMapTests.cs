@@ -40,6 +40,25 @@ public class InputMapTests
     }
 
     [Fact]
+    public void Reading_the_keys_and_a_pad_every_frame_allocates_nothing()
+    {
+        var down = new bool[256];
+        down[(int)Keys.Left] = true;
+        var pad = Pad(stick: new Vector2(-1, 0), buttons: [Buttons.A]);
+        _ = KeyMap.Held(down);
+        _ = PadMap.Intents(pad, Pad());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            _ = KeyMap.Held(down);
+            _ = KeyMap.Pressed(Keys.Enter, alt: false, control: false);
+            _ = PadMap.Intents(pad, Pad());
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Every_key_has_one_meaning_for_each_modifier()
     {
         var seen = new HashSet<(Keys, KeyModifier)>();

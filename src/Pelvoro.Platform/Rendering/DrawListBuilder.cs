@@ -164,8 +164,8 @@ internal sealed class DrawListBuilder
         Border(list, Inflate(button, gap + dark + light), light, FocusFill, hasClip, clip, source);
     }
 
-    private const float FocusGap = 2f;
-    private const float FocusDark = 1.5f;
+    private const float FocusGap = 1.5f;
+    private const float FocusDark = 2.5f;
     private const float FocusLight = 3f;
     private static readonly Rgba FocusEdge = new(20, 32, 44, 235);
     private static readonly Rgba FocusFill = new(255, 226, 92, 255);
