@@ -75,6 +75,48 @@ public class AllocationTests
         Assert.Equal(1, world.Controller.isLive);
     }
 
+    [Fact]
+    public void Aiming_with_the_keys_and_moving_the_focus_of_the_pause_panel_allocate_nothing()
+    {
+        using var world = new PlayWorld();
+        var host = world.Host;
+        GameKeys[] moves = [GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.FocusUp, GameKeys.Pause];
+        for (var round = 0; round < 2; round++)
+        {
+            host.Sound.Played.Clear();
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            host.Input.HoldKey(GameKeys.AimLeft);
+            host.RunFrames(60);
+            host.Input.LetGo(GameKeys.AimLeft);
+            host.Input.PressKey(GameKeys.Fire);
+            host.RunFrames(1);
+            while (world.Shooter._move)
+            {
+                host.RunFrames(1);
+            }
+
+            host.Input.PressKey(GameKeys.Pause);
+            host.RunFrames(1);
+            foreach (var key in moves)
+            {
+                host.Input.PressKey(key);
+                host.RunFrames(1);
+            }
+
+            host.RunFrames(2);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+
+            // The first round warms up; the second is steady play.
+            if (round == 1)
+            {
+                Assert.Equal(0, bytes);
+            }
+        }
+
+        Assert.False(world.Controller.IsPaused);
+        Assert.True(world.Runtime.Ui.FocusVisible);
+    }
+
     /// <summary>One shot into the restored chain; gives the balls it took off the board. Asserts nothing: xUnit's asserts allocate.</summary>
     private static int Cycle(PlayWorld world, BoardSnapshot board)
     {
