@@ -193,6 +193,11 @@ public sealed class UiSystem
             if (pressed != null && pressed.IsActiveAndEnabled && pressed.Interactable && ButtonOf(target) == pressed)
             {
                 pressed.Click();
+
+                // The click may have shown or hidden a panel: the keys go to what shows now.
+                order = DrawOrder();
+                FindScopes(order, out scopeAt, out _);
+                scope = scopeAt < 0 ? null : order[scopeAt].Get<UiFocusScope>();
             }
         }
 
