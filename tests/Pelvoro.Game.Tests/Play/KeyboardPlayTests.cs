@@ -133,6 +133,27 @@ public class KeyboardPlayTests
         Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
     }
 
+    [Fact]
+    public void The_settings_screen_is_reached_and_left_with_the_keys()
+    {
+        using var world = new EndlessWorld(toPlay: false);
+        Settle(world);
+
+        // Shown on ENDLESS; down to STOMPED, down to Settings (Quit beside it is no nearer), press.
+        Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.FocusDown);
+        Assert.Equal("btnSetUp", world.Runtime.Ui.Focused!.Owner.Name);
+        Press(world, GameKeys.FocusRight);
+        Assert.Equal("btnQuit", world.Runtime.Ui.Focused!.Owner.Name);
+        Press(world, GameKeys.FocusLeft, GameKeys.Confirm);
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.SetUp, world.Runtime.Scenes.Current);
+
+        Press(world, GameKeys.Back);
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
+        Assert.False(world.Host.Lifetime.Requested);
+    }
+
     // Each intent in a frame of its own, as a player presses one key after another.
     private static void Press(EndlessWorld world, params GameKeys[] keys)
     {
