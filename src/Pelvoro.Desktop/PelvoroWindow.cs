@@ -148,7 +148,8 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             SetFullscreen(true);
         }
 
-        _saved = CurrentPlace();
+        // What the file holds; the first look after this saves the window as it is, whole screen included.
+        _saved = _remembered;
     }
 
     /// <summary>

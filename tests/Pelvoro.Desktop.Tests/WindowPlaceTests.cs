@@ -42,8 +42,10 @@ public sealed class WindowPlaceTests
             {
                 Assert.True(first.WaitForLog("Scene loaded: MainMenu"), first.Stderr);
                 first.FindWindow();
-                first.ResizeWindow(600, 700);
+                // Moved first: a window that was never moved is re-centred by MonoGame when its
+                // size changes, and a resize right on top of a move could undo the move.
                 first.MoveWindow(50, 60);
+                first.ResizeWindow(600, 700);
 
                 // Escape on the main menu quits, cleanly.
                 first.Key("Escape");
