@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Menus;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
@@ -9,7 +10,7 @@ public static class MainMenuScene
 {
     public static void Build(GameRuntime rt)
     {
-        Services.ServicesScene.AddManager(rt);
+        ServicesKit.AddManager(rt);
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
         var texts = SceneKit.Texts(rt);
@@ -18,9 +19,8 @@ public static class MainMenuScene
         SceneKit.Image(canvas, "Logo", GameAssets.Logo, new Vector2(0, 200), new Vector2(360, 131)).PreserveAspect = true;
         var endless = SceneKit.Button(canvas, "btnThuthach", texts.Thuthach, new Vector2(0, 10), new Vector2(260, 72), menu._ThuThach);
         var map = SceneKit.Button(canvas, "btnBando", texts.Bando, new Vector2(0, -80), new Vector2(260, 72), menu._BanDo, GameAssets.ButtonBlue);
-        var more = SceneKit.MoreTexts(rt);
-        var setUp = SceneKit.Button(canvas, "btnSetUp", more.Settings, new Vector2(-66, -170), new Vector2(124, 60), menu._SetUp, GameAssets.ButtonBlue, fontSize: 22);
-        var quit = SceneKit.Button(canvas, "btnQuit", more.Quit, new Vector2(66, -170), new Vector2(124, 60), menu._Quit, GameAssets.ButtonBlue, fontSize: 22);
+        var setUp = SceneKit.Button(canvas, "btnSetUp", texts.Settings, new Vector2(-66, -170), new Vector2(124, 60), menu._SetUp, GameAssets.ButtonBlue, fontSize: 22);
+        var quit = SceneKit.Button(canvas, "btnQuit", texts.Quit, new Vector2(66, -170), new Vector2(124, 60), menu._Quit, GameAssets.ButtonBlue, fontSize: 22);
 
         // The keys and the pad reach the menu's buttons; back (Escape) quits, as the Quit button does.
         canvas.Add(new UiFocusScope { First = endless, OnBack = menu._Quit });

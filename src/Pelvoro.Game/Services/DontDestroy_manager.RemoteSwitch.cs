@@ -1,5 +1,6 @@
 using System.Collections;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Shared;
 
 namespace Pelvoro.Game.Services;
 
@@ -34,7 +35,7 @@ public sealed partial class DontDestroy_manager
         url_content = body;
         if (body == "ok")
         {
-            Services.Settings.SetString("image", "eggs");
+            Services.Settings.SetString(SettingsKeys.Image, SettingsKeys.Eggs);
         }
 
         Log.LogDebug("Theme switch stored: {Body}", url_content);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -22,7 +23,7 @@ public class KeyboardPlayTests
         Settle(world);
         Press(world, GameKeys.Confirm, GameKeys.Confirm);
         host.RunFrames(1);
-        Assert.Equal(SceneNames.GamePlay, world.Runtime.Scenes.Current);
+        Assert.Equal(SceneNames.EndlessPlay, world.Runtime.Scenes.Current);
 
         Press(world, GameKeys.Fire);
         Assert.True(world.Shooter._move);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Game.Tests.Map;
 using Pelvoro.Hosting;
@@ -37,9 +38,9 @@ public class PanelClickTests
     }
 
     [Theory]
-    [InlineData("endless", true, "btnsetting_Newbgame", SceneNames.GamePlay)]
+    [InlineData("endless", true, "btnsetting_Newbgame", SceneNames.EndlessPlay)]
     [InlineData("endless", true, "btnsetting_MainMenu", SceneNames.MainMenu)]
-    [InlineData("endless", false, "btnNewgame", SceneNames.GamePlay)]
+    [InlineData("endless", false, "btnNewgame", SceneNames.EndlessPlay)]
     [InlineData("endless", false, "btnMainMenu", SceneNames.MainMenu)]
     [InlineData("map", true, "btnsetting_Newbgame", SceneNames.Bando_Play)]
     [InlineData("map", true, "btnsetting_SelectLevel", SceneNames.Bando_Menu)]

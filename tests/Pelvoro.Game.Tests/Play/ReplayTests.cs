@@ -1,4 +1,5 @@
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 
@@ -20,7 +21,7 @@ public class ReplayTests
         try
         {
             host.RunFrames(1300);
-            Assert.Equal(SceneNames.GamePlay, host.Runtime.Scenes.Current);
+            Assert.Equal(SceneNames.EndlessPlay, host.Runtime.Scenes.Current);
             Assert.Equal(Shots, host.Sound.Played.Count(s => s == "click"));
         }
         finally

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -46,7 +47,7 @@ internal sealed class ServicesWorld
         settings?.Invoke(Host.Settings);
         Host.Runtime.Scenes.Register(Scene, rt =>
         {
-            Manager = ServicesScene.AddManager(rt);
+            Manager = ServicesKit.AddManager(rt);
             build?.Invoke(rt);
         });
     }
