@@ -111,7 +111,9 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts = _preparing.GetAwaiter().GetResult();
         _log = _parts.Logging.CreateLogger("Window");
         _parts.Screen.Target = _screen;
-        _parts.Sound.Use(_audio.GetAwaiter().GetResult());
+        var audio = _audio.GetAwaiter().GetResult();
+        _parts.Sound.Use(audio);
+        _parts.Events?.SoundStarted(audio is not SilentSound);
         _textures = new SpriteTextures(GraphicsDevice, _parts.Assets, _parts.Logging.CreateLogger("Textures"));
         _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts);
         _log.LogDebug(SdlEventTap.Install() ? "Clicks and window events are read from SDL's events" : "SDL's events are out of reach; clicks are read once per frame");
@@ -247,9 +249,10 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts.Runtime.RunFrame(_paint);
         if (_bench != null)
         {
-            _bench.FrameRun(_frames + 1, _parts.Runtime.Input.PointerReleased, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            _bench.FrameRun(_frames + 1, _parts.Runtime.Input.Frame.Released, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 
+        _parts.Events?.AfterFrame();
         _parts.Assets.EndFrame();
         _frames++;
 
@@ -358,7 +361,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         {
             try
             {
-                PngFile.Write(path, _parts.Runtime.Services.FrameReader!.Read(0, 0, _screenWidth, _screenHeight));
+                new PngEncoder().WriteFile(path, _parts.Runtime.Services.FrameReader!.Read(0, 0, _screenWidth, _screenHeight));
                 _log?.LogInformation("Last frame saved to {Path}", path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

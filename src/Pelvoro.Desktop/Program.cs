@@ -73,11 +73,25 @@ public static class Program
             }
         }
 
+        TextWriter? events = null;
+        if (options.Events is { } eventsPath)
+        {
+            try
+            {
+                events = GameEvents.OpenOutput(eventsPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                recording?.Dispose();
+                return Fail($"--events: cannot write {GameOptions.Quote(eventsPath)}: {e.Message}");
+            }
+        }
+
         using (recording)
         {
             var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
             var language = options.Language ?? SystemLanguage();
-            var preparing = GameParts.Prepare(options, assets, input, seed, language);
+            var preparing = GameParts.Prepare(options, assets, input, seed, language, events);
             try
             {
                 using var window = new PelvoroWindow(options, preparing, devices);

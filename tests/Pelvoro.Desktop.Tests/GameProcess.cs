@@ -2,14 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Text.Json.Nodes;
 
 namespace Pelvoro.Desktop.Tests;
 
 /// <summary>
 /// The built game (src/Pelvoro.Desktop's pelvoro.dll) started as a process of its own, with its
 /// own empty data folder, its output collected line by line, and a time limit after which it is
-/// killed. For window tests it also finds the game's window and clicks into it with xdotool,
-/// mapping game-screen pixels through the window's letterbox the way a player's eye does.
+/// killed. The game writes its events (--events) onto standard output, so a test waits for what
+/// happens in the game, not for the wording of its log. For window tests it also finds the
+/// game's window and clicks into it with xdotool, mapping game-screen pixels through the
+/// window's letterbox the way a player's eye does.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -17,6 +20,7 @@ public sealed class GameProcess : IDisposable
 
     private readonly List<string> _stdout = [];
     private readonly List<string> _stderr = [];
+    private readonly List<JsonObject> _events = [];
     private readonly object _gate = new();
     private long _window;
 
@@ -84,6 +88,12 @@ public sealed class GameProcess : IDisposable
             psi.ArgumentList.Add(dataDir);
         }
 
+        if (!list.Any(a => a.StartsWith("--events", StringComparison.Ordinal)))
+        {
+            psi.ArgumentList.Add("--events");
+            psi.ArgumentList.Add("-");
+        }
+
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         if (!display)
@@ -147,15 +157,37 @@ public sealed class GameProcess : IDisposable
 
     public int ExitCode => Process.ExitCode;
 
-    /// <summary>Waits until a line of stderr (where the log goes) contains the text; false if the game exits or time runs out first.</summary>
-    public bool WaitForLog(string text, TimeSpan? timeout = null)
+    /// <summary>The game's events so far, in order.</summary>
+    public IReadOnlyList<JsonObject> Events
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _events];
+            }
+        }
+    }
+
+    /// <summary>How many events of that name (and matching <paramref name="where"/>) the game has written.</summary>
+    public int CountEvents(string name, Func<JsonObject, bool>? where = null) => Events.Count(e => Is(e, name, where));
+
+    /// <summary>The latest event of that name; fails the test if there is none.</summary>
+    public JsonObject LastEvent(string name) =>
+        Events.LastOrDefault(e => Is(e, name, null)) ?? throw new Xunit.Sdk.XunitException($"no {name} event; stderr:\n{Stderr}");
+
+    /// <summary>
+    /// Waits until the game has written <paramref name="count"/> events of that name (matching
+    /// <paramref name="where"/>); false if the game exits or time runs out first.
+    /// </summary>
+    public bool WaitForEvent(string name, Func<JsonObject, bool>? where = null, int count = 1, TimeSpan? timeout = null)
     {
         var deadline = DateTime.UtcNow + (timeout ?? DefaultTimeout);
         lock (_gate)
         {
             while (true)
             {
-                if (_stderr.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                if (_events.Count(e => Is(e, name, where)) >= count)
                 {
                     return true;
                 }
@@ -163,13 +195,19 @@ public sealed class GameProcess : IDisposable
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero || Process.HasExited)
                 {
-                    return false;
+                    return _events.Count(e => Is(e, name, where)) >= count;
                 }
 
                 Monitor.Wait(_gate, TimeSpan.FromMilliseconds(Math.Min(200, left.TotalMilliseconds)));
             }
         }
     }
+
+    /// <summary>A scene's event: it was loaded and its first frame drawn.</summary>
+    public static Func<JsonObject, bool> Scene(string name) => e => (string?)e["name"] == name;
+
+    /// <summary>An event whose integer field <paramref name="key"/> has the value.</summary>
+    public static Func<JsonObject, bool> Field(string key, int value) => e => (int?)e[key] == value;
 
     /// <summary>The game's top-level window (found by its process id), once it is on screen.</summary>
     public long FindWindow(TimeSpan? timeout = null)
@@ -309,9 +347,17 @@ public sealed class GameProcess : IDisposable
         lock (_gate)
         {
             lines.Add(line);
+            if (ReferenceEquals(lines, _stdout) && line.StartsWith("{\"frame\":", StringComparison.Ordinal) && JsonNode.Parse(line) is JsonObject e)
+            {
+                _events.Add(e);
+            }
+
             Monitor.PulseAll(_gate);
         }
     }
+
+    private static bool Is(JsonObject e, string name, Func<JsonObject, bool>? where) =>
+        (string?)e["event"] == name && (where == null || where(e));
 
     private string Joined(List<string> lines)
     {

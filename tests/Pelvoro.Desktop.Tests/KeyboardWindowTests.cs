@@ -7,8 +7,8 @@ public sealed class KeyboardWindowTests
     [Fact]
     public void Enter_starts_endless_play_from_the_menu_and_space_fires()
     {
-        using var game = GameProcess.Start(["--offline", "--seed", "1", "--lang", "en", "--log-level", "Debug"]);
-        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        using var game = GameProcess.Start(["--offline", "--seed", "1", "--lang", "en", "--log-level", "Information"]);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
         game.FindWindow();
 
         // The menu takes a confirm once it has been up half a second; the first shows the focus, the next presses ENDLESS.
@@ -16,7 +16,7 @@ public sealed class KeyboardWindowTests
         for (var i = 0; i < 20 && !started; i++)
         {
             game.Key("Return");
-            started = game.WaitForLog("Scene loaded: GamePlay", TimeSpan.FromMilliseconds(250));
+            started = game.WaitForEvent("scene", GameProcess.Scene("GamePlay"), timeout: TimeSpan.FromMilliseconds(250));
         }
 
         Assert.True(started, "Enter did not start endless play:\n" + game.Stderr);
@@ -24,7 +24,7 @@ public sealed class KeyboardWindowTests
         for (var i = 0; i < 20 && !fired; i++)
         {
             game.Key("space");
-            fired = game.WaitForLog("Shot towards", TimeSpan.FromMilliseconds(250));
+            fired = game.WaitForEvent("landing", timeout: TimeSpan.FromMilliseconds(500));
         }
 
         Assert.True(fired, "Space fired no shot:\n" + game.Stderr);

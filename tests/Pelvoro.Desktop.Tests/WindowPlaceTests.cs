@@ -12,7 +12,7 @@ public sealed class WindowPlaceTests
     public void F11_and_Alt_Enter_fill_the_screen_and_go_back_and_a_click_still_lands_where_it_is_aimed()
     {
         using var game = GameProcess.Start(Common);
-        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
         game.FindWindow();
         var window = game.WindowSize();
         var (screenWidth, screenHeight) = GameProcess.DisplaySize();
@@ -28,7 +28,7 @@ public sealed class WindowPlaceTests
         game.Key("F11");
         Assert.True(game.WaitForWindowSize(screenWidth, screenHeight));
         game.Click(GameLayout.MenuButton("ENDLESS").Centre, 480, 800);
-        Assert.True(game.WaitForLog("Scene loaded: GamePlay", TimeSpan.FromSeconds(20)), "the click on the whole screen did not load GamePlay:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("GamePlay"), timeout: TimeSpan.FromSeconds(20)), "the click on the whole screen did not load GamePlay:\n" + game.Stderr);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class WindowPlaceTests
             string[] args = [.. Common, "--data-dir", data];
             using (var first = GameProcess.Start(args))
             {
-                Assert.True(first.WaitForLog("Scene loaded: MainMenu"), first.Stderr);
+                Assert.True(first.WaitForEvent("scene", GameProcess.Scene("MainMenu")), first.Stderr);
                 first.FindWindow();
                 // Moved first: a window that was never moved is re-centred by MonoGame when its
                 // size changes, and a resize right on top of a move could undo the move.
@@ -54,7 +54,7 @@ public sealed class WindowPlaceTests
 
             using (var second = GameProcess.Start(args))
             {
-                Assert.True(second.WaitForLog("Scene loaded: MainMenu"), second.Stderr);
+                Assert.True(second.WaitForEvent("scene", GameProcess.Scene("MainMenu")), second.Stderr);
                 second.FindWindow();
                 Assert.Equal((600, 700), second.WindowSize());
                 Assert.Equal((50, 60), second.WindowPosition());
@@ -66,7 +66,7 @@ public sealed class WindowPlaceTests
 
             using (var third = GameProcess.Start(args))
             {
-                Assert.True(third.WaitForLog("Scene loaded: MainMenu"), third.Stderr);
+                Assert.True(third.WaitForEvent("scene", GameProcess.Scene("MainMenu")), third.Stderr);
                 third.FindWindow();
                 var (w, h) = GameProcess.DisplaySize();
                 Assert.True(third.WaitForWindowSize(w, h), $"the window is {third.WindowSize()}: it did not open on the whole screen");
@@ -92,7 +92,7 @@ public sealed class WindowPlaceTests
             File.WriteAllText(Path.Combine(data, WindowPlace.FileName), """{ "X": 20000, "Y": 30, "Width": 500, "Height": 640, "Fullscreen": false }""");
             using (var game = GameProcess.Start([.. Common, "--data-dir", data]))
             {
-                Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+                Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
                 game.FindWindow();
                 var (w, h) = GameProcess.DisplaySize();
                 var (x, y) = game.WindowPosition();
@@ -102,7 +102,7 @@ public sealed class WindowPlaceTests
 
             using (var game = GameProcess.Start([.. Common, "--data-dir", data, "--fullscreen"]))
             {
-                Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+                Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
                 game.FindWindow();
                 var (w, h) = GameProcess.DisplaySize();
                 Assert.True(game.WaitForWindowSize(w, h), $"--fullscreen: the window is {game.WindowSize()}");

@@ -257,11 +257,12 @@ public class UiInputTests
     private static List<DrawCommand> Commands(HeadlessHost host, GameObject source)
     {
         var list = new List<DrawCommand>();
-        foreach (var cmd in host.Runtime.DrawList.Items)
+        var drawn = host.Runtime.DrawList;
+        for (var i = 0; i < drawn.Count; i++)
         {
-            if (cmd.Source == source)
+            if (drawn.SourceOf(i) == source)
             {
-                list.Add(cmd);
+                list.Add(drawn.Items[i]);
             }
         }
 

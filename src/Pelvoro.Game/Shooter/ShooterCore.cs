@@ -179,11 +179,6 @@ public abstract partial class ShooterCore : Component
     protected override void OnFirstFrame()
     {
         root = Owner.Position;
-        if (myBody != null)
-        {
-            myBody.IsKinematic = false;
-        }
-
         if (Board is { } board)
         {
             pre_shooting_ball = board.pre_shooting_ball;

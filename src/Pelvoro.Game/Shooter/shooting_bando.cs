@@ -36,12 +36,6 @@ public sealed class shooting_bando : ShooterCore
     /// <summary>A release during a pause is no shot and no start. (The release that clicks Resume is the button's: the play never sees it.)</summary>
     protected override bool HandlesRelease => !isPause;
 
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        Time.TargetFrameRate = 60;
-    }
-
     protected override void _MakeInstance() => Instances.Register(ref instances, this);
 
     protected override Vector2 ContactPoint() => Owner.Position;

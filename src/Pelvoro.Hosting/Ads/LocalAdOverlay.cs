@@ -6,8 +6,9 @@ namespace Pelvoro.Hosting;
 
 /// <summary>
 /// The stand-in ads' screens: banner strips, the interstitial and the rewarded video, on a canvas
-/// above the game that survives scene loads. Its frame step runs the loads and the countdown in
-/// real frames; a full-screen ad is a modal layer, which keeps the pointer and the keys from the game.
+/// above the game that survives scene loads. The loads and the rewarded video's countdown are its
+/// routines, in real (unscaled) seconds; a full-screen ad is a modal layer, which keeps the pointer
+/// and the keys from the game.
 /// </summary>
 internal sealed class LocalAdOverlay : Component
 {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Platform;
 
@@ -35,19 +36,21 @@ public sealed record LocalAdOptions
 /// it draws in; attach it before the first scene is loaded, so its screens take the pointer
 /// before any game component sees it. Everything runs on the game's thread.
 /// </summary>
-public sealed class LocalAdProvider : IAdProvider
+public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
 {
     public const int SortOrder = 1000;
 
     private readonly List<LocalBanner> _banners = [];
     private readonly List<LocalInterstitial> _interstitials = [];
     private readonly ILogger _log;
+    private readonly WaitUnscaledSeconds _loadDelay;
     private LocalAdOverlay? _overlay;
 
     public LocalAdProvider(LocalAdOptions options, ILogger logger)
     {
         Options = options;
         _log = logger;
+        _loadDelay = new WaitUnscaledSeconds(options.DelaySeconds);
         Video = new LocalRewardedVideo(this);
     }
 
@@ -151,34 +154,33 @@ public sealed class LocalAdProvider : IAdProvider
         return true;
     }
 
-    /// <summary>One frame of the stand-in: loads come in, the rewarded video counts down.</summary>
+    /// <summary>One frame of the stand-in: ads finished with leave its lists.</summary>
     internal void Tick()
     {
-        for (var i = 0; i < _banners.Count; i++)
-        {
-            _banners[i].Tick();
-        }
-
-        for (var i = _interstitials.Count - 1; i >= 0; i--)
-        {
-            var ad = _interstitials[i];
-            ad.Tick();
-
-            // A spent interstitial is finished with; the game makes a new one for the next show.
-            if (ad.IsSpent)
-            {
-                _interstitials.RemoveAt(i);
-            }
-        }
-
-        Video.Tick();
+        // A spent interstitial is finished with; the game makes a new one for the next show.
+        _interstitials.RemoveAll(static ad => ad.IsSpent);
         _banners.RemoveAll(static b => b.IsDestroyed);
     }
 
-    internal int FramesFor(float seconds)
+    /// <summary>Runs a routine of the stand-in in the runtime it is attached to (none before that).</summary>
+    internal Routine Start(IEnumerator routine) => _overlay?.StartRoutine(routine) ?? default;
+
+    /// <summary>A load comes in after the options' delay in real seconds, on the next frame, or never.</summary>
+    internal void StartLoading(LocalAd ad)
     {
-        var step = Runtime?.Time.UnscaledDelta ?? FrameTime.DefaultStep;
-        return Math.Max(0, (int)MathF.Ceiling(seconds / step - 1e-3f));
+        if (Options.Loading != LocalAdLoading.Never)
+        {
+            Start(Load(ad));
+        }
+    }
+
+    private IEnumerator Load(LocalAd ad)
+    {
+        yield return Options.Loading == LocalAdLoading.Now ? null : _loadDelay;
+        if (ad.WantsLoad)
+        {
+            ad.Loaded();
+        }
     }
 
     internal void Shown(LocalBanner banner) => _overlay?.ShowBanner(banner);

@@ -11,7 +11,7 @@ namespace Pelvoro.Hosting;
 /// cancelled one does. Answers come on the next frame, as from a real service, once
 /// <see cref="Attach"/> has given it a runtime; attach it before the first scene is loaded.
 /// </summary>
-public sealed class LocalSocialNetwork : ISocialNetwork
+public sealed class LocalSocialNetwork : ISocialNetwork, IRuntimeAttached
 {
     public const int SortOrder = 1001;
 

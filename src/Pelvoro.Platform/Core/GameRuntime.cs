@@ -158,7 +158,7 @@ public sealed class GameRuntime
         LoadPendingScene();
 
         Input.Set(Services.Input.Poll());
-        Guard(null, _processInput);
+        Guard(_processInput);
 
         var count = _components.Count;
         for (var i = 0; i < count; i++)
@@ -182,7 +182,7 @@ public sealed class GameRuntime
 
         _contacts.Step(this);
         var scaledStep = Time.DeltaTime;
-        Routines.ResumeFrameWaits(scaledStep);
+        Routines.ResumeFrameWaits(scaledStep, Time.UnscaledDelta);
 
         _drawBuilder.Build(this, DrawList);
         draw?.Invoke(DrawList);
@@ -321,7 +321,7 @@ public sealed class GameRuntime
         }
     }
 
-    private void Guard(Component? c, Action action)
+    private void Guard(Action action)
     {
         try
         {
@@ -329,7 +329,7 @@ public sealed class GameRuntime
         }
         catch (Exception e) when (!RethrowComponentErrors)
         {
-            _log.LogError(e, "Input handling failed{For}", c == null ? "" : " for " + c.GetType().Name);
+            _log.LogError(e, "Input handling failed");
         }
     }
 

@@ -23,8 +23,6 @@ internal sealed class DrawListBuilder
 
     public void RemoveDestroyed() => _worldDrawables.RemoveAll(static c => c.IsDestroyed);
 
-    public void Clear() => _worldDrawables.Clear();
-
     public void Build(GameRuntime runtime, DrawList list)
     {
         list.Clear();
@@ -65,17 +63,16 @@ internal sealed class DrawListBuilder
                     ? sr.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y))
                     : sr.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
                 var centre = camera.WorldToScreen(sr.Owner.Position);
-                ref var cmd = ref list.Add();
+                ref var cmd = ref list.Add(sr.Owner);
                 cmd.Kind = DrawKind.Sprite;
                 cmd.Sprite = sr.Sprite;
                 cmd.Color = sr.Color;
                 cmd.Rect = new PixelRect(centre.X - size.X * ppu / 2, centre.Y - size.Y * ppu / 2, size.X * ppu, size.Y * ppu);
                 cmd.Rotation = -sr.Owner.WorldRotation * (MathF.PI / 180f);
-                cmd.Source = sr.Owner;
             }
             else if (c is LineRenderer line)
             {
-                ref var cmd = ref list.Add();
+                ref var cmd = ref list.Add(line.Owner);
                 cmd.Kind = DrawKind.Line;
                 cmd.A = camera.WorldToScreen(line.Start);
                 cmd.B = camera.WorldToScreen(line.End);
@@ -83,7 +80,6 @@ internal sealed class DrawListBuilder
                 cmd.WidthB = line.EndWidth * ppu;
                 cmd.Color = line.StartColor;
                 cmd.Color2 = line.EndColor;
-                cmd.Source = line.Owner;
             }
         }
     }
@@ -116,7 +112,7 @@ internal sealed class DrawListBuilder
 
                 if (c is UiImage image && image.Color.A > 0)
                 {
-                    ref var cmd = ref list.Add();
+                    ref var cmd = ref list.Add(o);
                     cmd.Kind = DrawKind.Image;
                     cmd.Sprite = image.Sprite;
                     cmd.Rect = image.PreserveAspect && image.Sprite != null ? Fit(px, image.Sprite) : px;
@@ -125,11 +121,10 @@ internal sealed class DrawListBuilder
                     cmd.SpriteSlice = image.Slice;
                     cmd.HasClip = hasClip;
                     cmd.Clip = clip;
-                    cmd.Source = o;
                 }
                 else if (c is UiLabel label && label.Text.Length > 0)
                 {
-                    ref var cmd = ref list.Add();
+                    ref var cmd = ref list.Add(o);
                     cmd.Kind = DrawKind.Text;
                     cmd.Text = label.Text;
                     cmd.Rect = px;
@@ -140,7 +135,6 @@ internal sealed class DrawListBuilder
                     cmd.Bold = label.Bold;
                     cmd.HasClip = hasClip;
                     cmd.Clip = clip;
-                    cmd.Source = o;
                 }
             }
 
@@ -181,13 +175,12 @@ internal sealed class DrawListBuilder
 
     private static void Bar(DrawList list, PixelRect r, Rgba color, bool hasClip, PixelRect clip, GameObject source)
     {
-        ref var cmd = ref list.Add();
+        ref var cmd = ref list.Add(source);
         cmd.Kind = DrawKind.Image;
         cmd.Rect = r;
         cmd.Color = color;
         cmd.HasClip = hasClip;
         cmd.Clip = clip;
-        cmd.Source = source;
     }
 
     private static PixelRect Inflate(PixelRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);

@@ -129,12 +129,6 @@ public sealed class UiSystem
         }
     }
 
-    internal void Clear()
-    {
-        _canvases.Clear();
-        PressedButton = null;
-    }
-
     /// <summary>The objects of live UI trees in drawing order (canvases by sort order, then depth first).</summary>
     internal List<GameObject> DrawOrder()
     {

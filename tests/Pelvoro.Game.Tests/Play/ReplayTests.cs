@@ -15,7 +15,7 @@ public class ReplayTests
         var file = Path.Combine(root, "bench", "clicks.replay");
         Assert.Equal(InputRecording.HeaderVersion1, File.ReadLines(file).First());
 
-        var host = new HeadlessHost(new HeadlessOptions { Seed = 4, InputDevice = new ReplayInput(InputRecording.Read(file)) });
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 4, InputDevice = new ReplayInput(InputRecording.Read(file)) });
         PelvoroGame.Start(host.Runtime);
         host.Runtime.Scenes.Register("Nothing", _ => { });
         try
