@@ -35,6 +35,9 @@ internal sealed class GameParts : IDisposable
     /// <summary>Sound output; silent until the window has started audio.</summary>
     public SoundSwitch Sound { get; } = new();
 
+    /// <summary>Set when the game asks to quit; the window exits after that frame.</summary>
+    public QuitRequest Quit { get; } = new();
+
     /// <summary>The render target the frame reader reads; the window sets it.</summary>
     public ScreenTarget Screen { get; } = new();
 
@@ -83,6 +86,7 @@ internal sealed class GameParts : IDisposable
             Seed = seed,
             Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
             FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
+            Lifetime = Quit,
             Logging = Logging,
             Extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging),
         });

@@ -43,7 +43,7 @@ public static class Program
         }
 
         IInputDevice input;
-        MouseInput? mouse = null;
+        DesktopInput? devices = null;
         if (options.Replay is { } replay)
         {
             try
@@ -57,7 +57,7 @@ public static class Program
         }
         else
         {
-            input = mouse = new MouseInput(options.ScreenWidth, options.ScreenHeight);
+            input = devices = new DesktopInput(options.ScreenWidth, options.ScreenHeight);
         }
 
         RecordingInput? recording = null;
@@ -94,7 +94,7 @@ public static class Program
             var preparing = GameParts.Prepare(options, assets, input, seed, language, events);
             try
             {
-                using var window = new PelvoroWindow(options, preparing, mouse);
+                using var window = new PelvoroWindow(options, preparing, devices);
                 window.Run();
                 return window.ExitCode;
             }

@@ -267,6 +267,48 @@ public sealed class GameProcess : IDisposable
         return (Value("WIDTH"), Value("HEIGHT"));
     }
 
+    /// <summary>The window's place on the X screen, top-left corner of its inside.</summary>
+    public (int X, int Y) WindowPosition()
+    {
+        var shell = Xdotool.Run("getwindowgeometry", "--shell", FindWindow().ToString(CultureInfo.InvariantCulture));
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("X"), Value("Y"));
+    }
+
+    /// <summary>The size of the X screen the window is on.</summary>
+    public static (int Width, int Height) DisplaySize()
+    {
+        var parts = Xdotool.Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Types keys into the window, xdotool's names ("F11", "alt+Return", "Escape").</summary>
+    public void Key(string keys) => Xdotool.Run("key", "--window", FindWindow().ToString(CultureInfo.InvariantCulture), keys);
+
+    /// <summary>Waits until the window's size is the one given; false if it is not within the time.</summary>
+    public bool WaitForWindowSize(int width, int height, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
+        while (DateTime.UtcNow < deadline)
+        {
+            if (WindowSize() == (width, height))
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    /// <summary>Moves the window, as a player dragging it would.</summary>
+    public void MoveWindow(int x, int y)
+    {
+        var id = FindWindow().ToString(CultureInfo.InvariantCulture);
+        Xdotool.Run("windowmove", "--sync", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Resizes the window as a player dragging its border would, and waits until it has the new size.</summary>
     public void ResizeWindow(int width, int height)
     {

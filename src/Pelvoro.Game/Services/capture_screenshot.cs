@@ -33,7 +33,8 @@ public sealed class capture_screenshot : Component
 
     protected override void OnFrame()
     {
-        if (Input.PointerReleased)
+        // Every release counts, one that clicks a button included: the picture is of the screen, not of the play.
+        if (Input.Frame.Released)
         {
             StartRoutine(nameof(Capture));
         }

@@ -87,8 +87,6 @@ public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
 
     internal ILogger Log => _log;
 
-    /// <summary>The frame in which a full-screen ad was closed; the release that closed it is the ad's, not the game's.</summary>
-    internal long ClosedInFrame { get; private set; } = -1;
 
     public void Initialize(string appId)
     {
@@ -139,7 +137,6 @@ public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
         }
 
         FullScreen = null;
-        ClosedInFrame = Runtime?.Time.FrameCount ?? -1;
         _overlay?.HideFullScreen();
         ad.OnClosed();
     }

@@ -50,6 +50,7 @@ public sealed class GameComposition : IDisposable
             Http = parts.Http,
             FrameReader = parts.FrameReader,
             Screenshots = screenshots,
+            Lifetime = parts.Lifetime,
             Logging = logging,
             Extras = parts.Extras,
         };

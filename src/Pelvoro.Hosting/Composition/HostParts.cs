@@ -28,6 +28,9 @@ public sealed record HostParts
     /// <summary>Screen read-back; null where nothing is painted.</summary>
     public IFrameReader? FrameReader { get; init; }
 
+    /// <summary>Where the game's wish to quit goes.</summary>
+    public IAppLifetime Lifetime { get; init; } = new QuitRequest();
+
     public ILoggerFactory Logging { get; init; } = NullLoggerFactory.Instance;
 
     /// <summary>Services the game adds for itself (ads, social network, configuration), found by type.</summary>

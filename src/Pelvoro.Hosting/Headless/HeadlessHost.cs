@@ -32,6 +32,9 @@ public sealed record HeadlessOptions
     public ILoggerFactory? Logging { get; init; }
 
     public IReadOnlyDictionary<Type, object>? Extras { get; init; }
+
+    /// <summary>Where input comes from (a replay, say); null for the host's scripted <see cref="HeadlessHost.Input"/>.</summary>
+    public IInputDevice? InputDevice { get; init; }
 }
 
 /// <summary>
@@ -51,7 +54,7 @@ public sealed class HeadlessHost : IDisposable
         _game = GameComposition.Compose(new HostParts
         {
             Screen = new FixedScreen(Options.Width, Options.Height, Options.Dpi, Options.Language),
-            Input = Input,
+            Input = Options.InputDevice ?? Input,
             Assets = new FileAssetLibrary(FileAssetLibrary.FindRoot()),
             DataDir = Options.DataDir,
             Sound = Sound,
@@ -59,6 +62,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = Options.Seed,
             Http = Options.Http ?? new OfflineHttp(),
             FrameReader = Options.FrameReader,
+            Lifetime = Lifetime,
             Logging = Options.Logging ?? NullLoggerFactory.Instance,
             Extras = Options.Extras ?? new Dictionary<Type, object>(),
             RethrowComponentErrors = true,
@@ -81,6 +85,9 @@ public sealed class HeadlessHost : IDisposable
     public ScreenshotWriter? Screenshots => _game.Screenshots;
 
     public FixedClock Clock { get; }
+
+    /// <summary>Whether the game asked to quit; a headless run goes on regardless.</summary>
+    public QuitRequest Lifetime { get; } = new();
 
     public long Frame => Runtime.Time.FrameCount;
 

@@ -43,7 +43,6 @@ public sealed class LocalSocialNetwork : ISocialNetwork, IRuntimeAttached
     /// <summary>Every link shared, in order.</summary>
     public List<string> Shared { get; } = [];
 
-    internal long ClosedInFrame { get; private set; } = -1;
 
     internal GameRuntime? Runtime => _dialog?.Runtime;
 
@@ -149,7 +148,6 @@ public sealed class LocalSocialNetwork : ISocialNetwork, IRuntimeAttached
         }
 
         DialogLink = null;
-        ClosedInFrame = Runtime?.Time.FrameCount ?? -1;
         _dialog?.Close();
         _onHideUnity?.Invoke(true);
     }

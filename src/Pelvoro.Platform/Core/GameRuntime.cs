@@ -26,7 +26,7 @@ public sealed class GameRuntime
     private Camera? _mainCamera;
 
     // Made once: a lambda written in RunFrame would be a new delegate every frame.
-    private readonly Action _processPointer;
+    private readonly Action _processInput;
 
     public GameRuntime(PlatformServices services, float frameStep = FrameTime.DefaultStep)
     {
@@ -36,7 +36,7 @@ public sealed class GameRuntime
         Ui = new UiSystem(this);
         Audio = new AudioSystem(services.Sound);
         _log = services.Logging.CreateLogger("Runtime");
-        _processPointer = () => Ui.ProcessPointer(Input);
+        _processInput = () => Ui.ProcessInput(Input, Time.FrameCount);
     }
 
     public PlatformServices Services { get; }
@@ -158,7 +158,7 @@ public sealed class GameRuntime
         LoadPendingScene();
 
         Input.Set(Services.Input.Poll());
-        Guard(_processPointer);
+        Guard(_processInput);
 
         var count = _components.Count;
         for (var i = 0; i < count; i++)

@@ -99,3 +99,10 @@ public interface IDataFolder
     /// <summary>Writes to a temporary file and renames it over the old one; false (and a log line) on failure.</summary>
     bool WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes);
 }
+
+/// <summary>What the game may ask of the program that runs it.</summary>
+public interface IAppLifetime
+{
+    /// <summary>The player asked to leave the game: the host ends it cleanly once this frame is done.</summary>
+    void RequestQuit();
+}

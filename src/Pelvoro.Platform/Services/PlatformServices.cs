@@ -26,6 +26,8 @@ public sealed class PlatformServices
     /// <summary>Where screen captures go; null where there is no data folder to keep them.</summary>
     public IScreenshotWriter? Screenshots { get; init; }
 
+    public IAppLifetime Lifetime { get; init; } = new QuitRequest();
+
     public ILoggerFactory Logging { get; init; } = Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance;
 
     /// <summary>Services the game adds for itself (ads, social network), found by type.</summary>
