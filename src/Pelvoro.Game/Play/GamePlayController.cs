@@ -94,9 +94,10 @@ public sealed class GamePlayController : PlayControllerBase
     /// <summary>Stores <paramref name="newHighscore"/> under "highscore" if it beats the stored one.</summary>
     public void StoreHighscore(int newHighscore)
     {
+        // Raised, not set: another copy of the game may have stored a better score meanwhile.
         if (Services.Settings.GetInt(HighscoreKey) < newHighscore)
         {
-            Services.Settings.SetInt(HighscoreKey, newHighscore);
+            Services.Settings.RaiseInt(HighscoreKey, newHighscore);
         }
     }
 

@@ -179,7 +179,7 @@ public sealed class shooting_bando : ShooterCore
         var settings = Services.Settings;
         if (settings.GetInt(MaxLevelKey) < next)
         {
-            settings.SetInt(MaxLevelKey, next);
+            settings.RaiseInt(MaxLevelKey, next);
             settings.SetInt(PlayTimeKey, 0);
         }
 
