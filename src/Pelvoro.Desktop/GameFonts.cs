@@ -84,10 +84,16 @@ internal sealed class GameFonts : IDisposable
         }
     }
 
-    /// <summary>The size glyphs are rasterised at for text of this many pixels: never smaller, at most a few percent larger.</summary>
+    /// <summary>
+    /// The largest size glyphs are rasterised at. The tallest glyph at this size (a capital with
+    /// two Vietnamese marks) stays well inside one 256-pixel atlas; larger text is drawn scaled up.
+    /// </summary>
+    internal const int MaxRenderedSize = 160;
+
+    /// <summary>The size glyphs are rasterised at for text of this many pixels: never smaller (up to <see cref="MaxRenderedSize"/>), at most a few percent larger.</summary>
     internal static int RenderedSize(float pixels)
     {
-        var n = (int)MathF.Ceiling(pixels - 0.01f);
+        var n = (int)MathF.Ceiling(MathF.Min(pixels, MaxRenderedSize) - 0.01f);
         if (n <= 32)
         {
             return Math.Max(n, 1);

@@ -31,6 +31,19 @@ public static class Program
             return command(options, Console.Out);
         }
 
+        // A capture that could not be written would be found only at exit, after the whole run.
+        if (options.Capture is { } capture)
+        {
+            try
+            {
+                AtomicFile.CheckWritable(capture);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail($"--capture: cannot write {GameOptions.Quote(capture)}: {e.Message}");
+            }
+        }
+
         string assets;
         try
         {

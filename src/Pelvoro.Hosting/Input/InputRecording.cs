@@ -14,10 +14,28 @@ public static class InputRecording
 {
     public const string Header = "pelvoro-replay 1";
 
+    /// <summary>A recording of hours of play is a few megabytes; anything past this is not one.</summary>
+    public const int MaxBytes = 64 * SmallFile.MiB;
+
+    /// <summary>
+    /// The frames of a replay file. Throws <see cref="InvalidDataException"/> for a file that is
+    /// not a replay (or not a regular file, or too large), with the reason, and
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.
+    /// </summary>
     public static Dictionary<long, InputFrame> Read(string path)
     {
-        var lines = File.ReadAllLines(path);
-        if (lines.Length == 0 || lines[0].Trim() != Header)
+        byte[] bytes;
+        try
+        {
+            bytes = SmallFile.Read(path, MaxBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+
+        var lines = Encoding.UTF8.GetString(bytes).Split('\n');
+        if (lines.Length == 0 || lines[0].Trim().TrimStart('\uFEFF') != Header)
         {
             throw new InvalidDataException($"{path} is not a Pelvoro replay (its first line must be \"{Header}\").");
         }
@@ -41,7 +59,7 @@ public static class InputRecording
                 || !int.TryParse(f[7], NumberStyles.None, CultureInfo.InvariantCulture, out var keys)
                 || !float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(wheel))
             {
-                throw new InvalidDataException($"{path}, line {i + 1}: expected \"frame down pressed released x y wheel keys\", found \"{line}\".");
+                throw new InvalidDataException($"{path}, line {i + 1}: expected \"frame down pressed released x y wheel keys\", found {Excerpt.Of(line)}.");
             }
 
             frames[frame] = new InputFrame(down, pressed, released, new Vector2(x, y), wheel, (GameKeys)keys);

@@ -15,8 +15,18 @@ public static class Excerpt
     /// <summary>The text quoted and escaped, cut after <paramref name="max"/> characters with its full length said.</summary>
     public static string Of(ReadOnlySpan<char> text, int max = DefaultLength)
     {
-        var b = Quoted(text, max, out var cut);
+        var b = Escape(text, max, quoted: true, out var cut);
         return (cut ? b.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)") : b).ToString();
+    }
+
+    /// <summary>
+    /// A message that carries text from outside (a parser's error quoting the bytes it choked on),
+    /// as one line with the same escapes but no quotes around it, cut after <paramref name="max"/> characters.
+    /// </summary>
+    public static string Inline(ReadOnlySpan<char> text, int max = 200)
+    {
+        var b = Escape(text, max, quoted: false, out var cut);
+        return (cut ? b.Append("...") : b).ToString();
     }
 
     /// <summary>Bytes from outside, read as UTF-8 (invalid sequences shown as U+FFFD), as an excerpt.</summary>
@@ -24,13 +34,18 @@ public static class Excerpt
     {
         // Only the head is decoded: four bytes at most per character shown.
         var head = bytes.Length > max * 4 ? bytes[..(max * 4)] : bytes;
-        var b = Quoted(Encoding.UTF8.GetString(head), max, out var cut);
+        var b = Escape(Encoding.UTF8.GetString(head), max, quoted: true, out var cut);
         return (cut || head.Length < bytes.Length ? b.Append(CultureInfo.InvariantCulture, $"... ({bytes.Length} bytes)") : b).ToString();
     }
 
-    private static StringBuilder Quoted(ReadOnlySpan<char> text, int max, out bool cut)
+    private static StringBuilder Escape(ReadOnlySpan<char> text, int max, bool quoted, out bool cut)
     {
-        var b = new StringBuilder(Math.Min(text.Length, max) + 24).Append('"');
+        var b = new StringBuilder(Math.Min(text.Length, max) + 24);
+        if (quoted)
+        {
+            b.Append('"');
+        }
+
         var i = 0;
         for (var shown = 0; i < text.Length && shown < max; i++, shown++)
         {
@@ -43,7 +58,7 @@ public static class Excerpt
 
             switch (c)
             {
-                case '"':
+                case '"' when quoted:
                     b.Append("\\\"");
                     break;
                 case '\\':
@@ -73,6 +88,6 @@ public static class Excerpt
         }
 
         cut = i < text.Length;
-        return b.Append('"');
+        return quoted ? b.Append('"') : b;
     }
 }
