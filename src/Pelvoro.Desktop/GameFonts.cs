@@ -19,14 +19,17 @@ internal sealed class GameFonts : IDisposable
         new(-1, 1), new(0, 1), new(1, 1),
     ];
 
+    public const string RegularFile = "fonts/DejaVuSans.ttf";
+    public const string BoldFile = "fonts/DejaVuSans-Bold.ttf";
+
     private readonly Lazy<FontSystem> _regular;
     private readonly Lazy<FontSystem> _bold;
 
     /// <summary>Each face is read when a label first needs it (most screens use only the bold one).</summary>
     public GameFonts(string assetsRoot)
     {
-        _regular = new Lazy<FontSystem>(() => Load(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf")));
-        _bold = new Lazy<FontSystem>(() => Load(Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf")));
+        _regular = new Lazy<FontSystem>(() => Load(Path.Combine(assetsRoot, RegularFile)));
+        _bold = new Lazy<FontSystem>(() => Load(Path.Combine(assetsRoot, BoldFile)));
     }
 
     /// <summary>Reads the bold face now, off the main thread: nearly every label uses it.</summary>

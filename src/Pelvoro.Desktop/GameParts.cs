@@ -62,7 +62,7 @@ internal sealed class GameParts : IDisposable
             "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
         var dataDir = DataPaths.Resolve(o.DataDir);
         IHttpClient http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient());
-        Assets = new PrefetchingAssets(new FileAssetLibrary(assetsRoot));
+        Assets = new PrefetchingAssets(CheckedAssets(assetsRoot));
         Fonts = new GameFonts(assetsRoot);
         Fonts.LoadBold();
         var extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging);
@@ -83,6 +83,29 @@ internal sealed class GameParts : IDisposable
         });
         DesktopExtras.Attach(Runtime, extras);
         PelvoroGame.Start(Runtime);
+    }
+
+    /// <summary>
+    /// The assets folder once checked whole (before any decoder or the font rasteriser sees a
+    /// byte of it): a damaged picture or font stops the game with exit code 3; a damaged sound
+    /// plays as silence after one warning.
+    /// </summary>
+    private FileAssetLibrary CheckedAssets(string assetsRoot)
+    {
+        var report = InstallCheck.Run(assetsRoot, InstallFiles.Manifest);
+        if (report.Damaged.Count > 0)
+        {
+            throw new DamagedInstallException(report.Damaged);
+        }
+
+        var library = new FileAssetLibrary(assetsRoot);
+        foreach (var (sound, problem) in report.SilentSounds)
+        {
+            library.Silence(sound);
+            Logging.CreateLogger("Sound").LogWarning("{Problem}; it plays as silence.", problem);
+        }
+
+        return library;
     }
 }
 

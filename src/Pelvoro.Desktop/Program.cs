@@ -13,6 +13,9 @@ public static class Program
 {
     public const int BadUsage = 2;
 
+    /// <summary>A file the game ships with is missing or damaged.</summary>
+    public const int DamagedInstall = 3;
+
     public static int Main(string[] args)
     {
         GameOptions options;
@@ -51,8 +54,7 @@ public static class Program
         }
         catch (DirectoryNotFoundException e)
         {
-            Console.Error.WriteLine($"pelvoro: {e.Message}");
-            return 1;
+            return Damaged([e.Message]);
         }
 
         IInputDevice input;
@@ -96,6 +98,10 @@ public static class Program
                 using var window = new PelvoroWindow(options, preparing, mouse);
                 window.Run();
                 return window.ExitCode;
+            }
+            catch (DamagedInstallException e)
+            {
+                return Damaged(e.Damaged);
             }
             catch (Exception e)
             {
@@ -155,6 +161,16 @@ public static class Program
         {
             return null;
         }
+    }
+
+    private static int Damaged(IReadOnlyList<string> lines)
+    {
+        foreach (var line in lines)
+        {
+            Console.Error.WriteLine($"pelvoro: damaged install: {line.ReplaceLineEndings(" ")}");
+        }
+
+        return DamagedInstall;
     }
 
     private static int Fail(string message)
