@@ -39,8 +39,11 @@ public sealed class LocalAdProvider : IAdProvider
 {
     public const int SortOrder = 1000;
 
-    private readonly List<LocalBanner> _banners = [];
-    private readonly List<LocalInterstitial> _interstitials = [];
+    // Only what the stand-in still has work for: ads whose load is under way, and the banners on
+    // screen. An ad the game has let go (an interstitial asked for and never shown, as in most
+    // games) is nobody's here, so nothing grows with the number of games played.
+    private readonly List<LocalAd> _loading = [];
+    private readonly List<LocalBanner> _onScreen = [];
     private readonly ILogger _log;
     private LocalAdOverlay? _overlay;
 
@@ -62,23 +65,9 @@ public sealed class LocalAdProvider : IAdProvider
     public LocalAd? FullScreen { get; private set; }
 
     /// <summary>Banners on screen now: loaded, neither hidden nor destroyed.</summary>
-    public int VisibleBanners
-    {
-        get
-        {
-            var n = 0;
-            foreach (var b in _banners)
-            {
-                n += b.IsVisible ? 1 : 0;
-            }
-
-            return n;
-        }
-    }
+    public int VisibleBanners => _onScreen.Count;
 
     internal LocalRewardedVideo Video { get; }
-
-    internal IReadOnlyList<LocalBanner> Banners => _banners;
 
     internal GameRuntime? Runtime => _overlay?.Runtime;
 
@@ -95,16 +84,12 @@ public sealed class LocalAdProvider : IAdProvider
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
     {
-        var banner = new LocalBanner(this, adUnitId, position);
-        _banners.Add(banner);
-        return banner;
+        return new LocalBanner(this, adUnitId, position);
     }
 
     public IInterstitialAd CreateInterstitial(string adUnitId)
     {
-        var ad = new LocalInterstitial(this, adUnitId);
-        _interstitials.Add(ad);
-        return ad;
+        return new LocalInterstitial(this, adUnitId);
     }
 
     /// <summary>Builds the stand-in's screens in the runtime, on a canvas kept across scenes above the game.</summary>
@@ -157,25 +142,29 @@ public sealed class LocalAdProvider : IAdProvider
     /// <summary>One frame of the stand-in: loads come in, the rewarded video counts down.</summary>
     internal void Tick()
     {
-        for (var i = 0; i < _banners.Count; i++)
+        // In the order the loads began; an ad that has loaded leaves the list.
+        var kept = 0;
+        for (var i = 0; i < _loading.Count; i++)
         {
-            _banners[i].Tick();
-        }
-
-        for (var i = _interstitials.Count - 1; i >= 0; i--)
-        {
-            var ad = _interstitials[i];
-            ad.Tick();
-
-            // A spent interstitial is finished with; the game makes a new one for the next show.
-            if (ad.IsSpent)
+            var ad = _loading[i];
+            ad.TickLoad();
+            if (ad.State == LocalAdState.Loading)
             {
-                _interstitials.RemoveAt(i);
+                _loading[kept++] = ad;
             }
         }
 
-        Video.Tick();
-        _banners.RemoveAll(static b => b.IsDestroyed);
+        _loading.RemoveRange(kept, _loading.Count - kept);
+        Video.TickShowing();
+    }
+
+    /// <summary>A load has begun: it is counted down each frame until it comes in, or never offline.</summary>
+    internal void Loading(LocalAd ad)
+    {
+        if (Options.Loading != LocalAdLoading.Never && !_loading.Contains(ad))
+        {
+            _loading.Add(ad);
+        }
     }
 
     internal int FramesFor(float seconds)
@@ -184,9 +173,21 @@ public sealed class LocalAdProvider : IAdProvider
         return Math.Max(0, (int)MathF.Ceiling(seconds / step - 1e-3f));
     }
 
-    internal void Shown(LocalBanner banner) => _overlay?.ShowBanner(banner);
+    internal void Shown(LocalBanner banner)
+    {
+        if (!_onScreen.Contains(banner))
+        {
+            _onScreen.Add(banner);
+        }
 
-    internal void Unshown(LocalBanner banner) => _overlay?.HideBanner(banner);
+        _overlay?.ShowBanner(banner);
+    }
+
+    internal void Unshown(LocalBanner banner)
+    {
+        _onScreen.Remove(banner);
+        _overlay?.HideBanner(banner);
+    }
 
     internal void CountdownChanged(int secondsLeft) => _overlay?.SetCountdown(secondsLeft);
 }

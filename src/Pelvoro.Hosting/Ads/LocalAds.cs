@@ -52,9 +52,11 @@ public abstract class LocalAd
         {
             _framesLeft = 0;
         }
+
+        Provider.Loading(this);
     }
 
-    internal virtual void Tick()
+    internal void TickLoad()
     {
         if (State != LocalAdState.Loading || Provider.Options.Loading == LocalAdLoading.Never)
         {
@@ -214,9 +216,8 @@ public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
         UpdateSeconds();
     }
 
-    internal override void Tick()
+    internal void TickShowing()
     {
-        base.Tick();
         if (State != LocalAdState.Showing)
         {
             return;
