@@ -65,6 +65,11 @@ public static class Program
             {
                 input = new ReplayInput(InputRecording.Read(replay));
             }
+            catch (InvalidDataException e)
+            {
+                // Says which file and what is wrong with it.
+                return Fail($"--replay: {e.Message}");
+            }
             catch (Exception e)
             {
                 return Fail($"--replay: cannot read {GameOptions.Quote(replay)}: {e.Message}");

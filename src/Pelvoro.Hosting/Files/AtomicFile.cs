@@ -57,7 +57,15 @@ public static partial class AtomicFile
         }
 
         var probe = TempName(folder);
-        new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+        try
+        {
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"nothing can be written in {folder}", e);
+        }
+
         TryDelete(probe);
     }
 
