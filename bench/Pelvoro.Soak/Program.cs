@@ -99,6 +99,8 @@ public static class Program
                 host.RunFrames(1);
             }
 
+            // The headless host remembers every sound for its tests; a soak measures the game, not that list.
+            host.Sound.Played.Clear();
             if (clock.Elapsed >= next)
             {
                 next += every;

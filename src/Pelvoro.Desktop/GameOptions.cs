@@ -180,7 +180,8 @@ internal sealed class GameOptions
             }
         }
 
-        b.Append("\nA bad option or an unreadable replay file exits with code 2.\n");
+        b.Append("\nA bad option, an unreadable replay file or a capture that cannot be written exits with code 2;\n");
+        b.Append("a missing or damaged file of the game's own (assets, fonts) exits with code 3.\n");
         return b.ToString();
 
         static string Left(GameOption o) => o.Value == null ? o.Name : $"{o.Name} {o.Value}";

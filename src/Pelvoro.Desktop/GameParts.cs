@@ -61,16 +61,21 @@ internal sealed class GameParts : IDisposable
         Logging.CreateLogger("Desktop").LogInformation(
             "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
         var dataDir = DataPaths.Resolve(o.DataDir);
+
+        // The install is checked beside the settings and the configuration, and before anything
+        // reads an asset: the font rasteriser and the picture decoders only ever see whole files.
+        var checking = Task.Run(() => InstallCheck.Run(assetsRoot, InstallFiles.Manifest));
         IHttpClient http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient());
-        Assets = new PrefetchingAssets(CheckedAssets(assetsRoot));
-        Fonts = new GameFonts(assetsRoot);
-        Fonts.LoadBold();
+        var settings = new JsonFileSettings(dataDir, Logging.CreateLogger("Settings"));
         var extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging);
+        var library = new FileAssetLibrary(assetsRoot);
+        Assets = new PrefetchingAssets(library);
+        Fonts = new GameFonts(assetsRoot);
         Runtime = new GameRuntime(new PlatformServices
         {
             Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
             Input = input,
-            Settings = new JsonFileSettings(dataDir, Logging.CreateLogger("Settings")),
+            Settings = settings,
             Assets = Assets,
             Sound = Sound,
             Clock = new SystemClock(),
@@ -81,31 +86,28 @@ internal sealed class GameParts : IDisposable
             Logging = Logging,
             Extras = extras,
         });
+        UseCheckedAssets(library, checking.GetAwaiter().GetResult());
+        Fonts.LoadBold();
         DesktopExtras.Attach(Runtime, extras);
         PelvoroGame.Start(Runtime);
     }
 
     /// <summary>
-    /// The assets folder once checked whole (before any decoder or the font rasteriser sees a
-    /// byte of it): a damaged picture or font stops the game with exit code 3; a damaged sound
-    /// plays as silence after one warning.
+    /// What the install check found, before anything reads an asset: a damaged picture or font
+    /// stops the game with exit code 3; a damaged sound plays as silence after one warning.
     /// </summary>
-    private FileAssetLibrary CheckedAssets(string assetsRoot)
+    private void UseCheckedAssets(FileAssetLibrary library, InstallReport report)
     {
-        var report = InstallCheck.Run(assetsRoot, InstallFiles.Manifest);
         if (report.Damaged.Count > 0)
         {
             throw new DamagedInstallException(report.Damaged);
         }
 
-        var library = new FileAssetLibrary(assetsRoot);
         foreach (var (sound, problem) in report.SilentSounds)
         {
             library.Silence(sound);
             Logging.CreateLogger("Sound").LogWarning("{Problem}; it plays as silence.", problem);
         }
-
-        return library;
     }
 }
 

@@ -57,7 +57,7 @@ public sealed class AssetFormatsTests
                 break;
         }
 
-        var problem = check(bytes);
+        var problem = check(new MemoryStream(bytes), new byte[AssetFormats.BufferSize]);
 
         if (damage == "whole")
         {

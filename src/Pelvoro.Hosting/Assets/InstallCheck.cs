@@ -33,7 +33,7 @@ public sealed class DamagedInstallException(IReadOnlyList<string> damaged)
 /// <summary>
 /// Checks once, at start, that every file the game needs is in the assets folder and whole: a
 /// regular file of a sane size whose bytes are a picture, a sound or a font of the kind the
-/// game reads (<see cref="AssetFormats"/>). It reads about 3 MB and decodes nothing.
+/// game reads (<see cref="AssetFormats"/>). It reads about 3 MB in small blocks and decodes nothing.
 /// </summary>
 public static class InstallCheck
 {
@@ -44,6 +44,7 @@ public static class InstallCheck
     public static InstallReport Run(string root, InstallManifest manifest)
     {
         var report = new InstallReport();
+        var check = new Checker();
         foreach (var (folder, count) in manifest.PictureFolders)
         {
             var dir = Path.Combine(root, folder);
@@ -65,24 +66,24 @@ public static class InstallCheck
 
             foreach (var file in files)
             {
-                Check(file, MaxPictureBytes, AssetFormats.PngProblem, report.Damaged);
+                check.Check(file, MaxPictureBytes, AssetFormats.PngProblem, report.Damaged);
             }
         }
 
         foreach (var picture in manifest.Pictures)
         {
-            Check(Path.Combine(root, picture), MaxPictureBytes, AssetFormats.PngProblem, report.Damaged);
+            check.Check(Path.Combine(root, picture), MaxPictureBytes, AssetFormats.PngProblem, report.Damaged);
         }
 
         foreach (var font in manifest.Fonts)
         {
-            Check(Path.Combine(root, font), MaxFontBytes, AssetFormats.FontProblem, report.Damaged);
+            check.Check(Path.Combine(root, font), MaxFontBytes, AssetFormats.FontProblem, report.Damaged);
         }
 
         var silent = new List<string>(1);
         foreach (var sound in manifest.Sounds)
         {
-            if (Check(Path.Combine(root, sound), MaxSoundBytes, AssetFormats.WavProblem, silent))
+            if (check.Check(Path.Combine(root, sound), MaxSoundBytes, AssetFormats.WavProblem, silent))
             {
                 continue;
             }
@@ -93,28 +94,35 @@ public static class InstallCheck
         return report;
     }
 
-    /// <summary>True when the file is whole; otherwise its line is added to <paramref name="problems"/>.</summary>
-    private static bool Check(string path, int maxBytes, AssetFormats.Problem problemOf, List<string> problems)
+    /// <summary>Reads every file in blocks through one small buffer.</summary>
+    private sealed class Checker
     {
-        string? problem;
-        try
-        {
-            problem = problemOf(SmallFile.Read(path, maxBytes));
-        }
-        catch (FileNotFoundException)
-        {
-            problem = "the file is missing";
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
+        private readonly byte[] _buffer = new byte[AssetFormats.BufferSize];
 
-        if (problem != null)
+        /// <summary>True when the file is whole; otherwise its line is added to <paramref name="problems"/>.</summary>
+        public bool Check(string path, int maxBytes, AssetFormats.Problem problemOf, List<string> problems)
         {
-            problems.Add($"{path}: {problem}");
-        }
+            string? problem;
+            try
+            {
+                using var file = SmallFile.Open(path, maxBytes);
+                problem = problemOf(file, _buffer);
+            }
+            catch (FileNotFoundException)
+            {
+                problem = "the file is missing";
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
 
-        return problem == null;
+            if (problem != null)
+            {
+                problems.Add($"{path}: {problem}");
+            }
+
+            return problem == null;
+        }
     }
 }

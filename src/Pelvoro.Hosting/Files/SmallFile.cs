@@ -17,23 +17,27 @@ public static class SmallFile
     /// </summary>
     public static byte[] Read(string path, int maxBytes)
     {
-        var info = Regular(path);
-        if (info.Length > maxBytes)
-        {
-            throw TooLarge(maxBytes);
-        }
-
-        using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        using var stream = Open(path, maxBytes);
+        var length = (int)stream.Length;
+        var buffer = new byte[length];
 
         // The size was read before opening; the file may have grown since, so the limit holds while reading.
-        var buffer = new byte[(int)info.Length];
-        var total = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        if (total == buffer.Length && stream.ReadByte() >= 0)
+        var total = stream.ReadAtLeast(buffer, length, throwOnEndOfStream: false);
+        if (total == length && stream.ReadByte() >= 0)
         {
             throw TooLarge(maxBytes);
         }
 
-        return total == buffer.Length ? buffer : buffer[..total];
+        return total == length ? buffer : buffer[..total];
+    }
+
+    /// <summary>The file opened for reading, unbuffered, after the same checks as <see cref="Read"/>; throws as it does.</summary>
+    public static FileStream Open(string path, int maxBytes)
+    {
+        var info = Regular(path);
+        return info.Length <= maxBytes
+            ? new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None)
+            : throw TooLarge(maxBytes);
     }
 
     /// <summary>
