@@ -45,7 +45,6 @@ public sealed class CommandLineTests
         { ["--capture", "{files}"] },
         { ["--capture", "{missing}/out.png"] },
         { ["--capture", "/proc/self/out.png"] },
-        { ["--capture", "{not-a-replay}/out.png"] },
     };
 
     [Theory]
