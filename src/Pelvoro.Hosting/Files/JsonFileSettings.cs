@@ -112,7 +112,7 @@ public sealed class JsonFileSettings : ISettingsStore
 
         if (problems.Count > 0)
         {
-            _log.LogWarning("Settings file {File}: {Problems}; the file keeps them until the game changes them.", FilePath, string.Join("; ", problems));
+            _log.LogWarning("Settings file {File}: {Problems}; they stay in the file, and a save that has to drop one keeps a copy of the file first.", FilePath, string.Join("; ", problems));
         }
     }
 
