@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -34,7 +35,7 @@ public abstract class BoardBench
     {
         Host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
         PelvoroGame.Register(Host.Runtime);
-        Host.Load(SceneNames.GamePlay);
+        Host.Load(SceneNames.EndlessPlay);
         Host.RunFrames(2);
 
         var tiles = Board.tileBank;

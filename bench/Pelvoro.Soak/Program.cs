@@ -5,6 +5,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -60,7 +61,7 @@ public static class Program
         social?.Attach(host.Runtime);
         PelvoroGame.Register(host.Runtime);
         host.Load(SceneNames.MainMenu);
-        host.Load(SceneNames.GamePlay);
+        host.Load(SceneNames.EndlessPlay);
 
         var random = new Random(5);
         var clock = Stopwatch.StartNew();

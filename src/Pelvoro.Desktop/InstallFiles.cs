@@ -1,5 +1,5 @@
 using System.Reflection;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 
 namespace Pelvoro.Desktop;

@@ -3,6 +3,7 @@ using System.Text;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 
 namespace Pelvoro.Desktop;
@@ -39,7 +40,7 @@ public static class LevelViewer
         PelvoroGame.Register(host.Runtime);
 
         // The manager carries the level to play from one scene to the next, as the menus set it.
-        host.Runtime.Scenes.Register(Setup, rt => ServicesScene.AddManager(rt));
+        host.Runtime.Scenes.Register(Setup, rt => ServicesKit.AddManager(rt));
         host.Load(Setup);
         var manager = DontDestroy_manager.instances!;
         manager.level_text = level;

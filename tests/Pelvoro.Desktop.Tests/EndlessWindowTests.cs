@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -134,7 +135,7 @@ public sealed partial class EndlessWindowTests
     {
         var host = new HeadlessHost(new HeadlessOptions { Width = Width, Height = Height, Dpi = Dpi, Language = "en" });
         PelvoroGame.Register(host.Runtime);
-        host.Load(SceneNames.GamePlay);
+        host.Load(SceneNames.EndlessPlay);
         var button = host.Runtime.Objects.Single(o => o.Name == name && o.Get<UiButton>() != null);
         return host.Runtime.Ui.PixelRectOf(button.Get<UiRect>()!).Centre;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -36,7 +37,7 @@ public static class GameLayout
     public static Func<Vector2, Vector2> GamePlayWorldToScreen(int width = 480, int height = 800, float dpi = 200)
     {
         var host = Host(width, height, dpi);
-        host.Load(SceneNames.GamePlay);
+        host.Load(SceneNames.EndlessPlay);
         host.RunFrames(2);
         return host.WorldToScreen;
     }

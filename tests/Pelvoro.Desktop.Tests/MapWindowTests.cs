@@ -3,6 +3,7 @@ using System.Numerics;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -121,7 +122,7 @@ public sealed class MapWindowTests
     private static (Vector2 Pause, Vector2 SelectLevel) PlayLayout()
     {
         var host = Host();
-        host.Runtime.Scenes.Register("Start", rt => ServicesScene.AddManager(rt));
+        host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
         DontDestroy_manager.instances!.level_text = 1;
         host.Load(SceneNames.Bando_Play);
@@ -131,7 +132,7 @@ public sealed class MapWindowTests
     private static PixelRect CaptionRect()
     {
         var host = Host();
-        host.Runtime.Scenes.Register("Start", rt => ServicesScene.AddManager(rt));
+        host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
         DontDestroy_manager.instances!.level_text = 1;
         host.Load(SceneNames.Bando_Play);
@@ -142,7 +143,7 @@ public sealed class MapWindowTests
     {
         var host = Host();
         host.Settings.SetInt("max_level", maxLevel);
-        host.Runtime.Scenes.Register("Start", rt => ServicesScene.AddManager(rt));
+        host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
         host.Load(SceneNames.Bando_Menu);
         host.RunFrames(1);

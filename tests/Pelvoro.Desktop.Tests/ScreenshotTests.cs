@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 

@@ -11,10 +11,18 @@ namespace Pelvoro.Game.Tests;
 /// </summary>
 internal static class BoardText
 {
-    /// <summary>Sets the whole pool from the lines; the board's phase (<c>x_chanle</c>) follows from the balls.</summary>
+    /// <summary>Sets the endless board's pool from the lines; the board's phase (<c>x_chanle</c>) follows from the balls.</summary>
     public static void Set(EggsGen board, params string[] lines)
     {
-        var tiles = board.tileBank;
+        if (Set(board.tileBank, board.ballsSprites, lines) is { } phase)
+        {
+            board.x_chanle = phase;
+        }
+    }
+
+    /// <summary>Sets a pool from the lines; gives the phase of the lattice the balls lie on, if any.</summary>
+    public static int? Set(List<GameObject> tiles, Sprite[] sprites, params string[] lines)
+    {
         foreach (var tile in tiles)
         {
             tile.SetActive(false);
@@ -45,15 +53,12 @@ internal static class BoardText
 
                 phase = p;
                 var tile = tiles[col + row * tile_grid.cols];
-                tile_grid.SetBall(tile, ch - '0', board.ballsSprites);
+                tile_grid.SetBall(tile, ch - '0', sprites);
                 tile.SetActive(true);
             }
         }
 
-        if (phase is { } ph)
-        {
-            board.x_chanle = ph;
-        }
+        return phase;
     }
 
     /// <summary>Rows <paramref name="top"/> down to <paramref name="bottom"/> as lines.</summary>

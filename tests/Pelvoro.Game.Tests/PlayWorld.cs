@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -14,8 +14,7 @@ namespace Pelvoro.Game.Tests;
 /// scene to end a game with), the board's tiles as text, and the shooter fired the way a player
 /// fires it. Disposing it ends the scene, so the next game's components are the live ones.
 /// </summary>
-internal abstract class PlayWorldBase<TShooter> : IDisposable
-    where TShooter : ShooterCore
+internal abstract class PlayWorldBase : IDisposable
 {
     protected const string Nothing = "Nothing";
 
@@ -32,12 +31,21 @@ internal abstract class PlayWorldBase<TShooter> : IDisposable
 
     public GameRuntime Runtime => Host.Runtime;
 
-    public abstract TShooter Shooter { get; }
+    public abstract ShooterCore Shooter { get; }
+
+    public abstract PlayControllerBase Controller { get; }
+
+    public abstract BoardCore Board { get; }
 
     public abstract List<GameObject> Tiles { get; }
 
     /// <summary>The pictures the board gives its balls.</summary>
-    protected abstract Sprite[] BoardSprites { get; }
+    public abstract Sprite[] BoardSprites { get; }
+
+    /// <summary>Sets the whole pool from board lines (see <see cref="BoardText"/>).</summary>
+    public abstract void SetBoard(params string[] lines);
+
+    public GameObject Tile(int x, int y) => Tiles[tile_grid.IndexOf(x, y)];
 
     public string[] Rows(int top, int bottom) => BoardText.Read(Tiles, top, bottom);
 
@@ -60,34 +68,36 @@ internal abstract class PlayWorldBase<TShooter> : IDisposable
     public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter._move, maxFrames);
 
     public virtual void Dispose() => Host.Load(Nothing);
+
+    /// <summary>A game of either mode, ready for the first shot: "endless" (without the manager) or "map" (level 1).</summary>
+    public static PlayWorldBase Open(string mode, Action<ISettingsStore>? settings = null) =>
+        mode == "map" ? new Map.MapWorld(1, settings: settings) : new PlayWorld(settings: settings);
+
+    /// <summary>Live objects made from the template called <paramref name="name"/> (bursts, falling balls).</summary>
+    public List<GameObject> Live(string name) => [.. Runtime.Objects.Where(o => o.Name == name && o.IsLive)];
 }
 
 /// <summary>An endless game on the headless host, started and ready for the first shot.</summary>
-internal sealed class PlayWorld : PlayWorldBase<shooting_egg>
+internal sealed class PlayWorld : PlayWorldBase
 {
-    public PlayWorld(int seed = 1)
-        : base(new HeadlessOptions { Seed = seed })
+    public PlayWorld(int seed = 1, Action<ISettingsStore>? settings = null)
+        : base(new HeadlessOptions { Seed = seed }, settings)
     {
-        Host.Load(SceneNames.GamePlay);
+        Host.Load(SceneNames.EndlessPlay);
         Host.RunFrames(1);
     }
 
-    public EggsGen Board => EggsGen.instances!;
+    public override EggsGen Board => EggsGen.instances!;
 
     public override shooting_egg Shooter => shooting_egg.instances!;
 
-    public GamePlayController Controller => GamePlayController.instances!;
+    public override GamePlayController Controller => GamePlayController.instances!;
 
     public override List<GameObject> Tiles => Board.tileBank;
 
     public Vector2 Ball => Shooter.Owner.Position;
 
-    protected override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.ballsSprites;
 
-    public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
-
-    public GameObject Tile(int x, int y) => Tiles[tile_grid.getPosInt(new Vector2(x, y))];
-
-    /// <summary>Live objects made from the template called <paramref name="name"/> (bursts, falling balls).</summary>
-    public List<GameObject> Live(string name) => [.. Runtime.Objects.Where(o => o.Name == name && o.IsLive)];
+    public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
 }

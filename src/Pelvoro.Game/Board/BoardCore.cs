@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -27,8 +28,8 @@ public abstract class BoardCore : Component
     /// <summary>The next-ball template until the first frame, the next ball afterwards.</summary>
     public GameObject? pre_shooting_ball;
 
-    public Vector2 shooting_position = new(7, 5);
-    public Vector2 pre_shooting_position = new(2, 4);
+    public Vector2 shooting_position = tile_grid.Launcher;
+    public Vector2 pre_shooting_position = tile_grid.NextBallHolder;
     public Sprite[] ballsSprites = [];
     public GameObject? ballTile;
 
@@ -40,8 +41,8 @@ public abstract class BoardCore : Component
     /// <summary>How the board calls itself in its warnings.</summary>
     protected abstract string BoardName { get; }
 
-    /// <summary>The mode's play controller is there and its <c>isLive</c> is 1.</summary>
-    protected abstract bool IsPlaying { get; }
+    /// <summary>The mode's play controller, whose <c>isLive</c> the board obeys and sets when the bottom row is reached.</summary>
+    protected abstract PlayControllerBase? Controller { get; }
 
     /// <summary>The mode's shooter, once the shot ball has come to life.</summary>
     protected abstract ShooterCore? Shooter { get; }
@@ -69,7 +70,7 @@ public abstract class BoardCore : Component
 
     protected override void OnFrame()
     {
-        if (IsPlaying)
+        if (Controller is { isLive: LiveState.Playing })
         {
             Time.TimeScale = 1;
         }
@@ -108,26 +109,17 @@ public abstract class BoardCore : Component
                 continue;
             }
 
-            var below = tileBank[i - cols];
-            below.Name = tile.Name;
-            tile_grid.SetSprite(below, tile_grid.ColourOf(tile.Name), ballsSprites);
-            below.SetActive(true);
-            tile.SetActive(false);
+            tile_grid.MoveBall(tile, tileBank[i - cols], ballsSprites);
         }
     }
 
-    /// <summary>A ball in the bottom row ends the game.</summary>
-    protected bool BottomRowTaken()
+    /// <summary>After a descent: a ball in the bottom row ends the game.</summary>
+    protected void TestBottomRow()
     {
-        for (var i = 0; i < cols; i++)
+        if (BoardSearch.BottomRowTaken(tileBank) && Controller is { } controller)
         {
-            if (tileBank[i].ActiveSelf)
-            {
-                return true;
-            }
+            controller.isLive = LiveState.BottomRowReached;
         }
-
-        return false;
     }
 
     /// <summary>

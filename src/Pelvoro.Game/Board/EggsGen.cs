@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -24,19 +25,13 @@ public sealed class EggsGen : BoardCore
 
     protected override string BoardName => "board";
 
-    protected override bool IsPlaying => GamePlayController.instances is { isLive: 1 };
+    protected override PlayControllerBase? Controller => GamePlayController.instances.LiveIn(Runtime);
 
-    protected override ShooterCore? Shooter => shooting_egg.instances;
+    protected override ShooterCore? Shooter => shooting_egg.instances.LiveIn(Runtime);
 
     protected override float SecondsBetweenDescents => DescentInterval;
 
-    protected override void _MakeInstance()
-    {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
-    }
+    protected override void _MakeInstance() => Instances.Register(ref instances, this);
 
     protected override int NewBallColour() => Services.Random.Range(0, tile_grid.ColourCount);
 
@@ -78,10 +73,7 @@ public sealed class EggsGen : BoardCore
 
         x_chanle = (x_chanle + 1) % 2;
 
-        if (BottomRowTaken() && GamePlayController.instances is { } controller)
-        {
-            controller.isLive = -1;
-        }
+        TestBottomRow();
 
         if (Log.IsEnabled(LogLevel.Debug))
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -24,7 +25,7 @@ public sealed class EggsGen_BanDo : BoardCore
 
     public static EggsGen_BanDo? instances;
 
-    /// <summary>The colours offered to the first two balls: the lowest balls of the new board, "9" for none.</summary>
+    /// <summary>The colours offered to the first two balls: the lowest balls of the new board, the marker "9" for none.</summary>
     public string[] ball_remain_name = ["", "", "", "", "", "", "", ""];
 
     /// <summary>The level being played.</summary>
@@ -40,9 +41,8 @@ public sealed class EggsGen_BanDo : BoardCore
     // a colour digit per tile, '.' for an empty one. The level viewer shows it.
     private readonly char[] _asBuilt = new char[tile_grid.TileCount];
 
-    // Trimming state, the same table and queue as the shooter's fall search.
-    private readonly string[] _savedNames = new string[tile_grid.TileCount];
-    private readonly Queue<GameObject> _queue = new(tile_grid.TileCount);
+    // The trimming is the shooter's fall search with a silent removal.
+    private readonly BoardSearch _search = new();
 
     // How many entries of the colour offer the build filled.
     private int _offered;
@@ -52,19 +52,15 @@ public sealed class EggsGen_BanDo : BoardCore
 
     protected override string BoardName => "map board";
 
-    protected override bool IsPlaying => Bando_PlayController.instances is { isLive: 1 };
+    protected override PlayControllerBase? Controller => Bando_PlayController.instances.LiveIn(Runtime);
 
-    protected override ShooterCore? Shooter => shooting_bando.instances;
+    protected override ShooterCore? Shooter => MapShooter;
+
+    private shooting_bando? MapShooter => shooting_bando.instances.LiveIn(Runtime);
 
     protected override float SecondsBetweenDescents => time_fall;
 
-    protected override void _MakeInstance()
-    {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
-    }
+    protected override void _MakeInstance() => Instances.Register(ref instances, this);
 
     // A colour from the offer the level build made; any colour when the board came out empty.
     protected override int NewBallColour() =>
@@ -99,7 +95,7 @@ public sealed class EggsGen_BanDo : BoardCore
     public override void Balls_fall()
     {
         time_to_fall = 0;
-        if (shooting_bando.instances is { isPause: true })
+        if (MapShooter is { isPause: true })
         {
             return;
         }
@@ -114,10 +110,7 @@ public sealed class EggsGen_BanDo : BoardCore
 
         topwall_pos_y += 2;
 
-        if (BottomRowTaken() && Bando_PlayController.instances is { } controller)
-        {
-            controller.isLive = -1;
-        }
+        TestBottomRow();
 
         if (Log.IsEnabled(LogLevel.Debug))
         {
@@ -131,59 +124,10 @@ public sealed class EggsGen_BanDo : BoardCore
     /// </summary>
     public void Disable_balls()
     {
-        Array.Fill(_savedNames, tile_grid.NoBall);
-        _queue.Clear();
-        var count = tileBank.Count;
-        for (var i = Math.Max(0, cols * (rows - topwall_pos_y / 2 - 1)); i < count; i++)
+        var loose = _search.Loose(tileBank, BoardSearch.FirstAnchor(topwall_pos_y));
+        for (var i = 0; i < loose.Count; i++)
         {
-            var tile = tileBank[i];
-            if (tile.ActiveSelf)
-            {
-                _savedNames[i] = tile.Name;
-                tile.Name = tile_grid.Marker;
-                _queue.Enqueue(tile);
-            }
-        }
-
-        while (_queue.Count > 0)
-        {
-            var g = tile_grid.GridOf(_queue.Dequeue());
-            var x = (int)g.X;
-            var y = (int)g.Y;
-            for (var k = 0; k < 6; k++)
-            {
-                if (!tile_grid.Neighbour(x, y, k, out var nx, out var ny))
-                {
-                    continue;
-                }
-
-                var pos = new Vector2(nx, ny);
-                var n = getGO(pos);
-                if (n.ActiveSelf && (n.Name.Length == 0 || n.Name[0] != '9'))
-                {
-                    _queue.Enqueue(n);
-                    _savedNames[getPosInt(pos)] = n.Name;
-                    n.Name = tile_grid.Marker;
-                }
-            }
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            var tile = tileBank[i];
-            if (!tile.ActiveSelf)
-            {
-                continue;
-            }
-
-            if (tile.Name == tile_grid.Marker)
-            {
-                tile.Name = _savedNames[i];
-            }
-            else
-            {
-                tile.SetActive(false);
-            }
+            loose[i].SetActive(false);
         }
     }
 
@@ -197,7 +141,7 @@ public sealed class EggsGen_BanDo : BoardCore
     /// </summary>
     private void EnsurePlayableLevel()
     {
-        if (DontDestroy_manager.instances is { level_text: < 1 } manager)
+        if (DontDestroy_manager.instances.LiveIn(Runtime) is { level_text: < 1 } manager)
         {
             Log.LogWarning("Map level {Level} asked for; playing level 1", manager.level_text);
             manager.level_text = 1;
@@ -206,7 +150,7 @@ public sealed class EggsGen_BanDo : BoardCore
 
     private void BuildLevel()
     {
-        var manager = DontDestroy_manager.instances;
+        var manager = DontDestroy_manager.instances.LiveIn(Runtime);
         level = manager?.level_text ?? 1;
         var restarts = manager?.time_play_bando ?? 0;
         var n = LevelFormulas.LevelRows(level);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Board;
@@ -8,7 +8,7 @@ namespace Pelvoro.Game.Board;
 /// The shared vocabulary of the board: 13 rows of 15 columns of tiles in one pool, tile index
 /// <c>col + row * cols</c> from the bottom-left, world units for objects and grid units
 /// (x = column, y = 6 + 2 * row) for every search. A ball's colour is its tile's name, "0" to "7";
-/// "9" marks a tile a search has reached. The hexagonal lattice uses doubled coordinates: a ball
+/// <see cref="Marker"/> marks a tile a search has reached. The hexagonal lattice uses doubled coordinates: a ball
 /// at (x, y) has the neighbours (x +- 2, y) and (x +- 1, y +- 2).
 /// </summary>
 public static class tile_grid
@@ -30,6 +30,12 @@ public static class tile_grid
     /// <summary>The visit marker: no colour is 9, so a marked tile never matches.</summary>
     public const string Marker = "9";
 
+    /// <summary>Where the shot ball waits and every shot starts, world units: under the middle of row 0.</summary>
+    public static readonly Vector2 Launcher = new(7, 5);
+
+    /// <summary>Where the next ball waits, beside the launcher, world units.</summary>
+    public static readonly Vector2 NextBallHolder = new(2, 4);
+
     /// <summary>What <c>findNameFromPos</c> answers for an empty slot.</summary>
     public const string NoBall = "-1";
 
@@ -39,6 +45,9 @@ public static class tile_grid
 
     /// <summary>The name of a ball of colour <paramref name="colour"/>; the same string every time, so renaming never allocates.</summary>
     public static string ColourName(int colour) => (uint)colour < (uint)ColourNames.Length ? ColourNames[colour] : colour.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a search has reached the tile of this name: its first character is the marker's.</summary>
+    public static bool IsMarked(string name) => name.Length > 0 && name[0] == Marker[0];
 
     /// <summary>The colour a name stands for: its first character (copies of detached balls carry a suffix).</summary>
     public static int ColourOf(string name) => name.Length > 0 ? name[0] - '0' : -1;
@@ -109,7 +118,19 @@ public static class tile_grid
 
     /// <summary>The ball sprites of the theme the setting "image" names: "balls" shows balls, anything else eggs.</summary>
     public static Sprite[] LoadThemeSprites(PlatformServices services) =>
-        services.Assets.LoadSpriteFolder(services.Settings.GetString("image") == "balls" ? GameAssets.BallsFolder : GameAssets.EggsFolder);
+        services.Assets.LoadSpriteFolder(ThemeFolder(SettingsKeys.IsBallsTheme(services.Settings)));
+
+    /// <summary>The asset folder of the ball pictures of a theme.</summary>
+    public static string ThemeFolder(bool balls) => balls ? GameAssets.BallsFolder : GameAssets.EggsFolder;
+
+    /// <summary>A ball moves from one tile to another (a descent, a lift): the name and its picture go along.</summary>
+    public static void MoveBall(GameObject from, GameObject to, Sprite[] sprites)
+    {
+        to.Name = from.Name;
+        SetSprite(to, ColourOf(from.Name), sprites);
+        to.SetActive(true);
+        from.SetActive(false);
+    }
 
     /// <summary>Puts a ball of colour <paramref name="colour"/> into a tile (or ball object): its name and its picture.</summary>
     public static void SetBall(GameObject tile, int colour, Sprite[] sprites)

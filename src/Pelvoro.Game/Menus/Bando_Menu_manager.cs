@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Board;
-using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Menus;
@@ -13,8 +12,6 @@ namespace Pelvoro.Game.Menus;
 /// </summary>
 public sealed class Bando_Menu_manager : Component
 {
-    public const string PageNumKey = "page_num";
-
     public static Bando_Menu_manager? instances;
 
     /// <summary>The stored "page_num", or 1 when none is stored.</summary>
@@ -34,12 +31,8 @@ public sealed class Bando_Menu_manager : Component
 
     protected override void OnCreated()
     {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
-
-        level_max = Services.Settings.GetInt(PageNumKey);
+        Instances.Register(ref instances, this);
+        level_max = Services.Settings.GetInt(SettingsKeys.PageNum);
         if (level_max == 0)
         {
             level_max = 1;
@@ -51,7 +44,7 @@ public sealed class Bando_Menu_manager : Component
 
     protected override void OnFirstFrame()
     {
-        if (DontDestroy_manager.instances is not { } manager)
+        if (DontDestroy_manager.instances.LiveIn(Runtime) is not { } manager)
         {
             return;
         }
@@ -76,7 +69,7 @@ public sealed class Bando_Menu_manager : Component
         }
     }
 
-    public void _ThuThach() => Runtime.Scenes.Load(SceneNames.GamePlay);
+    public void _ThuThach() => Runtime.Scenes.Load(SceneNames.EndlessPlay);
 
     public void _QuayLai() => Runtime.Scenes.Load(SceneNames.MainMenu);
 

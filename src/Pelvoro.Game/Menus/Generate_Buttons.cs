@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Menus;
@@ -14,8 +14,6 @@ namespace Pelvoro.Game.Menus;
 /// </summary>
 public sealed class Generate_Buttons : Component
 {
-    public const string MaxLevelKey = "max_level";
-
     public const int Columns = 4;
     public const float ColumnStep = 80f;
     public const float RowStep = 60f;
@@ -49,7 +47,7 @@ public sealed class Generate_Buttons : Component
     /// <summary>Plays level <paramref name="buttonNo"/>.</summary>
     public void ButtonClicked(int buttonNo)
     {
-        if (DontDestroy_manager.instances is { } manager)
+        if (DontDestroy_manager.instances.LiveIn(Runtime) is { } manager)
         {
             manager.level_text = buttonNo;
         }
@@ -60,8 +58,7 @@ public sealed class Generate_Buttons : Component
 
     protected override void OnFirstFrame()
     {
-        var m = Services.Settings.GetInt(MaxLevelKey);
-        var n = m == 0 ? 1 : m;
+        var n = SettingsKeys.HighestLevel(Services.Settings);
         var h = PanelHeight(n);
         if (buttonTemplate != null && ParentPanel != null)
         {

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Board;
-using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Menus;
@@ -13,8 +12,6 @@ namespace Pelvoro.Game.Menus;
 /// </summary>
 public sealed class MainMenu_manager : Component
 {
-    public const string MaxLevelKey = "max_level";
-
     public static MainMenu_manager? instances;
 
     /// <summary>True from creation; nothing reads it.</summary>
@@ -29,20 +26,16 @@ public sealed class MainMenu_manager : Component
     /// <summary>The notice panel's text; nothing writes it.</summary>
     public UiLabel? lblThongbao;
 
-    /// <summary>The set-up button, labelled in the player's language with the other two.</summary>
+    /// <summary>The set-up button; the scene labels it in the player's language.</summary>
     public GameObject? btnSetUp;
 
     protected override void OnCreated()
     {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
-
+        Instances.Register(ref instances, this);
         sound_isOn = true;
 
         // The set-up screen writes "1" or "0"; only "1" silences the menu.
-        Runtime.Audio.Paused = SetUpSettings.IsMenuSoundOff(Services.Settings);
+        Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);
     }
 
     protected override void OnFirstFrame()
@@ -55,20 +48,17 @@ public sealed class MainMenu_manager : Component
             SetLabel(btnBando, manager.txtBando);
             SetLabel(btnThuthach, manager.txtThuthach);
         }
-
-        SetLabel(btnSetUp, SetUpTexts.For(Services.Screen.SystemLanguage).Settings);
     }
 
     /// <summary>Endless mode.</summary>
-    public void _ThuThach() => Runtime.Scenes.Load(SceneNames.GamePlay);
+    public void _ThuThach() => Runtime.Scenes.Load(SceneNames.EndlessPlay);
 
     /// <summary>Map mode, straight at the highest level unlocked (level 1 before any).</summary>
     public void _BanDo()
     {
-        var level = Services.Settings.GetInt(MaxLevelKey);
         if (Manager is { } manager)
         {
-            manager.level_text = level == 0 ? 1 : level;
+            manager.level_text = SettingsKeys.HighestLevel(Services.Settings);
             Log.LogDebug("Map mode at level {Level}", manager.level_text);
         }
 
@@ -77,9 +67,7 @@ public sealed class MainMenu_manager : Component
 
     public void _SetUp() => Runtime.Scenes.Load(SceneNames.SetUp);
 
-    // A manager left by another game in the same process is not this game's.
-    private DontDestroy_manager? Manager =>
-        DontDestroy_manager.instances is { IsDestroyed: false } m && m.Runtime == Runtime ? m : null;
+    private DontDestroy_manager? Manager => DontDestroy_manager.instances.LiveIn(Runtime);
 
     private static void SetLabel(GameObject? button, string text)
     {

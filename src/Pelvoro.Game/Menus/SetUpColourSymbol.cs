@@ -1,3 +1,4 @@
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Menus;
@@ -24,7 +25,7 @@ public sealed class SetUpColourSymbol : Component
     {
         _ball = Owner.Get<SpriteRenderer>();
         _shape = symbol?.Get<SpriteRenderer>();
-        SetUpColourSymbols.Live(Runtime)?.Add(this);
+        SetUpColourSymbols.instances.LiveIn(Runtime)?.Add(this);
     }
 
     /// <summary>Shows the symbol of the ball's colour if the ball's name or picture has changed since the last look.</summary>

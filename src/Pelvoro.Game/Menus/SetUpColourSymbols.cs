@@ -1,6 +1,6 @@
 using System.Collections;
 using Pelvoro.Game.Board;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Menus;
@@ -21,16 +21,9 @@ public sealed class SetUpColourSymbols : Component
     private readonly List<SetUpColourSymbol> _balls = [];
     private readonly Dictionary<Sprite, int> _colourOfSprite = [];
 
-    /// <summary>The live component of this runtime's scene, if the scene has one.</summary>
-    public static SetUpColourSymbols? Live(GameRuntime runtime) =>
-        instances is { IsDestroyed: false } s && s.Runtime == runtime ? s : null;
-
     protected override void OnCreated()
     {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
+        Instances.Register(ref instances, this);
 
         if (symbols.Length == 0)
         {

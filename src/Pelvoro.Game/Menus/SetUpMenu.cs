@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Menus;
@@ -25,13 +26,13 @@ public sealed class SetUpMenu : Component
     public AudioSource? audioSource;
     public SoundClip? buttonClick;
 
-    private SetUpTexts _texts = SetUpTexts.English;
+    private GameTexts _texts = GameTexts.English;
     private Sprite[] _soundIcons = [];
     private Sprite[] _themeIcons = [];
 
     protected override void OnCreated()
     {
-        _texts = SetUpTexts.For(Services.Screen.SystemLanguage);
+        _texts = GameTexts.Of(Services);
         _soundIcons = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
         _themeIcons = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
         Show();
@@ -40,8 +41,8 @@ public sealed class SetUpMenu : Component
     /// <summary>Switches the main menu's sound and applies it at once: this screen belongs to the menu.</summary>
     public void ToggleMenuSound()
     {
-        var off = !SetUpSettings.IsMenuSoundOff(Services.Settings);
-        Services.Settings.SetString(SetUpSettings.MenuSoundOff, off ? "1" : "0");
+        var off = !SettingsKeys.IsMenuSoundOff(Services.Settings);
+        Services.Settings.SetString(SettingsKeys.MenuSoundOff, off ? "1" : "0");
         Runtime.Audio.Paused = off;
         Log.LogInformation("Menu sound {State}", off ? "off" : "on");
         Clicked();
@@ -49,16 +50,17 @@ public sealed class SetUpMenu : Component
 
     public void ToggleTheme()
     {
-        var balls = !SetUpSettings.IsBallsTheme(Services.Settings);
-        Services.Settings.SetString(SetUpSettings.Image, balls ? SetUpSettings.Balls : SetUpSettings.Eggs);
-        Log.LogInformation("Ball theme {Theme}", balls ? SetUpSettings.Balls : SetUpSettings.Eggs);
+        var balls = !SettingsKeys.IsBallsTheme(Services.Settings);
+        var theme = balls ? SettingsKeys.Balls : SettingsKeys.Eggs;
+        Services.Settings.SetString(SettingsKeys.Image, theme);
+        Log.LogInformation("Ball theme {Theme}", theme);
         Clicked();
     }
 
     public void ToggleSymbols()
     {
-        var on = !SetUpSettings.IsColourBlind(Services.Settings);
-        Services.Settings.SetInt(SetUpSettings.ColourBlind, on ? 1 : 0);
+        var on = !SettingsKeys.IsColourBlind(Services.Settings);
+        Services.Settings.SetInt(SettingsKeys.ColourBlind, on ? 1 : 0);
         Log.LogInformation("Colour symbols {State}", on ? "on" : "off");
         Clicked();
     }
@@ -75,9 +77,9 @@ public sealed class SetUpMenu : Component
     private void Show()
     {
         var settings = Services.Settings;
-        var soundOff = SetUpSettings.IsMenuSoundOff(settings);
-        var balls = SetUpSettings.IsBallsTheme(settings);
-        var symbols = SetUpSettings.IsColourBlind(settings);
+        var soundOff = SettingsKeys.IsMenuSoundOff(settings);
+        var balls = SettingsKeys.IsBallsTheme(settings);
+        var symbols = SettingsKeys.IsColourBlind(settings);
 
         SetLabel(btnMenuSound, soundOff ? _texts.Off : _texts.On);
         SetLabel(btnTheme, balls ? _texts.Balls : _texts.Eggs);
@@ -85,7 +87,7 @@ public sealed class SetUpMenu : Component
         SetPicture(imgMenuSound, _soundIcons, soundOff ? 1 : 0);
         SetPicture(imgTheme, _themeIcons, balls ? 1 : 0);
 
-        var sprites = Services.Assets.LoadSpriteFolder(balls ? GameAssets.BallsFolder : GameAssets.EggsFolder);
+        var sprites = Services.Assets.LoadSpriteFolder(tile_grid.ThemeFolder(balls));
         for (var i = 0; i < previewBalls.Length; i++)
         {
             SetPicture(previewBalls[i], sprites, i);

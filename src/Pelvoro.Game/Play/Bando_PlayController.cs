@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
-using Pelvoro.Game.Scenes;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -30,6 +28,18 @@ public sealed class Bando_PlayController : PlayControllerBase
     public const int CaptionStartFont = 60;
     public const int CaptionEndFont = 36;
 
+    /// <summary>Rows the help lifts board and wall by, once the wall has come down that far.</summary>
+    public const int HelpLiftRows = 2;
+
+    /// <summary>Rows the help clears at the bottom while the wall is still near the top.</summary>
+    public const int HelpClearedRows = 3;
+
+    // The first tile of the rows a lift needs empty: the two top rows (tiles 165 to 194).
+    private const int LiftRoomStart = cols * (rows - HelpLiftRows);
+
+    // How far a lift moves a ball up the pool: two rows of tiles.
+    private const int LiftTiles = HelpLiftRows * cols;
+
     public float y_space = 0.9f;
 
     /// <summary>The wall of the map board: the same object as the board's <c>top_wall</c>.</summary>
@@ -53,15 +63,11 @@ public sealed class Bando_PlayController : PlayControllerBase
 
     protected override void OnCreated()
     {
-        Time.TimeScale = 1;
         _MakeInstance();
-        gameOver?.SetActive(false);
-        blackGround?.SetActive(false);
-        allSprite = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
-        image_change_Sprite = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
+        SetUpScene();
         ballsSprites = tile_grid.LoadThemeSprites(Services);
 
-        var levelText = LevelCaption(Manager?.level_text ?? 0);
+        var levelText = GameTexts.Of(Services).LevelCaption(Manager?.level_text ?? 0);
         if (Level_text != null)
         {
             Level_text.Text = levelText;
@@ -72,10 +78,8 @@ public sealed class Bando_PlayController : PlayControllerBase
             lblGameOverLevel.Text = levelText;
         }
 
-        ApplySoundSetting();
-
         // The theme button shows the theme in use from the start, as it does after each switch.
-        SetPicture(change_images_Btn, image_change_Sprite, Services.Settings.GetString(ImageKey) == "balls" ? 1 : 0);
+        ShowTheme(SettingsKeys.IsBallsTheme(Services.Settings));
 
         if (Level_start != null)
         {
@@ -89,7 +93,7 @@ public sealed class Bando_PlayController : PlayControllerBase
     protected override void OnFirstFrame()
     {
         rewardHelp_board?.SetActive(false);
-        if (EggsGen_BanDo.instances is { } board)
+        if (Board is { } board)
         {
             tileBank = board.tileBank;
         }
@@ -133,13 +137,7 @@ public sealed class Bando_PlayController : PlayControllerBase
         HandleKeys();
     }
 
-    public void _MakeInstance()
-    {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
-    }
+    public void _MakeInstance() => Instances.Register(ref instances, this);
 
     /// <summary>Plays the level again; the restart is counted, which slows the wall down.</summary>
     public void _Restart()
@@ -181,10 +179,10 @@ public sealed class Bando_PlayController : PlayControllerBase
     {
         if (Shooter is { } shooter)
         {
-            shooter.Owner.Position = LauncherPosition;
+            shooter.Owner.Position = tile_grid.Launcher;
         }
 
-        isLive = 2;
+        isLive = LiveState.Resuming;
         gameOver?.SetActive(false);
         blackGround?.SetActive(false);
         _Balls_fall();
@@ -197,11 +195,11 @@ public sealed class Bando_PlayController : PlayControllerBase
     /// </summary>
     public void _Balls_fall()
     {
-        for (var i = 165; i < tileBank.Count; i++)
+        for (var i = LiftRoomStart; i < tileBank.Count; i++)
         {
             if (tileBank[i].ActiveSelf)
             {
-                for (var j = 0; j < 45; j++)
+                for (var j = 0; j < HelpClearedRows * cols; j++)
                 {
                     tileBank[j].SetActive(false);
                 }
@@ -211,36 +209,32 @@ public sealed class Bando_PlayController : PlayControllerBase
             }
         }
 
-        // Downwards, so that each row moves into rows that are already empty.
-        for (var i = 164; i >= 15; i--)
+        // Downwards, so that each row moves into rows that are already empty. Rows 1 to 10 go up
+        // two rows; the bottom row's balls are lost.
+        for (var i = LiftRoomStart - 1; i >= cols; i--)
         {
             var tile = tileBank[i];
-            if (!tile.ActiveSelf)
+            if (tile.ActiveSelf)
             {
-                continue;
+                tile_grid.MoveBall(tile, tileBank[i + LiftTiles], ballsSprites);
             }
-
-            var above = tileBank[i + 30];
-            above.Name = tile.Name;
-            tile_grid.SetSprite(above, tile_grid.ColourOf(tile.Name), ballsSprites);
-            above.SetActive(true);
-            tile.SetActive(false);
         }
 
-        for (var i = 0; i < 15; i++)
+        for (var i = 0; i < cols; i++)
         {
             tileBank[i].SetActive(false);
         }
 
+        // A row is 2 grid units, 2 * y_space world units: the wall and its count go back two rows.
         if (top_wall != null)
         {
             var p = top_wall.Position;
-            top_wall.Position = new Vector2(p.X, p.Y + 4 * y_space);
+            top_wall.Position = new Vector2(p.X, p.Y + 2 * HelpLiftRows * y_space);
         }
 
-        if (EggsGen_BanDo.instances is { } board)
+        if (Board is EggsGen_BanDo board)
         {
-            board.topwall_pos_y -= 4;
+            board.topwall_pos_y -= 2 * HelpLiftRows;
         }
 
         Log.LogDebug("Help: board and wall lifted two rows");
@@ -292,21 +286,12 @@ public sealed class Bando_PlayController : PlayControllerBase
         }
     }
 
-    /// <summary>"Level " and the number, as the label and the start caption show it.</summary>
-    public static string LevelCaption(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
+    protected override ShooterCore? Shooter => shooting_bando.instances.LiveIn(Runtime);
 
-    protected override ShooterCore? Shooter => shooting_bando.instances;
-
-    protected override void SetBoardSprites(Sprite[] sprites)
-    {
-        if (EggsGen_BanDo.instances is { } board)
-        {
-            board.ballsSprites = sprites;
-        }
-    }
+    protected override BoardCore? Board => EggsGen_BanDo.instances.LiveIn(Runtime);
 
     // The map pause lives in the shooter (isPause), not in the play state: 2 means play again at once.
-    protected override void StepResuming() => isLive = 1;
+    protected override void StepResuming() => isLive = LiveState.Playing;
 
     protected override void ShowGameOver()
     {

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
-using Pelvoro.Game.Scenes;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -29,8 +28,6 @@ public sealed class GamePlayController : PlayControllerBase
 
     public int score;
 
-    public const string HighscoreKey = "highscore";
-
     /// <summary>The rewarded help empties the tiles below this index: rows 0 to 4.</summary>
     public const int HelpClearedTiles = 5 * tile_grid.cols;
 
@@ -46,15 +43,9 @@ public sealed class GamePlayController : PlayControllerBase
 
     protected override void OnCreated()
     {
-        Time.TimeScale = 1;
         _MakeInstance();
-        gameOver?.SetActive(false);
+        SetUpScene();
         rewardHelp_board?.SetActive(false);
-        blackGround?.SetActive(false);
-        allSprite = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
-        image_change_Sprite = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
-        ApplySoundSetting();
-
         if (Board is { } board)
         {
             tileBank = board.tileBank;
@@ -68,7 +59,7 @@ public sealed class GamePlayController : PlayControllerBase
             CopyTextsToLabels(manager);
         }
 
-        Log.LogInformation("Endless game starts; best score {Best}", Services.Settings.GetInt(HighscoreKey));
+        Log.LogInformation("Endless game starts; best score {Best}", Services.Settings.GetInt(SettingsKeys.Highscore));
     }
 
     protected override void OnFrame()
@@ -83,38 +74,32 @@ public sealed class GamePlayController : PlayControllerBase
         }
     }
 
-    public void _MakeInstance()
-    {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
-    }
+    public void _MakeInstance() => Instances.Register(ref instances, this);
 
     /// <summary>Stores <paramref name="newHighscore"/> under "highscore" if it beats the stored one.</summary>
     public void StoreHighscore(int newHighscore)
     {
         // Raised, not set: another copy of the game may have stored a better score meanwhile.
-        if (Services.Settings.GetInt(HighscoreKey) < newHighscore)
+        if (Services.Settings.GetInt(SettingsKeys.Highscore) < newHighscore)
         {
-            Services.Settings.RaiseInt(HighscoreKey, newHighscore);
+            Services.Settings.RaiseInt(SettingsKeys.Highscore, newHighscore);
         }
     }
 
-    public void _Restart() => Leave(SceneNames.GamePlay);
+    public void _Restart() => Leave(SceneNames.EndlessPlay);
 
     public override void _Pause()
     {
         Time.TimeScale = 0;
         setting?.SetActive(true);
-        isLive = 2;
+        isLive = LiveState.Resuming;
     }
 
     public override void _Resume()
     {
         Time.TimeScale = 1;
         setting?.SetActive(false);
-        isLive = 2;
+        isLive = LiveState.Resuming;
     }
 
     /// <summary>What the watched video gives: the five bottom rows emptied and play going on with the same score.</summary>
@@ -125,12 +110,12 @@ public sealed class GamePlayController : PlayControllerBase
             tileBank[i].SetActive(false);
         }
 
-        isLive = 2;
+        isLive = LiveState.Resuming;
         gameOver?.SetActive(false);
         blackGround?.SetActive(false);
         if (Shooter is { } shooter)
         {
-            shooter.Owner.Position = LauncherPosition;
+            shooter.Owner.Position = tile_grid.Launcher;
         }
 
         _gameOverLogged = false;
@@ -161,20 +146,9 @@ public sealed class GamePlayController : PlayControllerBase
         return table[value];
     }
 
-    // The board and the shooter of this game; a component left by another game in the same
-    // process (as in tests) is not this game's.
-    protected override ShooterCore? Shooter =>
-        shooting_egg.instances is { IsDestroyed: false } s && s.Runtime == Runtime ? s : null;
+    protected override ShooterCore? Shooter => shooting_egg.instances.LiveIn(Runtime);
 
-    private EggsGen? Board => EggsGen.instances is { } board && board.Runtime == Runtime ? board : null;
-
-    protected override void SetBoardSprites(Sprite[] sprites)
-    {
-        if (Board is { } board)
-        {
-            board.ballsSprites = sprites;
-        }
-    }
+    protected override BoardCore? Board => EggsGen.instances.LiveIn(Runtime);
 
     // Paused: the state stays at 2, which stops the board, its timer and the shooter until
     // Resume hides the panel; otherwise play goes on from the next frame.
@@ -182,7 +156,7 @@ public sealed class GamePlayController : PlayControllerBase
     {
         if (!IsPaused)
         {
-            isLive = 1;
+            isLive = LiveState.Playing;
             runInterstitial_ads = 0;
         }
     }
@@ -195,7 +169,7 @@ public sealed class GamePlayController : PlayControllerBase
         }
 
         StoreHighscore(score);
-        var best = Services.Settings.GetInt(HighscoreKey);
+        var best = Services.Settings.GetInt(SettingsKeys.Highscore);
         if (best_score_text != null)
         {
             best_score_text.Text = ScoreText(best);

@@ -1,8 +1,7 @@
-using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
-using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -16,12 +15,6 @@ namespace Pelvoro.Game.Play;
 /// </summary>
 public abstract class PlayControllerBase : Component
 {
-    public const string SoundOffKey = "sound_off";
-    public const string ImageKey = "image";
-
-    /// <summary>Where the shot ball is put back when the help resumes play.</summary>
-    public static readonly Vector2 LauncherPosition = new(7, 5);
-
     public GameObject? gameOver;
     public GameObject? rewardHelp_board;
     public GameObject? blackGround;
@@ -47,8 +40,8 @@ public abstract class PlayControllerBase : Component
     public GameObject? btnWatchVideo;
     public UiLabel? lblWatchVideo;
 
-    /// <summary>1 playing; 2 resuming (1 at the next frame step); -1 a ball is in the bottom row; 0 game over.</summary>
-    public int isLive = 1;
+    /// <summary>The play state, one of the <see cref="LiveState"/> codes: 1 playing; 2 resuming (1 at the next frame step); -1 a ball is in the bottom row; 0 game over.</summary>
+    public int isLive = LiveState.Playing;
 
     /// <summary>The rewarded help has been used (or accepted) in this game, or in this attempt at the level.</summary>
     public bool Da_chay_reward_chua;
@@ -76,16 +69,16 @@ public abstract class PlayControllerBase : Component
     public void _Mute_isON()
     {
         var settings = Services.Settings;
-        if (settings.GetInt(SoundOffKey) == 1)
+        if (settings.GetInt(SettingsKeys.SoundOff) == 1)
         {
             Runtime.Audio.Paused = false;
-            settings.SetInt(SoundOffKey, 0);
+            settings.SetInt(SettingsKeys.SoundOff, 0);
             SetPicture(sound_Btn, allSprite, 0);
         }
         else
         {
             Runtime.Audio.Paused = true;
-            settings.SetInt(SoundOffKey, 1);
+            settings.SetInt(SettingsKeys.SoundOff, 1);
             SetPicture(sound_Btn, allSprite, 1);
         }
     }
@@ -98,20 +91,10 @@ public abstract class PlayControllerBase : Component
     public void _Change_eggs()
     {
         var settings = Services.Settings;
-        string folder;
-        if (settings.GetString(ImageKey) == "eggs")
-        {
-            SetPicture(change_images_Btn, image_change_Sprite, 1);
-            settings.SetString(ImageKey, "balls");
-            folder = GameAssets.BallsFolder;
-        }
-        else
-        {
-            SetPicture(change_images_Btn, image_change_Sprite, 0);
-            settings.SetString(ImageKey, "eggs");
-            folder = GameAssets.EggsFolder;
-        }
-
+        var balls = settings.GetString(SettingsKeys.Image) == SettingsKeys.Eggs;
+        ShowTheme(balls);
+        settings.SetString(SettingsKeys.Image, balls ? SettingsKeys.Balls : SettingsKeys.Eggs);
+        var folder = tile_grid.ThemeFolder(balls);
         ballsSprites = Services.Assets.LoadSpriteFolder(folder);
         for (var i = tile_grid.cols; i < tileBank.Count; i++)
         {
@@ -128,7 +111,11 @@ public abstract class PlayControllerBase : Component
             shooter.ballsSprites = ballsSprites;
         }
 
-        SetBoardSprites(ballsSprites);
+        if (Board is { } board)
+        {
+            board.ballsSprites = ballsSprites;
+        }
+
         if (shooter != null)
         {
             Reskin(shooter.shooting_ball);
@@ -141,7 +128,7 @@ public abstract class PlayControllerBase : Component
     /// <summary>Declines the help: the game is over.</summary>
     public void _Reward_Help_NO()
     {
-        isLive = 0;
+        isLive = LiveState.GameOver;
         rewardHelp_board?.SetActive(false);
         blackGround?.SetActive(false);
     }
@@ -161,8 +148,8 @@ public abstract class PlayControllerBase : Component
     /// <summary>The shooter of this mode's scene, when there is one.</summary>
     protected abstract ShooterCore? Shooter { get; }
 
-    /// <summary>Hands the new pictures to this mode's board, for the balls it draws from now on.</summary>
-    protected abstract void SetBoardSprites(Sprite[] sprites);
+    /// <summary>The board generator of this mode's scene, when there is one.</summary>
+    protected abstract BoardCore? Board { get; }
 
     /// <summary>Play state 2 at the frame step: how this mode goes back to play.</summary>
     protected abstract void StepResuming();
@@ -170,18 +157,27 @@ public abstract class PlayControllerBase : Component
     /// <summary>Play state 0 at the frame step: this mode's game-over panel.</summary>
     protected abstract void ShowGameOver();
 
-    // The manager of this game; a manager left by another game in the same process (as in
-    // tests) is not this game's.
-    protected DontDestroy_manager? Manager =>
-        DontDestroy_manager.instances is { IsDestroyed: false } m && m.Runtime == Runtime ? m : null;
+    protected DontDestroy_manager? Manager => DontDestroy_manager.instances.LiveIn(Runtime);
 
-    /// <summary>The sound button and the audio follow the stored "sound_off" as the scene starts.</summary>
-    protected void ApplySoundSetting()
+    /// <summary>
+    /// What both controllers do when they are created: time runs, the game-over panel and its backdrop wait hidden, the
+    /// sound and theme buttons get their pictures, and the sound button and the audio follow the
+    /// stored "sound_off".
+    /// </summary>
+    protected void SetUpScene()
     {
-        var soundOff = Services.Settings.GetInt(SoundOffKey) != 0;
+        Time.TimeScale = 1;
+        gameOver?.SetActive(false);
+        blackGround?.SetActive(false);
+        allSprite = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
+        image_change_Sprite = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
+        var soundOff = Services.Settings.GetInt(SettingsKeys.SoundOff) != 0;
         SetPicture(sound_Btn, allSprite, soundOff ? 1 : 0);
         Runtime.Audio.Paused = soundOff;
     }
+
+    /// <summary>The theme button shows the pictures of the theme in use: [1] for balls, [0] for eggs.</summary>
+    protected void ShowTheme(bool balls) => SetPicture(change_images_Btn, image_change_Sprite, balls ? 1 : 0);
 
     /// <summary>The texts both play scenes take from the manager, in the player's language.</summary>
     protected void CopyTextsToLabels(DontDestroy_manager manager)
@@ -212,18 +208,18 @@ public abstract class PlayControllerBase : Component
             _Reward_Help_watch_full();
         }
 
-        if (isLive != 0)
+        if (isLive != LiveState.GameOver)
         {
             if (manager != null)
             {
                 manager.run_inter_status = false;
             }
 
-            if (isLive == 2)
+            if (isLive == LiveState.Resuming)
             {
                 StepResuming();
             }
-            else if (isLive == -1)
+            else if (isLive == LiveState.BottomRowReached)
             {
                 if (manager is { is_Reward_already: true } && !Da_chay_reward_chua)
                 {
@@ -232,7 +228,7 @@ public abstract class PlayControllerBase : Component
                 }
                 else
                 {
-                    isLive = 0;
+                    isLive = LiveState.GameOver;
                 }
             }
         }
@@ -256,7 +252,7 @@ public abstract class PlayControllerBase : Component
             {
                 _Resume();
             }
-            else if (isLive == 1)
+            else if (isLive == LiveState.Playing)
             {
                 _Pause();
             }
@@ -271,7 +267,7 @@ public abstract class PlayControllerBase : Component
     /// <summary>Leaves the play scene: the clock runs again and the manager drops the banner.</summary>
     protected void Leave(string scene)
     {
-        isLive = 1;
+        isLive = LiveState.Playing;
         Time.TimeScale = 1;
         FinishBanner();
         Runtime.Scenes.Load(scene);

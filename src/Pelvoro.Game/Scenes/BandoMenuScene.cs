@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Menus;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;

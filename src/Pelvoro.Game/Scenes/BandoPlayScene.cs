@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -57,10 +57,12 @@ public static class BandoPlayScene
         var controller = new Bando_PlayController();
         var texts = SceneKit.Texts(rt);
         var hud = SceneKit.Canvas(rt, "Canvas", sortOrder: 1);
-        var levelText = SceneKit.Label(hud, "Level_text", "Level", 26, new Vector2(0, -22), new Vector2(220, 38), new Vector2(0.5f, 1));
+
+        // The three level labels get their number from the controller when it is created.
+        var levelText = SceneKit.Label(hud, "Level_text", texts.Level, 26, new Vector2(0, -22), new Vector2(220, 38), new Vector2(0.5f, 1));
         SceneKit.PauseButton(hud, controller._Pause);
 
-        var levelStart = SceneKit.Label(hud, "Level_start", "Level", Bando_PlayController.CaptionStartFont, new Vector2(0, 40), new Vector2(380, 90));
+        var levelStart = SceneKit.Label(hud, "Level_start", texts.Level, Bando_PlayController.CaptionStartFont, new Vector2(0, 40), new Vector2(380, 90));
         levelStart.Outline = SceneKit.TitleOutline;
 
         // The level-complete caption shows the manager's "EXCELLENT" text: it is the label the
@@ -69,47 +71,30 @@ public static class BandoPlayScene
         levelComplete.Outline = SceneKit.TitleOutline;
         levelComplete.Owner.SetActive(false);
 
-        var blackGround = SceneKit.Dim(hud, "blackGround").Owner;
-
         // The game-over panel has no scores in map mode; the level reached stands in their place,
-        // and the way to the level menu goes between New Game and Main Menu.
-        var gameOver = SceneKit.GameOverPanel(hud, controller._Restart, controller._GoMainMenu, scores: false);
-        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", "Level", 30, new Vector2(0, 96), new Vector2(280, 44), color: SceneKit.TextDark);
+        // and the way to the level menu goes between New Game and Main Menu. The pause panel has
+        // its way to the level menu too.
+        var panels = SceneKit.PlayPanels(hud, controller, controller._Restart, scores: false, extraPause: ("btnsetting_SelectLevel", texts.SelectLevel, controller._GoBanDoMenu));
+        var gameOver = panels.GameOver;
+        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 96), new Vector2(280, 44), color: SceneKit.TextDark);
         overLevel.Outline = Rgba.Transparent;
         var mainMenuAt = gameOver.MainMenu.Owner.LocalPosition;
         var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(240, 62), controller._GoBanDoMenu, GameAssets.ButtonBlue);
         gameOver.MainMenu.Owner.LocalPosition = mainMenuAt + (mainMenuAt - gameOver.NewGame.Owner.LocalPosition);
-
-        var offer = SceneKit.OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
-        var pause = SceneKit.PausePanel(hud, controller._Resume, controller._Restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs, ("btnsetting_SelectLevel", texts.SelectLevel, controller._GoBanDoMenu));
 
         controller.top_wall = topWall;
         controller.Level_text = levelText;
         controller.Level_complete = levelComplete;
         controller.Level_start = levelStart;
         controller.lblGameOverLevel = overLevel;
-        controller.gameOver = gameOver.Panel;
-        controller.rewardHelp_board = offer.Panel;
-        controller.blackGround = blackGround;
-        controller.setting = pause.Root;
-        controller.sound_Btn = pause.Sound;
-        controller.change_images_Btn = pause.Theme;
-        controller.btnNewgame = gameOver.NewGame.Owner;
         controller.btnSelectLevel = selectLevel.Owner;
-        controller.btnMainMenu = gameOver.MainMenu.Owner;
-        controller.btnsetting_Resume = pause.Resume.Owner;
-        controller.btnsetting_Newbgame = pause.NewGame.Owner;
-        controller.btnsetting_SelectLevel = pause.Extra?.Owner;
-        controller.btnsetting_MainMenu = pause.MainMenu.Owner;
-        controller.btnCancel = offer.Cancel.Owner;
-        controller.btnWatchVideo = offer.Watch.Owner;
-        controller.lblWatchVideo = offer.Sentence;
+        controller.btnsetting_SelectLevel = panels.Pause.Extra?.Owner;
         controller.lblCompleteLevel = levelComplete;
 
         // After the board: the board makes sure the level is one it can build before the
         // controller writes the level label.
         rt.Create("Bando_PlayController").Add(controller);
-        ServicesScene.AddSceneAds(rt, interstitial: false);
+        ServicesKit.AddSceneAds(rt, interstitial: false);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Menus;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
@@ -9,7 +10,7 @@ public static class MainMenuScene
 {
     public static void Build(GameRuntime rt)
     {
-        Services.ServicesScene.AddManager(rt);
+        ServicesKit.AddManager(rt);
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
         var texts = SceneKit.Texts(rt);
@@ -18,7 +19,7 @@ public static class MainMenuScene
         SceneKit.Image(canvas, "Logo", GameAssets.Logo, new Vector2(0, 200), new Vector2(360, 131)).PreserveAspect = true;
         var endless = SceneKit.Button(canvas, "btnThuthach", texts.Thuthach, new Vector2(0, 10), new Vector2(260, 72), menu._ThuThach);
         var map = SceneKit.Button(canvas, "btnBando", texts.Bando, new Vector2(0, -80), new Vector2(260, 72), menu._BanDo, GameAssets.ButtonBlue);
-        var setUp = SceneKit.Button(canvas, "btnSetUp", SceneKit.MoreTexts(rt).Settings, new Vector2(0, -170), new Vector2(200, 60), menu._SetUp, GameAssets.ButtonBlue, fontSize: 22);
+        var setUp = SceneKit.Button(canvas, "btnSetUp", texts.Settings, new Vector2(0, -170), new Vector2(200, 60), menu._SetUp, GameAssets.ButtonBlue, fontSize: 22);
 
         // The notice panel: the menu hides it when it starts.
         var notice = SceneKit.Panel(canvas, "thongbao_board", new Vector2(0, 0), new Vector2(320, 200));

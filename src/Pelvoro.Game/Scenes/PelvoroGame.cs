@@ -1,3 +1,4 @@
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
@@ -10,7 +11,7 @@ public static class PelvoroGame
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
-        runtime.Scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
+        runtime.Scenes.Register(SceneNames.EndlessPlay, EndlessPlayScene.Build);
         runtime.Scenes.Register(SceneNames.Bando_Play, BandoPlayScene.Build);
         runtime.Scenes.Register(SceneNames.Bando_Menu, BandoMenuScene.Build);
         runtime.Scenes.Register(SceneNames.SetUp, SetUpScene.Build);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -46,8 +48,9 @@ public static class PlayfieldKit
     public static Templates Launcher(GameRuntime rt, ShooterCore shooter)
     {
         var assets = rt.Services.Assets;
-        WorldPicture(rt, "Launcher", GameAssets.Launcher, new Vector2(7, 4.5f), 5);
-        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, new Vector2(2, 4), 5);
+        // The launcher's picture sits half a unit below the ball it holds.
+        WorldPicture(rt, "Launcher", GameAssets.Launcher, tile_grid.Launcher - new Vector2(0, 0.5f), 5);
+        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, tile_grid.NextBallHolder, 5);
 
         var ballTile = rt.CreateTemplate("ballTile");
         ballTile.Tag = ShooterCore.TagBall;

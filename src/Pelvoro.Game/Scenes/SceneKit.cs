@@ -1,7 +1,8 @@
 using System.Numerics;
 using Pelvoro.Game.Menus;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Screen;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
@@ -28,7 +29,7 @@ public static class SceneKit
         var o = rt.Create("Main Camera");
         o.Tag = "MainCamera";
         o.LocalPosition = CameraCentre;
-        var camera = o.Add(new Camera { OrthographicSize = 14.7f, Background = Rgba.FromHex(0x10283C) });
+        var camera = o.Add(new Camera { OrthographicSize = Orthographic_resize.ReferenceSize, Background = Rgba.FromHex(0x10283C) });
         o.Add(new Orthographic_resize { m_OrthographicCamera = camera });
         return camera;
     }
@@ -133,10 +134,8 @@ public static class SceneKit
 
     public static readonly Rgba TitleOutline = Rgba.FromHex(0x5A2A08, 200);
 
-    /// <summary>The manager's texts in the screen's language, as the scene starts; the controllers copy the manager's own on their first frame.</summary>
-    public static GameTexts Texts(GameRuntime rt) => GameTexts.For(rt.Services.Screen.SystemLanguage);
-
-    public static SetUpTexts MoreTexts(GameRuntime rt) => SetUpTexts.For(rt.Services.Screen.SystemLanguage);
+    /// <summary>The texts in the screen's language, as the scene starts; the controllers copy the manager's own on their first frame.</summary>
+    public static GameTexts Texts(GameRuntime rt) => GameTexts.Of(rt.Services);
 
     /// <summary>
     /// The round pause button at the top right of the play screen, over the top bar: above the
@@ -144,6 +143,36 @@ public static class SceneKit
     /// </summary>
     public static UiButton PauseButton(GameObject hud, Action pause) =>
         IconButton(hud, "btnPause", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Pause), new Vector2(-30, -24), new Vector2(44, 44), pause, new Vector2(1, 1));
+
+    /// <summary>
+    /// The panels over the board of a play scene, in this order: the dark backdrop, the game-over
+    /// panel (with the scores, or without for map mode), the help offer and the pause panel (with
+    /// the optional extra button), all built hidden, their buttons bound to
+    /// <paramref name="controller"/> and handed to its fields.
+    /// </summary>
+    public static PlayPanelParts PlayPanels(GameObject hud, PlayControllerBase controller, Action restart, bool scores = true, (string Name, string Text, Action OnClick)? extraPause = null)
+    {
+        var blackGround = Dim(hud, "blackGround").Owner;
+        var gameOver = GameOverPanel(hud, restart, controller._GoMainMenu, scores);
+        var offer = OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
+        var pause = PausePanel(hud, controller._Resume, restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs, extraPause);
+
+        controller.blackGround = blackGround;
+        controller.gameOver = gameOver.Panel;
+        controller.btnNewgame = gameOver.NewGame.Owner;
+        controller.btnMainMenu = gameOver.MainMenu.Owner;
+        controller.rewardHelp_board = offer.Panel;
+        controller.btnCancel = offer.Cancel.Owner;
+        controller.btnWatchVideo = offer.Watch.Owner;
+        controller.lblWatchVideo = offer.Sentence;
+        controller.setting = pause.Root;
+        controller.btnsetting_Resume = pause.Resume.Owner;
+        controller.btnsetting_Newbgame = pause.NewGame.Owner;
+        controller.btnsetting_MainMenu = pause.MainMenu.Owner;
+        controller.sound_Btn = pause.Sound;
+        controller.change_images_Btn = pause.Theme;
+        return new PlayPanelParts(gameOver, offer, pause);
+    }
 
     /// <summary>
     /// The game-over panel: title, the score and the best score side by side, New Game and Main
@@ -154,16 +183,15 @@ public static class SceneKit
     {
         var rt = canvas.Runtime;
         var texts = Texts(rt);
-        var more = MoreTexts(rt);
         var panel = Panel(canvas, "gameOver", new Vector2(0, 30), new Vector2(312, 430));
-        PanelTitleLabel(panel, more.GameOver, 168);
+        PanelTitleLabel(panel, texts.GameOver, 168);
         UiLabel? score = null;
         UiLabel? best = null;
         if (scores)
         {
-            Caption(panel, "lblScore", more.Score, new Vector2(-72, 112));
+            Caption(panel, "lblScore", texts.Score, new Vector2(-72, 112));
             score = Value(panel, "end_score_text", new Vector2(-72, 74));
-            Caption(panel, "lblBest", more.Best, new Vector2(72, 112));
+            Caption(panel, "lblBest", texts.Best, new Vector2(72, 112));
             best = Value(panel, "best_score_text", new Vector2(72, 74));
         }
 
@@ -179,7 +207,7 @@ public static class SceneKit
         var rt = canvas.Runtime;
         var texts = Texts(rt);
         var panel = Panel(canvas, "rewardHelp_board", new Vector2(0, 40), new Vector2(312, 256));
-        PanelTitleLabel(panel, MoreTexts(rt).Help, 84);
+        PanelTitleLabel(panel, texts.Help, 84);
         var sentence = Label(panel, "lblWatchVideo", texts.LblWatchVideo, 17, new Vector2(0, 28), new Vector2(290, 40), color: TextDark);
         sentence.Outline = Rgba.Transparent;
         var no = Button(panel, "btnCancel", texts.Cancel, new Vector2(-68, -60), new Vector2(126, 58), cancel, GameAssets.ButtonBlue, fontSize: 20);
@@ -205,7 +233,7 @@ public static class SceneKit
         var height = 410f + (extra == null ? 0 : step);
         var panel = Panel(root, "Panel", new Vector2(0, 30), new Vector2(304, height));
         var top = height / 2;
-        PanelTitleLabel(panel, MoreTexts(rt).Paused, top - 50);
+        PanelTitleLabel(panel, texts.Paused, top - 50);
         var y = top - 122;
         var resumeButton = Button(panel, "btnsetting_Resume", texts.Resume, new Vector2(0, y), new Vector2(240, 60), resume);
         y -= step;
@@ -226,7 +254,7 @@ public static class SceneKit
         var soundButton = IconButton(panel, "sound_Btn", soundIcons[0], new Vector2(-48, y), new Vector2(68, 68), sound);
 
         // The theme button shows the pictures in use until the first switch.
-        var balls = SetUpSettings.IsBallsTheme(rt.Services.Settings);
+        var balls = SettingsKeys.IsBallsTheme(rt.Services.Settings);
         var themeButton = IconButton(panel, "change_images_Btn", themeIcons[balls ? 1 : 0], new Vector2(48, y), new Vector2(68, 68), theme);
         root.SetActive(false);
         return new PausePanelParts(root, resumeButton, newGameButton, menuButton, soundButton, themeButton, extraButton);
@@ -240,7 +268,7 @@ public static class SceneKit
     /// </summary>
     public static void ColourSymbols(GameRuntime rt, params GameObject[] ballTemplates)
     {
-        if (!SetUpSettings.IsColourBlind(rt.Services.Settings))
+        if (!SettingsKeys.IsColourBlind(rt.Services.Settings))
         {
             return;
         }
@@ -287,6 +315,9 @@ public sealed record GameOverPanelParts(GameObject Panel, UiLabel? Score, UiLabe
 
     public static readonly Vector2 ShareSize = new(190, 54);
 }
+
+/// <summary>The panels of a play scene, as <see cref="SceneKit.PlayPanels"/> builds them.</summary>
+public sealed record PlayPanelParts(GameOverPanelParts GameOver, OfferPanelParts Offer, PausePanelParts Pause);
 
 /// <summary>The parts of the help offer panel.</summary>
 public sealed record OfferPanelParts(GameObject Panel, UiLabel Sentence, UiButton Watch, UiButton Cancel);

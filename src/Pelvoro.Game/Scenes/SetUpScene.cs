@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Menus;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
@@ -18,7 +19,7 @@ public static class SetUpScene
     {
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
-        var texts = SceneKit.MoreTexts(rt);
+        var texts = SceneKit.Texts(rt);
         var assets = rt.Services.Assets;
         var menu = new SetUpMenu();
         var canvas = SceneKit.Canvas(rt, "Canvas");

@@ -9,6 +9,7 @@ namespace Pelvoro.Game.Screen;
 /// </summary>
 public sealed class BGScaler : Component
 {
+    /// <summary>The reference screen, in pixels: the one the game's sizes were chosen on.</summary>
     public const float ReferenceWidth = 480f;
     public const float ReferenceHeight = 800f;
     public const float Overscan = 1.1f;

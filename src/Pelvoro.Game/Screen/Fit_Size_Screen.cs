@@ -17,7 +17,7 @@ public sealed class Fit_Size_Screen : Component
     protected override void OnFirstFrame()
     {
         var d = ScreenHeightDp(Services.Screen.Height, Services.Screen.Dpi);
-        var b = BannerHeight(d);
+        var b = SmartBanner.HeightDp(d);
         new_pos = new Vector3(0, b + d * (-0.5f), 0);
         if (ParentPanel != null)
         {
@@ -30,7 +30,4 @@ public sealed class Fit_Size_Screen : Component
     /// <summary>The screen height in density-independent pixels; a density of 0 counts as 160 dpi.</summary>
     public static float ScreenHeightDp(int heightPixels, float dpi) =>
         (heightPixels * 160) / (dpi > 0 ? dpi : UiSystem.FallbackDpi);
-
-    /// <summary>The smart banner's height for a screen of that many density-independent pixels.</summary>
-    public static float BannerHeight(float screenDp) => screenDp < 400 ? 32 : screenDp < 720 ? 50 : 90;
 }

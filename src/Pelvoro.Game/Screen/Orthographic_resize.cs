@@ -13,6 +13,9 @@ public sealed class Orthographic_resize : Component
     public const float MinimumHalfHeight = 14.5f;
     public const float Margin = 0.2f;
 
+    /// <summary>The half-height of the view on the reference screen of 480 x 800 pixels: 14.7 world units.</summary>
+    public static readonly float ReferenceSize = SizeFor(BGScaler.ReferenceWidth, BGScaler.ReferenceHeight);
+
     public Camera? m_OrthographicCamera;
 
     protected override void OnFirstFrame()

@@ -10,7 +10,7 @@ public sealed class borderGroup_Scaler : Component
 
     protected override void OnFirstFrame()
     {
-        var k = Services.Screen.Height / 800f;
+        var k = Services.Screen.Height / BGScaler.ReferenceHeight;
         Owner.LocalScale = new System.Numerics.Vector3(ScaleAtReference * k, ScaleAtReference * k, 0);
         Log.LogDebug("Top bar group scaled by {Scale}", ScaleAtReference * k);
     }

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Services;
@@ -42,7 +43,7 @@ public sealed class AdsBannerScript : Component
             }
         }
 
-        var manager = DontDestroy_manager.instances;
+        var manager = DontDestroy_manager.instances.LiveIn(Runtime);
         if (manager != null && manager.finish_banner)
         {
             manager.finish_banner = false;

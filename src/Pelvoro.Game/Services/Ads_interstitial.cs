@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Services;
@@ -51,7 +52,7 @@ public sealed class Ads_interstitial : Component
         }
 
         // Only the endless controller can allow it; elsewhere this component stays silent.
-        var controller = GamePlayController.instances;
+        var controller = GamePlayController.instances.LiveIn(Runtime);
         if (controller == null || controller.runInterstitial_ads != 1)
         {
             return;

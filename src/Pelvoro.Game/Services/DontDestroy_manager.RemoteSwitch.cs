@@ -1,5 +1,6 @@
 using System.Collections;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Services;
@@ -36,7 +37,7 @@ public sealed partial class DontDestroy_manager
         url_content = body;
         if (body == "ok")
         {
-            Services.Settings.SetString("image", "eggs");
+            Services.Settings.SetString(SettingsKeys.Image, SettingsKeys.Eggs);
         }
 
         Log.LogDebug("Theme switch stored: {Body}", Excerpt.Of(url_content));

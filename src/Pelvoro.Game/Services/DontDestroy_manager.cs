@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Services;
@@ -86,7 +87,7 @@ public sealed partial class DontDestroy_manager : Component
         _MakeSingleInstance();
 
         // A duplicate chooses its texts too; they go with it.
-        var texts = GameTexts.For(Services.Screen.SystemLanguage);
+        var texts = GameTexts.Of(Services);
         txtNewGame = texts.NewGame;
         txtResume = texts.Resume;
         txtMainMenu = texts.MainMenu;
@@ -110,7 +111,7 @@ public sealed partial class DontDestroy_manager : Component
 
         time_play_bando = 0;
         StartAdvertising();
-        if (Services.Settings.GetString("image") != "eggs")
+        if (Services.Settings.GetString(SettingsKeys.Image) != SettingsKeys.Eggs)
         {
             StartRoutine(GetText());
         }
@@ -128,8 +129,7 @@ public sealed partial class DontDestroy_manager : Component
     {
         // A manager left by another runtime (an earlier game in the same process, as in tests)
         // is not this game's manager.
-        var existing = instances;
-        if (IsLiveComponent(existing) && existing!.Runtime == Runtime)
+        if (!Instances.Register(ref instances, this))
         {
             _isDuplicate = true;
             Log.LogDebug("A manager exists already; this copy on {Object} removes itself", Owner.Name);
@@ -137,7 +137,6 @@ public sealed partial class DontDestroy_manager : Component
             return;
         }
 
-        instances = this;
         Runtime.KeepAcrossScenes(Owner);
     }
 }

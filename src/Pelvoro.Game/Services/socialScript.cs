@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Services;
@@ -50,7 +51,7 @@ public sealed class socialScript : Component
     public void Share_link()
     {
         SocialLogin();
-        var score = GamePlayController.instances?.score ?? 0;
+        var score = GamePlayController.instances.LiveIn(Runtime)?.score ?? 0;
 
         // One reading of the clock, so that the hour and the minute belong to the same moment.
         var link = BuildShareLink(_config.Share, score, username, Services.Clock.Now);
@@ -68,7 +69,7 @@ public sealed class socialScript : Component
             return;
         }
 
-        _network.Init(InitCallback, OnHideUnity);
+        _network.Init(InitCallback, StopTimeWhileCovered);
     }
 
     private void InitCallback()
@@ -84,7 +85,7 @@ public sealed class socialScript : Component
     }
 
     // The network's own screens cover the game: stop time while they do.
-    private void OnHideUnity(bool isGameShown) => Time.TimeScale = isGameShown ? 1 : 0;
+    private void StopTimeWhileCovered(bool isGameShown) => Time.TimeScale = isGameShown ? 1 : 0;
 
     private void AuthCallBack(LoginResult result)
     {

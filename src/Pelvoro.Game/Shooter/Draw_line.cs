@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shooter;
@@ -14,7 +15,7 @@ public sealed class Draw_line : Component
     public const float TopOfBand = 31f;
 
     public GameObject? myLine;
-    public Vector2 shooting_position = new(7, 5);
+    public Vector2 shooting_position = tile_grid.Launcher;
     public bool mouse_press;
 
     public Rgba Colour = Rgba.Red;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Play;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shooter;
@@ -14,7 +15,7 @@ namespace Pelvoro.Game.Shooter;
 /// no longer hang from the top fall, and the ball takes the next ball's colour. The two modes
 /// differ only in the few points the virtual members below stand for.
 /// </summary>
-public abstract class ShooterCore : Component
+public abstract partial class ShooterCore : Component
 {
     public const int rows = tile_grid.rows;
     public const int cols = tile_grid.cols;
@@ -34,8 +35,8 @@ public abstract class ShooterCore : Component
     public const int PrewarmFalls = 32;
 
     public float y_space = 0.9f;
-    public Vector2 shooting_position = new(7, 5);
-    public Vector2 pre_shooting_position = new(2, 4);
+    public Vector2 shooting_position = tile_grid.Launcher;
+    public Vector2 pre_shooting_position = tile_grid.NextBallHolder;
 
     /// <summary>A shot is in flight.</summary>
     public bool _move;
@@ -97,10 +98,8 @@ public abstract class ShooterCore : Component
     private Vector2 _dir;
     private float _lead;
 
-    // Search state, reused by every landing so that a landing allocates nothing.
-    private readonly Queue<GameObject> _queue = new(tile_grid.TileCount);
-    private readonly List<GameObject> _matches = new(tile_grid.TileCount);
-    private readonly string[] _savedNames = new string[tile_grid.TileCount];
+    // The match and the fall search, reused by every landing so that a landing allocates nothing.
+    private readonly BoardSearch _search = new();
     private readonly TemplatePool _bursts = new();
     private readonly TemplatePool _falls = new();
 
@@ -110,16 +109,29 @@ public abstract class ShooterCore : Component
     /// <summary>Distance from the ball to the running target; may be infinite after a long stop.</summary>
     public float Lead => _lead;
 
+    /// <summary>The play controller's <c>isLive</c>; with no controller the game counts as over.</summary>
+    protected int PlayState
+    {
+        get => Controller?.isLive ?? LiveState.GameOver;
+        set
+        {
+            if (Controller is { } controller)
+            {
+                controller.isLive = value;
+            }
+        }
+    }
+
     // ---- the points where the two modes differ --------------------------------------------
 
-    /// <summary>The play controller's <c>isLive</c> of this mode.</summary>
-    protected abstract int PlayState { get; set; }
+    /// <summary>This mode's play controller, whose <c>isLive</c> the shooter obeys.</summary>
+    protected abstract PlayControllerBase? Controller { get; }
+
+    /// <summary>This mode's board generator, which hands over the tile pool and the next ball.</summary>
+    protected abstract BoardCore? Board { get; }
 
     /// <summary>Registers this shooter in its class's <c>instances</c> unless a live one is there.</summary>
     protected abstract void _MakeInstance();
-
-    /// <summary>Takes the next ball and the tile pool from this mode's board generator.</summary>
-    protected abstract void TakeFromGenerator();
 
     /// <summary>Whether this frame's pointer release is looked at (map mode ignores it while paused).</summary>
     protected virtual bool HandlesRelease => true;
@@ -142,7 +154,7 @@ public abstract class ShooterCore : Component
     /// <summary>The height a contact point above the top line is slid to.</summary>
     protected abstract float SlideHeight(float topLine, Vector2 col_pos);
 
-    /// <summary>First tile index of the anchors of the fall search (the anchors run to the last tile).</summary>
+    /// <summary>First tile index of the anchors of the fall search (see <see cref="BoardSearch.FirstAnchor"/>).</summary>
     protected abstract int AnchorStart();
 
     /// <summary>Adds points for balls that left the board.</summary>
@@ -169,7 +181,12 @@ public abstract class ShooterCore : Component
             myBody.IsKinematic = false;
         }
 
-        TakeFromGenerator();
+        if (Board is { } board)
+        {
+            pre_shooting_ball = board.pre_shooting_ball;
+            tileBank = board.tileBank;
+        }
+
         randomm = tile_grid.ColourOf(Owner.Name);
         if (ball_boom_anim != null)
         {
@@ -189,7 +206,7 @@ public abstract class ShooterCore : Component
             myLine?.SetActive(false);
             mouse_press = false;
             start_play = true;
-            if (PlayState == 1 && Runtime.MainCamera is { } camera)
+            if (PlayState == LiveState.Playing && Runtime.MainCamera is { } camera)
             {
                 var p = camera.ScreenToWorld(Input.PointerPosition);
                 if (p.Y < HighestRelease && p.Y > shooting_position.Y)
@@ -264,353 +281,6 @@ public abstract class ShooterCore : Component
         _target = position + _dir * MathF.Min(_lead, float.MaxValue);
     }
 
-    // ---- landing ----------------------------------------------------------------------------
-
-    /// <summary>
-    /// What a touch of the shot ball's body does: a side wall mirrors the next step; the top bar or a
-    /// ball ends the shot, and the whole landing (slot, match, fall, next ball) happens in this call.
-    /// </summary>
-    public void HandleContact(GameObject other)
-    {
-        if (!colider_status)
-        {
-            return;
-        }
-
-        if (other.Tag == TagWall)
-        {
-            colide_left = true;
-        }
-
-        var isBall = other.Tag == TagBall;
-        if (!isBall && other.Tag != TagTopBar)
-        {
-            return;
-        }
-
-        var contact = ContactPoint();
-        ball_down_status = true;
-        colider_status = false;
-        ReturnToLauncher();
-        _move = false;
-        dang_chay = 0;
-
-        Vector2 col_pos;
-        if (isBall)
-        {
-            col_pos = tile_grid.WorldToGrid(other.Position);
-        }
-        else if (!FindTopBarReference(out col_pos))
-        {
-            col_pos = TopBarFallbackReference();
-        }
-
-        var tempos = tile_grid.WorldToGrid(contact);
-        var pre_pos = tile_grid.WorldToGrid(pre_transform);
-        pre_transform = pre_pos;
-
-        var topLine = TopLine();
-        if (tempos.Y > topLine)
-        {
-            tempos = Slide(tempos, pre_pos, SlideHeight(topLine, col_pos));
-        }
-
-        find_new_pos(tempos, pre_pos, col_pos);
-        if (Log.IsEnabled(LogLevel.Debug))
-        {
-            Log.LogDebug("Landing: contact {Contact}, reference {Reference}, slot {Slot} (tile {Index})", tempos, col_pos, tempos_new, getPosInt(tempos_new));
-        }
-
-        Settle(tempos_new);
-    }
-
-    /// <summary>
-    /// Slides a contact point back along the last step to the height <paramref name="h"/>. A step of
-    /// no height (it ran while time stood still) gives no line to slide along: the point keeps its x.
-    /// </summary>
-    public static Vector2 Slide(Vector2 tempos, Vector2 pre_pos, float h)
-    {
-        var rise = tempos.Y - pre_pos.Y;
-        if (rise == 0)
-        {
-            return new Vector2(tempos.X, h);
-        }
-
-        var k = (tempos.Y - h) / rise;
-        return new Vector2(pre_pos.X * k + tempos.X * (1 - k), h);
-    }
-
-    /// <summary>
-    /// Chooses the landing slot <see cref="tempos_new"/> near the contact point on the lattice of the
-    /// reference ball. The slot always lies on the board: rows 0 to 12, columns 0 to 14.
-    /// </summary>
-    public void find_new_pos(Vector2 tempos, Vector2 pre_pos, Vector2 col_pos)
-    {
-        var a = (int)MathF.Round(col_pos.X, MidpointRounding.ToEven);
-        var b = (int)MathF.Round(col_pos.Y, MidpointRounding.ToEven);
-        var c = (int)MathF.Floor(tempos.X);
-        var d = (int)MathF.Floor(tempos.Y);
-
-        if (IsOdd(d - b))
-        {
-            d += 1;
-        }
-
-        // A contact far above the top row or below the bottom row: the nearest row of the board, one
-        // row at a time so the row keeps its distance parity from the reference.
-        while (d > tile_grid.TopY)
-        {
-            d -= 2;
-        }
-
-        while (d < tile_grid.BottomY)
-        {
-            d += 2;
-        }
-
-        if ((d - b) % 4 == 0)
-        {
-            if (IsOdd(c - a))
-            {
-                c += 1;
-            }
-        }
-        else if (!IsOdd(c - a))
-        {
-            c += 1;
-        }
-
-        // Column -1 becomes 1 and column 15 becomes 13, and so on further out: two at a time keeps the parity.
-        while (c < 0)
-        {
-            c += 2;
-        }
-
-        while (c > cols - 1)
-        {
-            c -= 2;
-        }
-
-        if (getGO(new Vector2(c, d)).ActiveSelf)
-        {
-            // One row lower, one column towards where the ball came from; at a side wall the only
-            // lower slot left is the other one. Below the bottom row there is none: the shot takes
-            // the slot it found, as it would a second occupied slot.
-            var movingLeft = pre_pos.X > tempos.X;
-            var nc = movingLeft ? c + 1 : c - 1;
-            if (nc < 0 || nc > cols - 1)
-            {
-                nc = movingLeft ? c - 1 : c + 1;
-            }
-
-            if (d - 2 >= tile_grid.BottomY)
-            {
-                d -= 2;
-                c = nc;
-            }
-        }
-
-        tempos_new = new Vector2(c, d);
-    }
-
-    /// <summary>The shot comes to rest at <paramref name="slot"/>: the tile there shows the shot colour, then the match.</summary>
-    internal void Settle(Vector2 slot)
-    {
-        var tile = getGO(slot);
-        tile_grid.SetSprite(tile, tile_grid.ColourOf(Owner.Name), ballsSprites);
-        tile.SetActive(true);
-        floodFill(slot);
-    }
-
-    /// <summary>
-    /// The match: every active ball of the shot colour connected to the rest tile. Three or more
-    /// burst and score; then the bottom-row test, and while the game runs the fall search.
-    /// </summary>
-    public void floodFill(Vector2 pos)
-    {
-        var colour = Owner.Name;
-        var c = colour.Length > 0 ? colour[0] : '?';
-        _matches.Clear();
-        _queue.Clear();
-        var start = getGO(pos);
-        _queue.Enqueue(start);
-        _matches.Add(start);
-
-        while (_queue.Count > 0)
-        {
-            var t = _queue.Dequeue();
-            var g = tile_grid.GridOf(t);
-            var x = (int)g.X;
-            var y = (int)g.Y;
-            t.Name = tile_grid.Marker;
-            for (var k = 0; k < 6; k++)
-            {
-                if (!tile_grid.Neighbour(x, y, k, out var nx, out var ny))
-                {
-                    continue;
-                }
-
-                var n = tileBank[tile_grid.getPosInt(new Vector2(nx, ny))];
-                if (n.Name.Length > 0 && n.Name[0] == c && n.ActiveSelf)
-                {
-                    _queue.Enqueue(n);
-                    _matches.Add(n);
-                    n.Name = tile_grid.Marker;
-                }
-            }
-        }
-
-        var count = _matches.Count;
-        if (count > 2)
-        {
-            score_ball_line = count;
-            AddScore(count);
-            for (var i = 0; i < count; i++)
-            {
-                var t = _matches[i];
-                t.Name = colour;
-                t.SetActive(false);
-                if (ball_boom_anim != null)
-                {
-                    _bursts.Take(Runtime, ball_boom_anim, t.Position);
-                }
-            }
-        }
-        else
-        {
-            for (var i = 0; i < count; i++)
-            {
-                _matches[i].Name = colour;
-            }
-        }
-
-        if (Log.IsEnabled(LogLevel.Debug))
-        {
-            Log.LogDebug("Match of colour {Colour}: {Count} balls", colour, count);
-        }
-
-        for (var i = 0; i < cols; i++)
-        {
-            if (tileBank[i].ActiveSelf)
-            {
-                PlayState = -1;
-            }
-        }
-
-        if (PlayState == 1)
-        {
-            ball_fall();
-        }
-    }
-
-    /// <summary>
-    /// The fall search: every ball linked through balls of any colour to an anchor at the top stays;
-    /// every other ball leaves the board as a falling ball and scores.
-    /// </summary>
-    public void ball_fall()
-    {
-        Array.Fill(_savedNames, tile_grid.NoBall);
-        _queue.Clear();
-        var count = tileBank.Count;
-        for (var i = AnchorStart(); i < count; i++)
-        {
-            var tile = tileBank[i];
-            if (tile.ActiveSelf)
-            {
-                _savedNames[i] = tile.Name;
-                tile.Name = tile_grid.Marker;
-                _queue.Enqueue(tile);
-            }
-        }
-
-        while (_queue.Count > 0)
-        {
-            var t = _queue.Dequeue();
-            var g = tile_grid.GridOf(t);
-            var x = (int)g.X;
-            var y = (int)g.Y;
-            for (var k = 0; k < 6; k++)
-            {
-                if (!tile_grid.Neighbour(x, y, k, out var nx, out var ny))
-                {
-                    continue;
-                }
-
-                var index = tile_grid.getPosInt(new Vector2(nx, ny));
-                var n = tileBank[index];
-                if (n.ActiveSelf && (n.Name.Length == 0 || n.Name[0] != '9'))
-                {
-                    _queue.Enqueue(n);
-                    _savedNames[index] = n.Name;
-                    n.Name = tile_grid.Marker;
-                }
-            }
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            var tile = tileBank[i];
-            if (tile.Name == tile_grid.Marker)
-            {
-                tile.Name = _savedNames[i];
-            }
-            else if (tile.ActiveSelf)
-            {
-                ballFall.Add(new FallingBall(tile.Position, tile_grid.ColourOf(tile.Name)));
-                tile.SetActive(false);
-            }
-        }
-
-        score_ball_fall = ballFall.Count;
-        new_ball_of_fall = 1;
-        AddScore(score_ball_fall);
-        if (Log.IsEnabled(LogLevel.Debug))
-        {
-            Log.LogDebug("{Count} balls came loose", score_ball_fall);
-        }
-
-        ball_fall_and_destroy();
-    }
-
-    /// <summary>The loose balls start falling; the shot ball takes the next ball's colour and the next ball a new one.</summary>
-    public void ball_fall_and_destroy()
-    {
-        for (var i = 0; i < ballFall.Count; i++)
-        {
-            var f = ballFall[i];
-            if (ball_fall_spawner != null)
-            {
-                var o = _falls.Take(Runtime, ball_fall_spawner, f.Position);
-                tile_grid.SetSprite(o, f.Colour, ballsSprites);
-            }
-        }
-
-        ballFall.Clear();
-
-        if (pre_shooting_ball != null)
-        {
-            var s = pre_shooting_ball.Name;
-            tile_grid.SetSprite(Owner, tile_grid.ColourOf(s), ballsSprites);
-            Owner.Name = s;
-            sr = Owner.Get<SpriteRenderer>();
-        }
-
-        LoadNextBall();
-    }
-
-    /// <summary>Gives the next ball colour <paramref name="colour"/> and lets the shooter fly again.</summary>
-    protected void SetNextBall(int colour)
-    {
-        if (pre_shooting_ball == null)
-        {
-            return;
-        }
-
-        tile_grid.SetBall(pre_shooting_ball, colour, ballsSprites);
-        sr = pre_shooting_ball.Get<SpriteRenderer>();
-        colide_top = false;
-    }
-
     // ---- grid look-ups on this shooter's pool --------------------------------------------------
 
     public int getPosInt(Vector2 pos) => tile_grid.getPosInt(pos);
@@ -624,8 +294,6 @@ public abstract class ShooterCore : Component
         var tile = getGO(pos);
         return tile.ActiveSelf ? tile.Name : tile_grid.NoBall;
     }
-
-    private static bool IsOdd(int n) => (n & 1) != 0;
 }
 
 /// <summary>A ball that came loose: where it hung and its colour.</summary>

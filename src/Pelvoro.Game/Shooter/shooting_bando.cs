@@ -3,7 +3,7 @@ using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Services;
-using Pelvoro.Platform;
+using Pelvoro.Game.Shared;
 
 namespace Pelvoro.Game.Shooter;
 
@@ -19,26 +19,19 @@ public sealed class shooting_bando : ShooterCore
 
     public static shooting_bando? instances;
 
-    public const string MaxLevelKey = "max_level";
-    public const string PlayTimeKey = "play_time";
-
     /// <summary>The colour pool: the distinct colours on the board, "9" for an empty entry.</summary>
     public string[] ball_remain_name = ["", "", "", "", "", "", "", ""];
 
-    /// <summary>How far the wall has come down, grid units (2 per row): the map board's <c>topwall_pos_y</c>.</summary>
-    private static int WallDescent => EggsGen_BanDo.instances?.topwall_pos_y ?? 0;
+    protected override PlayControllerBase? Controller => MapController;
 
-    protected override int PlayState
-    {
-        get => Bando_PlayController.instances?.isLive ?? 0;
-        set
-        {
-            if (Bando_PlayController.instances is { } controller)
-            {
-                controller.isLive = value;
-            }
-        }
-    }
+    protected override BoardCore? Board => MapBoard;
+
+    private Bando_PlayController? MapController => Bando_PlayController.instances.LiveIn(Runtime);
+
+    private EggsGen_BanDo? MapBoard => EggsGen_BanDo.instances.LiveIn(Runtime);
+
+    /// <summary>How far the wall has come down, grid units (2 per row): the map board's <c>topwall_pos_y</c>.</summary>
+    private int WallDescent => MapBoard?.topwall_pos_y ?? 0;
 
     // Whether the game was paused when this frame's input came in. The Resume button ends the
     // pause in the input step, before this shooter's frame step sees the same release: that
@@ -60,22 +53,7 @@ public sealed class shooting_bando : ShooterCore
         _pausedAtInput = isPause;
     }
 
-    protected override void _MakeInstance()
-    {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
-    }
-
-    protected override void TakeFromGenerator()
-    {
-        if (EggsGen_BanDo.instances is { } board)
-        {
-            pre_shooting_ball = board.pre_shooting_ball;
-            tileBank = board.tileBank;
-        }
-    }
+    protected override void _MakeInstance() => Instances.Register(ref instances, this);
 
     protected override Vector2 ContactPoint() => Owner.Position;
 
@@ -123,7 +101,7 @@ public sealed class shooting_bando : ShooterCore
     }
 
     /// <summary>The row under the wall and every row above it.</summary>
-    protected override int AnchorStart() => Math.Max(0, cols * (rows - WallDescent / 2 - 1));
+    protected override int AnchorStart() => BoardSearch.FirstAnchor(WallDescent);
 
     protected override void AddScore(int points)
     {
@@ -175,20 +153,21 @@ public sealed class shooting_bando : ShooterCore
     /// </summary>
     private void OnBoardCleared()
     {
-        var next = (DontDestroy_manager.instances?.level_text ?? 0) + 1;
+        var manager = DontDestroy_manager.instances.LiveIn(Runtime);
+        var next = (manager?.level_text ?? 0) + 1;
         var settings = Services.Settings;
-        if (settings.GetInt(MaxLevelKey) < next)
+        if (settings.GetInt(SettingsKeys.MaxLevel) < next)
         {
-            settings.RaiseInt(MaxLevelKey, next);
-            settings.SetInt(PlayTimeKey, 0);
+            settings.RaiseInt(SettingsKeys.MaxLevel, next);
+            settings.SetInt(SettingsKeys.PlayTime, 0);
         }
 
-        if (DontDestroy_manager.instances is { } manager)
+        if (manager != null)
         {
             manager.level_text = next;
         }
 
-        if (Bando_PlayController.instances is { } controller)
+        if (MapController is { } controller)
         {
             controller.isNewLevel = 1;
         }

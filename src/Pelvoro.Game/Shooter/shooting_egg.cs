@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
-using Pelvoro.Platform;
+using Pelvoro.Game.Shared;
 
 namespace Pelvoro.Game.Shooter;
 
@@ -10,34 +10,15 @@ public sealed class shooting_egg : ShooterCore
 {
     public static shooting_egg? instances;
 
-    protected override int PlayState
-    {
-        get => GamePlayController.instances?.isLive ?? 0;
-        set
-        {
-            if (GamePlayController.instances is { } controller)
-            {
-                controller.isLive = value;
-            }
-        }
-    }
+    protected override PlayControllerBase? Controller => EndlessController;
 
-    protected override void _MakeInstance()
-    {
-        if (InstanceRule.CanRegister(instances, this))
-        {
-            instances = this;
-        }
-    }
+    protected override BoardCore? Board => EndlessBoard;
 
-    protected override void TakeFromGenerator()
-    {
-        if (EggsGen.instances is { } board)
-        {
-            pre_shooting_ball = board.pre_shooting_ball;
-            tileBank = board.tileBank;
-        }
-    }
+    private GamePlayController? EndlessController => GamePlayController.instances.LiveIn(Runtime);
+
+    private EggsGen? EndlessBoard => EggsGen.instances.LiveIn(Runtime);
+
+    protected override void _MakeInstance() => Instances.Register(ref instances, this);
 
     protected override Vector2 ContactPoint() => root;
 
@@ -63,17 +44,17 @@ public sealed class shooting_egg : ShooterCore
     /// An empty top row gives no ball to take the lattice from: the board's phase does. After k
     /// descents the top row holds the columns of parity k mod 2, which is the board's <c>x_chanle</c>.
     /// </summary>
-    protected override Vector2 TopBarFallbackReference() => new(EggsGen.instances?.x_chanle ?? 0, top_wall_y);
+    protected override Vector2 TopBarFallbackReference() => new(EndlessBoard?.x_chanle ?? 0, top_wall_y);
 
     protected override float TopLine() => top_wall_y;
 
     protected override float SlideHeight(float topLine, Vector2 col_pos) => topLine;
 
-    protected override int AnchorStart() => tile_grid.TopRowStart;
+    protected override int AnchorStart() => BoardSearch.FirstAnchor(0);
 
     protected override void AddScore(int points)
     {
-        if (GamePlayController.instances is { } controller)
+        if (EndlessController is { } controller)
         {
             controller.score += points;
         }

@@ -45,4 +45,29 @@ public class TileGridTests
         Assert.True(top.Y < 30f);
         Assert.Equal(29, (int)top.Y);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void A_neighbour_is_offered_exactly_when_it_lies_on_the_board(int x)
+    {
+        // Every row, the edge rows 6, 8, 28 and 30 among them: a neighbour off the board must never
+        // be offered, or a search at column 14 would go on in column 0 of the next row.
+        (int Dx, int Dy)[] offsets = [(2, 0), (-2, 0), (1, 2), (1, -2), (-1, 2), (-1, -2)];
+        for (var y = tile_grid.BottomY; y <= tile_grid.TopY; y += 2)
+        {
+            for (var k = 0; k < offsets.Length; k++)
+            {
+                var offered = tile_grid.Neighbour(x, y, k, out var nx, out var ny);
+                Assert.Equal((x + offsets[k].Dx, y + offsets[k].Dy), (nx, ny));
+                var onBoard = nx is >= 0 and < tile_grid.cols && ny >= tile_grid.BottomY && ny <= tile_grid.TopY;
+                Assert.True(onBoard == offered, $"({x}, {y}) neighbour {k} at ({nx}, {ny}): offered {offered}");
+            }
+        }
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelvoro.Game.Menus;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -17,7 +18,7 @@ public class LevelMenuTests
             Host = new HeadlessHost();
             Host.Settings.SetInt("max_level", maxLevel);
             PelvoroGame.Register(Host.Runtime);
-            Host.Runtime.Scenes.Register("Start", rt => ServicesScene.AddManager(rt));
+            Host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
             Host.Runtime.Scenes.Register("Nothing", _ => { });
             Host.Load("Start");
             Host.Load(SceneNames.Bando_Menu);
@@ -85,7 +86,7 @@ public class LevelMenuTests
             Assert.Equal("Level 5", Bando_PlayControllerLabel());
         }
 
-        foreach (var (label, scene) in new[] { ("Main Menu", SceneNames.MainMenu), ("ENDLESS", SceneNames.GamePlay) })
+        foreach (var (label, scene) in new[] { ("Main Menu", SceneNames.MainMenu), ("ENDLESS", SceneNames.EndlessPlay) })
         {
             using var menu = new Menu(1);
             var button = menu.Host.Runtime.Objects.First(o => o.IsLive && o.Get<UiButton>() is { } b && b.Label?.Text == label).Get<UiButton>()!;

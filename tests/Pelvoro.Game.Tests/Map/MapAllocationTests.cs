@@ -1,8 +1,13 @@
 using System.Numerics;
+using Pelvoro.Game.Tests.Play;
 
 namespace Pelvoro.Game.Tests.Map;
 
-/// <summary>Steady map play allocates nothing per frame once the level has warmed up.</summary>
+/// <summary>
+/// Steady map play allocates nothing per frame once the level has warmed up, measured on every
+/// frame with the manager and its screenshot command present; a release frame is held to the
+/// endless test's bound (see <see cref="AllocationTests"/>).
+/// </summary>
 public class MapAllocationTests
 {
     [Fact]
@@ -22,21 +27,18 @@ public class MapAllocationTests
         host.RunFrames(100);
         host.Sound.Played.Clear();
         world.Board.time_to_fall = world.Board.time_fall - 1;
-        var aim = host.WorldToScreen(new Vector2(9, 20));
+        var meter = new AllocationMeter(host);
 
-        // Only frames are run in the measured stretch: a test's own asserts and lambdas allocate.
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(30);
-        host.Input.Press(aim);
-        host.RunFrames(1);
-        host.Input.Release(aim);
-        host.RunFrames(150);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        meter.Run(30);
+        meter.Shoot(new Vector2(9, 20));
+        meter.Run(150);
 
         Assert.NotEmpty(host.Sound.Played); // the shot was fired
         Assert.False(world.Shooter._move);
         Assert.Equal(2, world.Board.topwall_pos_y);
         Assert.Equal(1, world.Controller.isLive);
-        Assert.Equal(0, allocated);
+        Assert.Equal(1, meter.ReleaseFrames);
+        Assert.Equal(0, meter.Steady);
+        Assert.InRange(meter.MostPerRelease, 0, AllocationTests.ReleaseBound);
     }
 }

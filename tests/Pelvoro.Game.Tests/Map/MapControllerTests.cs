@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -165,13 +165,13 @@ public class MapControllerTests
 
         world.Host.Input.PressKey(GameKeys.ToggleSound);
         world.Host.RunFrames(1);
-        Assert.Equal(1, world.Host.Settings.GetInt(Bando_PlayController.SoundOffKey));
+        Assert.Equal(1, world.Host.Settings.GetInt("sound_off"));
         Assert.True(world.Runtime.Audio.Paused);
         Assert.Same(c.allSprite[1], c.sound_Btn!.Owner.Get<UiImage>()!.Sprite);
 
         world.Host.Input.PressKey(GameKeys.ToggleSound);
         world.Host.RunFrames(1);
-        Assert.Equal(0, world.Host.Settings.GetInt(Bando_PlayController.SoundOffKey));
+        Assert.Equal(0, world.Host.Settings.GetInt("sound_off"));
         Assert.False(world.Runtime.Audio.Paused);
     }
 

@@ -99,4 +99,33 @@ public class MapShooterTests
         Assert.True(world.RunUntilLanded(60));
         Assert.True(world.Shooter.ball_down_status);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_branch_cut_off_under_the_wall_falls_and_the_rest_keeps_hanging(int descents)
+    {
+        using var world = new MapWorld(1);
+        world.SetBoard(
+            "12: 2.2.....4......",
+            "11: .3.............",
+            "10: 3..............");
+        for (var i = 0; i < descents; i++)
+        {
+            world.Board.Balls_fall();
+        }
+
+        Assert.Equal(2 * descents, world.Board.topwall_pos_y);
+        var wallRow = 12 - descents;
+        world.LoadShot(2);
+
+        // The shot joins the two 2s under the wall: the 3s hung only from them; the 4 hangs from the wall.
+        world.Shooter.Settle(new Vector2(4, 6 + (2 * wallRow)));
+
+        Assert.Equal([$"{wallRow,2}: ........4......"], world.AllRows());
+        Assert.Equal((3, 2), (world.Shooter.score_ball_line, world.Shooter.score_ball_fall));
+        Assert.Equal(2, world.Runtime.Objects.Count(o => o.Name == "ball_fall" && o.IsLive));
+        Assert.Equal(0, world.Controller.isNewLevel);
+    }
 }

@@ -2,6 +2,7 @@ using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -10,20 +11,19 @@ namespace Pelvoro.Game.Tests.Map;
 
 /// <summary>
 /// A map level on the headless host, built and ready for the first shot. The manager comes from
-/// a scene of its own first, as the main menu would make it, with the level and the restart
+/// a scene of its own first, made as the main menu makes it, with the level and the restart
 /// count the test asks for. Disposing it ends the scene, so the next game's components are the
 /// live ones.
 /// </summary>
-internal sealed class MapWorld : PlayWorldBase<shooting_bando>
+internal sealed class MapWorld : PlayWorldBase
 {
     private const string Start = "MapStart";
 
-    public MapWorld(int level = 1, int restarts = 0, int seed = 1, Action<ISettingsStore>? settings = null, IAdProvider? ads = null)
-        : base(new HeadlessOptions { Seed = seed, Extras = Extras(ads) }, settings)
+    public MapWorld(int level = 1, int restarts = 0, int seed = 1, Action<ISettingsStore>? settings = null, IAdProvider? ads = null, string language = "en")
+        : base(new HeadlessOptions { Seed = seed, Language = language, Extras = Extras(ads) }, settings)
     {
-        // The manager alone, without the screenshot command the main menu gives it: a picture
-        // taken at every release is no part of map play.
-        Host.Runtime.Scenes.Register(Start, rt => rt.Create("DontDestroy_manager").Add(new DontDestroy_manager()));
+        // The manager's object as the main menu makes it, with its screenshot command.
+        Host.Runtime.Scenes.Register(Start, rt => ServicesKit.AddManager(rt));
         Host.Load(Start);
         Manager.level_text = level;
         Manager.time_play_bando = restarts;
@@ -33,41 +33,19 @@ internal sealed class MapWorld : PlayWorldBase<shooting_bando>
 
     public DontDestroy_manager Manager => DontDestroy_manager.instances!;
 
-    public EggsGen_BanDo Board => EggsGen_BanDo.instances!;
+    public override EggsGen_BanDo Board => EggsGen_BanDo.instances!;
 
     public override shooting_bando Shooter => shooting_bando.instances!;
 
-    public Bando_PlayController Controller => Bando_PlayController.instances!;
+    public override Bando_PlayController Controller => Bando_PlayController.instances!;
 
     public override List<GameObject> Tiles => Board.tileBank;
 
     public GameObject Wall => Board.top_wall!;
 
-    protected override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.ballsSprites;
 
-    /// <summary>Sets the whole pool from board lines (see <see cref="BoardText"/>).</summary>
-    public void SetBoard(params string[] lines)
-    {
-        foreach (var tile in Tiles)
-        {
-            tile.SetActive(false);
-        }
-
-        foreach (var line in lines)
-        {
-            var row = int.Parse(line.AsSpan(0, line.IndexOf(':')), System.Globalization.CultureInfo.InvariantCulture);
-            var cells = line[(line.IndexOf(':') + 1)..].Trim();
-            for (var col = 0; col < tile_grid.cols; col++)
-            {
-                if (cells[col] != '.')
-                {
-                    var tile = Tiles[col + row * tile_grid.cols];
-                    tile_grid.SetBall(tile, cells[col] - '0', Board.ballsSprites);
-                    tile.SetActive(true);
-                }
-            }
-        }
-    }
+    public override void SetBoard(params string[] lines) => BoardText.Set(Tiles, BoardSprites, lines);
 
     /// <summary>Seconds of play at the normal step.</summary>
     public void Seconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));

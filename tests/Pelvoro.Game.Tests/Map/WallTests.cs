@@ -130,6 +130,12 @@ public class WallTests
         Assert.True(world.Controller.rewardHelp_board!.ActiveSelf);
         var reached = world.Rows(12, 0);
 
+        // Empty slots keep the picture of the ball they last held; give them one no ball of the chain (colours 0 to 3) has.
+        foreach (var tile in world.Tiles.Where(t => !t.ActiveSelf))
+        {
+            tile_grid.SetSprite(tile, 7, world.Board.ballsSprites);
+        }
+
         world.Host.Click(world.Controller.btnWatchVideo!.Get<UiButton>()!);
         world.Host.RunFrames(2);
         Assert.Equal(1, ads.Video.Shows);
@@ -141,6 +147,7 @@ public class WallTests
         Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
         Assert.False(world.Controller.gameOver!.ActiveSelf);
         Assert.All(world.Rows(2, 0), r => Assert.Equal(new string('.', 15), r[4..]));
+        Assert.All(world.Tiles.Where(t => t.ActiveSelf), t => Assert.Same(world.Board.ballsSprites[t.Name[0] - '0'], t.Get<SpriteRenderer>()!.Sprite));
         if (lifted)
         {
             // Rows 10 to 1 went up to rows 12 to 3; the bottom row's ball is gone.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Menus;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Tests.Play;
 using Pelvoro.Platform;
 
@@ -57,7 +57,7 @@ public class ColourSymbolTests
         Assert.True(world.RunUntilLanded());
 
         Assert.DoesNotContain(world.Runtime.Objects, o => o.Name == "symbol" || o.Get<SetUpColourSymbol>() != null);
-        Assert.Null(SetUpColourSymbols.Live(world.Runtime));
+        Assert.Null(SetUpColourSymbols.instances.LiveIn(world.Runtime));
     }
 
     /// <summary>

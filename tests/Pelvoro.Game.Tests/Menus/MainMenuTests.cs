@@ -1,5 +1,5 @@
 using Pelvoro.Game.Menus;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Tests.Play;
 
 namespace Pelvoro.Game.Tests.Menus;
@@ -59,7 +59,7 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("btnThuthach", SceneNames.GamePlay)]
+    [InlineData("btnThuthach", SceneNames.EndlessPlay)]
     [InlineData("btnSetUp", SceneNames.SetUp)]
     public void The_other_buttons_open_their_scene(string button, string scene)
     {

@@ -1,6 +1,6 @@
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Menus;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Tests.Play;
 using Pelvoro.Platform;
 
@@ -72,7 +72,7 @@ public class SetUpTests
         using var world = OpenSetUp(language);
         string Text(string name) => world.Runtime.Objects.Single(o => o.Name == name && o.IsLive).GetInChildren<UiLabel>()!.Text;
         Assert.Equal((title, sound, back, on), (Text("Title"), Text("lblMenuSound"), Text("btnBack"), Text("btnMenuSound")));
-        Assert.All(new[] { SetUpTexts.English, SetUpTexts.Vietnamese }.SelectMany(t => t.GetType().GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(t)!)), t => Assert.True(t.IsNormalized(System.Text.NormalizationForm.FormC), t));
+        Assert.All(new[] { GameTexts.English, GameTexts.Vietnamese }.SelectMany(t => t.GetType().GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(t)!)), t => Assert.True(t.IsNormalized(System.Text.NormalizationForm.FormC), t));
     }
 
     private static EndlessWorld OpenSetUp(string language = "en")

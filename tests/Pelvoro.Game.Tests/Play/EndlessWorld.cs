@@ -1,7 +1,7 @@
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
-using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -13,7 +13,7 @@ namespace Pelvoro.Game.Tests.Play;
 /// (which creates the manager), then endless play. Ads are scripted; settings live in a folder of
 /// their own when a test needs to see them written.
 /// </summary>
-internal sealed class EndlessWorld : PlayWorldBase<shooting_egg>
+internal sealed class EndlessWorld : PlayWorldBase
 {
     private readonly string? _dataDir;
 
@@ -38,16 +38,16 @@ internal sealed class EndlessWorld : PlayWorldBase<shooting_egg>
         Host.Load(SceneNames.MainMenu);
         if (toPlay)
         {
-            Host.Load(SceneNames.GamePlay);
+            Host.Load(SceneNames.EndlessPlay);
             Host.RunFrames(1);
         }
     }
 
     public ScriptedAdProvider Ads { get; }
 
-    public GamePlayController Controller => GamePlayController.instances!;
+    public override GamePlayController Controller => GamePlayController.instances!;
 
-    public EggsGen Board => EggsGen.instances!;
+    public override EggsGen Board => EggsGen.instances!;
 
     public override shooting_egg Shooter => shooting_egg.instances!;
 
@@ -55,9 +55,9 @@ internal sealed class EndlessWorld : PlayWorldBase<shooting_egg>
 
     public override List<GameObject> Tiles => Board.tileBank;
 
-    protected override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.ballsSprites;
 
-    public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
+    public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
 
     /// <summary>The live button (or the button object) called <paramref name="name"/>.</summary>
     public UiButton Button(string name) =>

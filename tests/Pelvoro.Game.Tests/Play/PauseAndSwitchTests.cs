@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Play;

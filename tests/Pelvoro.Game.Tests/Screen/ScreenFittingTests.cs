@@ -57,7 +57,7 @@ public class ScreenFittingTests
     [InlineData(719f, 50f)]
     [InlineData(720f, 90f)]
     public void The_banner_grows_at_400_and_720_density_independent_pixels(float screenDp, float banner) =>
-        Assert.Equal(banner, Fit_Size_Screen.BannerHeight(screenDp));
+        Assert.Equal(banner, SmartBanner.HeightDp(screenDp));
 
     [Theory]
     [InlineData(1920, 60f)]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Screen;
-using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -46,14 +46,22 @@ public class LocalAdsTests
     [InlineData(1440, 2560, 320, 90)]
     public void The_banner_strip_is_as_high_as_a_smart_banner_across_the_bottom(int width, int height, float dpi, float heightDp)
     {
-        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now }, width, height, dpi);
+        UiRect? bottomPanel = null;
+        var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now }, width, height, dpi, rt =>
+        {
+            var canvas = SceneKit.Canvas(rt, "Canvas");
+            bottomPanel = SceneKit.Rect(canvas, "Bottom", Vector2.Zero, new Vector2(200, 40)).Get<UiRect>();
+            canvas.Add(new Fit_Size_Screen { ParentPanel = bottomPanel });
+        });
         w.Frames(1);
 
         var strip = w.Host.Runtime.Objects.Single(o => o.Name == "Banner" && o.IsLive);
         var rect = w.Host.Runtime.Ui.PixelRectOf(strip.Get<UiRect>()!);
         var scale = dpi / 160f;
-        Assert.Equal(heightDp, Fit_Size_Screen.BannerHeight(Fit_Size_Screen.ScreenHeightDp(height, dpi)));
         Assert.Equal(heightDp * scale, rect.Height, 3);
+
+        // The game's bottom panel makes room for exactly this strip: its middle sits on the strip's top edge.
+        Assert.Equal(rect.Y, w.Host.Runtime.Ui.PixelRectOf(bottomPanel!).Centre.Y, 2);
         Assert.Equal((0f, (float)width, (float)height), (rect.X, rect.Width, rect.Y + rect.Height));
         Assert.Equal(heightDp * scale, ads.BannerHeightPixels(), 3);
     }
@@ -117,7 +125,7 @@ public class LocalAdsTests
     public void A_destroyed_scene_banner_leaves_the_screen_and_the_managers_banner_stays()
     {
         var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now });
-        w.Host.Runtime.Scenes.Register("Play", rt => ServicesScene.AddSceneAds(rt, interstitial: false));
+        w.Host.Runtime.Scenes.Register("Play", rt => ServicesKit.AddSceneAds(rt, interstitial: false));
         w.Host.Load("Play");
         w.Seconds(1.2);
         Assert.Equal(2, ads.VisibleBanners);
@@ -148,7 +156,7 @@ public class LocalAdsTests
         // play controllers leave it; the interstitial is asked for and never shown, as in most games.
         var (w, ads) = Game(new LocalAdOptions { Loading = loading });
         var games = new List<WeakReference>();
-        w.Host.Runtime.Scenes.Register("Play", rt => games.Add(new WeakReference(ServicesScene.AddSceneAds(rt, interstitial: true))));
+        w.Host.Runtime.Scenes.Register("Play", rt => games.Add(new WeakReference(ServicesKit.AddSceneAds(rt, interstitial: true))));
         var objects = new List<int>();
         for (var game = 0; game < 60; game++)
         {
@@ -169,10 +177,17 @@ public class LocalAdsTests
         Assert.Equal(loading == LocalAdLoading.Now ? 1 : 0, ads.VisibleBanners);
     }
 
-    private static (ServicesWorld World, LocalAdProvider Ads) Game(LocalAdOptions options, int width = 480, int height = 800, float dpi = 160)
+    private static (ServicesWorld World, LocalAdProvider Ads) Game(LocalAdOptions options, int width = 480, int height = 800, float dpi = 160, Action<GameRuntime>? build = null)
     {
         var ads = new LocalAdProvider(options, NullLogger.Instance);
-        var w = new ServicesWorld(ads: ads, build: rt => rt.Create("Probe").Add(new PointerProbe()), screen: (width, height, dpi));
+        var w = new ServicesWorld(
+            ads: ads,
+            build: rt =>
+            {
+                rt.Create("Probe").Add(new PointerProbe());
+                build?.Invoke(rt);
+            },
+            screen: (width, height, dpi));
         ads.Attach(w.Host.Runtime);
         w.Start();
         return (w, ads);

@@ -1,6 +1,7 @@
 using System.Text;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 
 namespace Pelvoro.Game.Tests.Services;
@@ -37,7 +38,7 @@ public class ManagerTests
         first.time_play_bando = 3;
         first.is_Reward_already = true;
 
-        host.Load(SceneNames.GamePlay);
+        host.Load(SceneNames.EndlessPlay);
         host.Load(SceneNames.MainMenu);
         host.RunFrames(2);
 

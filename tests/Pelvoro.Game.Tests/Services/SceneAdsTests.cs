@@ -1,6 +1,6 @@
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
-using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Services;
@@ -48,7 +48,7 @@ public class SceneAdsTests
     {
         var w = new ServicesWorld(build: null).Start();
         w.Live.finish_banner = true;
-        w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesScene.AddSceneAds(rt, interstitial: false));
+        w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesKit.AddSceneAds(rt, interstitial: false));
         w.Host.Load(PlayScene);
 
         Assert.False(w.Live.finish_banner);
@@ -101,7 +101,7 @@ public class SceneAdsTests
     private static ServicesWorld Play()
     {
         var w = new ServicesWorld().Start();
-        w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesScene.AddSceneAds(rt, interstitial: false));
+        w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesKit.AddSceneAds(rt, interstitial: false));
         w.Host.Load(PlayScene);
         return w;
     }
@@ -114,7 +114,7 @@ public class SceneAdsTests
         w.Host.Runtime.Scenes.Register(PlayScene, rt =>
         {
             controller = rt.Create("GamePlayController").Add(new GamePlayController());
-            ads = ServicesScene.AddSceneAds(rt, interstitial: true);
+            ads = ServicesKit.AddSceneAds(rt, interstitial: true);
         });
         w.Host.Load(PlayScene);
         Assert.Same(controller, GamePlayController.instances);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -48,7 +49,7 @@ internal sealed class ServicesWorld
         settings?.Invoke(Host.Settings);
         Host.Runtime.Scenes.Register(Scene, rt =>
         {
-            Manager = ServicesScene.AddManager(rt);
+            Manager = ServicesKit.AddManager(rt);
             build?.Invoke(rt);
         });
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Pelvoro.Game.Play;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Scenes;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -68,7 +68,7 @@ public class ShareDialogTests
                 rt.Create("GamePlayController").Add(new GamePlayController { score = 1234 });
                 var canvas = Scenes.SceneKit.Canvas(rt, "Canvas");
                 var panel = Scenes.SceneKit.Panel(canvas, "gameOver", Vector2.Zero, new Vector2(400, 300));
-                ServicesScene.AddShareButton(panel, ServicesScene.AddSocial(rt), new Vector2(0, -100));
+                ServicesKit.AddShareButton(panel, ServicesKit.AddSocial(rt), new Vector2(0, -100));
             });
         network.Attach(w.Host.Runtime);
         w.Start();

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -77,7 +78,7 @@ public class ShareTests
     public void Errors_from_the_network_leave_the_name_as_it_was()
     {
         var network = new FailingNetwork();
-        var w = new ServicesWorld(extras: [new(typeof(ISocialNetwork), network)], build: rt => ServicesScene.AddSocial(rt)).Start();
+        var w = new ServicesWorld(extras: [new(typeof(ISocialNetwork), network)], build: rt => ServicesKit.AddSocial(rt)).Start();
         var social = SocialOf(w);
         social.username = "Lan";
 
@@ -102,7 +103,7 @@ public class ShareTests
             build: rt =>
             {
                 rt.Create("GamePlayController").Add(new GamePlayController());
-                ServicesScene.AddSocial(rt);
+                ServicesKit.AddSocial(rt);
             });
         network.Attach(w.Host.Runtime);
         w.Start();

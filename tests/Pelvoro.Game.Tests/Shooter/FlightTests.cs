@@ -90,6 +90,17 @@ public class FlightTests
         Assert.True(previous.X < 15f);
         Assert.Equal(-before.Value.X, after.Value.X, 4);
         Assert.Equal(before.Value.Y, after.Value.Y, 4);
+
+        // The bounce is taken once: the frames after it keep the mirrored direction.
+        for (var i = 0; i < 10; i++)
+        {
+            world.Host.RunFrames(1);
+            var moved = world.Ball - previous;
+            previous = world.Ball;
+            Assert.True(world.Shooter._move);
+            Assert.Equal(after.Value.X, moved.X, 4);
+            Assert.Equal(after.Value.Y, moved.Y, 4);
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Shooter;
@@ -141,5 +142,52 @@ public class MatchTests
         Assert.Equal(world.Shooter.randomm.ToString(), next.Name);
         Assert.Same(world.Board.ballsSprites[world.Shooter.randomm], next.Get<SpriteRenderer>()!.Sprite);
         Assert.Equal("7", world.Tile(3, 28).Name);
+    }
+
+    [Theory]
+    [InlineData("endless")]
+    [InlineData("map")]
+    public void A_landed_ball_shows_its_shot_colours_picture(string mode)
+    {
+        using var world = PlayWorldBase.Open(mode);
+        world.SetBoard("12: 1.1.3.3........");
+        var slot = world.Tile(5, 28);
+        var sprites = world.BoardSprites;
+        tile_grid.SetSprite(slot, 0, sprites); // an empty slot keeps the picture of the ball it last held
+        world.LoadShot(5);
+
+        world.Shooter.Settle(new Vector2(5, 28));
+
+        Assert.Equal(["12: 1.1.3.3........", "11: .....5........."], world.AllRows());
+        Assert.Same(sprites[5], slot.Get<SpriteRenderer>()!.Sprite);
+    }
+
+    // Tile 15 is the first of row 1, one place past the bottom row's last tile.
+    [Theory]
+    [InlineData("endless", "landing")]
+    [InlineData("endless", "descent")]
+    [InlineData("map", "landing")]
+    [InlineData("map", "descent")]
+    public void A_ball_resting_at_row_1_column_0_does_not_end_the_game(string mode, string how)
+    {
+        using var world = PlayWorldBase.Open(mode);
+        if (how == "landing")
+        {
+            // It hangs from nothing: the bottom-row test lets the game go on, and the fall search takes it.
+            world.SetBoard("12: 1.1.3.3........");
+            world.LoadShot(5);
+            world.Shooter.Settle(new Vector2(0, 8));
+            Assert.Equal(1, world.Shooter.score_ball_fall);
+        }
+        else
+        {
+            world.SetBoard("12: 1.1.3.3........", " 2: 5..............");
+            world.Board.Balls_fall();
+            Assert.True(world.Tiles[15].ActiveSelf);
+        }
+
+        Assert.Equal(1, world.Controller.isLive);
+        world.Host.RunFrames(2);
+        Assert.Equal(1, world.Controller.isLive);
     }
 }

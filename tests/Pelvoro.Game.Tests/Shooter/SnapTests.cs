@@ -62,4 +62,38 @@ public class SnapTests
         Assert.Equal(new Vector2(column, 30), world.Shooter.tempos_new);
         Assert.Equal(["12: " + new string('.', column) + "2" + new string('.', 14 - column)], world.AllRows());
     }
+
+    // The shot's last step goes from (6.5, 27.4) to (7.1, 28.0), world units: it touches the top
+    // above the top line (grid y 30.44) and is slid back along that step to the top line, grid y
+    // 30, at x 6.7: column 6 on the lattice of the ball at column 0, where the point it touched
+    // (x 7.1) would have given column 8. After a map descent the wall and the board are a row
+    // lower, and so are the step, the top line and the slot.
+    [Theory]
+    [InlineData("endless", 0)]
+    [InlineData("map", 0)]
+    [InlineData("map", 1)]
+    public void A_contact_above_the_top_line_lands_where_the_last_step_crossed_it(string mode, int descents)
+    {
+        using var world = PlayWorldBase.Open(mode);
+        world.SetBoard("12: 0..............");
+        for (var i = 0; i < descents; i++)
+        {
+            world.Board.Balls_fall();
+        }
+
+        var top = world.Runtime.Objects.Single(o => o.Tag == ShooterCore.TagTopBar && o.IsLive);
+        var shooter = world.Shooter;
+        var down = new Vector2(0, 1.8f * descents);
+        world.LoadShot(4);
+        shooter.colider_status = true;
+        shooter.Owner.Position = new Vector2(7.1f, 28f) - down;
+        shooter.root = shooter.Owner.Position;
+        shooter.pre_transform = new Vector2(6.5f, 27.4f) - down;
+
+        shooter.HandleContact(top);
+
+        Assert.Equal(new Vector2(6, 30 - (2 * descents)), shooter.tempos_new);
+        Assert.Equal([$"{12 - descents}: 0.....4........"], world.AllRows());
+        Assert.Equal(new Vector2(7, 5), shooter.Owner.Position);
+    }
 }

@@ -1,4 +1,4 @@
-namespace Pelvoro.Game.Scenes;
+namespace Pelvoro.Game.Shared;
 
 /// <summary>Asset folders and files, relative to the assets folder.</summary>
 public static class GameAssets

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Screen;
-using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
@@ -13,14 +13,16 @@ namespace Pelvoro.Game.Scenes;
 /// ball and the next ball beside it, the aim line, the score and the pause button at the top,
 /// and the panels of the endless controller.
 /// </summary>
-public static class GamePlayScene
+public static class EndlessPlayScene
 {
     /// <summary>The top bar's lower edge, just above the balls of row 12 (at y 27.6).</summary>
     public const float TopBarFace = PlayfieldKit.TopFace;
 
     // At the reference screen (480 x 800, 14.7 world units half-high) the bar covers the view above
     // the top bar's collider; the group is scaled by 25 there, so its size is given in 1/25 pixels.
-    private static readonly Vector2 BorderGroupSize = new(37f, (SceneKit.CameraCentre.Y + 14.7f - TopBarFace) * (800f / 29.4f) / 25f);
+    private static readonly Vector2 BorderGroupSize = new(
+        37f,
+        (SceneKit.CameraCentre.Y + Orthographic_resize.ReferenceSize - TopBarFace) * (BGScaler.ReferenceHeight / (2 * Orthographic_resize.ReferenceSize)) / borderGroup_Scaler.ScaleAtReference);
 
     public static void Build(GameRuntime rt)
     {
@@ -68,38 +70,16 @@ public static class GamePlayScene
         var scoreText = SceneKit.Label(hud, "score_text", "0", 28, new Vector2(0, -22), new Vector2(200, 38), new Vector2(0.5f, 1));
         SceneKit.PauseButton(hud, controller._Pause);
 
-        var blackGround = SceneKit.Dim(hud, "blackGround").Owner;
-        var gameOver = SceneKit.GameOverPanel(hud, controller._Restart, controller._GoMainMenu);
-        var social = ServicesScene.AddSocial(rt);
-        var share = ServicesScene.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
-        if (share.Label is { } shareLabel)
-        {
-            shareLabel.Text = SceneKit.MoreTexts(rt).Share;
-        }
-
-        var offer = SceneKit.OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
-        var pause = SceneKit.PausePanel(hud, controller._Resume, controller._Restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs);
+        var gameOver = SceneKit.PlayPanels(hud, controller, controller._Restart).GameOver;
+        var social = ServicesKit.AddSocial(rt);
+        ServicesKit.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
 
         controller.score_text = scoreText;
         controller.end_score_text = gameOver.Score;
         controller.best_score_text = gameOver.Best;
-        controller.gameOver = gameOver.Panel;
-        controller.rewardHelp_board = offer.Panel;
-        controller.blackGround = blackGround;
-        controller.setting = pause.Root;
-        controller.sound_Btn = pause.Sound;
-        controller.change_images_Btn = pause.Theme;
-        controller.btnNewgame = gameOver.NewGame.Owner;
-        controller.btnMainMenu = gameOver.MainMenu.Owner;
-        controller.btnsetting_Resume = pause.Resume.Owner;
-        controller.btnsetting_Newbgame = pause.NewGame.Owner;
-        controller.btnsetting_MainMenu = pause.MainMenu.Owner;
-        controller.btnCancel = offer.Cancel.Owner;
-        controller.btnWatchVideo = offer.Watch.Owner;
-        controller.lblWatchVideo = offer.Sentence;
 
         // After the board: the controller takes the board's tiles when it is created.
         rt.Create("GamePlayController").Add(controller);
-        ServicesScene.AddSceneAds(rt, interstitial: true);
+        ServicesKit.AddSceneAds(rt, interstitial: true);
     }
 }

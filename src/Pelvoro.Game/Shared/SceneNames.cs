@@ -1,11 +1,18 @@
-namespace Pelvoro.Game.Scenes;
+namespace Pelvoro.Game.Shared;
 
 /// <summary>The five scenes of the game, loaded by these names.</summary>
 public static class SceneNames
 {
     public const string MainMenu = "MainMenu";
-    public const string GamePlay = "GamePlay";
+
+    /// <summary>Endless play; the scene keeps the name it has always had.</summary>
+    public const string EndlessPlay = "GamePlay";
+
+    /// <summary>Map play: one numbered level.</summary>
     public const string Bando_Play = "Bando_Play";
+
+    /// <summary>The level menu of map mode.</summary>
     public const string Bando_Menu = "Bando_Menu";
+
     public const string SetUp = "SetUp";
 }

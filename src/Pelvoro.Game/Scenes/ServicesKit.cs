@@ -1,11 +1,12 @@
 using System.Numerics;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Game.Services;
+namespace Pelvoro.Game.Scenes;
 
 /// <summary>The objects of the persistent services, as the scene builders place them.</summary>
-public static class ServicesScene
+public static class ServicesKit
 {
     /// <summary>
     /// The manager's object, for the first scene. It carries the screenshot command too, so that
@@ -40,7 +41,7 @@ public static class ServicesScene
         return o.Add(new socialScript());
     }
 
-    /// <summary>A "Share" button on a panel (the endless game-over panel) that shares the score.</summary>
+    /// <summary>A share button on a panel (the endless game-over panel) that shares the score.</summary>
     public static UiButton AddShareButton(GameObject panel, socialScript social, Vector2 position, Vector2? size = null) =>
-        SceneKit.Button(panel, "btnShare", "Share", position, size ?? new Vector2(180, 60), social.Share_link, GameAssets.ButtonBlue, fontSize: 22);
+        SceneKit.Button(panel, "btnShare", SceneKit.Texts(panel.Runtime).Share, position, size ?? new Vector2(180, 60), social.Share_link, GameAssets.ButtonBlue, fontSize: 22);
 }

@@ -1,0 +1,51 @@
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Shared;
+
+/// <summary>
+/// The keys of the settings store, every one the game reads or writes, and what the stored
+/// values mean. The names are those of the stored file: they outlast a launch and must not change.
+/// </summary>
+public static class SettingsKeys
+{
+    /// <summary>Integer: the best endless score.</summary>
+    public const string Highscore = "highscore";
+
+    /// <summary>Integer: the highest unlocked map level; 0 (none stored) counts as level 1.</summary>
+    public const string MaxLevel = "max_level";
+
+    /// <summary>Integer: set to 0 when a new level is unlocked; nothing reads it.</summary>
+    public const string PlayTime = "play_time";
+
+    /// <summary>Integer: 1 when the play screens have switched the sound off.</summary>
+    public const string SoundOff = "sound_off";
+
+    /// <summary>Text: "1" silences the main menu; "0" (or anything else, or nothing) lets it play.</summary>
+    public const string MenuSoundOff = "amthanh_off";
+
+    /// <summary>Text: the sprite theme, <see cref="Balls"/> for balls and anything else for eggs.</summary>
+    public const string Image = "image";
+
+    /// <summary>Integer: read by the level menu; nothing writes it.</summary>
+    public const string PageNum = "page_num";
+
+    /// <summary>Integer: 1 puts a shape on every ball, one per colour; 0 (the default) shows none.</summary>
+    public const string ColourBlind = "colorblind";
+
+    /// <summary>The two values the theme switches write under <see cref="Image"/>.</summary>
+    public const string Eggs = "eggs";
+    public const string Balls = "balls";
+
+    public static bool IsMenuSoundOff(ISettingsStore settings) => settings.GetString(MenuSoundOff) == "1";
+
+    public static bool IsBallsTheme(ISettingsStore settings) => settings.GetString(Image) == Balls;
+
+    public static bool IsColourBlind(ISettingsStore settings) => settings.GetInt(ColourBlind) == 1;
+
+    /// <summary>The highest unlocked map level, level 1 when none is stored.</summary>
+    public static int HighestLevel(ISettingsStore settings)
+    {
+        var level = settings.GetInt(MaxLevel);
+        return level == 0 ? 1 : level;
+    }
+}

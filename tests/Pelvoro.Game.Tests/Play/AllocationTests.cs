@@ -1,0 +1,98 @@
+using System.Numerics;
+using Pelvoro.Game.Board;
+
+namespace Pelvoro.Game.Tests.Play;
+
+/// <summary>
+/// What the frames of an endless game allocate once it has warmed up, measured on every frame of
+/// a scripted game with the persistent manager and its screenshot command present: waiting,
+/// slow and fast flights, landings with bursts and falls, the score text changing above 300
+/// (.NET keeps the strings of smaller numbers), descents. Every frame without a pointer release
+/// allocates nothing. A release frame starts the screenshot routine: 200 bytes on this host,
+/// which reads no pixels back, held to <see cref="ReleaseBound"/> for now. On the desktop a
+/// release also reads the screen back into a new picture (width x height x 3 bytes: 1.15 MB at
+/// 480 x 800), which this host cannot show.
+/// </summary>
+public class AllocationTests
+{
+    /// <summary>The most a release frame may allocate here for now: the screenshot routine's start (200 bytes today).</summary>
+    public const long ReleaseBound = 512;
+
+    // A landing at (7, 20) joins the shot to a chain of 0s up to the whole top row: 13 balls burst
+    // and the 26 balls below them fall.
+    private static readonly string[] Chain =
+    [
+        "12: 0.0.0.0.0.0.0.0",
+        "11: .1.1.0.1.1.1.1.",
+        "10: 1.1.1.0.1.1.1.1",
+        " 9: .1.1.0.1.1.1.1.",
+        " 8: 1.1.1.0.1.1.1.1",
+    ];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steady_play_allocates_nothing_but_a_bounded_screenshot_start_on_a_release(bool symbols)
+    {
+        using var world = new EndlessWorld(settings: s => s.SetInt("colorblind", symbols ? 1 : 0));
+        Assert.Equal(symbols, world.Runtime.Objects.Any(o => o.Name == "ColourSymbols"));
+        var meter = new AllocationMeter(world.Host);
+
+        // Warm-up: a few whole cycles, so that the pools and lists have grown to their size.
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(39, Cycle(world, meter));
+        }
+
+        world.Controller.score = 600;
+        meter.Reset();
+        meter.Run(300);
+        Assert.Equal(0, meter.Steady);
+
+        // A slow shot: 0.05 units a frame for some 250 frames before it reaches the board.
+        world.LoadShot(1);
+        meter.Shoot(new Vector2(7, 5.05f));
+        meter.Run(200);
+        Assert.True(world.Shooter._move);
+        Assert.True(meter.RunUntil(() => !world.Shooter._move, 400));
+
+        var score = world.Controller.score;
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.Equal(39, Cycle(world, meter));
+            Assert.Equal(score + (i + 1) * 39, world.Controller.score);
+            Assert.Equal(world.Controller.score.ToString(), world.Controller.score_text!.Text);
+        }
+
+        // Descents that come due after a landing. The first one warms up: it brings balls into
+        // slots of the top row never used before, whose symbols have their first frame then.
+        var phase = world.Board.x_chanle;
+        world.Board.time_to_fall = EggsGen.DescentInterval;
+        world.Host.RunFrames(1);
+        world.Board.time_to_fall = EggsGen.DescentInterval;
+        meter.Run(1);
+        Assert.Equal(phase, world.Board.x_chanle);
+        Assert.Equal(1, world.Controller.isLive);
+
+        Assert.Equal(9, meter.ReleaseFrames);
+        Assert.Equal(0, meter.Steady);
+        Assert.InRange(meter.MostPerRelease, 0, ReleaseBound);
+    }
+
+    /// <summary>One shot into the chain, put back first; gives the balls it took off the board.</summary>
+    private static int Cycle(EndlessWorld world, AllocationMeter meter)
+    {
+        world.SetBoard(Chain);
+        world.Board.time_to_fall = 0; // descents are measured on their own
+        world.Host.Sound.Played.Clear(); // the test's sound recorder would grow its list
+        world.LoadShot(0);
+        meter.Shoot(new Vector2(7, 20));
+        if (!meter.RunUntil(() => !world.Shooter._move, 300))
+        {
+            return -1;
+        }
+
+        meter.Run(40);
+        return world.Shooter.score_ball_line + world.Shooter.score_ball_fall;
+    }
+}
