@@ -47,21 +47,6 @@ internal static class DesktopExtras
         };
     }
 
-    /// <summary>Hands the runtime to the services that draw or run per frame, once it exists.</summary>
-    public static void Attach(GameRuntime runtime, IReadOnlyDictionary<Type, object> extras)
-    {
-        // Before the first scene: the stand-ins' screens must see the pointer before the game does.
-        if (extras.TryGetValue(typeof(IAdProvider), out var ads) && ads is LocalAdProvider localAds)
-        {
-            localAds.Attach(runtime);
-        }
-
-        if (extras.TryGetValue(typeof(ISocialNetwork), out var social) && social is LocalSocialNetwork localSocial)
-        {
-            localSocial.Attach(runtime);
-        }
-    }
-
     private static GameConfig LoadConfig(string programFolder, ILogger log)
     {
         var folder = string.IsNullOrEmpty(programFolder) ? AppContext.BaseDirectory : programFolder;

@@ -112,7 +112,7 @@ internal sealed class DrawListPainter : IDisposable
 
         for (var i = 0; i < items.Length; i++)
         {
-            if (!Same(items[i], _last[i]))
+            if (!items[i].Equals(_last[i]))
             {
                 return false;
             }
@@ -120,27 +120,6 @@ internal sealed class DrawListPainter : IDisposable
 
         return true;
     }
-
-    // Everything that shows on screen; Source only says who drew it.
-    private static bool Same(in DrawCommand a, in DrawCommand b) =>
-        a.Kind == b.Kind
-        && ReferenceEquals(a.Sprite, b.Sprite)
-        && a.Rect == b.Rect
-        && a.Rotation == b.Rotation
-        && a.Color == b.Color
-        && a.Color2 == b.Color2
-        && a.A == b.A
-        && a.B == b.B
-        && a.WidthA == b.WidthA
-        && a.WidthB == b.WidthB
-        && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
-        && a.FontPixels == b.FontPixels
-        && a.Align == b.Align
-        && a.Bold == b.Bold
-        && a.Slice == b.Slice
-        && a.SpriteSlice == b.SpriteSlice
-        && a.HasClip == b.HasClip
-        && a.Clip == b.Clip;
 
     private void Remember(DrawList list)
     {

@@ -60,6 +60,12 @@ internal sealed class GameOptions
 
     public bool Offline { get; set; }
 
+    /// <summary>Start on the whole screen, whatever the last run left.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Where to write the game's events as JSON lines ("-" for standard output); null writes none.</summary>
+    public string? Events { get; set; }
+
     /// <summary>Print start-up, CPU and memory figures for bench/startup.sh.</summary>
     public bool Bench { get; set; }
 
@@ -83,6 +89,8 @@ internal sealed class GameOptions
         new("--record", "FILE", "write the pointer and keys of this run to a replay file", (o, v) => o.Record = NonEmpty("--record", v)),
         new("--replay", "FILE", "play a replay file instead of the mouse (use the same --seed)", (o, v) => o.Replay = NonEmpty("--replay", v)),
         new("--offline", null, "no network: ads load nothing and every web request fails", (o, _) => o.Offline = true),
+        new("--fullscreen", null, "start on the whole screen (F11 or Alt+Enter switches back to the window)", (o, _) => o.Fullscreen = true),
+        new("--events", "FILE", "write what happens in the game to FILE as JSON lines (- for standard output)", (o, v) => o.Events = NonEmpty("--events", v)),
         new("--bench", null, "print start-up, CPU and memory figures (bench/startup.sh)", (o, _) => o.Bench = true, Hidden: true),
 
         // Commands that print and exit before any window: Program runs ConsoleCommand instead of the game.

@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Microsoft.Xna.Framework.Graphics;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -7,19 +6,27 @@ using Pelvoro.Platform;
 namespace Pelvoro.Desktop;
 
 /// <summary>
-/// Everything of the game that needs no window: logging, settings, assets, fonts, the stand-in
-/// services and the runtime with its scenes. It is put together on a worker thread while the
-/// main thread starts SDL and OpenGL, which is most of the wait before the first frame.
+/// Everything of the game that needs no window: logging, assets, fonts, the desktop's devices and
+/// stand-in services, handed to the composition root that every host shares, and the runtime it
+/// makes, with its scenes. It is put together on a worker thread while the main thread starts SDL
+/// and OpenGL, which is most of the wait before the first frame.
 /// </summary>
 internal sealed class GameParts : IDisposable
 {
     private NetHttpClient? _http;
+    private GameComposition? _game;
 
     private GameParts(ILoggerFactory logging) => Logging = logging;
 
     public ILoggerFactory Logging { get; }
 
-    public GameRuntime Runtime { get; private set; } = null!;
+    public GameRuntime Runtime => _game!.Runtime;
+
+    /// <summary>The screenshot writer; the window's end lets its last capture land.</summary>
+    public ScreenshotWriter? Screenshots => _game?.Screenshots;
+
+    /// <summary>The --events writer, if asked for.</summary>
+    public GameEvents? Events { get; private set; }
 
     public PrefetchingAssets Assets { get; private set; } = null!;
 
@@ -28,18 +35,20 @@ internal sealed class GameParts : IDisposable
     /// <summary>Sound output; silent until the window has started audio.</summary>
     public SoundSwitch Sound { get; } = new();
 
+    /// <summary>Set when the game asks to quit; the window exits after that frame.</summary>
+    public QuitRequest Quit { get; } = new();
+
     /// <summary>The render target the frame reader reads; the window sets it.</summary>
     public ScreenTarget Screen { get; } = new();
 
-    public IReadOnlyDictionary<Type, object> Extras => Runtime.Services.Extras;
-
-    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language) =>
+    /// <param name="events">Where --events writes, opened by the command line; null for none.</param>
+    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events) =>
         Loader.Run(() =>
         {
             var parts = new GameParts(GameLogging.Create(options.LogLevel));
             try
             {
-                parts.Build(options, assetsRoot, input, seed, language);
+                parts.Build(options, assetsRoot, input, seed, language, events);
                 return parts;
             }
             catch
@@ -52,43 +61,47 @@ internal sealed class GameParts : IDisposable
     /// <summary>The fonts' atlases and the sound live on the window's devices: the window lets them go.</summary>
     public void Dispose()
     {
+        // The last screenshot first: it may still be on its way to the disk, and the log after it.
+        _game?.Dispose();
+        Events?.Dispose();
         _http?.Dispose();
         Logging.Dispose();
     }
 
-    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string language)
+    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events)
     {
         Logging.CreateLogger("Desktop").LogInformation(
             "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
-        var dataDir = DataPaths.Resolve(o.DataDir);
 
-        // The install is checked beside the settings and the configuration, and before anything
-        // reads an asset: the font rasteriser and the picture decoders only ever see whole files.
+        // The install is checked beside the configuration's reading, and before anything reads an
+        // asset: the font rasteriser and the picture decoders only ever see whole files.
         var checking = Task.Run(() => InstallCheck.Run(assetsRoot, InstallFiles.Manifest));
-        IHttpClient http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient());
-        var settings = new JsonFileSettings(dataDir, Logging.CreateLogger("Settings"));
         var extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging);
         var library = new FileAssetLibrary(assetsRoot);
+        UseCheckedAssets(library, checking.GetAwaiter().GetResult());
         Assets = new PrefetchingAssets(library);
         Fonts = new GameFonts(assetsRoot);
-        Runtime = new GameRuntime(new PlatformServices
+        Fonts.LoadBold();
+        _game = GameComposition.Compose(new HostParts
         {
             Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
             Input = input,
-            Settings = settings,
             Assets = Assets,
+            DataDir = DataPaths.Resolve(o.DataDir),
             Sound = Sound,
             Clock = new SystemClock(),
-            Random = new SeededRandom(seed),
-            Http = http,
+            Seed = seed,
+            Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
             FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
-            DataFolder = new DataFolder(dataDir, Logging.CreateLogger("Files")),
+            Lifetime = Quit,
             Logging = Logging,
             Extras = extras,
         });
-        UseCheckedAssets(library, checking.GetAwaiter().GetResult());
-        Fonts.LoadBold();
-        DesktopExtras.Attach(Runtime, extras);
+        if (events != null)
+        {
+            Events = GameEvents.Start(events, Runtime, Screenshots);
+        }
+
         PelvoroGame.Start(Runtime);
     }
 
@@ -109,40 +122,4 @@ internal sealed class GameParts : IDisposable
             Logging.CreateLogger("Sound").LogWarning("{Problem}; it plays as silence.", problem);
         }
     }
-}
-
-/// <summary>The game screen's render target, once the window has made it.</summary>
-internal sealed class ScreenTarget
-{
-    public RenderTarget2D? Target { get; set; }
-}
-
-/// <summary>
-/// The runtime's sound output, fixed when the runtime is made, with the real output plugged in
-/// later: the window starts audio on a worker thread and hands it over before the first frame.
-/// </summary>
-internal sealed class SoundSwitch : ISoundOutput, IDisposable
-{
-    private ISoundOutput _output = new SilentSound();
-    private bool _paused;
-
-    public bool Paused
-    {
-        get => _paused;
-        set
-        {
-            _paused = value;
-            _output.Paused = value;
-        }
-    }
-
-    public void Use(ISoundOutput output)
-    {
-        output.Paused = _paused;
-        _output = output;
-    }
-
-    public void PlayOnce(SoundClip clip, float volume) => _output.PlayOnce(clip, volume);
-
-    public void Dispose() => (_output as IDisposable)?.Dispose();
 }

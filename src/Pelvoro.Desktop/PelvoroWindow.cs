@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Desktop;
@@ -8,8 +9,10 @@ namespace Pelvoro.Desktop;
 /// <summary>
 /// The desktop window. The game sees a fixed screen (--screen, 480x800 by default): a render
 /// target of exactly that size, which the window shows scaled to fit and letterboxed, however it
-/// is resized. Every MonoGame update runs one runtime frame at the fixed 1/60 s step, and the
-/// frame is painted inside the runtime's draw step so end-of-frame routines read a finished picture.
+/// is resized, in a window or on the whole screen (F11, Alt+Enter, --fullscreen). Every MonoGame
+/// update runs one runtime frame at the fixed 1/60 s step, and the frame is painted inside the
+/// runtime's draw step so end-of-frame routines read a finished picture. The window's place,
+/// size and fullscreen state are kept for the next run (<see cref="WindowPlace"/>).
 /// </summary>
 internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
 {
@@ -19,6 +22,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private readonly Task<ISoundOutput> _audio;
     private readonly Action<DrawList> _paint;
     private readonly BenchReport? _bench;
+    private readonly DesktopInput? _devices;
     private readonly int _screenWidth;
     private readonly int _screenHeight;
     private GameParts? _parts;
@@ -32,9 +36,21 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private int _presents;
     private bool _finished;
     private bool _resizing;
+    private bool _fullscreen;
+    private readonly string _dataDir;
+    private readonly WindowPlace? _remembered;
+    private readonly string? _placeProblem;
+    private readonly List<Rectangle> _displays;
+    private WindowPlace? _saved;
+
+    // The window's place while it is a window: what leaving the whole screen goes back to.
+    private Rectangle _windowed;
+
+    /// <summary>How often, in frames, the window's place is looked at and saved when it moved.</summary>
+    private const int PlaceCheckFrames = 60;
 
     /// <param name="preparing">The game's parts, being put together on a worker thread.</param>
-    public PelvoroWindow(GameOptions options, Task<GameParts> preparing, MouseInput? mouse)
+    public PelvoroWindow(GameOptions options, Task<GameParts> preparing, DesktopInput? devices)
     {
         _options = options;
         _preparing = preparing;
@@ -43,7 +59,10 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _paint = Paint;
         _bench = options.Bench ? new BenchReport(Console.Out) : null;
 
-        var (w, h) = InitialWindowSize();
+        _dataDir = DataPaths.Resolve(options.DataDir);
+        _displays = SdlLibrary.Displays();
+        _remembered = WindowPlace.Load(_dataDir, out _placeProblem);
+        var (w, h) = _remembered?.SizeWithin(_displays) ?? InitialWindowSize();
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -56,9 +75,10 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         Window.Title = "Pelvoro";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        if (mouse != null)
+        _devices = devices;
+        if (devices != null)
         {
-            mouse.Window = Window;
+            devices.Window = Window;
         }
 
         // Audio starts once, beside OpenGL's start-up; the first frame waits for it.
@@ -91,10 +111,129 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts = _preparing.GetAwaiter().GetResult();
         _log = _parts.Logging.CreateLogger("Window");
         _parts.Screen.Target = _screen;
-        _parts.Sound.Use(_audio.GetAwaiter().GetResult());
+        var audio = _audio.GetAwaiter().GetResult();
+        _parts.Sound.Use(audio);
+        _parts.Events?.SoundStarted(audio is not SilentSound);
         _textures = new SpriteTextures(GraphicsDevice, _parts.Assets, _parts.Logging.CreateLogger("Textures"));
         _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts);
         _log.LogDebug(SdlEventTap.Install() ? "Clicks and window events are read from SDL's events" : "SDL's events are out of reach; clicks are read once per frame");
+        PlaceWindow();
+    }
+
+    /// <summary>
+    /// Puts the window where the last run left it, unless that place is on no display any more
+    /// (a screen unplugged since): then it stays where the system put it. --fullscreen, or a last
+    /// run that ended on the whole screen, starts on the whole screen.
+    /// </summary>
+    private void PlaceWindow()
+    {
+        if (_placeProblem != null)
+        {
+            _log!.LogWarning("{Problem}", _placeProblem);
+        }
+
+        if (_remembered is { } place)
+        {
+            if (place.IsOnScreen(_displays))
+            {
+                Window.Position = new Point(place.X, place.Y);
+            }
+            else
+            {
+                _log!.LogInformation("The window's last place {Place} is on no display now; it opens where the system puts it", place.Bounds);
+            }
+        }
+
+        _windowed = Window.ClientBounds;
+        if (_options.Fullscreen || _remembered is { Fullscreen: true })
+        {
+            SetFullscreen(true);
+        }
+
+        // What the file holds; the first look after this saves the window as it is, whole screen included.
+        _saved = _remembered;
+    }
+
+    /// <summary>
+    /// Switches between the window and the whole screen: a window without a frame that covers
+    /// the display it is on, which every desktop shows as the whole screen and which needs no
+    /// window manager's help. The picture keeps its shape between bars either way, and the mouse
+    /// goes through the same letterbox.
+    /// </summary>
+    private void SetFullscreen(bool on)
+    {
+        if (on == _fullscreen)
+        {
+            return;
+        }
+
+        _resizing = true;
+        try
+        {
+            if (on)
+            {
+                _windowed = Window.ClientBounds;
+                var display = DisplayOf(_windowed);
+                Window.IsBorderless = true;
+                _graphics.PreferredBackBufferWidth = display.Width;
+                _graphics.PreferredBackBufferHeight = display.Height;
+                _graphics.ApplyChanges();
+                Window.Position = display.Location;
+            }
+            else
+            {
+                Window.IsBorderless = false;
+                _graphics.PreferredBackBufferWidth = _windowed.Width;
+                _graphics.PreferredBackBufferHeight = _windowed.Height;
+                _graphics.ApplyChanges();
+                Window.Position = _windowed.Location;
+            }
+
+            _fullscreen = on;
+        }
+        finally
+        {
+            _resizing = false;
+        }
+
+        _log?.LogInformation("Fullscreen {State}: {Width}x{Height}", on ? "on" : "off", _graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+    }
+
+    /// <summary>The display that holds the middle of a window (the first one when none does).</summary>
+    private Rectangle DisplayOf(Rectangle window)
+    {
+        foreach (var d in _displays)
+        {
+            if (d.Contains(window.Center))
+            {
+                return d;
+            }
+        }
+
+        if (_displays.Count > 0)
+        {
+            return _displays[0];
+        }
+
+        var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+        return new Rectangle(0, 0, mode.Width, mode.Height);
+    }
+
+    /// <summary>The place to remember: the window's own while it is one, else the window's it will go back to.</summary>
+    private WindowPlace CurrentPlace()
+    {
+        var b = _fullscreen ? _windowed : Window.ClientBounds;
+        return new WindowPlace(b.X, b.Y, b.Width, b.Height, _fullscreen);
+    }
+
+    private void SavePlace()
+    {
+        var place = CurrentPlace();
+        if (place != _saved && place.Width > 0 && place.Height > 0 && _log != null)
+        {
+            place.Save(_dataDir, _log);
+            _saved = place;
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -110,14 +249,27 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts.Runtime.RunFrame(_paint);
         if (_bench != null)
         {
-            _bench.FrameRun(_frames + 1, _parts.Runtime.Input.PointerReleased, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            _bench.FrameRun(_frames + 1, _parts.Runtime.Input.Frame.Released, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 
+        _parts.Events?.AfterFrame();
         _parts.Assets.EndFrame();
         _frames++;
-        if (_frames == limit)
+
+        // The host's own intents, and the game's wish to quit (the main menu's Quit, Escape there).
+        var keys = _parts.Runtime.Input.Frame.Keys;
+        if ((keys & GameKeys.Fullscreen) != 0)
+        {
+            SetFullscreen(!_fullscreen);
+        }
+
+        if (_frames == limit || (keys & GameKeys.Quit) != 0 || _parts.Quit.Requested)
         {
             Exit();
+        }
+        else if (_frames % PlaceCheckFrames == 0)
+        {
+            SavePlace();
         }
 
         // The window keeps showing the last picture until something changes. Without SDL's
@@ -150,6 +302,13 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _bench?.FirstFrameShown();
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        // The keys let go while another window has the keyboard never reach this one.
+        _devices?.ReleaseKeys();
+        base.OnDeactivated(sender, args);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -197,11 +356,12 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         }
 
         _finished = true;
+        SavePlace();
         if (_options.Capture is { } path && _parts != null && _screen != null)
         {
             try
             {
-                PngFile.Write(path, _parts.Runtime.Services.FrameReader!.Read(0, 0, _screenWidth, _screenHeight));
+                new PngEncoder().WriteFile(path, _parts.Runtime.Services.FrameReader!.Read(0, 0, _screenWidth, _screenHeight));
                 _log?.LogInformation("Last frame saved to {Path}", path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -240,7 +400,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
         var b = Window.ClientBounds;
-        if (_resizing || b.Width <= 0 || b.Height <= 0
+        if (_resizing || _fullscreen || b.Width <= 0 || b.Height <= 0
             || (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight))
         {
             return;

@@ -60,7 +60,7 @@ public static class Program
         }
 
         IInputDevice input;
-        MouseInput? mouse = null;
+        DesktopInput? devices = null;
         if (options.Replay is { } replay)
         {
             try
@@ -79,7 +79,7 @@ public static class Program
         }
         else
         {
-            input = mouse = new MouseInput(options.ScreenWidth, options.ScreenHeight);
+            input = devices = new DesktopInput(options.ScreenWidth, options.ScreenHeight);
         }
 
         RecordingInput? recording = null;
@@ -95,14 +95,28 @@ public static class Program
             }
         }
 
+        TextWriter? events = null;
+        if (options.Events is { } eventsPath)
+        {
+            try
+            {
+                events = GameEvents.OpenOutput(eventsPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                recording?.Dispose();
+                return Fail($"--events: cannot write {GameOptions.Quote(eventsPath)}: {e.Message}");
+            }
+        }
+
         using (recording)
         {
             var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
             var language = options.Language ?? SystemLanguage();
-            var preparing = GameParts.Prepare(options, assets, input, seed, language);
+            var preparing = GameParts.Prepare(options, assets, input, seed, language, events);
             try
             {
-                using var window = new PelvoroWindow(options, preparing, mouse);
+                using var window = new PelvoroWindow(options, preparing, devices);
                 window.Run();
                 return window.ExitCode;
             }

@@ -4,23 +4,21 @@ using System.Runtime.InteropServices;
 namespace Pelvoro.Desktop;
 
 /// <summary>
-/// Counts mouse-button and key presses as SDL reports them. Polling the mouse once per frame
-/// misses a click whose press and release both fall between two frames (a quick tap on a
-/// touchpad, a scripted click); SDL's event watch sees every one of them. It also notes window
-/// events, so the window knows when its picture must be shown again. If SDL cannot be reached
+/// Counts mouse-button presses as SDL reports them. Polling the mouse once per frame misses a
+/// click whose press and release both fall between two frames (a quick tap on a touchpad, a
+/// scripted click); SDL's event watch sees every one of them. It also notes window events, so
+/// the window knows when its picture must be shown again. (Keys come through the window's own
+/// key events.) If SDL cannot be reached
 /// this way, <see cref="Installed"/> stays false and the frame-by-frame poll is all there is.
 /// </summary>
 internal static unsafe class SdlEventTap
 {
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
-    private const uint KeyDown = 0x300;
     private const uint WindowEvent = 0x200;
     private const uint RenderTargetsReset = 0x2000;
     private const uint RenderDeviceReset = 0x2001;
     private const byte LeftButton = 1;
-    private const int KeyEscape = 27;
-    private const int KeyM = 'm';
 
     private static readonly Lock Gate = new();
     private static Taps _taps;
@@ -34,8 +32,6 @@ internal static unsafe class SdlEventTap
         public int Releases;
         public int X;
         public int Y;
-        public bool Escape;
-        public bool M;
 
         /// <summary>The window was shown, exposed, resized or otherwise disturbed: draw it again.</summary>
         public bool WindowChanged;
@@ -51,18 +47,13 @@ internal static unsafe class SdlEventTap
             return true;
         }
 
-        foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" })
+        if (SdlLibrary.TryExport("SDL_AddEventWatch", out var add) && SdlLibrary.TryExport("SDL_DelEventWatch", out var remove))
         {
-            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var lib)
-                && NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add)
-                && NativeLibrary.TryGetExport(lib, "SDL_DelEventWatch", out var remove))
-            {
-                _add = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)add;
-                _remove = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)remove;
-                _add(&OnEvent, 0);
-                Installed = true;
-                return true;
-            }
+            _add = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)add;
+            _remove = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)remove;
+            _add(&OnEvent, 0);
+            Installed = true;
+            return true;
         }
 
         return false;
@@ -77,7 +68,7 @@ internal static unsafe class SdlEventTap
         }
     }
 
-    /// <summary>Returns the clicks and keys counted since the last call and starts counting them afresh.</summary>
+    /// <summary>Returns the clicks counted since the last call and starts counting them afresh.</summary>
     public static Taps TakeInput()
     {
         lock (Gate)
@@ -124,11 +115,6 @@ internal static unsafe class SdlEventTap
                     break;
                 case WindowEvent or RenderTargetsReset or RenderDeviceReset:
                     _taps.WindowChanged = true;
-                    break;
-                case KeyDown when p[13] == 0:
-                    var key = *(int*)(p + 20);
-                    _taps.Escape |= key == KeyEscape;
-                    _taps.M |= key == KeyM;
                     break;
             }
         }

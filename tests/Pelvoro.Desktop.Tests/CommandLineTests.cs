@@ -30,6 +30,7 @@ public sealed class CommandLineTests
         { ["--replay", "{not-a-replay}"] },
         { ["--replay", "{broken-line}"] },
         { ["--record", "{missing}/sub/rec.txt"] },
+        { ["--events", "{missing}/sub/events.jsonl"] },
         { ["--screen", "63x800"] },
         { ["--screen", "480x99999999999"] },
         { ["--dpi", "1e38"] },
@@ -95,7 +96,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, game.ExitCode);
         Assert.Equal("", game.Stderr);
-        foreach (var flag in new[] { "--help", "--data-dir DIR", "--lang vi|en", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline" })
+        foreach (var flag in new[] { "--help", "--data-dir DIR", "--lang vi|en", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline", "--events FILE" })
         {
             Assert.Contains("  " + flag + " ", game.Stdout, StringComparison.Ordinal);
         }

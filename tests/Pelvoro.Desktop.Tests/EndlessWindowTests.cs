@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using System.Text.RegularExpressions;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
@@ -11,7 +10,7 @@ namespace Pelvoro.Desktop.Tests;
 
 /// <summary>A whole endless game in a real window: from the menu to game over and a new game, and a high score that outlives the program.</summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class EndlessWindowTests
+public sealed class EndlessWindowTests
 {
     private const int Width = 480;
     private const int Height = 800;
@@ -27,28 +26,28 @@ public sealed partial class EndlessWindowTests
     public void A_game_started_from_the_menu_is_lost_shows_its_score_and_new_game_starts_the_next()
     {
         using var game = GameProcess.Start([.. Common, "--seed", "3"]);
-        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
         game.FindWindow();
         game.Click(MenuButton("ENDLESS"), Width, Height);
-        Assert.True(game.WaitForLog("Endless game starts; best score 0", TimeSpan.FromSeconds(20)), "the click did not start endless play:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("endless", GameProcess.Field("best", 0), timeout: TimeSpan.FromSeconds(20)), "the click did not start endless play:\n" + game.Stderr);
 
         // Shots up the middle and to both sides until the board reaches the bottom row.
         var toScreen = GameLayout.GamePlayWorldToScreen(Width, Height, Dpi);
         Vector2[] aims = [toScreen(Aim), toScreen(new Vector2(3, 20)), toScreen(new Vector2(11, 20))];
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(100);
-        for (var shot = 0; !game.WaitForLog("Game over:", TimeSpan.FromMilliseconds(450)); shot++)
+        for (var shot = 0; !game.WaitForEvent("gameover", timeout: TimeSpan.FromMilliseconds(450)); shot++)
         {
             Assert.True(DateTime.UtcNow < deadline, "the game was not lost in time:\n" + game.Stderr);
             game.Click(aims[shot % aims.Length], Width, Height);
         }
 
-        var (score, best) = GameOver(game.Stderr);
+        var (score, best) = GameOver(game);
         Assert.Equal(score, best);
         Assert.Equal(score, StoredHighscore(game.DataDir));
 
         game.Click(PlayButton("btnNewgame"), Width, Height);
-        Assert.True(WaitForLines(game, "Endless game starts", 2, TimeSpan.FromSeconds(20)), "New Game did not start a game:\n" + game.Stderr);
-        Assert.Contains($"Endless game starts; best score {score}", game.StderrLines[^1], StringComparison.Ordinal);
+        Assert.True(game.WaitForEvent("endless", count: 2, timeout: TimeSpan.FromSeconds(20)), "New Game did not start a game:\n" + game.Stderr);
+        Assert.Equal(score, (int)game.LastEvent("endless")["best"]!);
     }
 
     [Fact]
@@ -71,17 +70,17 @@ public sealed partial class EndlessWindowTests
             int score;
             using (var first = GameProcess.Start([.. Common, "--seed", "1", "--data-dir", data, "--replay", replay]))
             {
-                Assert.True(first.WaitForLog("Game over:", TimeSpan.FromSeconds(100)), "the replayed game was not lost:\n" + first.Stderr);
-                (score, _) = GameOver(first.Stderr);
+                Assert.True(first.WaitForEvent("gameover", timeout: TimeSpan.FromSeconds(100)), "the replayed game was not lost:\n" + first.Stderr);
+                (score, _) = GameOver(first);
                 Assert.True(score > 0, "the replayed game scored nothing, so nothing was stored");
             }
 
             // The second run is a new program on the same data folder: a real click into endless play.
             using var second = GameProcess.Start([.. Common, "--seed", "2", "--data-dir", data]);
-            Assert.True(second.WaitForLog("Scene loaded: MainMenu"), second.Stderr);
+            Assert.True(second.WaitForEvent("scene", GameProcess.Scene("MainMenu")), second.Stderr);
             second.FindWindow();
             second.Click(MenuButton("ENDLESS"), Width, Height);
-            Assert.True(second.WaitForLog($"Endless game starts; best score {score}", TimeSpan.FromSeconds(20)), second.Stderr);
+            Assert.True(second.WaitForEvent("endless", GameProcess.Field("best", score), timeout: TimeSpan.FromSeconds(20)), second.Stderr);
         }
         finally
         {
@@ -89,28 +88,10 @@ public sealed partial class EndlessWindowTests
         }
     }
 
-    private static (int Score, int Best) GameOver(string log)
+    private static (int Score, int Best) GameOver(GameProcess game)
     {
-        var m = GameOverLine().Match(log);
-        Assert.True(m.Success, "no game-over line in the log:\n" + log);
-        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>Waits until that many lines of the log contain the text.</summary>
-    private static bool WaitForLines(GameProcess game, string text, int count, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (game.StderrLines.Count(l => l.Contains(text, StringComparison.Ordinal)) < count)
-        {
-            if (DateTime.UtcNow > deadline || game.Process.HasExited)
-            {
-                return false;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        return true;
+        var e = game.LastEvent("gameover");
+        return ((int)e["score"]!, (int)e["best"]!);
     }
 
     /// <summary>The stored high score; 0 when nothing was ever stored (a game lost with no points writes nothing).</summary>
@@ -139,7 +120,4 @@ public sealed partial class EndlessWindowTests
         var button = host.Runtime.Objects.Single(o => o.Name == name && o.Get<UiButton>() != null);
         return host.Runtime.Ui.PixelRectOf(button.Get<UiRect>()!).Centre;
     }
-
-    [GeneratedRegex(@"Game over: score (\d+), best (\d+)")]
-    private static partial Regex GameOverLine();
 }

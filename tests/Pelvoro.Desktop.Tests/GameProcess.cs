@@ -2,14 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Text.Json.Nodes;
 
 namespace Pelvoro.Desktop.Tests;
 
 /// <summary>
 /// The built game (src/Pelvoro.Desktop's pelvoro.dll) started as a process of its own, with its
 /// own empty data folder, its output collected line by line, and a time limit after which it is
-/// killed. For window tests it also finds the game's window and clicks into it with xdotool,
-/// mapping game-screen pixels through the window's letterbox the way a player's eye does.
+/// killed. The game writes its events (--events) onto standard output, so a test waits for what
+/// happens in the game, not for the wording of its log. For window tests it also finds the
+/// game's window and clicks into it with xdotool, mapping game-screen pixels through the
+/// window's letterbox the way a player's eye does.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -17,6 +20,7 @@ public sealed class GameProcess : IDisposable
 
     private readonly List<string> _stdout = [];
     private readonly List<string> _stderr = [];
+    private readonly List<JsonObject> _events = [];
     private readonly object _gate = new();
     private long _window;
 
@@ -85,6 +89,12 @@ public sealed class GameProcess : IDisposable
             psi.ArgumentList.Add(dataDir);
         }
 
+        if (!list.Any(a => a.StartsWith("--events", StringComparison.Ordinal)))
+        {
+            psi.ArgumentList.Add("--events");
+            psi.ArgumentList.Add("-");
+        }
+
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         psi.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         if (!display)
@@ -148,15 +158,37 @@ public sealed class GameProcess : IDisposable
 
     public int ExitCode => Process.ExitCode;
 
-    /// <summary>Waits until a line of stderr (where the log goes) contains the text; false if the game exits or time runs out first.</summary>
-    public bool WaitForLog(string text, TimeSpan? timeout = null)
+    /// <summary>The game's events so far, in order.</summary>
+    public IReadOnlyList<JsonObject> Events
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _events];
+            }
+        }
+    }
+
+    /// <summary>How many events of that name (and matching <paramref name="where"/>) the game has written.</summary>
+    public int CountEvents(string name, Func<JsonObject, bool>? where = null) => Events.Count(e => Is(e, name, where));
+
+    /// <summary>The latest event of that name; fails the test if there is none.</summary>
+    public JsonObject LastEvent(string name) =>
+        Events.LastOrDefault(e => Is(e, name, null)) ?? throw new Xunit.Sdk.XunitException($"no {name} event; stderr:\n{Stderr}");
+
+    /// <summary>
+    /// Waits until the game has written <paramref name="count"/> events of that name (matching
+    /// <paramref name="where"/>); false if the game exits or time runs out first.
+    /// </summary>
+    public bool WaitForEvent(string name, Func<JsonObject, bool>? where = null, int count = 1, TimeSpan? timeout = null)
     {
         var deadline = DateTime.UtcNow + (timeout ?? DefaultTimeout);
         lock (_gate)
         {
             while (true)
             {
-                if (_stderr.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                if (_events.Count(e => Is(e, name, where)) >= count)
                 {
                     return true;
                 }
@@ -164,13 +196,19 @@ public sealed class GameProcess : IDisposable
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero || Process.HasExited)
                 {
-                    return false;
+                    return _events.Count(e => Is(e, name, where)) >= count;
                 }
 
                 Monitor.Wait(_gate, TimeSpan.FromMilliseconds(Math.Min(200, left.TotalMilliseconds)));
             }
         }
     }
+
+    /// <summary>A scene's event: it was loaded and its first frame drawn.</summary>
+    public static Func<JsonObject, bool> Scene(string name) => e => (string?)e["name"] == name;
+
+    /// <summary>An event whose integer field <paramref name="key"/> has the value.</summary>
+    public static Func<JsonObject, bool> Field(string key, int value) => e => (int?)e[key] == value;
 
     /// <summary>The game's top-level window (found by its process id), once it is on screen.</summary>
     public long FindWindow(TimeSpan? timeout = null)
@@ -202,6 +240,48 @@ public sealed class GameProcess : IDisposable
         var shell = Xdotool.Run("getwindowgeometry", "--shell", FindWindow().ToString(CultureInfo.InvariantCulture));
         int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
         return (Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>The window's place on the X screen, top-left corner of its inside.</summary>
+    public (int X, int Y) WindowPosition()
+    {
+        var shell = Xdotool.Run("getwindowgeometry", "--shell", FindWindow().ToString(CultureInfo.InvariantCulture));
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Value("X"), Value("Y"));
+    }
+
+    /// <summary>The size of the X screen the window is on.</summary>
+    public static (int Width, int Height) DisplaySize()
+    {
+        var parts = Xdotool.Run("getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Types keys into the window, xdotool's names ("F11", "alt+Return", "Escape").</summary>
+    public void Key(string keys) => Xdotool.Run("key", "--window", FindWindow().ToString(CultureInfo.InvariantCulture), keys);
+
+    /// <summary>Waits until the window's size is the one given; false if it is not within the time.</summary>
+    public bool WaitForWindowSize(int width, int height, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
+        while (DateTime.UtcNow < deadline)
+        {
+            if (WindowSize() == (width, height))
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    /// <summary>Moves the window, as a player dragging it would.</summary>
+    public void MoveWindow(int x, int y)
+    {
+        var id = FindWindow().ToString(CultureInfo.InvariantCulture);
+        Xdotool.Run("windowmove", "--sync", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Resizes the window as a player dragging its border would, and waits until it has the new size.</summary>
@@ -268,9 +348,17 @@ public sealed class GameProcess : IDisposable
         lock (_gate)
         {
             lines.Add(line);
+            if (ReferenceEquals(lines, _stdout) && line.StartsWith("{\"frame\":", StringComparison.Ordinal) && JsonNode.Parse(line) is JsonObject e)
+            {
+                _events.Add(e);
+            }
+
             Monitor.PulseAll(_gate);
         }
     }
+
+    private static bool Is(JsonObject e, string name, Func<JsonObject, bool>? where) =>
+        (string?)e["event"] == name && (where == null || where(e));
 
     private string Joined(List<string> lines)
     {

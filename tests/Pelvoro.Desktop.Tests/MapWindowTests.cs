@@ -68,19 +68,19 @@ public sealed class MapWindowTests
     public void Level_1_cleared_with_real_clicks_shows_the_caption_then_level_2_and_the_level_menu_picks_a_level()
     {
         using var game = GameProcess.Start(GameArgs("Debug"));
-        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
         game.FindWindow();
 
         game.Click(GameLayout.MenuButton("STOMPED", Width, Height, Dpi).Centre, Width, Height);
-        Assert.True(game.WaitForLog("Level 1: 6 rows", TimeSpan.FromSeconds(20)), "map mode did not start at level 1:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 1), timeout: TimeSpan.FromSeconds(20)), "map mode did not start at level 1:\n" + Tail(game));
 
         for (var i = 0; i < LevelOneShots.Length; i++)
         {
             game.Click(LevelOneShots[i], Width, Height);
-            Assert.True(WaitForCount(game, "Landing:", i + 1, TimeSpan.FromSeconds(10)), $"shot {i + 1} did not land:\n" + Tail(game));
+            Assert.True(game.WaitForEvent("landing", count: i + 1, timeout: TimeSpan.FromSeconds(10)), $"shot {i + 1} did not land:\n" + Tail(game));
         }
 
-        Assert.True(game.WaitForLog("Level complete; level 2 is next", TimeSpan.FromSeconds(5)), "level 1 was not cleared:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("levelcomplete", GameProcess.Field("next", 2), timeout: TimeSpan.FromSeconds(5)), "level 1 was not cleared:\n" + Tail(game));
 
         // The caption is up for 80 frames: a release below the launcher fires nothing, and the
         // game's own screenshot shows what is on screen at that moment.
@@ -90,19 +90,18 @@ public sealed class MapWindowTests
         var caption = CaptionRect();
         Assert.True(GoldPixels(picture, caption) > 600, $"no caption in {caption}: {GoldPixels(picture, caption)} gold pixels");
 
-        Assert.True(WaitForCount(game, "Scene loaded: Bando_Play", 2, TimeSpan.FromSeconds(15)), "the next level was not loaded:\n" + Tail(game));
-        Assert.True(game.WaitForLog("Level 2: 6 rows", TimeSpan.FromSeconds(10)), Tail(game));
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("Bando_Play"), count: 2, timeout: TimeSpan.FromSeconds(15)), "the next level was not loaded:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 2), timeout: TimeSpan.FromSeconds(10)), Tail(game));
 
         // Pause, then the level menu, then level 1 from its panel.
         var play = PlayLayout();
         taken = Screenshots(game);
         game.Click(play.Pause, Width, Height);
-        Assert.True(WaitForCount(game, ScreenshotTaken, taken + 1, TimeSpan.FromSeconds(5)), "the pause click was not seen:\n" + Tail(game));
+        WaitForScreenshot(game, taken + 1);
         game.Click(play.SelectLevel, Width, Height);
-        Assert.True(game.WaitForLog("Scene loaded: Bando_Menu", TimeSpan.FromSeconds(10)), "the level menu did not open:\n" + Tail(game));
-        Assert.True(WaitForCount(game, "level buttons in a panel", 1, TimeSpan.FromSeconds(10)), Tail(game));
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("Bando_Menu"), timeout: TimeSpan.FromSeconds(10)), "the level menu did not open:\n" + Tail(game));
         game.Click(LevelButton(maxLevel: 2, level: 1), Width, Height);
-        Assert.True(WaitForCount(game, "Level 1: 6 rows", 2, TimeSpan.FromSeconds(15)), "level 1 was not picked:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 1), count: 2, timeout: TimeSpan.FromSeconds(15)), "level 1 was not picked:\n" + Tail(game));
     }
 
     private static HeadlessHost Host()
@@ -167,34 +166,15 @@ public sealed class MapWindowTests
         return n;
     }
 
-    // Every release saves the screen; the log counts them, so it also tells that a click arrived.
-    private const string ScreenshotTaken = "taken: " + capture_screenshot.FileName;
+    // Every release saves the screen, so the newest screenshot's number also tells that a click arrived.
+    private static int Screenshots(GameProcess game) =>
+        game.Events.Where(e => (string?)e["event"] == "screenshot").Select(e => (int)e["number"]!).DefaultIfEmpty(0).Max();
 
-    private static int Screenshots(GameProcess game) => game.StderrLines.Count(l => l.Contains(ScreenshotTaken, StringComparison.Ordinal));
-
-    /// <summary>Waits for screenshot number <paramref name="number"/> to be saved, and reads it.</summary>
+    /// <summary>Waits for screenshot number <paramref name="number"/> (or a later one) to be saved, and reads it.</summary>
     private static Picture WaitForScreenshot(GameProcess game, int number)
     {
-        Assert.True(game.WaitForLog($"Screenshot {number.ToString(CultureInfo.InvariantCulture)} saved", TimeSpan.FromSeconds(10)), "no screenshot:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("screenshot", e => (int)e["number"]! >= number, timeout: TimeSpan.FromSeconds(10)), "no screenshot:\n" + Tail(game));
         return Picture.Read(Path.Combine(game.DataDir, capture_screenshot.FileName));
-    }
-
-    /// <summary>Waits until at least <paramref name="count"/> lines of the game's log contain the text.</summary>
-    private static bool WaitForCount(GameProcess game, string text, int count, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline && !game.Process.HasExited)
-        {
-            if (game.StderrLines.Count(l => l.Contains(text, StringComparison.Ordinal)) >= count)
-            {
-                return true;
-            }
-
-            // Another process is playing: look again shortly, as a player glances at the screen.
-            Thread.Sleep(5);
-        }
-
-        return game.StderrLines.Count(l => l.Contains(text, StringComparison.Ordinal)) >= count;
     }
 
     private static string Tail(GameProcess game) => string.Join('\n', game.StderrLines.TakeLast(40));

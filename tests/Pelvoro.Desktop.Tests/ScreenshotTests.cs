@@ -15,15 +15,15 @@ public sealed class ScreenshotTests
     {
         const int frames = 900;
         using var game = GameProcess.Start(["--frames", $"{frames}", "--capture", "last.png", "--log-level", "Debug", "--offline", "--seed", "1", "--lang", "en"]);
-        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
         game.FindWindow();
 
         // The logo: a place that takes clicks without being a button.
         var logo = Place("Logo");
         game.Click(logo.Centre, 480, 800);
-        Assert.True(game.WaitForLog("Screenshot 1 taken", TimeSpan.FromSeconds(20)), "the first click saved nothing:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("screenshot", GameProcess.Field("number", 1), timeout: TimeSpan.FromSeconds(20)), "the first click saved nothing:\n" + game.Stderr);
         game.Click(logo.Centre, 480, 800);
-        Assert.True(game.WaitForLog("Screenshot 2 saved", TimeSpan.FromSeconds(20)), "the second click saved nothing:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("screenshot", GameProcess.Field("number", 2), timeout: TimeSpan.FromSeconds(20)), "the second click saved nothing:\n" + game.Stderr);
         Assert.Equal(0, game.WaitForExit());
 
         var saved = Picture.Read(Path.Combine(game.DataDir, "SavedScreen.png"));

@@ -24,7 +24,7 @@ public sealed class SoundTests
             using var game = GameProcess.Run(["--frames", "60", "--offline"], SoundDriver(files, driver, wave));
 
             Assert.Equal(0, game.ExitCode);
-            Assert.Equal(silent, game.Stderr.Contains("the game runs silent", StringComparison.Ordinal));
+            Assert.Equal(!silent, (bool)game.LastEvent("sound")["device"]!);
             if (driver == "wave")
             {
                 Assert.True(WaveFile.Read(wave).Frames > 0, "the wave driver wrote no samples");
@@ -59,7 +59,7 @@ public sealed class SoundTests
             using var game = GameProcess.Run(["--frames", "120", "--offline", "--seed", "3", "--lang", "en", "--replay", replay, "--log-level", "Information"], SoundDriver(files, "wave", wave));
 
             Assert.Equal(0, game.ExitCode);
-            Assert.Contains("Scene loaded: GamePlay", game.Stderr, StringComparison.Ordinal);
+            Assert.Equal(1, game.CountEvents("scene", GameProcess.Scene("GamePlay")));
             Assert.True(WaveFile.Read(wave).Peak > 0.05, "nothing was heard after the shot");
         }
         finally

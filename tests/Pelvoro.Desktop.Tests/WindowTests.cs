@@ -42,7 +42,7 @@ public sealed class WindowTests
     public void A_real_quick_click_on_endless_in_a_resized_window_loads_endless_play()
     {
         using var game = GameProcess.Start(["--log-level", "Information", "--offline", "--seed", "1", "--lang", "en"]);
-        Assert.True(game.WaitForLog("Scene loaded: MainMenu"), game.Stderr);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
         game.FindWindow();
 
         // Wider than the screen's shape: the picture is scaled to 3/4 and sits between two bars.
@@ -50,7 +50,7 @@ public sealed class WindowTests
         Assert.Equal((600, 600), game.WindowSize());
         game.Click(GameLayout.MenuButton(Endless).Centre, 480, 800);
 
-        Assert.True(game.WaitForLog("Scene loaded: GamePlay", TimeSpan.FromSeconds(20)), "the click did not load GamePlay:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("GamePlay"), timeout: TimeSpan.FromSeconds(20)), "the click did not load GamePlay:\n" + game.Stderr);
     }
 
     [Fact]
@@ -67,11 +67,11 @@ public sealed class WindowTests
 
             using (var recorded = GameProcess.Start([.. common, "--record", replay, "--capture", first]))
             {
-                Assert.True(recorded.WaitForLog("Scene loaded: MainMenu"), recorded.Stderr);
+                Assert.True(recorded.WaitForEvent("scene", GameProcess.Scene("MainMenu")), recorded.Stderr);
                 recorded.FindWindow();
                 recorded.Click(GameLayout.MenuButton(Endless).Centre, 480, 800);
                 Assert.Equal(0, recorded.WaitForExit());
-                Assert.Contains("Scene loaded: GamePlay", recorded.Stderr, StringComparison.Ordinal);
+                Assert.Equal(1, recorded.CountEvents("scene", GameProcess.Scene("GamePlay")));
             }
 
             Assert.Contains(File.ReadLines(replay), l => l.Split(' ') is [_, _, "1", _, ..]);
@@ -79,7 +79,7 @@ public sealed class WindowTests
             using (var replayed = GameProcess.Run([.. common, "--replay", replay, "--capture", second]))
             {
                 Assert.Equal(0, replayed.ExitCode);
-                Assert.Contains("Scene loaded: GamePlay", replayed.Stderr, StringComparison.Ordinal);
+                Assert.Equal(1, replayed.CountEvents("scene", GameProcess.Scene("GamePlay")));
             }
 
             Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));

@@ -5,15 +5,29 @@ namespace Pelvoro.Platform.Tests;
 
 public class ContactTests
 {
-    /// <summary>Moves its object by a fixed velocity every frame, as the shot ball is moved.</summary>
+    /// <summary>Moves its object by a fixed velocity every frame, as the shot ball is moved; it may turn back once.</summary>
     private sealed class Mover : Component
     {
         public Vector2 Velocity;
+        public long TurnAtFrame = -1;
         public List<string> Touched = [];
+        public List<long> TouchFrames = [];
 
-        protected override void OnFrame() => Owner.Position += Velocity * Time.DeltaTime;
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount == TurnAtFrame)
+            {
+                Velocity = -Velocity;
+            }
 
-        protected override void OnFirstTouch(GameObject other) => Touched.Add(other.Name);
+            Owner.Position += Velocity * Time.DeltaTime;
+        }
+
+        protected override void OnFirstTouch(GameObject other)
+        {
+            Touched.Add(other.Name);
+            TouchFrames.Add(Time.FrameCount);
+        }
     }
 
     private static (Pelvoro.Hosting.HeadlessHost Host, Mover Mover) World(Vector2 start, Vector2 velocity, Action<GameRuntime> targets)
@@ -45,6 +59,46 @@ public class ContactTests
         var (host, mover) = World(new Vector2(0, 0), new Vector2(0, 3), rt => Circle(rt, "ball", new Vector2(0, 3), 1f));
         host.RunFrames(120);
         Assert.Equal(["ball"], mover.Touched);
+    }
+
+    // The shot's circle (radius 0.9) moves along x from 0 towards a ball at x = 10: it touches in
+    // the first frame whose sweep comes within 0.9 + r of the ball's centre, not a frame later
+    // (a reach without r, or the sweep's exit instead of its entry).
+    [Theory]
+    [InlineData(0.5f, 45f, 12)]
+    [InlineData(2f, 45f, 10)]
+    [InlineData(1f, 45f, 11)]
+    [InlineData(0.5f, 600f, 1)]
+    public void A_touch_comes_in_the_frame_the_sweep_first_reaches_both_radii(float radius, float speed, long frame)
+    {
+        var (host, mover) = World(new Vector2(0, 0), new Vector2(speed, 0), rt => Circle(rt, "ball", new Vector2(10, 0), radius));
+        host.RunFrames(40);
+        Assert.Equal(["ball"], mover.Touched);
+        Assert.Equal([frame], mover.TouchFrames);
+    }
+
+    [Fact]
+    public void Balls_passed_in_one_frame_come_in_the_order_the_sweep_enters_them()
+    {
+        // Moving 10 units a frame: the big ball is entered first (at 3.1) though the small one,
+        // made first, is left first (at 6.0 against 8.9).
+        var (host, mover) = World(new Vector2(0, 0), new Vector2(600, 0), rt =>
+        {
+            Circle(rt, "small", new Vector2(5, 0), 0.1f);
+            Circle(rt, "big", new Vector2(6, 0), 2f);
+        });
+        host.RunFrames(1);
+        Assert.Equal(["big", "small"], mover.Touched);
+    }
+
+    [Fact]
+    public void Bodies_that_part_touch_again_when_they_meet_again()
+    {
+        // Through the ball and out beyond it, then back through it the other way.
+        var (host, mover) = World(new Vector2(0, 0), new Vector2(45, 0), rt => Circle(rt, "ball", new Vector2(5, 0), 0.5f));
+        mover.TurnAtFrame = 16;
+        host.RunFrames(40);
+        Assert.Equal(["ball", "ball"], mover.Touched);
     }
 
     [Fact]

@@ -30,7 +30,15 @@ public sealed class InputRecordingTests : IDisposable
             played.Add(recorder.Poll());
             script.Tap(new Vector2(1, 2));
             played.Add(recorder.Poll());
+            script.HoldKey(GameKeys.AimLeft);
+            played.Add(recorder.Poll());
+            played.Add(recorder.Poll());
+            script.LetGo(GameKeys.AimLeft);
+            played.Add(recorder.Poll());
         }
+
+        Assert.Equal(InputRecording.Header, File.ReadLines(_file).First());
+        Assert.Contains(played, f => f.Held == GameKeys.AimLeft && f.Keys == GameKeys.None);
 
         var replay = new ReplayInput(InputRecording.Read(_file));
         foreach (var expected in played)
@@ -39,7 +47,18 @@ public sealed class InputRecordingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_file_of_the_first_version_plays_as_it_always_did_with_nothing_held()
+    {
+        File.WriteAllText(_file, "pelvoro-replay 1\n10 1 1 0 240 387 0 0\n12 0 0 1 240 387 0 1\n");
+        var frames = InputRecording.Read(_file);
+        Assert.Equal(new InputFrame(true, true, false, new Vector2(240, 387)), frames[10]);
+        Assert.Equal(new InputFrame(false, false, true, new Vector2(240, 387), 0, GameKeys.Back), frames[12]);
+    }
+
     [Theory]
+    [InlineData("pelvoro-replay 2\n3 1 1 0 10 20 0 0\n")]
+    [InlineData("pelvoro-replay 1\n3 1 1 0 10 20 0 0 8\n")]
     [InlineData("")]
     [InlineData("not a replay\n")]
     [InlineData("pelvoro-replay 1\n3 1 1 0 10 20 0\n")]

@@ -105,10 +105,10 @@ public class LifecycleTests
         var host = TestWorld.Host(rt =>
         {
             survivor = rt.Create("survivor");
-            survivor.Add(new Probe { Journal = journal, Id = "s" });
+            survivor.Add(new Probe { Journal = journal, Id = "s", OnFirst = p => p.StartRoutine(Forever("s.tick", journal)) });
             rt.KeepAcrossScenes(survivor);
             local = rt.Create("local");
-            local.Add(new Probe { Journal = journal, Id = "l", OnFirst = p => p.StartRoutine(Forever(journal)) });
+            local.Add(new Probe { Journal = journal, Id = "l", OnFirst = p => p.StartRoutine(Forever("tick", journal)) });
         }, "First");
         host.Runtime.Scenes.Register("Second", rt => rt.Create("fresh"));
 
@@ -124,6 +124,7 @@ public class LifecycleTests
         Assert.True(local!.IsDestroyed);
         Assert.DoesNotContain("tick", journal);
         Assert.Contains("s.frame", journal);
+        Assert.Equal(3, journal.Count(s => s == "s.tick"));
     }
 
     [Fact]
@@ -154,11 +155,11 @@ public class LifecycleTests
         }
     }
 
-    private static IEnumerator Forever(List<string> journal)
+    private static IEnumerator Forever(string word, List<string> journal)
     {
         while (true)
         {
-            journal.Add("tick");
+            journal.Add(word);
             yield return null;
         }
     }

@@ -84,6 +84,33 @@ public class UiTests
     }
 
     [Fact]
+    public void A_button_that_is_not_interactable_takes_no_press_and_gives_no_click()
+    {
+        var (host, button, clicks, _) = Menu();
+        var centre = host.Runtime.Ui.PixelRectOf(button.Owner.Get<UiRect>()!).Centre;
+        button.Interactable = false;
+        host.Input.Press(centre);
+        host.RunFrames();
+        Assert.Null(host.Runtime.Ui.PressedButton);
+        host.Input.Release(centre);
+        host.RunFrames();
+
+        // Pressed while it could be clicked, released after it stopped being so.
+        button.Interactable = true;
+        host.Input.Press(centre);
+        host.RunFrames();
+        Assert.Same(button, host.Runtime.Ui.PressedButton);
+        button.Interactable = false;
+        host.Input.Release(centre);
+        host.RunFrames();
+        Assert.Empty(clicks);
+
+        button.Interactable = true;
+        host.Click(button);
+        Assert.Equal(["play"], clicks);
+    }
+
+    [Fact]
     public void The_draw_list_places_the_button_and_its_pressed_look()
     {
         var (host, button, _, _) = Menu();
@@ -98,11 +125,12 @@ public class UiTests
 
     private static DrawCommand FindImage(HeadlessHost host, GameObject source)
     {
-        foreach (var cmd in host.Runtime.DrawList.Items)
+        var list = host.Runtime.DrawList;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (cmd.Kind == DrawKind.Image && cmd.Source == source)
+            if (list[i].Kind == DrawKind.Image && list.SourceOf(i) == source)
             {
-                return cmd;
+                return list[i];
             }
         }
 

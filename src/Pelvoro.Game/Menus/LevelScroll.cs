@@ -7,7 +7,9 @@ namespace Pelvoro.Game.Menus;
 /// The level menu's scrolling window. It sits on a masked viewport; the content inside it (the
 /// level panel, which grows a row for every four unlocked levels) is moved up and down by the
 /// mouse wheel and by dragging, so every level button can be reached however many there are. A
-/// drag never clicks the button it started on; a press and release that hardly moves does.
+/// drag never clicks the button it started on; a press and release that hardly moves does. The
+/// window is part of the UI: a drag that starts on a level button is the window's too, so it
+/// reads the whole pointer, the UI's share included. A button the keys focus is scrolled into view.
 /// </summary>
 public sealed class LevelScroll : Component
 {
@@ -45,13 +47,14 @@ public sealed class LevelScroll : Component
     /// <summary>Whether the pointer's release this frame is a click: not the end of a drag.</summary>
     public bool AllowsClick()
     {
-        // A press and release within one frame never moved.
-        if (Input.PointerPressed)
+        // A press and release within one frame never moved; a click of the keys is no drag at all.
+        var pointer = Input.Frame;
+        if (pointer.Pressed || !pointer.Released)
         {
             return true;
         }
 
-        return !_dragged && Vector2.Distance(_pressAt, Input.PointerPosition) <= DragThreshold * Runtime.Ui.Scale;
+        return !_dragged && Vector2.Distance(_pressAt, pointer.Position) <= DragThreshold * Runtime.Ui.Scale;
     }
 
     public void ScrollBy(float dp) => SetOffset(offset + dp);
@@ -83,14 +86,15 @@ public sealed class LevelScroll : Component
 
     protected override void OnFrame()
     {
-        var pointer = Input.PointerPosition;
+        var frame = Input.Frame;
+        var pointer = frame.Position;
         if (Input.Wheel != 0 && OverViewport(pointer))
         {
             // Away from the player scrolls back towards the first levels.
             ScrollBy(-Input.Wheel * WheelStep);
         }
 
-        if (Input.PointerPressed && !Input.PointerReleased && OverViewport(pointer))
+        if (frame.Pressed && !frame.Released && OverViewport(pointer))
         {
             _tracking = true;
             _dragged = false;
@@ -109,7 +113,7 @@ public sealed class LevelScroll : Component
                 _dragged = true;
             }
 
-            if (!Input.PointerDown)
+            if (!frame.Down)
             {
                 _tracking = false;
             }
@@ -117,6 +121,42 @@ public sealed class LevelScroll : Component
 
         // The panel may have grown since the last frame (its buttons are built on their first frame).
         SetOffset(offset);
+        RevealFocused();
+    }
+
+    /// <summary>Scrolls just enough that the button the keys focus, when it is one of the window's, is whole in view.</summary>
+    private void RevealFocused()
+    {
+        var ui = Runtime.Ui;
+        if (!ui.FocusVisible || ui.Focused?.Owner.Get<UiRect>() is not { } button || _viewport == null || content == null
+            || !IsInside(button.Owner, content.Owner))
+        {
+            return;
+        }
+
+        var b = button.RectDp;
+        var v = _viewport.RectDp;
+        if (b.Y < v.Y + padding)
+        {
+            ScrollBy(v.Y + padding - b.Y);
+        }
+        else if (b.Y + b.Height > v.Y + v.Height - padding)
+        {
+            ScrollBy(-(b.Y + b.Height - (v.Y + v.Height - padding)));
+        }
+    }
+
+    private static bool IsInside(GameObject o, GameObject ancestor)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool OverViewport(Vector2 screen) => _viewport != null && Runtime.Ui.PixelRectOf(_viewport).Contains(screen);

@@ -8,7 +8,8 @@ namespace Pelvoro.Game.Menus;
 /// <summary>
 /// The main menu: labels the two mode buttons in the player's language, applies the menu's
 /// sound setting, and starts endless mode, map mode (at the highest level unlocked) or the
-/// set-up screen.
+/// set-up screen. Its Quit button, and the back intent (Escape), leave the game without asking:
+/// the settings are saved as they change.
 /// </summary>
 public sealed class MainMenu_manager : Component
 {
@@ -28,6 +29,9 @@ public sealed class MainMenu_manager : Component
 
     /// <summary>The set-up button; the scene labels it in the player's language.</summary>
     public GameObject? btnSetUp;
+
+    /// <summary>The button that leaves the game.</summary>
+    public GameObject? btnQuit;
 
     protected override void OnCreated()
     {
@@ -66,6 +70,13 @@ public sealed class MainMenu_manager : Component
     }
 
     public void _SetUp() => Runtime.Scenes.Load(SceneNames.SetUp);
+
+    /// <summary>Leaves the game: the host ends it once this frame is done.</summary>
+    public void _Quit()
+    {
+        Log.LogInformation("Quit from the main menu");
+        Services.Lifetime.RequestQuit();
+    }
 
     private DontDestroy_manager? Manager => DontDestroy_manager.instances.LiveIn(Runtime);
 

@@ -242,10 +242,14 @@ public abstract class PlayControllerBase : Component
         }
     }
 
-    /// <summary>Escape pauses a running game and resumes a paused one; M switches the sound.</summary>
+    /// <summary>
+    /// The back and the pause intents (Escape, P, the pad's B and Start) pause a running game and
+    /// resume a paused one; the sound intent (M) switches the sound. Behind the game-over panel
+    /// and the help offer they pause nothing (the offer takes back for itself: it declines).
+    /// </summary>
     protected void HandleKeys()
     {
-        if (Input.KeyPressed(GameKeys.Back))
+        if (Input.KeyPressed(GameKeys.Back | GameKeys.Pause))
         {
             // Behind the help offer or the game-over panel there is nothing to pause.
             if (IsPaused)

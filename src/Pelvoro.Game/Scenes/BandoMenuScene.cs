@@ -73,6 +73,10 @@ public static class BandoMenuScene
         var back = SceneKit.Button(canvas, "btnMainMenu", texts.MainMenu, new Vector2(-90, 90), new Vector2(168, 54), sprite: GameAssets.ButtonBlue, anchor: bottomEdge, fontSize: 19);
         var endless = SceneKit.Button(canvas, "btnThuthach", texts.Thuthach, new Vector2(90, 90), new Vector2(168, 54), anchor: bottomEdge, fontSize: 19);
 
+        // The keys and the pad reach every button, the level buttons first (the window opens on
+        // the highest level); Escape is the manager's (back to the main menu).
+        canvas.Add(new UiFocusScope());
+
         var manager = rt.Create("Bando_Menu_manager").Add(new Bando_Menu_manager { btnMainMenu = back.Owner, lblTitle = title, scroll = scroll });
         back.OnClick.Add(manager._QuayLai);
         endless.OnClick.Add(manager._ThuThach);

@@ -41,7 +41,7 @@ public static class BandoPlayScene
             pre_shooting_ball = templates.Next,
             top_wall = topWall,
         });
-        rt.Create("AimLine").Add(new Draw_line());
+        rt.Create("AimLine").Add(new Draw_line { keyAim = templates.Aim });
 
         PlayfieldKit.ColourSymbols(rt, templates);
         BuildHud(rt, topWall);

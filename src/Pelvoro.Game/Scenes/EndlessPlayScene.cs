@@ -35,7 +35,7 @@ public static class EndlessPlayScene
         topBar.Add(new BoxCollider { Size = new Vector2(20, 2) });
 
         var templates = PlayfieldKit.Launcher(rt, new shooting_egg());
-        rt.Create("AimLine").Add(new Draw_line());
+        rt.Create("AimLine").Add(new Draw_line { keyAim = templates.Aim });
         rt.Create("EggsGen").Add(new EggsGen
         {
             ballTile = templates.BallTile,

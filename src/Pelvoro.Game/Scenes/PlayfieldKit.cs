@@ -29,8 +29,8 @@ public static class PlayfieldKit
 
     private const float SideWallThickness = 0.5f;
 
-    /// <summary>The templates a play scene hands to its board, its shooter and the colour symbols.</summary>
-    public sealed record Templates(GameObject BallTile, GameObject Shot, GameObject Next, GameObject Fall);
+    /// <summary>The templates a play scene hands to its board, its shooter and the colour symbols, and the keys' aim for its aim line.</summary>
+    public sealed record Templates(GameObject BallTile, GameObject Shot, GameObject Next, GameObject Fall, KeyAim Aim);
 
     /// <summary>The camera, the background and the two side walls.</summary>
     public static void Frame(GameRuntime rt)
@@ -42,8 +42,9 @@ public static class PlayfieldKit
     }
 
     /// <summary>
-    /// The launcher and the next-ball holder, then the ball templates. <paramref name="shooter"/>,
-    /// the mode's shooter, goes on the shot-ball template with its ball, sound and spawners set.
+    /// The launcher and the next-ball holder, the aim the keys turn, then the ball templates.
+    /// <paramref name="shooter"/>, the mode's shooter, goes on the shot-ball template with its
+    /// ball, sound, spawners and aim set.
     /// </summary>
     public static Templates Launcher(GameRuntime rt, ShooterCore shooter)
     {
@@ -51,6 +52,9 @@ public static class PlayfieldKit
         // The launcher's picture sits half a unit below the ball it holds.
         WorldPicture(rt, "Launcher", GameAssets.Launcher, tile_grid.Launcher - new Vector2(0, 0.5f), 5);
         WorldPicture(rt, "NextHolder", GameAssets.NextHolder, tile_grid.NextBallHolder, 5);
+
+        // Before the aim line and the shot ball: both read where the keys aim in the same frame.
+        var aim = rt.Create("KeyAim").Add(new KeyAim());
 
         var ballTile = rt.CreateTemplate("ballTile");
         ballTile.Tag = ShooterCore.TagBall;
@@ -79,13 +83,14 @@ public static class PlayfieldKit
         shooter.buttonClick = assets.LoadSound(GameAssets.ClickSound);
         shooter.ball_fall_spawner = fallTemplate;
         shooter.ball_boom_anim = burstTemplate;
+        shooter.keyAim = aim;
         shotTemplate.Add(shooter);
 
         var nextTemplate = rt.CreateTemplate("pre_shooting_ball");
         nextTemplate.LocalScale = new Vector3(0.75f, 0.75f, 1);
         nextTemplate.Add(new SpriteRenderer { Order = 20 });
 
-        return new Templates(ballTile, shotTemplate, nextTemplate, fallTemplate);
+        return new Templates(ballTile, shotTemplate, nextTemplate, fallTemplate, aim);
     }
 
     /// <summary>The colour-blind symbols on every ball template, when the player has them on.</summary>

@@ -197,6 +197,9 @@ public static class SceneKit
 
         var again = Button(panel, "btnNewgame", texts.NewGame, new Vector2(0, -4), new Vector2(236, 62), newGame);
         var menu = Button(panel, "btnMainMenu", texts.MainMenu, new Vector2(0, -76), new Vector2(236, 62), mainMenu, GameAssets.ButtonBlue);
+
+        // Back leaves the result on screen: the way out is a button away.
+        panel.Add(new UiFocusScope { First = again });
         panel.SetActive(false);
         return new GameOverPanelParts(panel, score, best, again, menu);
     }
@@ -212,6 +215,9 @@ public static class SceneKit
         sentence.Outline = Rgba.Transparent;
         var no = Button(panel, "btnCancel", texts.Cancel, new Vector2(-68, -60), new Vector2(126, 58), cancel, GameAssets.ButtonBlue, fontSize: 20);
         var yes = Button(panel, "btnWatchVideo", texts.WatchVideo, new Vector2(68, -60), new Vector2(126, 58), watch, fontSize: 20);
+
+        // Back declines, as Cancel does; the focus starts there, so a stray confirm starts no video.
+        panel.Add(new UiFocusScope { First = no, OnBack = cancel });
         panel.SetActive(false);
         return new OfferPanelParts(panel, sentence, yes, no);
     }
@@ -256,6 +262,9 @@ public static class SceneKit
         // The theme button shows the pictures in use until the first switch.
         var balls = SettingsKeys.IsBallsTheme(rt.Services.Settings);
         var themeButton = IconButton(panel, "change_images_Btn", themeIcons[balls ? 1 : 0], new Vector2(48, y), new Vector2(68, 68), theme);
+
+        // Back and pause are the controller's (they resume); the keys reach every button.
+        root.Add(new UiFocusScope { First = resumeButton });
         root.SetActive(false);
         return new PausePanelParts(root, resumeButton, newGameButton, menuButton, soundButton, themeButton, extraButton);
     }

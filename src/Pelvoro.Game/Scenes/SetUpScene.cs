@@ -65,6 +65,7 @@ public static class SetUpScene
         menu.previewSymbols = shapes;
 
         SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, -212), new Vector2(220, 62), menu.Back, GameAssets.ButtonBlue);
+        canvas.Add(new UiFocusScope { OnBack = menu.Back });
 
         var o = rt.Create("SetUpMenu");
         menu.audioSource = o.Add(new AudioSource());

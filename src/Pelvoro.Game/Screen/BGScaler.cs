@@ -5,7 +5,8 @@ namespace Pelvoro.Game.Screen;
 
 /// <summary>
 /// Stretches the background sprite over the camera's view (110 % of the height, and of the width
-/// of a 480 x 800 screen of that height) and asks for 60 frames per second.
+/// of a 480 x 800 screen of that height). The 60 frames per second the game is made for need no
+/// asking: both hosts step the runtime at a fixed 1/60 s.
 /// </summary>
 public sealed class BGScaler : Component
 {
@@ -16,7 +17,6 @@ public sealed class BGScaler : Component
 
     protected override void OnFirstFrame()
     {
-        Time.TargetFrameRate = 60;
         var sprite = Owner.Get<SpriteRenderer>()?.Sprite;
         var camera = Runtime.MainCamera;
         if (sprite == null || camera == null)

@@ -28,7 +28,6 @@ public sealed class Orthographic_resize : Component
         }
 
         m_OrthographicCamera.Enabled = true;
-        m_OrthographicCamera.Orthographic = true;
         m_OrthographicCamera.OrthographicSize = SizeFor(w, h);
         Log.LogDebug("Camera fitted to {Width}x{Height}: orthographic size {Size}", w, h, m_OrthographicCamera.OrthographicSize);
     }

@@ -7,7 +7,7 @@ namespace Pelvoro.Game.Services;
 /// <summary>
 /// Saves a picture of the whole screen as SavedScreen.png in the data folder each time the
 /// player releases the pointer. The screen is read back at the end of the frame of the release;
-/// the PNG is encoded and written in the background.
+/// the host's screenshot writer encodes the PNG and writes it in the background.
 /// </summary>
 public sealed class capture_screenshot : Component
 {
@@ -21,28 +21,20 @@ public sealed class capture_screenshot : Component
     /// <summary>The last picture read back.</summary>
     public RgbImage? screenCap;
 
-    private ScreenshotWriter? _writer;
-
     private bool _warned;
 
     private int _captures;
-
-    /// <summary>Waits for the background writer (tests, and a host that is about to exit).</summary>
-    public void Flush() => _writer?.Flush();
 
     protected override void OnFirstFrame()
     {
         hei = Services.Screen.Height;
         wid = Services.Screen.Width;
-        if (Services.DataFolder is { } folder)
-        {
-            _writer = ScreenshotWriter.For(folder, Log);
-        }
     }
 
     protected override void OnFrame()
     {
-        if (Input.PointerReleased)
+        // Every release counts, one that clicks a button included: the picture is of the screen, not of the play.
+        if (Input.Frame.Released)
         {
             StartRoutine(nameof(Capture));
         }
@@ -54,7 +46,8 @@ public sealed class capture_screenshot : Component
         yield return WaitForEndOfFrame.Instance;
 
         var reader = Services.FrameReader;
-        if (reader == null || _writer == null)
+        var writer = Services.Screenshots;
+        if (reader == null || writer == null)
         {
             if (!_warned)
             {
@@ -76,7 +69,7 @@ public sealed class capture_screenshot : Component
 
         screenCap = reader.Read(0, 0, width, height);
         _captures++;
-        _writer.Submit(screenCap, FileName, _captures);
+        writer.Submit(screenCap, FileName, _captures);
         Log.LogDebug("Screenshot {Number} taken: {File}", _captures, FileName);
     }
 }

@@ -57,6 +57,9 @@ public sealed record GameTexts
     /// <summary>The main menu's button to the set-up screen.</summary>
     public required string Settings { get; init; }
 
+    /// <summary>The main menu's button that leaves the game.</summary>
+    public required string Quit { get; init; }
+
     public required string SettingsTitle { get; init; }
 
     public required string MenuSound { get; init; }
@@ -98,6 +101,7 @@ public sealed record GameTexts
         Share = "Chia sẻ",
         Level = "Level ",
         Settings = "Cài đặt",
+        Quit = "Thoát",
         SettingsTitle = "CÀI ĐẶT",
         MenuSound = "Âm thanh menu",
         On = "Bật",
@@ -130,6 +134,7 @@ public sealed record GameTexts
         Share = "Share",
         Level = "Level ",
         Settings = "Settings",
+        Quit = "Quit",
         SettingsTitle = "SETTINGS",
         MenuSound = "Menu sound",
         On = "On",

@@ -7,7 +7,8 @@ namespace Pelvoro.Game.Shooter;
 /// <summary>
 /// The red aim line from the launcher to the pointer while the player holds it down above the
 /// launcher. It only shows the aim: the shooter fires on release. Outside the band 5 &lt; y &lt; 31 the
-/// line keeps its last shape; every release hides it.
+/// line keeps its last shape; every release hides it, and so does a hold that ends on the UI
+/// (whose release the play never sees). While the keys or the pad aim, the line shows their aim.
 /// </summary>
 public sealed class Draw_line : Component
 {
@@ -19,6 +20,9 @@ public sealed class Draw_line : Component
     public bool mouse_press;
 
     public Rgba Colour = Rgba.Red;
+
+    /// <summary>The aim the keys and the pad turn; its line shows while they own the aim.</summary>
+    public KeyAim? keyAim;
 
     private LineRenderer? _line;
 
@@ -38,29 +42,46 @@ public sealed class Draw_line : Component
             mouse_press = true;
         }
 
-        if (Input.PointerReleased)
+        if (Input.PointerReleased || (mouse_press && !Input.PointerDown))
         {
             myLine?.SetActive(false);
             mouse_press = false;
             return;
         }
 
-        if (!mouse_press || myLine == null || _line == null || Runtime.MainCamera is not { } camera)
+        if (myLine == null || _line == null || Runtime.MainCamera is not { } camera)
         {
             return;
         }
 
-        var p = camera.ScreenToWorld(Input.PointerPosition);
-        if (p.Y > shooting_position.Y && p.Y < TopOfBand)
+        if (mouse_press)
         {
-            myLine.SetActive(true);
-            myLine.Position = shooting_position;
-            _line.StartColor = Colour;
-            _line.EndColor = Colour;
-            _line.StartWidth = Width;
-            _line.EndWidth = Width;
-            _line.Start = shooting_position;
-            _line.End = p;
+            var p = camera.ScreenToWorld(Input.PointerPosition);
+            if (p.Y > shooting_position.Y && p.Y < TopOfBand)
+            {
+                Show(p);
+            }
         }
+        else if (keyAim is { Shown: true } aim)
+        {
+            Show(aim.Point);
+        }
+        else if (myLine.ActiveSelf)
+        {
+            // The pointer took the aim back from the keys.
+            myLine.SetActive(false);
+        }
+    }
+
+    private void Show(Vector2 p)
+    {
+        myLine!.SetActive(true);
+        myLine.Position = shooting_position;
+        _line!.StartColor = Colour;
+        _line.EndColor = Colour;
+        _line.StartWidth = Width;
+        _line.EndWidth = Width;
+        _line.Start = shooting_position;
+        _line.End = p;
     }
 }

@@ -8,8 +8,8 @@ namespace Pelvoro.Game.Shooter;
 
 /// <summary>
 /// The shot ball and everything one shot does, shared by both modes. The component sits on the
-/// ball that waits in the launcher: a pointer release between y 5 and 28 fires it towards the
-/// release point at 45 units per second; a side wall mirrors its flight; the top bar or a ball of
+/// ball that waits in the launcher: a pointer release between y 5 and 28 (or the fire intent of
+/// the keys and the pad, along their aim) fires it towards the release point at 45 units per second; a side wall mirrors its flight; the top bar or a ball of
 /// the board ends the shot inside one contact call: the ball jumps back to the launcher, a landing
 /// slot of the lattice takes its colour, a group of three or more of that colour bursts, balls that
 /// no longer hang from the top fall, and the ball takes the next ball's colour. The two modes
@@ -70,6 +70,9 @@ public abstract partial class ShooterCore : Component
     public int randomm;
     public GameObject? myLine;
     public bool mouse_press;
+
+    /// <summary>The aim the keys and the pad turn; the fire intent fires along it while they own it.</summary>
+    public KeyAim? keyAim;
 
     /// <summary>The landing slot chosen by <see cref="find_new_pos"/>, grid units.</summary>
     public Vector2 tempos_new;
@@ -133,7 +136,7 @@ public abstract partial class ShooterCore : Component
     /// <summary>Registers this shooter in its class's <c>instances</c> unless a live one is there.</summary>
     protected abstract void _MakeInstance();
 
-    /// <summary>Whether this frame's pointer release is looked at (map mode ignores it while paused).</summary>
+    /// <summary>Whether this frame's pointer release and fire intent are looked at (map mode ignores them while paused).</summary>
     protected virtual bool HandlesRelease => true;
 
     /// <summary>Where the shot was when it touched, world units.</summary>
@@ -176,11 +179,6 @@ public abstract partial class ShooterCore : Component
     protected override void OnFirstFrame()
     {
         root = Owner.Position;
-        if (myBody != null)
-        {
-            myBody.IsKinematic = false;
-        }
-
         if (Board is { } board)
         {
             pre_shooting_ball = board.pre_shooting_ball;
@@ -201,21 +199,18 @@ public abstract partial class ShooterCore : Component
 
     protected override void OnFrame()
     {
-        if (Input.PointerReleased && HandlesRelease)
+        // A release of the pointer and the fire intent are one path: fire at the aim's point.
+        if (HandlesRelease && (Input.PointerReleased || Input.KeyPressed(GameKeys.Fire)))
         {
             myLine?.SetActive(false);
             mouse_press = false;
             start_play = true;
-            if (PlayState == LiveState.Playing && Runtime.MainCamera is { } camera)
+            if (PlayState == LiveState.Playing && AimPoint(out var p) && p.Y < HighestRelease && p.Y > shooting_position.Y)
             {
-                var p = camera.ScreenToWorld(Input.PointerPosition);
-                if (p.Y < HighestRelease && p.Y > shooting_position.Y)
+                ball_down_status = false;
+                if (Owner.Position.Y == shooting_position.Y)
                 {
-                    ball_down_status = false;
-                    if (Owner.Position.Y == shooting_position.Y)
-                    {
-                        Launch(p);
-                    }
+                    Launch(p);
                 }
             }
         }
@@ -224,6 +219,28 @@ public abstract partial class ShooterCore : Component
         {
             _moveToPoint();
         }
+    }
+
+    /// <summary>
+    /// Where this frame's shot goes, world units: the release point of the pointer, or for the fire
+    /// intent the aim of whichever device owns it (the keys' aim, else the pointer's position).
+    /// </summary>
+    private bool AimPoint(out Vector2 p)
+    {
+        if (!Input.PointerReleased && keyAim is { OwnsAim: true } aim)
+        {
+            p = aim.Point;
+            return true;
+        }
+
+        if (Runtime.MainCamera is { } camera)
+        {
+            p = camera.ScreenToWorld(Input.PointerPosition);
+            return true;
+        }
+
+        p = default;
+        return false;
     }
 
     protected override void OnFirstTouch(GameObject other) => HandleContact(other);

@@ -33,25 +33,8 @@ public sealed class shooting_bando : ShooterCore
     /// <summary>How far the wall has come down, grid units (2 per row): the map board's <c>topwall_pos_y</c>.</summary>
     private int WallDescent => MapBoard?.topwall_pos_y ?? 0;
 
-    // Whether the game was paused when this frame's input came in. The Resume button ends the
-    // pause in the input step, before this shooter's frame step sees the same release: that
-    // release belongs to the pause, and must not fire a ball at the button.
-    private bool _pausedAtInput;
-
-    /// <summary>A release during a pause, the one that clicks Resume included, is no shot and no start.</summary>
-    protected override bool HandlesRelease => !isPause && !_pausedAtInput;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        Time.TargetFrameRate = 60;
-    }
-
-    protected override void OnFrame()
-    {
-        base.OnFrame();
-        _pausedAtInput = isPause;
-    }
+    /// <summary>A release during a pause is no shot and no start. (The release that clicks Resume is the button's: the play never sees it.)</summary>
+    protected override bool HandlesRelease => !isPause;
 
     protected override void _MakeInstance() => Instances.Register(ref instances, this);
 

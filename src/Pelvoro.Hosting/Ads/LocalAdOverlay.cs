@@ -6,8 +6,9 @@ namespace Pelvoro.Hosting;
 
 /// <summary>
 /// The stand-in ads' screens: banner strips, the interstitial and the rewarded video, on a canvas
-/// above the game that survives scene loads. Its frame step runs the loads and the countdown in
-/// real frames and keeps the pointer from the game while a full-screen ad is up.
+/// above the game that survives scene loads. The loads and the rewarded video's countdown are its
+/// routines, in real (unscaled) seconds; a full-screen ad is a modal layer, which keeps the pointer
+/// and the keys from the game.
 /// </summary>
 internal sealed class LocalAdOverlay : Component
 {
@@ -24,20 +25,20 @@ internal sealed class LocalAdOverlay : Component
     private UiLabel _countdown = null!;
     private string[] _secondsText = [];
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         // Children draw in order: banners first, beneath the full-screen ads.
         _banners = Runtime.Create("Banners", Owner);
         _banners.Add(new UiRect()).Fill();
 
-        _interstitial = StandInUi.Layer(Owner, "Interstitial", StandInUi.Ink);
+        _interstitial = StandInUi.Layer(Owner, "Interstitial", StandInUi.Ink, Provider.CloseFullScreen);
         StandInUi.Label(_interstitial, "Kind", "Advertisement", 18, TopCentre, new Vector2(0, -40), new Vector2(300, 30), StandInUi.Muted, bold: false);
         StandInUi.Label(_interstitial, "Title", "Pelvoro", 56, Middle, new Vector2(0, 40), new Vector2(400, 80), StandInUi.Paper);
         StandInUi.Label(_interstitial, "Line", "An interstitial ad would be here.", 18, Middle, new Vector2(0, -30), new Vector2(420, 30), StandInUi.Muted, bold: false);
         StandInUi.Button(_interstitial, "btnClose", "Close", TopRight, new Vector2(-70, -40), new Vector2(120, 48), Provider.CloseFullScreen);
         _interstitial.SetActive(false);
 
-        _rewarded = StandInUi.Layer(Owner, "RewardedVideo", StandInUi.Ink);
+        _rewarded = StandInUi.Layer(Owner, "RewardedVideo", StandInUi.Ink, Provider.CloseFullScreen);
         StandInUi.Label(_rewarded, "Kind", "Rewarded video", 18, TopCentre, new Vector2(0, -40), new Vector2(300, 30), StandInUi.Muted, bold: false);
         _countdown = StandInUi.Label(_rewarded, "Countdown", "", 96, Middle, new Vector2(0, 40), new Vector2(300, 120), StandInUi.Paper);
         StandInUi.Label(_rewarded, "Line", "Watch to the end to earn the reward.", 18, Middle, new Vector2(0, -50), new Vector2(420, 30), StandInUi.Muted, bold: false);
@@ -50,15 +51,6 @@ internal sealed class LocalAdOverlay : Component
         for (var i = 0; i <= seconds; i++)
         {
             _secondsText[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    protected internal override void OnFrame()
-    {
-        Provider.Tick();
-        if (Provider.FullScreen != null || Provider.ClosedInFrame == Time.FrameCount)
-        {
-            StandInUi.SwallowPointer(Runtime);
         }
     }
 

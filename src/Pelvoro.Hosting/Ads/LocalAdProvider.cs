@@ -1,3 +1,4 @@
+using System.Collections;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Platform;
 
@@ -35,22 +36,23 @@ public sealed record LocalAdOptions
 /// it draws in; attach it before the first scene is loaded, so its screens take the pointer
 /// before any game component sees it. Everything runs on the game's thread.
 /// </summary>
-public sealed class LocalAdProvider : IAdProvider
+public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
 {
     public const int SortOrder = 1000;
 
-    // Only what the stand-in still has work for: ads whose load is under way, and the banners on
-    // screen. An ad the game has let go (an interstitial asked for and never shown, as in most
-    // games) is nobody's here, so nothing grows with the number of games played.
-    private readonly List<LocalAd> _loading = [];
+    // Only the banners on screen. A load under way is a routine holding its ad; an ad the game has
+    // let go (an interstitial asked for and never shown, as in most games) is nobody's here, so
+    // nothing grows with the number of games played and nothing is walked each frame.
     private readonly List<LocalBanner> _onScreen = [];
     private readonly ILogger _log;
+    private readonly WaitUnscaledSeconds _loadDelay;
     private LocalAdOverlay? _overlay;
 
     public LocalAdProvider(LocalAdOptions options, ILogger logger)
     {
         Options = options;
         _log = logger;
+        _loadDelay = new WaitUnscaledSeconds(options.DelaySeconds);
         Video = new LocalRewardedVideo(this);
     }
 
@@ -73,8 +75,6 @@ public sealed class LocalAdProvider : IAdProvider
 
     internal ILogger Log => _log;
 
-    /// <summary>The frame in which a full-screen ad was closed; the release that closed it is the ad's, not the game's.</summary>
-    internal long ClosedInFrame { get; private set; } = -1;
 
     public void Initialize(string appId)
     {
@@ -121,7 +121,6 @@ public sealed class LocalAdProvider : IAdProvider
         }
 
         FullScreen = null;
-        ClosedInFrame = Runtime?.Time.FrameCount ?? -1;
         _overlay?.HideFullScreen();
         ad.OnClosed();
     }
@@ -139,38 +138,25 @@ public sealed class LocalAdProvider : IAdProvider
         return true;
     }
 
-    /// <summary>One frame of the stand-in: loads come in, the rewarded video counts down.</summary>
-    internal void Tick()
-    {
-        // In the order the loads began; an ad that has loaded leaves the list.
-        var kept = 0;
-        for (var i = 0; i < _loading.Count; i++)
-        {
-            var ad = _loading[i];
-            ad.TickLoad();
-            if (ad.State == LocalAdState.Loading)
-            {
-                _loading[kept++] = ad;
-            }
-        }
+    /// <summary>Runs a routine of the stand-in in the runtime it is attached to (none before that).</summary>
+    internal Routine Start(IEnumerator routine) => _overlay?.StartRoutine(routine) ?? default;
 
-        _loading.RemoveRange(kept, _loading.Count - kept);
-        Video.TickShowing();
-    }
-
-    /// <summary>A load has begun: it is counted down each frame until it comes in, or never offline.</summary>
-    internal void Loading(LocalAd ad)
+    /// <summary>A load comes in after the options' delay in real seconds, on the next frame, or never.</summary>
+    internal void StartLoading(LocalAd ad)
     {
-        if (Options.Loading != LocalAdLoading.Never && !_loading.Contains(ad))
+        if (Options.Loading != LocalAdLoading.Never)
         {
-            _loading.Add(ad);
+            Start(Load(ad));
         }
     }
 
-    internal int FramesFor(float seconds)
+    private IEnumerator Load(LocalAd ad)
     {
-        var step = Runtime?.Time.UnscaledDelta ?? FrameTime.DefaultStep;
-        return Math.Max(0, (int)MathF.Ceiling(seconds / step - 1e-3f));
+        yield return Options.Loading == LocalAdLoading.Now ? null : _loadDelay;
+        if (ad.WantsLoad)
+        {
+            ad.Loaded();
+        }
     }
 
     internal void Shown(LocalBanner banner)

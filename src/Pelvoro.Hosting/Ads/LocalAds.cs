@@ -1,3 +1,4 @@
+using System.Collections;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Platform;
 
@@ -12,11 +13,9 @@ public enum LocalAdState
     Spent,
 }
 
-/// <summary>One stand-in ad: it loads in a number of frames the provider's options give, or never.</summary>
+/// <summary>One stand-in ad: it loads after the real seconds the provider's options give, or never.</summary>
 public abstract class LocalAd
 {
-    private int _framesLeft;
-
     private protected LocalAd(LocalAdProvider provider, string adUnitId)
     {
         Provider = provider;
@@ -47,28 +46,17 @@ public abstract class LocalAd
         }
 
         State = LocalAdState.Loading;
-        _framesLeft = Provider.FramesFor(Provider.Options.DelaySeconds);
-        if (Provider.Options.Loading == LocalAdLoading.Now)
-        {
-            _framesLeft = 0;
-        }
-
-        Provider.Loading(this);
+        Provider.StartLoading(this);
     }
 
-    internal void TickLoad()
-    {
-        if (State != LocalAdState.Loading || Provider.Options.Loading == LocalAdLoading.Never)
-        {
-            return;
-        }
+    /// <summary>Whether a load that has come in still counts: a banner destroyed meanwhile never loads.</summary>
+    internal virtual bool WantsLoad => State == LocalAdState.Loading;
 
-        if (--_framesLeft <= 0)
-        {
-            State = LocalAdState.Loaded;
-            Provider.Log.LogDebug("{Ad} loaded", this);
-            OnLoaded();
-        }
+    internal void Loaded()
+    {
+        State = LocalAdState.Loaded;
+        Provider.Log.LogDebug("{Ad} loaded", this);
+        OnLoaded();
     }
 
     private protected virtual void OnLoaded()
@@ -96,6 +84,8 @@ public sealed class LocalBanner : LocalAd, IBannerView
 
     /// <summary>The overlay's picture of this banner, once shown.</summary>
     internal GameObject? View { get; set; }
+
+    internal override bool WantsLoad => base.WantsLoad && !IsDestroyed;
 
     public void LoadAd(AdRequest request)
     {
@@ -169,12 +159,14 @@ public sealed class LocalInterstitial : LocalAd, IInterstitialAd
 
 /// <summary>
 /// The shared rewarded video: a full-screen countdown that pays when it reaches the end; closing
-/// it before that pays nothing. It counts real frames, since the game stops its own time while
+/// it before that pays nothing. It counts real seconds, since the game stops its own time while
 /// the offer is up.
 /// </summary>
 public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
 {
-    private int _framesLeft;
+    private static readonly WaitUnscaledSeconds OneSecond = new(1);
+
+    private Routine _countdown;
     private int _secondsShown;
     private bool _watched;
 
@@ -211,30 +203,12 @@ public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
         State = LocalAdState.Showing;
         Shows++;
         _watched = false;
-        _framesLeft = Math.Max(1, Provider.FramesFor(Provider.Options.RewardSeconds));
-        _secondsShown = -1;
-        UpdateSeconds();
-    }
-
-    internal void TickShowing()
-    {
-        if (State != LocalAdState.Showing)
-        {
-            return;
-        }
-
-        if (--_framesLeft <= 0)
-        {
-            _watched = true;
-            Provider.CloseFullScreen();
-            return;
-        }
-
-        UpdateSeconds();
+        _countdown = Provider.Start(Countdown());
     }
 
     internal override void OnClosed()
     {
+        _countdown.Stop();
         base.OnClosed();
         if (!_watched)
         {
@@ -247,14 +221,28 @@ public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
         OnAdRewarded?.Invoke(this, new Reward("help", 1));
     }
 
-    private void UpdateSeconds()
+    // The whole seconds left, from the first (part of a) second down to 1, then the pay. A video
+    // of no length still runs one frame.
+    private IEnumerator Countdown()
     {
-        var step = Provider.Runtime?.Time.UnscaledDelta ?? FrameTime.DefaultStep;
-        var seconds = (int)MathF.Ceiling(_framesLeft * step - 1e-3f);
-        if (seconds != _secondsShown)
+        var length = MathF.Max(Provider.Options.RewardSeconds, Provider.Runtime?.Time.UnscaledDelta ?? FrameTime.DefaultStep);
+        var seconds = (int)MathF.Ceiling(length - 1e-3f);
+        ShowSeconds(seconds);
+        var first = length - (seconds - 1);
+        yield return first == 1f ? OneSecond : new WaitUnscaledSeconds(first);
+        while (--seconds > 0)
         {
-            _secondsShown = seconds;
-            Provider.CountdownChanged(seconds);
+            ShowSeconds(seconds);
+            yield return OneSecond;
         }
+
+        _watched = true;
+        Provider.CloseFullScreen();
+    }
+
+    private void ShowSeconds(int seconds)
+    {
+        _secondsShown = seconds;
+        Provider.CountdownChanged(seconds);
     }
 }

@@ -26,12 +26,17 @@ internal static class StandInUi
         return o;
     }
 
-    /// <summary>A layer over the whole screen that takes every click meant for what lies beneath.</summary>
-    public static GameObject Layer(GameObject parent, string name, Rgba color)
+    /// <summary>
+    /// A modal layer over the whole screen: while it shows, every pointer event and key is its own,
+    /// as on a phone where the service's screen takes the touches; its buttons take the focus and
+    /// the back intent does <paramref name="onBack"/>.
+    /// </summary>
+    public static GameObject Layer(GameObject parent, string name, Rgba color, Action onBack)
     {
         var o = parent.Runtime.Create(name, parent);
         o.Add(new UiRect()).Fill();
         o.Add(new UiImage { Sprite = Sprite(parent.Runtime, WhiteSprite), Color = color });
+        o.Add(new UiFocusScope { Modal = true, OnBack = onBack });
         return o;
     }
 
@@ -59,21 +64,6 @@ internal static class StandInUi
         label.Add(new UiRect()).Fill();
         label.Add(new UiLabel { Text = text, FontSize = 20, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
         return button;
-    }
-
-    /// <summary>
-    /// While a stand-in screen covers the game, the game must not see the pointer, as on a phone
-    /// where the service's screen takes the touches. The stand-in's component runs first in the
-    /// frame (it is created before the first scene), so clearing the buttons here hides them from
-    /// every game component after it; the stand-in's own buttons have had their clicks already.
-    /// </summary>
-    public static void SwallowPointer(GameRuntime rt)
-    {
-        var frame = rt.Input.Frame;
-        if (frame.Pressed || frame.Released || frame.Down)
-        {
-            rt.Input.Set(frame with { Pressed = false, Released = false, Down = false });
-        }
     }
 
     private static Sprite Sprite(GameRuntime rt, string path) => rt.Services.Assets.LoadSprite(path);

@@ -32,55 +32,66 @@ public sealed record HeadlessOptions
     public ILoggerFactory? Logging { get; init; }
 
     public IReadOnlyDictionary<Type, object>? Extras { get; init; }
+
+    /// <summary>Where input comes from (a replay, say); null for the host's scripted <see cref="HeadlessHost.Input"/>.</summary>
+    public IInputDevice? InputDevice { get; init; }
 }
 
 /// <summary>
 /// The runtime with a fixed step, a scripted pointer, a given screen, and recorders for sound and
-/// drawing: tests and benchmarks run the real game on it, frame by frame, with no window.
+/// drawing: tests and benchmarks run the real game on it, frame by frame, with no window. It is
+/// put together by the same <see cref="GameComposition"/> as the desktop's game; disposing it
+/// waits for a screenshot still being written.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
+    private readonly GameComposition _game;
+
     public HeadlessHost(HeadlessOptions? options = null)
     {
         Options = options ?? new HeadlessOptions();
-        var logging = Options.Logging ?? NullLoggerFactory.Instance;
-        Settings = Options.DataDir == null
-            ? new MemorySettings()
-            : new JsonFileSettings(Options.DataDir, logging.CreateLogger("Settings"));
         Clock = new FixedClock(Options.Now);
-        Services = new PlatformServices
+        _game = GameComposition.Compose(new HostParts
         {
             Screen = new FixedScreen(Options.Width, Options.Height, Options.Dpi, Options.Language),
-            Input = Input,
-            Settings = Settings,
+            Input = Options.InputDevice ?? Input,
             Assets = new FileAssetLibrary(FileAssetLibrary.FindRoot()),
+            DataDir = Options.DataDir,
             Sound = Sound,
             Clock = Clock,
-            Random = new SeededRandom(Options.Seed),
+            Seed = Options.Seed,
             Http = Options.Http ?? new OfflineHttp(),
             FrameReader = Options.FrameReader,
-            DataFolder = Options.DataDir == null ? null : new DataFolder(Options.DataDir, logging.CreateLogger("Files")),
-            Logging = logging,
+            Lifetime = Lifetime,
+            Logging = Options.Logging ?? NullLoggerFactory.Instance,
             Extras = Options.Extras ?? new Dictionary<Type, object>(),
-        };
-        Runtime = new GameRuntime(Services) { RethrowComponentErrors = true };
+            RethrowComponentErrors = true,
+        });
     }
 
     public HeadlessOptions Options { get; }
 
-    public GameRuntime Runtime { get; }
+    public GameRuntime Runtime => _game.Runtime;
 
-    public PlatformServices Services { get; }
+    public PlatformServices Services => _game.Services;
 
     public ScriptedInput Input { get; } = new();
 
     public RecordingSound Sound { get; } = new();
 
-    public ISettingsStore Settings { get; }
+    public ISettingsStore Settings => _game.Settings;
+
+    /// <summary>The screenshot writer; null without a data folder.</summary>
+    public ScreenshotWriter? Screenshots => _game.Screenshots;
 
     public FixedClock Clock { get; }
 
+    /// <summary>Whether the game asked to quit; a headless run goes on regardless.</summary>
+    public QuitRequest Lifetime { get; } = new();
+
     public long Frame => Runtime.Time.FrameCount;
+
+    public void Dispose() => _game.Dispose();
 
     public void RunFrames(int count = 1)
     {

@@ -11,5 +11,3 @@ public sealed class RecordingSound : ISoundOutput
 
     public void PlayOnce(SoundClip clip, float volume) => Played.Add(clip.Name);
 }
-
-public sealed record FixedScreen(int Width, int Height, float Dpi, string SystemLanguage) : IScreenInfo;

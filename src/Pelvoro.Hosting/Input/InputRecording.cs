@@ -8,11 +8,16 @@ namespace Pelvoro.Hosting;
 /// <summary>
 /// A replay file: the pointer's presses, releases and positions (game screen pixels) and key
 /// intents, by frame number. With the same seed, playing it back makes the same game happen.
-/// Text, one line per frame that differs from "nothing new": <c>frame down pressed released x y wheel keys</c>.
+/// Text, one line per frame that differs from "nothing new": <c>frame down pressed released x y
+/// wheel keys held</c>, the intents as the numbers of <see cref="GameKeys"/>. Files of the first
+/// version have no held intents (<c>held</c> is left out) and still play.
 /// </summary>
 public static class InputRecording
 {
-    public const string Header = "pelvoro-replay 1";
+    public const string Header = "pelvoro-replay 2";
+
+    /// <summary>The first version's header: lines of eight fields, nothing held.</summary>
+    public const string HeaderVersion1 = "pelvoro-replay 1";
 
     /// <summary>A recording of hours of play is a few megabytes; anything past this is not one.</summary>
     public const int MaxBytes = 64 * SmallFile.MiB;
@@ -35,10 +40,14 @@ public static class InputRecording
         }
 
         var lines = Encoding.UTF8.GetString(bytes).Split('\n');
-        if (lines.Length == 0 || lines[0].Trim().TrimStart('\uFEFF') != Header)
+        var header = lines.Length == 0 ? "" : lines[0].Trim().TrimStart('\uFEFF');
+        if (header != Header && header != HeaderVersion1)
         {
             throw new InvalidDataException($"{path} is not a Pelvoro replay (its first line must be \"{Header}\").");
         }
+
+        var fields = header == Header ? 9 : 8;
+        var expected = fields == 9 ? "frame down pressed released x y wheel keys held" : "frame down pressed released x y wheel keys";
 
         var frames = new Dictionary<long, InputFrame>();
         for (var i = 1; i < lines.Length; i++)
@@ -50,26 +59,28 @@ public static class InputRecording
             }
 
             var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (f.Length != 8
+            var held = 0;
+            if (f.Length != fields
                 || !long.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
                 || !TryBit(f[1], out var down) || !TryBit(f[2], out var pressed) || !TryBit(f[3], out var released)
                 || !float.TryParse(f[4], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
                 || !float.TryParse(f[5], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
                 || !float.TryParse(f[6], NumberStyles.Float, CultureInfo.InvariantCulture, out var wheel)
                 || !int.TryParse(f[7], NumberStyles.None, CultureInfo.InvariantCulture, out var keys)
+                || (fields == 9 && !int.TryParse(f[8], NumberStyles.None, CultureInfo.InvariantCulture, out held))
                 || !float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(wheel))
             {
-                throw new InvalidDataException($"{path}, line {i + 1}: expected \"frame down pressed released x y wheel keys\", found {Excerpt.Of(line)}.");
+                throw new InvalidDataException($"{path}, line {i + 1}: expected \"{expected}\", found {Excerpt.Of(line)}.");
             }
 
-            frames[frame] = new InputFrame(down, pressed, released, new Vector2(x, y), wheel, (GameKeys)keys);
+            frames[frame] = new InputFrame(down, pressed, released, new Vector2(x, y), wheel, (GameKeys)keys, (GameKeys)held);
         }
 
         return frames;
     }
 
     public static string Format(long frame, InputFrame f) => string.Create(CultureInfo.InvariantCulture,
-        $"{frame} {(f.Down ? 1 : 0)} {(f.Pressed ? 1 : 0)} {(f.Released ? 1 : 0)} {f.Position.X:R} {f.Position.Y:R} {f.Wheel:R} {(int)f.Keys}");
+        $"{frame} {(f.Down ? 1 : 0)} {(f.Pressed ? 1 : 0)} {(f.Released ? 1 : 0)} {f.Position.X:R} {f.Position.Y:R} {f.Wheel:R} {(int)f.Keys} {(int)f.Held}");
 
     private static bool TryBit(string s, out bool value)
     {

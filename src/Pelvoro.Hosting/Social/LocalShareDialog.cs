@@ -5,8 +5,8 @@ namespace Pelvoro.Hosting;
 
 /// <summary>
 /// The stand-in social network's share dialog: the title, the description and the link over a
-/// dark layer, with "Copy link" and "Close". Its frame step delivers the network's answers and
-/// keeps the pointer from the game while the dialog is open.
+/// dark layer, with "Copy link" and "Close". Its frame step delivers the network's answers; the
+/// dialog is a modal layer, which keeps the pointer and the keys from the game while it is open.
 /// </summary>
 public sealed class LocalShareDialog : Component
 {
@@ -66,9 +66,9 @@ public sealed class LocalShareDialog : Component
         return lines;
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
-        _layer = StandInUi.Layer(Owner, "ShareDialog", new Rgba(0, 0, 0, 170));
+        _layer = StandInUi.Layer(Owner, "ShareDialog", new Rgba(0, 0, 0, 170), Network.CloseDialog);
         var panel = StandInUi.Rect(_layer, "Panel", Middle, Vector2.Zero, new Vector2(440, 340));
         panel.Add(new UiImage { Sprite = Runtime.Services.Assets.LoadSprite(StandInUi.WhiteSprite), Color = StandInUi.Paper });
         _title = StandInUi.Label(panel, "Title", "", 30, Middle, new Vector2(0, 130), new Vector2(400, 44), StandInUi.Ink);
@@ -84,14 +84,7 @@ public sealed class LocalShareDialog : Component
         _layer.SetActive(false);
     }
 
-    protected internal override void OnFrame()
-    {
-        Network.Tick();
-        if (Network.DialogLink != null || Network.ClosedInFrame == Time.FrameCount)
-        {
-            StandInUi.SwallowPointer(Runtime);
-        }
-    }
+    protected override void OnFrame() => Network.Tick();
 
     private void Copy() => _status.Text = Network.CopyLink() ? "The link is on the clipboard." : "No clipboard here: the link is in the log.";
 }

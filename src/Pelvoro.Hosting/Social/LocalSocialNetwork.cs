@@ -11,7 +11,7 @@ namespace Pelvoro.Hosting;
 /// cancelled one does. Answers come on the next frame, as from a real service, once
 /// <see cref="Attach"/> has given it a runtime; attach it before the first scene is loaded.
 /// </summary>
-public sealed class LocalSocialNetwork : ISocialNetwork
+public sealed class LocalSocialNetwork : ISocialNetwork, IRuntimeAttached
 {
     public const int SortOrder = 1001;
 
@@ -43,7 +43,6 @@ public sealed class LocalSocialNetwork : ISocialNetwork
     /// <summary>Every link shared, in order.</summary>
     public List<string> Shared { get; } = [];
 
-    internal long ClosedInFrame { get; private set; } = -1;
 
     internal GameRuntime? Runtime => _dialog?.Runtime;
 
@@ -149,7 +148,6 @@ public sealed class LocalSocialNetwork : ISocialNetwork
         }
 
         DialogLink = null;
-        ClosedInFrame = Runtime?.Time.FrameCount ?? -1;
         _dialog?.Close();
         _onHideUnity?.Invoke(true);
     }

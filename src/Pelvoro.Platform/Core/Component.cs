@@ -12,6 +12,7 @@ namespace Pelvoro.Platform;
 public abstract class Component
 {
     private ILogger? _log;
+    private List<NamedMethod>? _namedMethods;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject Owner { get; private set; } = null!;
@@ -28,6 +29,9 @@ public abstract class Component
     internal bool Started { get; set; }
 
     internal long CreatedFrame { get; set; }
+
+    /// <summary>The methods this component has been asked for by name, bound once.</summary>
+    internal List<NamedMethod> BoundMethods => _namedMethods ??= [];
 
     /// <summary>Live and enabled: runs its per-frame step.</summary>
     public bool IsActiveAndEnabled => Enabled && Owner.IsLive;
@@ -60,11 +64,12 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
     /// <summary>Starts a routine by the name of a parameterless method of this component returning IEnumerator.</summary>
-    public Routine StartRoutine(string methodName) => Runtime.Routines.Start(this, NamedMethods.Routine(this, methodName));
+    public Routine StartRoutine(string methodName) =>
+        Runtime.Routines.Start(this, NamedMethods.Routine(this, methodName).Invoke() ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} returned no routine."));
 
     /// <summary>Calls a parameterless method of this component by name after a delay of scaled seconds.</summary>
     public Routine Invoke(string methodName, float delaySeconds) =>
-        Runtime.Routines.Start(this, NamedMethods.Delayed(this, methodName, delaySeconds));
+        Runtime.Routines.StartDelayed(this, NamedMethods.Get(this, methodName), delaySeconds);
 
     public void StopRoutines() => Runtime.Routines.StopAll(this);
 
@@ -73,6 +78,6 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => Owner = owner;
 
-    /// <summary>Copies the fields a scene sets on a template onto a fresh copy; see <see cref="TemplateCopier"/>.</summary>
+    /// <summary>A new component of the same class, its field initialisers run; <see cref="TemplateCopier"/> then copies onto it what the scene set.</summary>
     internal Component CreateFreshCopy() => (Component)Activator.CreateInstance(GetType())!;
 }

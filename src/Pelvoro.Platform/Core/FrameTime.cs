@@ -25,9 +25,6 @@ public sealed class FrameTime
     /// <summary>Frames run so far; the current frame's number while a frame runs.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>The frame rate the game asks the host for. Hosts step at a fixed 60 per second.</summary>
-    public int TargetFrameRate { get; set; } = 60;
-
     internal void BeginFrame() => FrameCount++;
 
     internal void EndFrame(float scaledStep) => ScaledTime += scaledStep;

@@ -231,12 +231,6 @@ public sealed class GameObject
         return null;
     }
 
-    internal void ClearTree()
-    {
-        _children.Clear();
-        _components.Clear();
-    }
-
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);

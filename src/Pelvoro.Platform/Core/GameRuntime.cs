@@ -26,7 +26,7 @@ public sealed class GameRuntime
     private Camera? _mainCamera;
 
     // Made once: a lambda written in RunFrame would be a new delegate every frame.
-    private readonly Action _processPointer;
+    private readonly Action _processInput;
 
     public GameRuntime(PlatformServices services, float frameStep = FrameTime.DefaultStep)
     {
@@ -36,7 +36,7 @@ public sealed class GameRuntime
         Ui = new UiSystem(this);
         Audio = new AudioSystem(services.Sound);
         _log = services.Logging.CreateLogger("Runtime");
-        _processPointer = () => Ui.ProcessPointer(Input);
+        _processInput = () => Ui.ProcessInput(Input, Time.FrameCount);
     }
 
     public PlatformServices Services { get; }
@@ -158,7 +158,7 @@ public sealed class GameRuntime
         LoadPendingScene();
 
         Input.Set(Services.Input.Poll());
-        Guard(null, _processPointer);
+        Guard(_processInput);
 
         var count = _components.Count;
         for (var i = 0; i < count; i++)
@@ -182,7 +182,7 @@ public sealed class GameRuntime
 
         _contacts.Step(this);
         var scaledStep = Time.DeltaTime;
-        Routines.ResumeFrameWaits(scaledStep);
+        Routines.ResumeFrameWaits(scaledStep, Time.UnscaledDelta);
 
         _drawBuilder.Build(this, DrawList);
         draw?.Invoke(DrawList);
@@ -321,7 +321,7 @@ public sealed class GameRuntime
         }
     }
 
-    private void Guard(Component? c, Action action)
+    private void Guard(Action action)
     {
         try
         {
@@ -329,7 +329,7 @@ public sealed class GameRuntime
         }
         catch (Exception e) when (!RethrowComponentErrors)
         {
-            _log.LogError(e, "Input handling failed{For}", c == null ? "" : " for " + c.GetType().Name);
+            _log.LogError(e, "Input handling failed");
         }
     }
 

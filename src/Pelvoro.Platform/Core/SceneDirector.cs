@@ -17,12 +17,8 @@ public sealed class SceneDirector
     /// <summary>How many scene loads have happened.</summary>
     public int LoadCount { get; internal set; }
 
-    public IEnumerable<string> Names => _builders.Keys;
-
     /// <summary>Registers a scene builder: it lays out the objects, templates and wiring of the scene.</summary>
     public void Register(string name, Action<GameRuntime> build) => _builders[name] = build;
-
-    public bool Has(string name) => _builders.ContainsKey(name);
 
     public void Load(string name)
     {

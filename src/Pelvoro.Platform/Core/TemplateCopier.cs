@@ -3,13 +3,6 @@ using System.Reflection;
 
 namespace Pelvoro.Platform;
 
-/// <summary>Marks an immutable shared asset (a sprite, a sound clip): copies of a template share it.</summary>
-public interface IAsset;
-
-/// <summary>On a field of a component: copies of a template share the object the scene put here, on purpose.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SharedAttribute : Attribute;
-
 /// <summary>
 /// Copies a template object tree. Each copied component is a fresh instance (its field
 /// initialisers run), then takes from the template what a scene sets: numbers, flags, texts,

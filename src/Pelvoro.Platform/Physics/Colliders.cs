@@ -48,32 +48,3 @@ public sealed class BoxCollider : Collider
         }
     }
 }
-
-/// <summary>
-/// A body on a moving object. Its shape is the circle collider of the same object. The body never
-/// moves by itself: the game places its object and the body only reports touches. Each frame the
-/// circle is swept from where it was at the last test to where it is now, so a fast body cannot
-/// pass through a thin collider between two frames.
-/// </summary>
-public sealed class Body : Component
-{
-    internal readonly HashSet<Collider> Touching = [];
-    internal readonly HashSet<Collider> TouchingNow = [];
-
-    /// <summary>Kinematic bodies are placed by code; simulated ones would be moved by physics. Neither drifts here.</summary>
-    public bool IsKinematic = true;
-
-    internal Vector2 LastTestedPosition;
-
-    internal bool HasTested;
-
-    /// <summary>Forget where the body was, so the next test does not sweep across a jump the game made on purpose.</summary>
-    public void Teleported() => HasTested = false;
-
-    // The first sweep starts where the body came into the world, not where it is at the first test.
-    protected internal override void OnCreated()
-    {
-        LastTestedPosition = Owner.Get<CircleCollider>()?.WorldCentre ?? Owner.Position;
-        HasTested = true;
-    }
-}

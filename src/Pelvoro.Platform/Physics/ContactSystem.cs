@@ -42,12 +42,6 @@ internal sealed class ContactSystem
         }
     }
 
-    public void Clear()
-    {
-        _colliders.Clear();
-        _bodies.Clear();
-    }
-
     public void Step(GameRuntime runtime)
     {
         for (var bi = 0; bi < _bodies.Count; bi++)

@@ -10,8 +10,6 @@ public sealed class Camera : Component
 {
     public float OrthographicSize = 5f;
 
-    public bool Orthographic = true;
-
     public Rgba Background = Rgba.Black;
 
     /// <summary>Screen pixels per world unit for a screen of the given height.</summary>

@@ -29,9 +29,11 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
 
 /// <summary>
 /// One thing to draw, already placed in screen pixels: hosts only paint. World sprites carry a
-/// rotation (radians, clockwise on screen) about the centre of <see cref="Rect"/>.
+/// rotation (radians, clockwise on screen) about the centre of <see cref="Rect"/>. Two commands
+/// are equal when they paint the same pixels (sprites by identity, texts by their characters), so
+/// a host can tell an unchanged frame from its draw list alone.
 /// </summary>
-public struct DrawCommand
+public record struct DrawCommand
 {
     public DrawKind Kind;
     public Sprite? Sprite;
@@ -53,15 +55,16 @@ public struct DrawCommand
     public int SpriteSlice;
     public bool HasClip;
     public PixelRect Clip;
-
-    /// <summary>The game object that produced the command (for tests and tools).</summary>
-    public GameObject? Source;
 }
 
 /// <summary>The frame's drawing, in drawing order; rebuilt every frame into the same storage.</summary>
 public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
+
+    // Who drew each command, beside the commands: it says nothing about the pixels, so it stays
+    // out of their equality.
+    private GameObject?[] _sources = new GameObject?[256];
 
     public int Count { get; private set; }
 
@@ -71,15 +74,20 @@ public sealed class DrawList
 
     public ref DrawCommand this[int index] => ref _items[index];
 
+    /// <summary>The game object that produced the command at <paramref name="index"/> (for tests and tools).</summary>
+    public GameObject? SourceOf(int index) => (uint)index < (uint)Count ? _sources[index] : null;
+
     internal void Clear() => Count = 0;
 
-    internal ref DrawCommand Add()
+    internal ref DrawCommand Add(GameObject source)
     {
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _sources, _items.Length);
         }
 
+        _sources[Count] = source;
         ref var item = ref _items[Count++];
         item = default;
         return ref item;

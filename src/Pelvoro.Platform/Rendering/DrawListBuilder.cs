@@ -23,8 +23,6 @@ internal sealed class DrawListBuilder
 
     public void RemoveDestroyed() => _worldDrawables.RemoveAll(static c => c.IsDestroyed);
 
-    public void Clear() => _worldDrawables.Clear();
-
     public void Build(GameRuntime runtime, DrawList list)
     {
         list.Clear();
@@ -65,17 +63,16 @@ internal sealed class DrawListBuilder
                     ? sr.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y))
                     : sr.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
                 var centre = camera.WorldToScreen(sr.Owner.Position);
-                ref var cmd = ref list.Add();
+                ref var cmd = ref list.Add(sr.Owner);
                 cmd.Kind = DrawKind.Sprite;
                 cmd.Sprite = sr.Sprite;
                 cmd.Color = sr.Color;
                 cmd.Rect = new PixelRect(centre.X - size.X * ppu / 2, centre.Y - size.Y * ppu / 2, size.X * ppu, size.Y * ppu);
                 cmd.Rotation = -sr.Owner.WorldRotation * (MathF.PI / 180f);
-                cmd.Source = sr.Owner;
             }
             else if (c is LineRenderer line)
             {
-                ref var cmd = ref list.Add();
+                ref var cmd = ref list.Add(line.Owner);
                 cmd.Kind = DrawKind.Line;
                 cmd.A = camera.WorldToScreen(line.Start);
                 cmd.B = camera.WorldToScreen(line.End);
@@ -83,7 +80,6 @@ internal sealed class DrawListBuilder
                 cmd.WidthB = line.EndWidth * ppu;
                 cmd.Color = line.StartColor;
                 cmd.Color2 = line.EndColor;
-                cmd.Source = line.Owner;
             }
         }
     }
@@ -92,6 +88,7 @@ internal sealed class DrawListBuilder
     {
         var ui = runtime.Ui;
         var pressed = ui.PressedButton;
+        var focused = ui.FocusVisible ? ui.Focused?.Owner : null;
         foreach (var o in ui.DrawOrder())
         {
             var rect = o.Get<UiRect>();
@@ -115,20 +112,19 @@ internal sealed class DrawListBuilder
 
                 if (c is UiImage image && image.Color.A > 0)
                 {
-                    ref var cmd = ref list.Add();
+                    ref var cmd = ref list.Add(o);
                     cmd.Kind = DrawKind.Image;
                     cmd.Sprite = image.Sprite;
                     cmd.Rect = image.PreserveAspect && image.Sprite != null ? Fit(px, image.Sprite) : px;
-                    cmd.Color = pressed != null && IsUnder(o, pressed.Owner) ? Darken(image.Color) : image.Color;
+                    cmd.Color = pressed != null && UiSystem.IsUnder(o, pressed.Owner) ? Darken(image.Color) : image.Color;
                     cmd.Slice = (int)(image.Slice * scale);
                     cmd.SpriteSlice = image.Slice;
                     cmd.HasClip = hasClip;
                     cmd.Clip = clip;
-                    cmd.Source = o;
                 }
                 else if (c is UiLabel label && label.Text.Length > 0)
                 {
-                    ref var cmd = ref list.Add();
+                    ref var cmd = ref list.Add(o);
                     cmd.Kind = DrawKind.Text;
                     cmd.Text = label.Text;
                     cmd.Rect = px;
@@ -139,11 +135,55 @@ internal sealed class DrawListBuilder
                     cmd.Bold = label.Bold;
                     cmd.HasClip = hasClip;
                     cmd.Clip = clip;
-                    cmd.Source = o;
                 }
+            }
+
+            if (o == focused)
+            {
+                FocusRing(list, px, scale, hasClip, clip, o);
             }
         }
     }
+
+    /// <summary>
+    /// The ring around the focused button: a light band between two dark edges, a little outside
+    /// the button, so that it reads on the light panels and on the dark background alike.
+    /// </summary>
+    private static void FocusRing(DrawList list, PixelRect button, float scale, bool hasClip, PixelRect clip, GameObject source)
+    {
+        var gap = FocusGap * scale;
+        var dark = FocusDark * scale;
+        var light = FocusLight * scale;
+        Border(list, Inflate(button, gap + dark + light + dark), dark + light + dark, FocusEdge, hasClip, clip, source);
+        Border(list, Inflate(button, gap + dark + light), light, FocusFill, hasClip, clip, source);
+    }
+
+    private const float FocusGap = 1.5f;
+    private const float FocusDark = 2.5f;
+    private const float FocusLight = 3f;
+    private static readonly Rgba FocusEdge = new(20, 32, 44, 235);
+    private static readonly Rgba FocusFill = new(255, 226, 92, 255);
+
+    // Four plain bars of width w just inside r.
+    private static void Border(DrawList list, PixelRect r, float w, Rgba color, bool hasClip, PixelRect clip, GameObject source)
+    {
+        Bar(list, new PixelRect(r.X, r.Y, r.Width, w), color, hasClip, clip, source);
+        Bar(list, new PixelRect(r.X, r.Y + r.Height - w, r.Width, w), color, hasClip, clip, source);
+        Bar(list, new PixelRect(r.X, r.Y + w, w, r.Height - 2 * w), color, hasClip, clip, source);
+        Bar(list, new PixelRect(r.X + r.Width - w, r.Y + w, w, r.Height - 2 * w), color, hasClip, clip, source);
+    }
+
+    private static void Bar(DrawList list, PixelRect r, Rgba color, bool hasClip, PixelRect clip, GameObject source)
+    {
+        ref var cmd = ref list.Add(source);
+        cmd.Kind = DrawKind.Image;
+        cmd.Rect = r;
+        cmd.Color = color;
+        cmd.HasClip = hasClip;
+        cmd.Clip = clip;
+    }
+
+    private static PixelRect Inflate(PixelRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private static bool ClipOf(UiSystem ui, GameObject o, out PixelRect clip)
     {
@@ -160,19 +200,6 @@ internal sealed class DrawListBuilder
         }
 
         return any;
-    }
-
-    private static bool IsUnder(GameObject o, GameObject ancestor)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static Rgba Darken(Rgba c) => new((byte)(c.R * 0.8f), (byte)(c.G * 0.8f), (byte)(c.B * 0.8f), c.A);

@@ -28,6 +28,14 @@ public sealed class SeededRandom(int seed) : IRandomSource
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 }
 
+/// <summary>Notes that the game asked to quit; the host looks after each frame (and a test after each step).</summary>
+public sealed class QuitRequest : IAppLifetime
+{
+    public bool Requested { get; private set; }
+
+    public void RequestQuit() => Requested = true;
+}
+
 /// <summary>A network that answers every request with a network error, as with no connection.</summary>
 public sealed class OfflineHttp : IHttpClient
 {

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Pelvoro.Platform;
 
 /// <summary>The screen the game sees: fixed for the run.</summary>
@@ -92,6 +90,20 @@ public interface IFrameReader
     RgbImage Read(int x, int y, int width, int height);
 }
 
+/// <summary>
+/// Saves pictures of the screen as PNG files in the game's data folder, away from the frame loop:
+/// the frame that asks pays only for handing the picture over.
+/// </summary>
+public interface IScreenshotWriter
+{
+    /// <summary>
+    /// Hands over a picture to be written as <paramref name="fileName"/> (whole or not at all). The
+    /// writer owns the picture from now on; one still waiting for its turn is replaced, so the file
+    /// never goes back to an older picture. <paramref name="number"/> tells the captures apart.
+    /// </summary>
+    void Submit(RgbImage image, string fileName, int number);
+}
+
 /// <summary>Files in the game's data folder, each written whole or not at all.</summary>
 public interface IDataFolder
 {
@@ -101,43 +113,9 @@ public interface IDataFolder
     bool WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes);
 }
 
-/// <summary>A 24-bit RGB picture, top row first.</summary>
-public sealed class RgbImage(int width, int height, byte[] pixels)
+/// <summary>What the game may ask of the program that runs it.</summary>
+public interface IAppLifetime
 {
-    public int Width { get; } = width;
-
-    public int Height { get; } = height;
-
-    public byte[] Pixels { get; } = pixels;
-}
-
-/// <summary>Everything the runtime reaches outside itself. Hosts fill it.</summary>
-public sealed class PlatformServices
-{
-    public required IScreenInfo Screen { get; init; }
-
-    public required IInputDevice Input { get; init; }
-
-    public required ISettingsStore Settings { get; init; }
-
-    public required IAssetLibrary Assets { get; init; }
-
-    public ISoundOutput Sound { get; init; } = new SilentSound();
-
-    public IClock Clock { get; init; } = new SystemClock();
-
-    public IRandomSource Random { get; init; } = new SeededRandom(Environment.TickCount);
-
-    public IHttpClient Http { get; init; } = new OfflineHttp();
-
-    public IFrameReader? FrameReader { get; init; }
-
-    public IDataFolder? DataFolder { get; init; }
-
-    public ILoggerFactory Logging { get; init; } = Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance;
-
-    /// <summary>Services the game adds for itself (ads, social network), found by type.</summary>
-    public IReadOnlyDictionary<Type, object> Extras { get; init; } = new Dictionary<Type, object>();
-
-    public T? Extra<T>() where T : class => Extras.TryGetValue(typeof(T), out var o) ? o as T : null;
+    /// <summary>The player asked to leave the game: the host ends it cleanly once this frame is done.</summary>
+    void RequestQuit();
 }

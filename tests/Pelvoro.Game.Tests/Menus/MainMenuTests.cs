@@ -7,13 +7,13 @@ namespace Pelvoro.Game.Tests.Menus;
 public class MainMenuTests
 {
     [Theory]
-    [InlineData("en", "ENDLESS", "STOMPED", "Settings")]
-    [InlineData("vi", "Không giới hạn", "Bản đồ", "Cài đặt")]
-    public void The_menu_labels_its_buttons_in_the_players_language_and_hides_the_notice(string language, string endless, string map, string setUp)
+    [InlineData("en", "ENDLESS", "STOMPED", "Settings", "Quit")]
+    [InlineData("vi", "Không giới hạn", "Bản đồ", "Cài đặt", "Thoát")]
+    public void The_menu_labels_its_buttons_in_the_players_language_and_hides_the_notice(string language, string endless, string map, string setUp, string quit)
     {
         using var world = new EndlessWorld(language, toPlay: false);
         var menu = MainMenu_manager.instances!;
-        Assert.Equal((endless, map, setUp), (world.LabelOf(menu.btnThuthach), world.LabelOf(menu.btnBando), world.LabelOf(menu.btnSetUp)));
+        Assert.Equal((endless, map, setUp, quit), (world.LabelOf(menu.btnThuthach), world.LabelOf(menu.btnBando), world.LabelOf(menu.btnSetUp), world.LabelOf(menu.btnQuit)));
         Assert.Same(world.Manager.txtThuthach, world.LabelOf(menu.btnThuthach));
         Assert.True(menu.btnThuthach!.ActiveSelf && menu.btnBando!.ActiveSelf);
         Assert.False(menu.thongbao_board!.ActiveSelf);
@@ -67,5 +67,15 @@ public class MainMenuTests
         world.Click(button);
         world.Host.RunFrames(1);
         Assert.Equal(scene, world.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void Quit_asks_the_host_to_end_the_game_and_loads_nothing()
+    {
+        using var world = new EndlessWorld(toPlay: false);
+        world.Click("btnQuit");
+        world.Host.RunFrames(1);
+        Assert.True(world.Host.Lifetime.Requested);
+        Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
     }
 }

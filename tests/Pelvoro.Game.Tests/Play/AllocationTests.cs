@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
+using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Play;
 
@@ -77,6 +78,41 @@ public class AllocationTests
         Assert.Equal(9, meter.ReleaseFrames);
         Assert.Equal(0, meter.Steady);
         Assert.InRange(meter.MostPerRelease, 0, ReleaseBound);
+    }
+
+    [Fact]
+    public void Aiming_and_firing_with_the_keys_and_moving_the_focus_of_the_pause_panel_allocate_nothing()
+    {
+        using var world = new EndlessWorld();
+        var host = world.Host;
+        var meter = new AllocationMeter(host);
+        GameKeys[] moves = [GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.FocusUp, GameKeys.Pause];
+
+        // The first round warms up; the second is steady play.
+        for (var round = 0; round < 2; round++)
+        {
+            meter.Reset();
+            host.Sound.Played.Clear();
+            host.Input.HoldKey(GameKeys.AimLeft);
+            meter.Run(60);
+            host.Input.LetGo(GameKeys.AimLeft);
+            host.Input.PressKey(GameKeys.Fire);
+            meter.Run(1);
+            Assert.True(meter.RunUntil(() => !world.Shooter._move, 300));
+            host.Input.PressKey(GameKeys.Pause);
+            meter.Run(1);
+            foreach (var key in moves)
+            {
+                host.Input.PressKey(key);
+                meter.Run(1);
+            }
+
+            meter.Run(2);
+        }
+
+        Assert.Equal(0, meter.Steady);
+        Assert.False(world.Controller.IsPaused);
+        Assert.True(world.Runtime.Ui.FocusVisible);
     }
 
     /// <summary>One shot into the chain, put back first; gives the balls it took off the board.</summary>

@@ -25,9 +25,15 @@ public class ScreenFittingTests
     public void The_camera_keeps_the_board_wide_enough_on_every_screen(int width, int height, float size)
     {
         Camera? camera = null;
-        Run(width, height, 160, rt => camera = SceneKit.Camera(rt));
+        var host = Run(width, height, 160, rt => camera = SceneKit.Camera(rt));
         Assert.Equal(size, camera!.OrthographicSize, 5);
-        Assert.True(camera.Orthographic && camera.Enabled);
+
+        // The fitted camera is the one the world is seen through: the screen's left and right
+        // edges are the size's share of the width either side of its centre.
+        Assert.Same(camera, host.Runtime.MainCamera);
+        var halfWidth = size * width / height;
+        Assert.Equal(SceneKit.CameraCentre.X - halfWidth, camera.ScreenToWorld(new Vector2(0, height / 2f)).X, 3);
+        Assert.Equal(SceneKit.CameraCentre.X + halfWidth, camera.ScreenToWorld(new Vector2(width, height / 2f)).X, 3);
     }
 
     [Theory]
@@ -76,10 +82,10 @@ public class ScreenFittingTests
     }
 
     [Fact]
-    public void The_background_covers_a_tenth_more_than_the_view_and_asks_for_60_frames_per_second()
+    public void The_background_covers_a_tenth_more_than_the_view()
     {
         GameObject? background = null;
-        var host = Run(480, 800, 160, rt =>
+        Run(480, 800, 160, rt =>
         {
             rt.Create("Camera").Add(new Camera { OrthographicSize = 15 });
             background = SceneKit.Background(rt);
@@ -88,6 +94,5 @@ public class ScreenFittingTests
         var span = sprite.WorldSize * new Vector2(background.LocalScale.X, background.LocalScale.Y);
         Assert.Equal(19.8f, span.X, 4);
         Assert.Equal(33f, span.Y, 4);
-        Assert.Equal(60, host.Runtime.Time.TargetFrameRate);
     }
 }

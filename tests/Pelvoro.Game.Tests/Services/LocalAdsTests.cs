@@ -188,7 +188,6 @@ public class LocalAdsTests
                 build?.Invoke(rt);
             },
             screen: (width, height, dpi));
-        ads.Attach(w.Host.Runtime);
         w.Start();
         return (w, ads);
     }

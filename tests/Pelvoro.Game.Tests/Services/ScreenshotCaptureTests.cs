@@ -18,7 +18,7 @@ public sealed class ScreenshotCaptureTests : IDisposable
     [Fact]
     public void A_release_saves_the_screen_read_in_that_frame_top_row_first()
     {
-        var (host, reader, shot) = Game();
+        var (host, reader) = Game();
         host.Input.Press(new(100, 100));
         host.RunFrames(1);
         host.RunFrames(30);
@@ -26,7 +26,7 @@ public sealed class ScreenshotCaptureTests : IDisposable
 
         host.Input.Release(new(100, 100));
         host.RunFrames(1);
-        shot.Flush();
+        host.Screenshots!.Flush();
 
         Assert.Equal([host.Frame], reader.Reads);
         var png = Decode();
@@ -39,12 +39,12 @@ public sealed class ScreenshotCaptureTests : IDisposable
     [Fact]
     public void Two_releases_in_successive_frames_leave_the_second_picture()
     {
-        var (host, reader, shot) = Game();
+        var (host, reader) = Game();
         host.Input.Tap(new(10, 10));
         host.RunFrames(1);
         host.Input.Tap(new(10, 10));
         host.RunFrames(1);
-        shot.Flush();
+        host.Screenshots!.Flush();
 
         Assert.Equal(2, reader.Reads.Count);
         Assert.Equal(Pixel(reader, 5, 5, 2), PixelOf(Decode(), 5, 5));
@@ -55,12 +55,12 @@ public sealed class ScreenshotCaptureTests : IDisposable
     [InlineData(600, 900, 480, 800)]
     public void A_screen_that_changes_size_is_read_at_the_first_size_but_never_past_its_edge(int width, int height, int readWidth, int readHeight)
     {
-        var (host, reader, shot) = Game();
+        var (host, reader) = Game();
         reader.Width = width;
         reader.Height = height;
         host.Input.Tap(new(10, 10));
         host.RunFrames(1);
-        shot.Flush();
+        host.Screenshots!.Flush();
 
         var png = Decode();
         Assert.Equal((readWidth, readHeight), (png.Width, png.Height));
@@ -70,22 +70,22 @@ public sealed class ScreenshotCaptureTests : IDisposable
     public void A_failed_write_leaves_the_earlier_file_whole_and_later_captures_still_land()
     {
         var folder = new ScriptedFolder(_dir);
-        var writer = ScreenshotWriter.For(folder, NullLogger.Instance);
+        var writer = new ScreenshotWriter(folder, NullLogger.Instance);
         var reader = new PatternReader(4, 3);
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
         writer.Flush();
         var earlier = File.ReadAllBytes(FilePath);
 
         folder.Fail = FolderFailure.ReportsFailure;
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
         writer.Flush();
         folder.Fail = FolderFailure.Throws;
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
         writer.Flush();
         Assert.Equal(earlier, File.ReadAllBytes(FilePath));
 
         folder.Fail = FolderFailure.None;
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
         writer.Flush();
         Assert.Equal(Pixel(reader, 1, 1, 4), PixelOf(Decode(), 1, 1));
     }
@@ -94,13 +94,13 @@ public sealed class ScreenshotCaptureTests : IDisposable
     public void The_file_ends_with_the_newest_capture_however_slow_the_writes()
     {
         var folder = new ScriptedFolder(_dir) { Gate = new ManualResetEventSlim(false) };
-        var writer = ScreenshotWriter.For(folder, NullLogger.Instance);
+        var writer = new ScreenshotWriter(folder, NullLogger.Instance);
         var reader = new PatternReader(4, 3);
 
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
         Assert.True(SpinWait.SpinUntil(() => folder.Started > 0, TimeSpan.FromSeconds(20)));
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
         folder.Gate.Set();
         writer.Flush();
 
@@ -109,15 +109,39 @@ public sealed class ScreenshotCaptureTests : IDisposable
         Assert.Equal(Pixel(reader, 3, 2, 3), PixelOf(Decode(), 3, 2));
     }
 
-    private (HeadlessHost Host, PatternReader Reader, capture_screenshot Shot) Game()
+    [Fact]
+    public void The_end_of_the_game_waits_for_the_capture_on_its_way_to_the_disk_and_takes_no_more()
+    {
+        var folder = new ScriptedFolder(_dir) { Gate = new ManualResetEventSlim(false) };
+        var writer = new ScreenshotWriter(folder, NullLogger.Instance);
+        var reader = new PatternReader(4, 3);
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 1);
+        Assert.True(SpinWait.SpinUntil(() => folder.Started > 0, TimeSpan.FromSeconds(20)));
+
+        using var ended = new ManualResetEventSlim(false);
+        new Thread(() =>
+        {
+            writer.Dispose();
+            ended.Set();
+        }).Start();
+        Assert.False(ended.Wait(TimeSpan.FromMilliseconds(200)), "the end did not wait for the write under way");
+        folder.Gate.Set();
+        Assert.True(ended.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Equal(Pixel(reader, 2, 1, 1), PixelOf(Decode(), 2, 1));
+
+        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 2);
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(20)));
+        Assert.Equal(1, folder.Writes);
+    }
+
+    private (HeadlessHost Host, PatternReader Reader) Game()
     {
         var reader = new PatternReader(480, 800);
-        capture_screenshot? shot = null;
         var host = new HeadlessHost(new HeadlessOptions { DataDir = _dir, FrameReader = reader });
         reader.Clock = () => host.Frame;
-        host.Runtime.Scenes.Register("Shot", rt => shot = rt.Create("Capture").Add(new capture_screenshot()));
+        host.Runtime.Scenes.Register("Shot", rt => rt.Create("Capture").Add(new capture_screenshot()));
         host.Load("Shot");
-        return (host, reader, shot!);
+        return (host, reader);
     }
 
     private ImageResult Decode() => ImageResult.FromMemory(File.ReadAllBytes(FilePath), ColorComponents.RedGreenBlue);

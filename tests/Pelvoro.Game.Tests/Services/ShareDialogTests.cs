@@ -70,7 +70,6 @@ public class ShareDialogTests
                 var panel = Scenes.SceneKit.Panel(canvas, "gameOver", Vector2.Zero, new Vector2(400, 300));
                 ServicesKit.AddShareButton(panel, ServicesKit.AddSocial(rt), new Vector2(0, -100));
             });
-        network.Attach(w.Host.Runtime);
         w.Start();
         return (w, network);
     }

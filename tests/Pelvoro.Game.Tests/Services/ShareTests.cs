@@ -105,7 +105,6 @@ public class ShareTests
                 rt.Create("GamePlayController").Add(new GamePlayController());
                 ServicesKit.AddSocial(rt);
             });
-        network.Attach(w.Host.Runtime);
         w.Start();
         return (w, network);
     }

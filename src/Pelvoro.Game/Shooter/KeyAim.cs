@@ -1,0 +1,119 @@
+using System.Numerics;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Shooter;
+
+/// <summary>
+/// The aim that the keys and the pad turn around the launcher. The aim intents turn it at a
+/// steady angular speed, faster once held a moment, between nearly flat to the left and nearly
+/// flat to the right. Whichever device moved last owns the aim: a key or the pad takes it (and
+/// turns on from where the pointer aimed), the pointer moving or pressed takes it back. Before any
+/// of them the keys have it, pointing straight up, so that a player with only a keyboard or a pad
+/// can fire at once.
+/// </summary>
+public sealed class KeyAim : Component
+{
+    /// <summary>The flattest aim from the horizontal, degrees, on either side: its point stays above the launcher's height.</summary>
+    public const float MinAngle = 8f;
+
+    public const float MaxAngle = 180f - MinAngle;
+
+    /// <summary>Degrees per second while an aim key has been held less than <see cref="FastAfter"/>.</summary>
+    public const float SlowSpeed = 50f;
+
+    public const float FastSpeed = 140f;
+
+    /// <summary>Seconds an aim key is held before the aim turns fast.</summary>
+    public const float FastAfter = 0.35f;
+
+    /// <summary>The aim's point is where its ray leaves the playfield: the inner faces of the side walls, or this height.</summary>
+    public const float LeftEdge = -1f;
+
+    public const float RightEdge = 15f;
+
+    public const float TopEdge = 27f;
+
+    public Vector2 shooting_position = new(7, 5);
+
+    /// <summary>The aim's direction, degrees anticlockwise from the right: 90 is straight up.</summary>
+    public float angle = 90f;
+
+    private Vector2 _lastPointer;
+    private bool _pointerSeen;
+    private float _heldFor;
+
+    /// <summary>The keys or the pad own the aim: a fire intent fires at <see cref="Point"/>, not at the pointer.</summary>
+    public bool OwnsAim { get; private set; } = true;
+
+    /// <summary>The keys or the pad have aimed since they took the aim: the aim line shows their aim.</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>Where the aim points, world units: where its ray from the launcher leaves the playfield.</summary>
+    public Vector2 Point => PointAt(angle, shooting_position);
+
+    /// <summary>The aim's point for a direction: the ray from the launcher to the first of the side walls and the top edge.</summary>
+    public static Vector2 PointAt(float degrees, Vector2 launcher)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        var dir = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        var reach = (TopEdge - launcher.Y) / dir.Y;
+        if (dir.X > 0)
+        {
+            reach = MathF.Min(reach, (RightEdge - launcher.X) / dir.X);
+        }
+        else if (dir.X < 0)
+        {
+            reach = MathF.Min(reach, (LeftEdge - launcher.X) / dir.X);
+        }
+
+        return launcher + (dir * reach);
+    }
+
+    /// <summary>The direction of a world point as seen from the launcher, degrees, within the aim's limits.</summary>
+    public static float AngleOf(Vector2 point, Vector2 launcher)
+    {
+        var v = point - launcher;
+        var degrees = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+        return Math.Clamp(degrees, MinAngle, MaxAngle);
+    }
+
+    protected override void OnFrame()
+    {
+        // The pointer takes the aim back when it moves or presses; the first frame only notes where it is.
+        var pointer = Input.PointerPosition;
+        if ((_pointerSeen && pointer != _lastPointer) || Input.PointerPressed)
+        {
+            OwnsAim = false;
+            Shown = false;
+        }
+
+        _lastPointer = pointer;
+        _pointerSeen = true;
+
+        var left = Input.KeyHeld(GameKeys.AimLeft);
+        var right = Input.KeyHeld(GameKeys.AimRight);
+        if (left != right)
+        {
+            // Taken from the pointer, the aim turns on from where the pointer aimed.
+            if (!OwnsAim && Runtime.MainCamera is { } camera && camera.ScreenToWorld(pointer) is var p && p.Y > shooting_position.Y)
+            {
+                angle = AngleOf(p, shooting_position);
+            }
+
+            OwnsAim = true;
+            Shown = true;
+            var speed = _heldFor < FastAfter ? SlowSpeed : FastSpeed;
+            _heldFor += Time.UnscaledDelta;
+            angle = Math.Clamp(angle + ((left ? 1 : -1) * speed * Time.UnscaledDelta), MinAngle, MaxAngle);
+        }
+        else
+        {
+            _heldFor = 0;
+        }
+
+        if (OwnsAim && Input.KeyPressed(GameKeys.Fire))
+        {
+            Shown = true;
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Shared;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Play;
+
+/// <summary>
+/// The whole game with the key intents alone, menus included, as a keyboard or a pad plays it:
+/// the intents are the same for both devices.
+/// </summary>
+public class KeyboardPlayTests
+{
+    [Fact]
+    public void An_endless_game_from_the_menu_to_quitting()
+    {
+        using var world = new EndlessWorld(toPlay: false);
+        var host = world.Host;
+
+        // The first confirm shows the focus on ENDLESS, the second presses it.
+        Settle(world);
+        Press(world, GameKeys.Confirm, GameKeys.Confirm);
+        host.RunFrames(1);
+        Assert.Equal(SceneNames.EndlessPlay, world.Runtime.Scenes.Current);
+
+        Press(world, GameKeys.Fire);
+        Assert.True(world.Shooter._move);
+        Assert.True(world.RunUntilLanded());
+
+        // P pauses; confirm on the focused Resume goes on, and fires nothing.
+        Press(world, GameKeys.Pause);
+        Assert.True(world.Controller.IsPaused);
+        Settle(world);
+        Press(world, GameKeys.Confirm);
+        Assert.False(world.Controller.IsPaused);
+        host.RunFrames(1);
+        Assert.Equal(1, world.Controller.isLive);
+        Assert.False(world.Shooter._move);
+
+        // Game over: Back leaves the result up; down and confirm lead to the main menu.
+        world.Lose();
+        Assert.True(world.Controller.gameOver!.ActiveSelf);
+        Settle(world);
+        Press(world, GameKeys.Back);
+        Assert.True(world.Controller.gameOver.ActiveSelf);
+        Press(world, GameKeys.FocusDown, GameKeys.Confirm);
+        host.RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
+
+        // Back on the main menu asks nothing and quits.
+        Assert.False(host.Lifetime.Requested);
+        Press(world, GameKeys.Back);
+        Assert.True(host.Lifetime.Requested);
+    }
+
+    [Fact]
+    public void A_map_level_from_the_menu_through_the_level_menu_and_the_help_offer()
+    {
+        using var world = new EndlessWorld(toPlay: false);
+        Settle(world);
+        Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.Confirm);
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.Bando_Play, world.Runtime.Scenes.Current);
+
+        var shooter = shooting_bando.instances!;
+        Press(world, GameKeys.Fire);
+        Assert.True(shooter._move);
+        Assert.True(world.Host.RunUntil(() => !shooter._move));
+
+        // Back pauses; down twice reaches Select Level, which opens the level menu.
+        Press(world, GameKeys.Back);
+        var controller = Bando_PlayController.instances!;
+        Assert.True(controller.IsPaused);
+        Settle(world);
+        Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.Confirm);
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.Bando_Menu, world.Runtime.Scenes.Current);
+
+        // The level menu's focus starts on the highest level: confirm plays it.
+        Settle(world);
+        Press(world, GameKeys.Confirm);
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.Bando_Play, world.Runtime.Scenes.Current);
+
+        // Back pauses and back resumes.
+        controller = Bando_PlayController.instances!;
+        Press(world, GameKeys.Back);
+        Assert.True(controller.IsPaused);
+        Press(world, GameKeys.Back);
+        Assert.False(controller.IsPaused);
+
+        // The help offer: back declines it, and the game is over.
+        world.VideoReady();
+        controller.isLive = -1;
+        world.Host.RunFrames(2);
+        Assert.True(controller.rewardHelp_board!.ActiveSelf);
+        Settle(world);
+        Press(world, GameKeys.Back);
+        world.Host.RunFrames(1);
+        Assert.False(controller.rewardHelp_board.ActiveSelf);
+        Assert.Equal(0, controller.isLive);
+        Assert.True(controller.gameOver!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_menu_scrolls_the_focused_level_into_view_and_back_leads_to_the_main_menu()
+    {
+        using var world = new EndlessWorld(toPlay: false, settings: s => s.SetInt("max_level", 60));
+        world.Host.Load(SceneNames.Bando_Menu);
+        Settle(world);
+        var menu = Game.Menus.Bando_Menu_manager.instances!;
+        var scroll = menu.scroll!;
+        Assert.True(scroll.offset > 0);
+        Assert.Equal("Level 60", world.Runtime.Ui.Focused!.Owner.Name);
+
+        // Up the column of level 60 to the top row: the window follows the focus.
+        Press(world, GameKeys.FocusUp);
+        for (var i = 0; i < 15; i++)
+        {
+            Press(world, GameKeys.FocusUp);
+        }
+
+        var ui = world.Runtime.Ui;
+        Assert.Equal("Level 4", ui.Focused!.Owner.Name);
+        var focused = ui.PixelRectOf(ui.Focused.Owner.Get<UiRect>()!);
+        var window = ui.PixelRectOf(scroll.Owner.Get<UiRect>()!);
+        Assert.True(window.Contains(new Vector2(focused.X, focused.Y)) && window.Contains(new Vector2(focused.X + focused.Width, focused.Y + focused.Height)), $"{focused} is not whole in {window}");
+        Assert.Same(ui.Focused, ui.ButtonAt(focused.Centre));
+
+        Press(world, GameKeys.Back);
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void The_settings_screen_is_reached_and_left_with_the_keys()
+    {
+        using var world = new EndlessWorld(toPlay: false);
+        Settle(world);
+
+        // Shown on ENDLESS; down to STOMPED, down to Settings (Quit beside it is no nearer), press.
+        Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.FocusDown);
+        Assert.Equal("btnSetUp", world.Runtime.Ui.Focused!.Owner.Name);
+        Press(world, GameKeys.FocusRight);
+        Assert.Equal("btnQuit", world.Runtime.Ui.Focused!.Owner.Name);
+        Press(world, GameKeys.FocusLeft, GameKeys.Confirm);
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.SetUp, world.Runtime.Scenes.Current);
+
+        Press(world, GameKeys.Back);
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
+        Assert.False(world.Host.Lifetime.Requested);
+    }
+
+    // Each intent in a frame of its own, as a player presses one key after another.
+    private static void Press(EndlessWorld world, params GameKeys[] keys)
+    {
+        foreach (var key in keys)
+        {
+            world.PressKey(key);
+        }
+    }
+
+    // Long enough for a panel that has just come up to take a confirm.
+    private static void Settle(EndlessWorld world) => world.Host.RunFrames(UiSystem.OpenGuardFrames);
+}

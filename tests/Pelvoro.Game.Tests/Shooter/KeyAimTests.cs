@@ -1,0 +1,150 @@
+using System.Numerics;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Game.Tests.Map;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Shooter;
+
+/// <summary>Aiming and firing with the keys or a pad: the same shot as the pointer's, an aim line, and the pointer taking over.</summary>
+public class KeyAimTests
+{
+    private static readonly string[] Board =
+    [
+        "12: 1.2.3.4.5.6.7.0",
+        "11: .3.4.5.6.7.0.1.",
+        "10: 2.3.4.5.6.7.0.1",
+    ];
+
+    [Theory]
+    [InlineData(GameKeys.None, 0)]
+    [InlineData(GameKeys.AimLeft, 20)]
+    [InlineData(GameKeys.AimLeft, 45)]
+    [InlineData(GameKeys.AimRight, 30)]
+    [InlineData(GameKeys.AimRight, 90)]
+    public void A_shot_fired_by_keys_lands_where_the_same_aim_by_pointer_lands(GameKeys turn, int frames)
+    {
+        Vector2 aimed;
+        string[] byKeys;
+        using (var world = new PlayWorld())
+        {
+            world.SetBoard(Board);
+            world.LoadShot(5);
+            Hold(world.Host, turn, frames);
+            aimed = world.Shooter.keyAim!.Point;
+            world.Host.Input.PressKey(GameKeys.Fire);
+            world.Host.RunFrames(1);
+            Assert.True(world.Shooter._move);
+            Assert.True(world.RunUntilLanded());
+            byKeys = world.AllRows();
+        }
+
+        using (var world = new PlayWorld())
+        {
+            world.SetBoard(Board);
+            world.LoadShot(5);
+            world.Shoot(aimed);
+            Assert.True(world.RunUntilLanded());
+            Assert.Equal(world.AllRows(), byKeys);
+            Assert.NotEqual(Board, byKeys);
+        }
+    }
+
+    [Fact]
+    public void An_aim_key_turns_the_aim_slowly_then_fast_and_the_aim_stops_short_of_flat()
+    {
+        using var world = new PlayWorld();
+        var aim = world.Shooter.keyAim!;
+        Assert.Equal(90f, aim.angle);
+
+        world.Host.Input.HoldKey(GameKeys.AimLeft);
+        world.Host.RunFrames(10);
+        Assert.Equal(90f + (10 * KeyAim.SlowSpeed / 60f), aim.angle, 3);
+
+        world.Host.RunFrames(30);
+        var before = aim.angle;
+        world.Host.RunFrames(5);
+        Assert.Equal(5 * KeyAim.FastSpeed / 60f, aim.angle - before, 3);
+
+        world.Host.RunFrames(120);
+        Assert.Equal(KeyAim.MaxAngle, aim.angle);
+        Assert.True(aim.Point.Y > 5 && aim.Point.Y < ShooterCore.HighestRelease, $"the flattest aim points at {aim.Point}");
+
+        // Let go and held again: slow again.
+        world.Host.Input.LetGo(GameKeys.AimLeft);
+        world.Host.RunFrames(1);
+        world.Host.Input.HoldKey(GameKeys.AimRight);
+        world.Host.RunFrames(3);
+        Assert.Equal(KeyAim.MaxAngle - (3 * KeyAim.SlowSpeed / 60f), aim.angle, 3);
+    }
+
+    [Fact]
+    public void The_aim_line_shows_the_keys_aim_and_a_moving_pointer_takes_the_aim_back()
+    {
+        using var world = new PlayWorld();
+        var aim = world.Shooter.keyAim!;
+        var line = world.Runtime.Objects.First(o => o.Get<Draw_line>() != null).Get<Draw_line>()!;
+        Assert.False(line.myLine!.ActiveSelf);
+
+        Hold(world.Host, GameKeys.AimRight, 12);
+        Assert.True(line.myLine.ActiveSelf);
+        Assert.Equal(aim.Point, line.Line!.End);
+        Assert.Equal(new Vector2(7, 5), line.Line.Start);
+
+        // The pointer moves: the line goes, and fire goes at the pointer.
+        var pointer = new Vector2(2, 18);
+        world.Host.Input.MoveTo(world.Host.WorldToScreen(pointer));
+        world.Host.RunFrames(1);
+        Assert.False(aim.OwnsAim);
+        Assert.False(line.myLine.ActiveSelf);
+
+        world.Host.Input.PressKey(GameKeys.Fire);
+        world.Host.RunFrames(1);
+        Assert.True(world.Shooter._move);
+        var dir = Vector2.Normalize(pointer - new Vector2(7, 5));
+        Assert.Equal(dir.X, world.Shooter.Direction.X, 3);
+        Assert.Equal(dir.Y, world.Shooter.Direction.Y, 3);
+
+        // The keys take it back, turning on from where the pointer aimed.
+        Assert.True(world.RunUntilLanded());
+        Hold(world.Host, GameKeys.AimLeft, 1);
+        Assert.True(aim.OwnsAim);
+        Assert.Equal(KeyAim.AngleOf(pointer, new Vector2(7, 5)) + (KeyAim.SlowSpeed / 60f), aim.angle, 2);
+    }
+
+    [Fact]
+    public void While_the_pause_panel_has_the_focus_the_fire_and_aim_keys_do_nothing_to_the_play()
+    {
+        // Map mode: its pause keeps time running, so a shot could fly.
+        using var world = new MapWorld(1);
+        world.Host.Input.PressKey(GameKeys.Pause);
+        world.Host.RunFrames(1);
+        Assert.True(world.Controller.IsPaused);
+
+        Hold(world.Host, GameKeys.AimLeft, 10);
+        world.Host.Input.PressKey(GameKeys.Fire);
+        world.Host.RunFrames(5);
+        Assert.False(world.Shooter._move);
+        Assert.Equal(90f, world.Shooter.keyAim!.angle);
+
+        world.Host.Input.PressKey(GameKeys.Pause);
+        world.Host.RunFrames(1);
+        Assert.False(world.Controller.IsPaused);
+        world.Host.Input.PressKey(GameKeys.Fire);
+        world.Host.RunFrames(1);
+        Assert.True(world.Shooter._move);
+    }
+
+    /// <summary>Holds an aim key for some frames, then lets go (one more frame).</summary>
+    private static void Hold(Hosting.HeadlessHost host, GameKeys key, int frames)
+    {
+        if (key == GameKeys.None)
+        {
+            return;
+        }
+
+        host.Input.HoldKey(key);
+        host.RunFrames(frames);
+        host.Input.LetGo(key);
+        host.RunFrames(1);
+    }
+}
