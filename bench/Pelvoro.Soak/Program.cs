@@ -57,8 +57,6 @@ public static class Program
         }
 
         var host = new HeadlessHost(new HeadlessOptions { Seed = 11, DataDir = dataDir, Extras = extras });
-        ads?.Attach(host.Runtime);
-        social?.Attach(host.Runtime);
         PelvoroGame.Register(host.Runtime);
         host.Load(SceneNames.MainMenu);
         host.Load(SceneNames.EndlessPlay);
