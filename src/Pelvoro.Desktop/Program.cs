@@ -18,8 +18,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // First, before SDL, the GL driver and OpenAL start their threads.
-        MallocArenas.Limit(2);
         GameOptions options;
         try
         {
