@@ -59,7 +59,8 @@ public sealed class GameProcess : IDisposable
     /// otherwise (a value of null removes a variable). With <paramref name="display"/> false the
     /// game gets no DISPLAY, so anything that tries to open a window fails.
     /// </summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true)
+    /// <param name="dll">Another build of the game to start (a copy a test has damaged); this build's by default.</param>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, string? dll = null)
     {
         if (display)
         {
@@ -75,7 +76,7 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = dataDir,
         };
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(dll ?? GameDll);
         var list = args.ToList();
         foreach (var a in list)
         {
@@ -158,9 +159,9 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game and waits for it to exit by itself.</summary>
-    public static GameProcess Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, TimeSpan? timeout = null)
+    public static GameProcess Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, TimeSpan? timeout = null, string? dll = null)
     {
-        var game = Start(args, environment, display);
+        var game = Start(args, environment, display, dll);
         game.WaitForExit(timeout);
         return game;
     }

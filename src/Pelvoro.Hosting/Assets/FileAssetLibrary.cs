@@ -13,6 +13,10 @@ public sealed class FileAssetLibrary(string root) : IAssetLibrary
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite[]> _folders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundClip> _sounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _silent = new(StringComparer.Ordinal);
+
+    /// <summary>What a silenced sound's clip holds as its host sound: not a sound, so the host plays nothing (and says nothing more).</summary>
+    public static readonly object Unplayable = new();
 
     public string Root { get; } = Path.GetFullPath(root);
 
@@ -84,18 +88,28 @@ public sealed class FileAssetLibrary(string root) : IAssetLibrary
         return sprite;
     }
 
+    /// <summary>Makes a damaged sound (found so by the install check, which said so) play as silence.</summary>
+    public void Silence(string path) => _silent.Add(path.Replace('\\', '/'));
+
     public SoundClip LoadSound(string path)
     {
         var key = path.Replace('\\', '/');
         if (!_sounds.TryGetValue(key, out var clip))
         {
             var full = Path.Combine(Root, key);
-            if (!File.Exists(full))
+            if (_silent.Contains(key))
+            {
+                clip = new SoundClip(Path.GetFileNameWithoutExtension(key), full) { HostSound = Unplayable };
+            }
+            else if (File.Exists(full))
+            {
+                clip = new SoundClip(Path.GetFileNameWithoutExtension(key), full);
+            }
+            else
             {
                 throw new FileNotFoundException("Sound not found.", full);
             }
 
-            clip = new SoundClip(Path.GetFileNameWithoutExtension(key), full);
             _sounds[key] = clip;
         }
 
