@@ -361,7 +361,9 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         {
             try
             {
-                new PngEncoder().WriteFile(path, _parts.Runtime.Services.FrameReader!.Read(0, 0, _screenWidth, _screenHeight));
+                var last = new RgbImage(_screenWidth, _screenHeight);
+                _parts.Runtime.Services.FrameReader!.Read(0, 0, last);
+                new PngEncoder().WriteFile(path, last);
                 _log?.LogInformation("Last frame saved to {Path}", path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

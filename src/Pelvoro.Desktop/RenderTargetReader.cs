@@ -10,34 +10,39 @@ namespace Pelvoro.Desktop;
 /// </summary>
 internal sealed class RenderTargetReader(ScreenTarget screen, int width, int height) : IFrameReader
 {
+    private Color[] _pixels = [];
+
     public int Width => width;
 
     public int Height => height;
 
-    public RgbImage Read(int x, int y, int w, int h)
+    public void Read(int x, int y, RgbImage into)
     {
-        var x0 = Math.Clamp(x, 0, width);
-        var y0 = Math.Clamp(y, 0, height);
-        var x1 = Math.Clamp((long)x + Math.Max(0, w), x0, width);
-        var y1 = Math.Clamp((long)y + Math.Max(0, h), y0, height);
-        var cw = (int)(x1 - x0);
-        var ch = (int)(y1 - y0);
-        var rgb = new byte[cw * ch * 3];
+        var (w, h) = (into.Width, into.Height);
+        if (x < 0 || y < 0 || w < 0 || h < 0 || x + w > width || y + h > height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(into), $"{w}x{h} at {x},{y} is not on the {width}x{height} screen");
+        }
+
         var rt = screen.Target;
-        if (rt == null || cw == 0 || ch == 0)
+        if (rt == null || w == 0 || h == 0)
         {
-            return new RgbImage(cw, ch, rgb);
+            into.Span.Clear();
+            return;
         }
 
-        var pixels = new Color[cw * ch];
-        rt.GetData(0, new Rectangle(x0, y0, cw, ch), pixels, 0, pixels.Length);
-        for (var i = 0; i < pixels.Length; i++)
+        if (_pixels.Length < w * h)
         {
-            rgb[i * 3] = pixels[i].R;
-            rgb[i * 3 + 1] = pixels[i].G;
-            rgb[i * 3 + 2] = pixels[i].B;
+            _pixels = new Color[w * h];
         }
 
-        return new RgbImage(cw, ch, rgb);
+        rt.GetData(0, new Rectangle(x, y, w, h), _pixels, 0, w * h);
+        var rgb = into.Span;
+        for (var i = 0; i < w * h; i++)
+        {
+            rgb[i * 3] = _pixels[i].R;
+            rgb[i * 3 + 1] = _pixels[i].G;
+            rgb[i * 3 + 2] = _pixels[i].B;
+        }
     }
 }

@@ -6,8 +6,9 @@ namespace Pelvoro.Game.Services;
 
 /// <summary>
 /// Saves a picture of the whole screen as SavedScreen.png in the data folder each time the
-/// player releases the pointer. The screen is read back at the end of the frame of the release;
-/// the host's screenshot writer encodes the PNG and writes it in the background.
+/// player releases the pointer. The screen is read back at the end of the frame of the release
+/// into the picture made on the first frame; the host's screenshot writer takes a copy, encodes
+/// the PNG and writes it in the background. Captures in steady play allocate nothing.
 /// </summary>
 public sealed class capture_screenshot : Component
 {
@@ -18,17 +19,20 @@ public sealed class capture_screenshot : Component
 
     public int wid;
 
-    /// <summary>The last picture read back.</summary>
+    /// <summary>The picture every capture reads the screen into, made on the first frame.</summary>
     public RgbImage? screenCap;
 
     private bool _warned;
 
     private int _captures;
 
+    private CaptureRoutine? _routine;
+
     protected override void OnFirstFrame()
     {
         hei = Services.Screen.Height;
         wid = Services.Screen.Width;
+        screenCap = new RgbImage(wid, hei);
     }
 
     protected override void OnFrame()
@@ -40,11 +44,20 @@ public sealed class capture_screenshot : Component
         }
     }
 
+    /// <summary>The capture routine: its steps are <see cref="CaptureRoutine"/>'s, made once and run again for each release.</summary>
     private IEnumerator Capture()
     {
-        // Read once the frame is completely drawn.
-        yield return WaitForEndOfFrame.Instance;
+        if (_routine is not { Waiting: false })
+        {
+            _routine = new CaptureRoutine(this);
+        }
 
+        _routine.Start();
+        return _routine;
+    }
+
+    private void Take()
+    {
         var reader = Services.FrameReader;
         var writer = Services.Screenshots;
         if (reader == null || writer == null)
@@ -55,7 +68,7 @@ public sealed class capture_screenshot : Component
                 Log.LogWarning("Screenshots are off: this host has no {What}", reader == null ? "screen read-back" : "data folder");
             }
 
-            yield break;
+            return;
         }
 
         // The size is the one taken on the first frame, but never more than the screen has now:
@@ -64,12 +77,55 @@ public sealed class capture_screenshot : Component
         var height = Math.Min(hei, reader.Height);
         if (width <= 0 || height <= 0)
         {
-            yield break;
+            return;
         }
 
-        screenCap = reader.Read(0, 0, width, height);
+        if (screenCap == null || screenCap.Width != width || screenCap.Height != height)
+        {
+            screenCap = new RgbImage(width, height);
+        }
+
+        reader.Read(0, 0, screenCap);
         _captures++;
         writer.Submit(screenCap, FileName, _captures);
-        Log.LogDebug("Screenshot {Number} taken: {File}", _captures, FileName);
+        if (Log.IsEnabled(LogLevel.Debug))
+        {
+            Log.LogDebug("Screenshot {Number} taken: {File}", _captures, FileName);
+        }
+    }
+
+    /// <summary>Waits for the end of the frame, so that the frame is completely drawn, then takes the picture.</summary>
+    private sealed class CaptureRoutine(capture_screenshot owner) : IEnumerator
+    {
+        private int _step;
+
+        /// <summary>Between its start and the end of the frame.</summary>
+        public bool Waiting => _step == 1;
+
+        public object? Current { get; private set; }
+
+        public void Start()
+        {
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = WaitForEndOfFrame.Instance;
+                    return true;
+                case 1:
+                    Current = null;
+                    owner.Take();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Start();
     }
 }

@@ -4,11 +4,14 @@ using Pelvoro.Platform;
 namespace Pelvoro.Hosting;
 
 /// <summary>
-/// Encodes screen captures as PNG and writes them into the data folder on a background thread,
-/// so a capture costs the frame loop only its read-back. It writes only the newest capture it
-/// holds: a capture still waiting when a newer one comes is dropped, so the file never goes back
-/// to an older picture. The host that made it disposes it at an orderly end, which waits for the
-/// capture being written, so a player who quits right after a click still finds it on disk.
+/// Encodes screen captures as PNG and writes them into the data folder on a thread of its own,
+/// so a capture costs the frame loop only its read-back and one copy of the picture. It writes
+/// only the newest capture it holds: a capture still waiting when a newer one comes is dropped,
+/// so the file never goes back to an older picture. Its pictures are kept from one capture to the
+/// next (one waiting, one being written, at most) and its thread waits for the next capture
+/// instead of coming and going, so captures in steady play allocate nothing on the caller's
+/// thread. The host that made it disposes it at an orderly end, which waits for the capture being
+/// written, so a player who quits right after a click still finds it on disk.
 /// </summary>
 public sealed class ScreenshotWriter : IScreenshotWriter, IDisposable
 {
@@ -21,8 +24,16 @@ public sealed class ScreenshotWriter : IScreenshotWriter, IDisposable
     // Touched by the writer thread alone, so its buffers serve every capture.
     private readonly PngEncoder _encoder = new();
     private Job? _next;
+    // Pictures no capture holds, ready for the next ones: a capture waits while another is
+    // written, so two at most are ever in use.
+    private readonly RgbImage?[] _free = new RgbImage?[2];
+    private Thread? _thread;
+    // A capture is waiting or being written.
     private bool _running;
     private bool _finished;
+    private int _encodes;
+    private TimeSpan _encodeTime;
+    private TimeSpan _longestEncode;
 
     public ScreenshotWriter(IDataFolder folder, ILogger logger)
     {
@@ -32,6 +43,21 @@ public sealed class ScreenshotWriter : IScreenshotWriter, IDisposable
 
     /// <summary>A capture is on disk: its number and the file's full path. Raised on the writer's thread.</summary>
     public event Action<int, string>? Saved;
+
+    /// <summary>
+    /// How many captures were encoded, and the time their encoding took on the writer's thread:
+    /// its processor time where the system tells it (Linux), else the time that passed.
+    /// </summary>
+    public (int Count, TimeSpan Total, TimeSpan Longest) EncodeTimes
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return (_encodes, _encodeTime, _longestEncode);
+            }
+        }
+    }
 
     public void Submit(RgbImage image, string fileName, int number)
     {
@@ -43,16 +69,24 @@ public sealed class ScreenshotWriter : IScreenshotWriter, IDisposable
                 return;
             }
 
-            _next = new Job(image, fileName, number);
-            if (_running)
+            // Into the waiting capture's picture if there is one (it is overtaken), else a free one.
+            var copy = _next?.Image ?? TakeFree();
+            if (copy == null || copy.Width != image.Width || copy.Height != image.Height)
             {
-                return;
+                copy = new RgbImage(image.Width, image.Height);
             }
 
+            image.Span.CopyTo(copy.Span);
+            _next = new Job(copy, fileName, number);
             _running = true;
-        }
+            if (_thread == null)
+            {
+                _thread = new Thread(Drain) { IsBackground = true, Name = "Screenshots" };
+                _thread.Start();
+            }
 
-        ThreadPool.UnsafeQueueUserWorkItem(static w => w.Drain(), this, preferLocal: false);
+            Monitor.PulseAll(_gate);
+        }
     }
 
     /// <summary>Waits until every capture handed over so far is written (or has failed); false if the time ran out first.</summary>
@@ -80,12 +114,13 @@ public sealed class ScreenshotWriter : IScreenshotWriter, IDisposable
         return true;
     }
 
-    /// <summary>Takes no more captures and waits (a while) for the one being written.</summary>
+    /// <summary>Takes no more captures and waits (a while) for the one being written; the writer's thread then ends.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             _finished = true;
+            Monitor.PulseAll(_gate);
         }
 
         if (!Flush(FinishTimeout))
@@ -101,18 +136,27 @@ public sealed class ScreenshotWriter : IScreenshotWriter, IDisposable
             Job job;
             lock (_gate)
             {
-                if (_next is not { } next)
+                while (_next is null)
                 {
                     _running = false;
                     Monitor.PulseAll(_gate);
-                    return;
+                    if (_finished)
+                    {
+                        return;
+                    }
+
+                    Monitor.Wait(_gate);
                 }
 
-                job = next;
+                job = _next.Value;
                 _next = null;
             }
 
             Write(job);
+            lock (_gate)
+            {
+                GiveBack(job.Image);
+            }
         }
     }
 
@@ -120,7 +164,10 @@ public sealed class ScreenshotWriter : IScreenshotWriter, IDisposable
     {
         try
         {
-            if (_folder.WriteAllBytes(job.FileName, _encoder.Encode(job.Image)))
+            var started = ThreadClock.Now;
+            var png = _encoder.Encode(job.Image);
+            Encoded(ThreadClock.Now - started);
+            if (_folder.WriteAllBytes(job.FileName, png))
             {
                 var path = Path.Combine(_folder.Path, job.FileName);
                 _log.LogDebug("Screenshot {Number} saved: {File}", job.Number, path);
@@ -131,6 +178,42 @@ public sealed class ScreenshotWriter : IScreenshotWriter, IDisposable
         {
             // The writer thread must survive anything one capture does; the earlier file stays.
             _log.LogWarning(e, "Screenshot {Number} could not be written to {File}", job.Number, job.FileName);
+        }
+    }
+
+    private RgbImage? TakeFree()
+    {
+        for (var i = 0; i < _free.Length; i++)
+        {
+            if (_free[i] is { } image)
+            {
+                _free[i] = null;
+                return image;
+            }
+        }
+
+        return null;
+    }
+
+    private void GiveBack(RgbImage image)
+    {
+        for (var i = 0; i < _free.Length; i++)
+        {
+            if (_free[i] == null)
+            {
+                _free[i] = image;
+                return;
+            }
+        }
+    }
+
+    private void Encoded(TimeSpan spent)
+    {
+        lock (_gate)
+        {
+            _encodes++;
+            _encodeTime += spent;
+            _longestEncode = spent > _longestEncode ? spent : _longestEncode;
         }
     }
 

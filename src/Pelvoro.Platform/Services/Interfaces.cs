@@ -86,8 +86,12 @@ public interface IFrameReader
 
     int Height { get; }
 
-    /// <summary>RGB bytes, top row first, of the rectangle (x, y from the top-left) clamped to the screen.</summary>
-    RgbImage Read(int x, int y, int width, int height);
+    /// <summary>
+    /// Copies the screen's rectangle with its top-left corner at (x, y) and the size of
+    /// <paramref name="into"/> into that picture, top row first. The rectangle must lie on the
+    /// screen. The picture is the caller's, kept from one read to the next.
+    /// </summary>
+    void Read(int x, int y, RgbImage into);
 }
 
 /// <summary>
@@ -98,8 +102,9 @@ public interface IScreenshotWriter
 {
     /// <summary>
     /// Hands over a picture to be written as <paramref name="fileName"/> (whole or not at all). The
-    /// writer owns the picture from now on; one still waiting for its turn is replaced, so the file
-    /// never goes back to an older picture. <paramref name="number"/> tells the captures apart.
+    /// writer takes a copy, so the caller may read the next frame into the same picture at once;
+    /// one still waiting for its turn is replaced, so the file never goes back to an older picture.
+    /// <paramref name="number"/> tells the captures apart.
     /// </summary>
     void Submit(RgbImage image, string fileName, int number);
 }

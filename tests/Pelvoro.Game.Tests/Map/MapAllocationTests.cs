@@ -39,6 +39,6 @@ public class MapAllocationTests
         Assert.Equal(1, world.Controller.isLive);
         Assert.Equal(1, meter.ReleaseFrames);
         Assert.Equal(0, meter.Steady);
-        Assert.InRange(meter.MostPerRelease, 0, AllocationTests.ReleaseBound);
+        Assert.Equal(0, meter.MostPerRelease);
     }
 }

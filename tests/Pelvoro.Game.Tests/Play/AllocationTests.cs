@@ -8,17 +8,12 @@ namespace Pelvoro.Game.Tests.Play;
 /// What the frames of an endless game allocate once it has warmed up, measured on every frame of
 /// a scripted game with the persistent manager and its screenshot command present: waiting,
 /// slow and fast flights, landings with bursts and falls, the score text changing above 300
-/// (.NET keeps the strings of smaller numbers), descents. Every frame without a pointer release
-/// allocates nothing. A release frame starts the screenshot routine: 200 bytes on this host,
-/// which reads no pixels back, held to <see cref="ReleaseBound"/> for now. On the desktop a
-/// release also reads the screen back into a new picture (width x height x 3 bytes: 1.15 MB at
-/// 480 x 800), which this host cannot show.
+/// (.NET keeps the strings of smaller numbers), descents. No frame allocates anything, a frame
+/// with a pointer release (which starts the screenshot routine) included; the capture's own
+/// read-back and hand-over are measured in ScreenshotCaptureTests.
 /// </summary>
 public class AllocationTests
 {
-    /// <summary>The most a release frame may allocate here for now: the screenshot routine's start (200 bytes today).</summary>
-    public const long ReleaseBound = 512;
-
     // A landing at (7, 20) joins the shot to a chain of 0s up to the whole top row: 13 balls burst
     // and the 26 balls below them fall.
     private static readonly string[] Chain =
@@ -77,7 +72,7 @@ public class AllocationTests
 
         Assert.Equal(9, meter.ReleaseFrames);
         Assert.Equal(0, meter.Steady);
-        Assert.InRange(meter.MostPerRelease, 0, ReleaseBound);
+        Assert.Equal(0, meter.MostPerRelease);
     }
 
     [Fact]

@@ -37,6 +37,33 @@ public sealed class ScreenshotCaptureTests : IDisposable
     }
 
     [Fact]
+    public void Captures_in_steady_play_allocate_nothing_on_the_game_thread_and_each_file_holds_its_own_frame()
+    {
+        var reader = new FlatReader(480, 800);
+        var host = Host(reader);
+        for (var warm = 0; warm < 3; warm++)
+        {
+            host.Input.Tap(new(10, 10));
+            host.RunFrames(2);
+            host.Screenshots!.Flush();
+        }
+
+        var bytes = 0L;
+        for (var shot = 0; shot < 10; shot++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Input.Tap(new(10, 10));
+            host.RunFrames(2);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            host.Screenshots!.Flush();
+            var png = Decode();
+            Assert.Equal((reader.Reads, reader.Reads, reader.Reads), PixelOf(png, 479, 799));
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Two_releases_in_successive_frames_leave_the_second_picture()
     {
         var (host, reader) = Game();
@@ -72,20 +99,20 @@ public sealed class ScreenshotCaptureTests : IDisposable
         var folder = new ScriptedFolder(_dir);
         var writer = new ScreenshotWriter(folder, NullLogger.Instance);
         var reader = new PatternReader(4, 3);
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
         writer.Flush();
         var earlier = File.ReadAllBytes(FilePath);
 
         folder.Fail = FolderFailure.ReportsFailure;
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
         writer.Flush();
         folder.Fail = FolderFailure.Throws;
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
         writer.Flush();
         Assert.Equal(earlier, File.ReadAllBytes(FilePath));
 
         folder.Fail = FolderFailure.None;
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
         writer.Flush();
         Assert.Equal(Pixel(reader, 1, 1, 4), PixelOf(Decode(), 1, 1));
     }
@@ -97,10 +124,10 @@ public sealed class ScreenshotCaptureTests : IDisposable
         var writer = new ScreenshotWriter(folder, NullLogger.Instance);
         var reader = new PatternReader(4, 3);
 
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
         Assert.True(SpinWait.SpinUntil(() => folder.Started > 0, TimeSpan.FromSeconds(20)));
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
         folder.Gate.Set();
         writer.Flush();
 
@@ -115,7 +142,7 @@ public sealed class ScreenshotCaptureTests : IDisposable
         var folder = new ScriptedFolder(_dir) { Gate = new ManualResetEventSlim(false) };
         var writer = new ScreenshotWriter(folder, NullLogger.Instance);
         var reader = new PatternReader(4, 3);
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 1);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 1);
         Assert.True(SpinWait.SpinUntil(() => folder.Started > 0, TimeSpan.FromSeconds(20)));
 
         using var ended = new ManualResetEventSlim(false);
@@ -129,7 +156,7 @@ public sealed class ScreenshotCaptureTests : IDisposable
         Assert.True(ended.Wait(TimeSpan.FromSeconds(20)));
         Assert.Equal(Pixel(reader, 2, 1, 1), PixelOf(Decode(), 2, 1));
 
-        writer.Submit(reader.Read(0, 0, 4, 3), capture_screenshot.FileName, 2);
+        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 2);
         Assert.True(writer.Flush(TimeSpan.FromSeconds(20)));
         Assert.Equal(1, folder.Writes);
     }
@@ -137,11 +164,20 @@ public sealed class ScreenshotCaptureTests : IDisposable
     private (HeadlessHost Host, PatternReader Reader) Game()
     {
         var reader = new PatternReader(480, 800);
+        return (Host(reader), reader);
+    }
+
+    private HeadlessHost Host(IFrameReader reader)
+    {
         var host = new HeadlessHost(new HeadlessOptions { DataDir = _dir, FrameReader = reader });
-        reader.Clock = () => host.Frame;
+        if (reader is PatternReader pattern)
+        {
+            pattern.Clock = () => host.Frame;
+        }
+
         host.Runtime.Scenes.Register("Shot", rt => rt.Create("Capture").Add(new capture_screenshot()));
         host.Load("Shot");
-        return (host, reader);
+        return host;
     }
 
     private ImageResult Decode() => ImageResult.FromMemory(File.ReadAllBytes(FilePath), ColorComponents.RedGreenBlue);
@@ -165,26 +201,49 @@ public sealed class ScreenshotCaptureTests : IDisposable
 
         public List<long> Reads { get; } = [];
 
+
         public (byte, byte, byte) PixelAt(int x, int y, int read) => ((byte)(x * 7), (byte)(read * 40), (byte)(y * 5));
 
-        public RgbImage Read(int x, int y, int width, int height)
+        public void Read(int x, int y, RgbImage into)
         {
-            Assert.True(x == 0 && y == 0 && width <= Width && height <= Height, $"read {width}x{height} from a {Width}x{Height} screen");
+            if (x != 0 || y != 0 || into.Width > Width || into.Height > Height)
+            {
+                Assert.Fail($"read {into.Width}x{into.Height} from a {Width}x{Height} screen");
+            }
+
             Reads.Add(Clock());
             var read = Reads.Count;
-            var pixels = new byte[width * height * 3];
-            for (var row = 0; row < height; row++)
+            var pixels = into.Pixels;
+            for (var row = 0; row < into.Height; row++)
             {
-                for (var col = 0; col < width; col++)
+                for (var col = 0; col < into.Width; col++)
                 {
                     var (r, g, b) = PixelAt(col, row, read);
-                    var i = ((row * width) + col) * 3;
+                    var i = ((row * into.Width) + col) * 3;
                     (pixels[i], pixels[i + 1], pixels[i + 2]) = (r, g, b);
                 }
             }
-
-            return new RgbImage(width, height, pixels);
         }
+
+        /// <summary>A new picture of the whole screen, read now.</summary>
+        public RgbImage ReadAll()
+        {
+            var image = new RgbImage(Width, Height);
+            Read(0, 0, image);
+            return image;
+        }
+    }
+
+    /// <summary>A screen of one grey, as light as the number of reads so far: reading it costs nothing but the fill.</summary>
+    private sealed class FlatReader(int width, int height) : IFrameReader
+    {
+        public int Width => width;
+
+        public int Height => height;
+
+        public byte Reads { get; private set; }
+
+        public void Read(int x, int y, RgbImage into) => into.Span.Fill(++Reads);
     }
 
     private enum FolderFailure
