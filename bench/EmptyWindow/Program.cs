@@ -12,21 +12,28 @@ namespace EmptyWindow;
 /// </summary>
 public sealed class EmptyGame : Game
 {
+    /// <summary>Steady figures are taken from this frame on, as the game takes its own.</summary>
+    private const int SteadyFrom = 120;
+
     private readonly int _frames;
     private readonly bool _sprite;
     private int _frame;
+    private TimeSpan _steadyCpu;
+    private long _steadyWall;
+    private TimeSpan _lastCpu;
+    private double _steadySeconds;
     private bool _firstFrameShown;
     private SpriteBatch? _batch;
     private Texture2D? _white;
 
-    public EmptyGame(int frames, bool sprite)
+    public EmptyGame(int frames, bool sprite, int width = 480, int height = 800)
     {
         _frames = frames;
         _sprite = sprite;
         var graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 480,
-            PreferredBackBufferHeight = 800,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
         };
         _ = graphics;
         IsFixedTimeStep = true;
@@ -38,10 +45,33 @@ public sealed class EmptyGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (++_frame >= _frames)
+        if (++_frame == SteadyFrom)
         {
+            using var process = Process.GetCurrentProcess();
+            _steadyCpu = process.TotalProcessorTime;
+            _steadyWall = Stopwatch.GetTimestamp();
+        }
+
+        if (_frame >= _frames)
+        {
+            using var process = Process.GetCurrentProcess();
+            _lastCpu = process.TotalProcessorTime;
+            _steadySeconds = Stopwatch.GetElapsedTime(_steadyWall).TotalSeconds;
             Exit();
         }
+    }
+
+    /// <summary>CPU time per frame and per second from <see cref="SteadyFrom"/> on; nothing for a shorter run.</summary>
+    public void PrintSteady(TextWriter output)
+    {
+        if (_frame <= SteadyFrom)
+        {
+            return;
+        }
+
+        var cpu = _lastCpu - _steadyCpu;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady-cpu-ms-per-frame {cpu.TotalMilliseconds / (_frame - SteadyFrom + 1):F3}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady-cpu-s-per-s {cpu.TotalSeconds / _steadySeconds:F3}"));
     }
 
     protected override void LoadContent()
@@ -94,6 +124,7 @@ public static class Program
     {
         var frames = 600;
         var sprite = false;
+        var (width, height) = (480, 800);
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
@@ -105,18 +136,24 @@ public static class Program
             {
                 sprite = true;
             }
+            else if (args[i] == "--size" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h]
+                && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out width) && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out height))
+            {
+                i++;
+            }
             else
             {
-                Console.Error.WriteLine("usage: EmptyWindow [--frames N] [--sprite]");
+                Console.Error.WriteLine("usage: EmptyWindow [--frames N] [--sprite] [--size WxH]");
                 return 2;
             }
         }
 
         int run;
-        using (var game = new EmptyGame(frames, sprite))
+        using (var game = new EmptyGame(frames, sprite, width, height))
         {
             game.Run();
             run = game.FramesRun;
+            game.PrintSteady(Console.Out);
         }
 
         var process = Process.GetCurrentProcess();
