@@ -245,12 +245,9 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         }
 
         _painted = false;
-        var started = _bench == null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        _bench?.FrameStarted(_frames + 1);
         _parts.Runtime.RunFrame(_paint);
-        if (_bench != null)
-        {
-            _bench.FrameRun(_frames + 1, _parts.Runtime.Input.Frame.Released, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        }
+        _bench?.Released(_parts.Runtime.Input.Frame.Released);
 
         _parts.Events?.AfterFrame();
         _parts.Assets.EndFrame();
@@ -278,6 +275,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         if (!_painted && !windowChanged && _presents >= 2)
         {
             SuppressDraw();
+            _bench?.FrameEnded();
         }
     }
 
@@ -302,6 +300,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         _bench?.FirstFrameShown();
+        _bench?.FrameEnded();
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
@@ -373,7 +372,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             }
         }
 
-        _bench?.Finish(_frames);
+        _bench?.Finish(_frames, _parts?.Screenshots?.EncodeTimes);
     }
 
     /// <summary>The game screen's size, or smaller with the same shape when the display cannot hold it.</summary>
