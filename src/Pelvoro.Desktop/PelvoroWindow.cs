@@ -250,7 +250,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _bench?.Released(_parts.Runtime.Input.Frame.Released);
 
         _parts.Events?.AfterFrame();
-        _parts.Assets.EndFrame();
+        _textures!.UploadDecoded();
         _frames++;
 
         // The host's own intents, and the game's wish to quit (the main menu's Quit, Escape there).

@@ -6,15 +6,13 @@ namespace Pelvoro.Desktop;
 /// <summary>
 /// The asset library with one addition: every sprite a scene asks for is queued for decoding on
 /// the loader's worker at once, so a scene's pictures are decoded while it is being built and
-/// painted, not each one only when first drawn. Only the upload to the GPU is left for the
-/// painter. A decoded picture nobody draws within a few frames is let go again.
+/// painted, not each one only when first drawn (a burst's first picture decoded on the main
+/// thread in the middle of play is a hitch). Only the upload to the GPU is left for the window,
+/// which takes each decoded picture as soon as it is ready.
 /// </summary>
 internal sealed class PrefetchingAssets(IAssetLibrary inner) : IAssetLibrary
 {
-    private const int KeepFrames = 3;
-
-    private readonly ConcurrentDictionary<Sprite, Pending> _pending = new(ReferenceEqualityComparer.Instance);
-    private long _frame;
+    private readonly ConcurrentDictionary<Sprite, Task<DecodedPicture>> _pending = new(ReferenceEqualityComparer.Instance);
 
     public Sprite[] LoadSpriteFolder(string folder)
     {
@@ -36,24 +34,21 @@ internal sealed class PrefetchingAssets(IAssetLibrary inner) : IAssetLibrary
 
     public SoundClip LoadSound(string path) => inner.LoadSound(path);
 
+    /// <summary>Whether pictures are being decoded ahead or wait to be taken.</summary>
+    public bool AnyPending => !_pending.IsEmpty;
+
     /// <summary>The sprite's pixels: from the decode started ahead if there is one, else decoded now.</summary>
     public DecodedPicture Take(Sprite sprite) =>
-        _pending.TryRemove(sprite, out var pending) ? pending.Decoding.GetAwaiter().GetResult() : DecodedPicture.Load(sprite.SourcePath);
+        _pending.TryRemove(sprite, out var decoding) ? decoding.GetAwaiter().GetResult() : DecodedPicture.Load(sprite.SourcePath);
 
-    /// <summary>Called once a frame: drops pictures decoded ahead that were not drawn in time.</summary>
-    public void EndFrame()
+    /// <summary>Sprites whose decode ahead has finished (or failed), taken off the queue into <paramref name="into"/>.</summary>
+    public void TakeFinished(List<(Sprite Sprite, Task<DecodedPicture> Decoding)> into)
     {
-        _frame++;
-        if (_pending.IsEmpty)
+        foreach (var (sprite, decoding) in _pending)
         {
-            return;
-        }
-
-        foreach (var (sprite, pending) in _pending)
-        {
-            if (pending.Decoding.IsCompleted && _frame - pending.Frame > KeepFrames)
+            if (decoding.IsCompleted && _pending.TryRemove(sprite, out _))
             {
-                _pending.TryRemove(sprite, out _);
+                into.Add((sprite, decoding));
             }
         }
     }
@@ -63,9 +58,7 @@ internal sealed class PrefetchingAssets(IAssetLibrary inner) : IAssetLibrary
         if (sprite.HostTexture == null && !_pending.ContainsKey(sprite))
         {
             var path = sprite.SourcePath;
-            _pending.TryAdd(sprite, new Pending(Loader.Run(() => DecodedPicture.Load(path)), _frame));
+            _pending.TryAdd(sprite, Loader.Run(() => DecodedPicture.Load(path)));
         }
     }
-
-    private sealed record Pending(Task<DecodedPicture> Decoding, long Frame);
 }
