@@ -10,7 +10,8 @@ namespace Pelvoro.Desktop;
 /// The desktop window. The game sees a fixed screen (--screen, 480x800 by default): a render
 /// target of exactly that size, which the window shows scaled to fit and letterboxed, however it
 /// is resized, in a window or on the whole screen (F11, Alt+Enter, --fullscreen). Every MonoGame
-/// update runs one runtime frame at the fixed 1/60 s step, and the frame is painted inside the
+/// update waits for the next 1/60 s step (<see cref="FramePacer"/>) and runs one runtime frame
+/// (more to catch up when the machine fell behind), and the frame is painted inside the
 /// runtime's draw step so end-of-frame routines read a finished picture. The window's place,
 /// size and fullscreen state are kept for the next run (<see cref="WindowPlace"/>).
 /// </summary>
@@ -32,7 +33,9 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private SpriteTextures? _textures;
     private DrawListPainter? _painter;
     private long _frames;
+    private readonly FramePacer _pacer;
     private bool _painted;
+    private bool _exiting;
     private int _presents;
     private bool _finished;
     private bool _resizing;
@@ -69,8 +72,10 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = w,
             PreferredBackBufferHeight = h,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        // The game's fixed step is kept by the pacer, which sleeps instead of spinning; MonoGame
+        // calls Update as soon as the last frame is done.
+        IsFixedTimeStep = false;
+        _pacer = new FramePacer(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
         IsMouseVisible = true;
         Window.Title = "Pelvoro";
         Window.AllowUserResizing = true;
@@ -238,35 +243,15 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        var limit = _options.Frames;
-        if (_parts == null || _frames >= limit)
+        if (_parts == null || _frames >= _options.Frames)
         {
             return;
         }
 
         _painted = false;
-        _bench?.FrameStarted(_frames + 1);
-        _parts.Runtime.RunFrame(_paint);
-        _bench?.Released(_parts.Runtime.Input.Frame.Released);
-
-        _parts.Events?.AfterFrame();
-        _textures!.UploadDecoded();
-        _frames++;
-
-        // The host's own intents, and the game's wish to quit (the main menu's Quit, Escape there).
-        var keys = _parts.Runtime.Input.Frame.Keys;
-        if ((keys & GameKeys.Fullscreen) != 0)
+        for (var due = _pacer.WaitForFrame(); due > 0 && !_exiting; due--)
         {
-            SetFullscreen(!_fullscreen);
-        }
-
-        if (_frames == limit || (keys & GameKeys.Quit) != 0 || _parts.Quit.Requested)
-        {
-            Exit();
-        }
-        else if (_frames % PlaceCheckFrames == 0)
-        {
-            SavePlace();
+            RunGameFrame();
         }
 
         // The window keeps showing the last picture until something changes. Without SDL's
@@ -276,6 +261,36 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         {
             SuppressDraw();
             _bench?.FrameEnded();
+        }
+    }
+
+    /// <summary>One frame of the game at its fixed step, painted inside it, and the host's own business after it.</summary>
+    private void RunGameFrame()
+    {
+        var parts = _parts!;
+        _bench?.FrameStarted(_frames + 1);
+        parts.Runtime.RunFrame(_paint);
+        _bench?.Released(parts.Runtime.Input.Frame.Released);
+
+        parts.Events?.AfterFrame();
+        _textures!.UploadDecoded();
+        _frames++;
+
+        // The host's own intents, and the game's wish to quit (the main menu's Quit, Escape there).
+        var keys = parts.Runtime.Input.Frame.Keys;
+        if ((keys & GameKeys.Fullscreen) != 0)
+        {
+            SetFullscreen(!_fullscreen);
+        }
+
+        if (_frames == _options.Frames || (keys & GameKeys.Quit) != 0 || parts.Quit.Requested)
+        {
+            _exiting = true;
+            Exit();
+        }
+        else if (_frames % PlaceCheckFrames == 0)
+        {
+            SavePlace();
         }
     }
 
