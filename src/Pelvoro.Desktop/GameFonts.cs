@@ -37,17 +37,58 @@ internal sealed class GameFonts : IDisposable
 
     public void Draw(SpriteBatch batch, in DrawCommand cmd)
     {
+        if (!Layout(cmd, out var font, out var at, out var scale))
+        {
+            return;
+        }
+
+        var text = cmd.Text!;
+        var scaleVector = new Vector2(scale);
+        if (cmd.Color2.A > 0)
+        {
+            var outline = DrawListPainter.Premultiplied(cmd.Color2);
+            var width = OutlineWidth(cmd);
+            foreach (var d in OutlineDirections)
+            {
+                font.DrawText(batch, text, at + d * width, outline, 0f, Vector2.Zero, scaleVector);
+            }
+        }
+
+        font.DrawText(batch, text, at, DrawListPainter.Premultiplied(cmd.Color), 0f, Vector2.Zero, scaleVector);
+    }
+
+    /// <summary>
+    /// Where the label's letters fall, outline included, in screen pixels: the boxes of its
+    /// glyphs, a pixel wider all round. Empty when it draws nothing.
+    /// </summary>
+    public PixelRect Bounds(in DrawCommand cmd)
+    {
+        if (!Layout(cmd, out var font, out var at, out var scale))
+        {
+            return default;
+        }
+
+        var b = font.TextBounds(cmd.Text!, Vector2.Zero, new Vector2(scale));
+        var margin = (cmd.Color2.A > 0 ? OutlineWidth(cmd) : 0) + 1;
+        return new PixelRect(at.X + b.X - margin, at.Y + b.Y - margin, b.X2 - b.X + 2 * margin, b.Y2 - b.Y + 2 * margin);
+    }
+
+    // The font, the pixel the text starts at and its scale: vertically centred in the rectangle,
+    // aligned left, centre or right, on whole pixels.
+    private bool Layout(in DrawCommand cmd, out DynamicSpriteFont font, out Vector2 at, out float scale)
+    {
         var text = cmd.Text;
         if (string.IsNullOrEmpty(text) || cmd.FontPixels <= 0.5f)
         {
-            return;
+            (font, at, scale) = (null!, default, 0);
+            return false;
         }
 
         // Glyphs are rasterised per size; sizes that move every frame (a caption growing in)
         // share a few rendered sizes, drawn scaled down a little, instead of filling the atlas.
         var size = RenderedSize(cmd.FontPixels);
-        var font = (cmd.Bold ? _bold : _regular).Value.GetFont(size);
-        var scale = cmd.FontPixels / size;
+        font = (cmd.Bold ? _bold : _regular).Value.GetFont(size);
+        scale = cmd.FontPixels / size;
         var measured = font.MeasureString(text) * scale;
         var lineHeight = font.LineHeight * scale;
         var r = cmd.Rect;
@@ -58,21 +99,11 @@ internal sealed class GameFonts : IDisposable
             _ => r.X + (r.Width - measured.X) / 2,
         };
         var y = r.Y + (r.Height - lineHeight) / 2;
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        var scaleVector = new Vector2(scale);
-
-        if (cmd.Color2.A > 0)
-        {
-            var outline = DrawListPainter.Premultiplied(cmd.Color2);
-            var width = MathF.Max(1f, MathF.Round(cmd.FontPixels / 14f));
-            foreach (var d in OutlineDirections)
-            {
-                font.DrawText(batch, text, at + d * width, outline, 0f, Vector2.Zero, scaleVector);
-            }
-        }
-
-        font.DrawText(batch, text, at, DrawListPainter.Premultiplied(cmd.Color), 0f, Vector2.Zero, scaleVector);
+        at = new Vector2(MathF.Round(x), MathF.Round(y));
+        return true;
     }
+
+    private static float OutlineWidth(in DrawCommand cmd) => MathF.Max(1f, MathF.Round(cmd.FontPixels / 14f));
 
     public void Dispose()
     {

@@ -7,9 +7,10 @@ using Pelvoro.Platform;
 namespace Pelvoro.Desktop;
 
 /// <summary>
-/// The desktop window. The game sees a fixed screen (--screen, 480x800 by default): a render
-/// target of exactly that size, which the window shows scaled to fit and letterboxed, however it
-/// is resized, in a window or on the whole screen (F11, Alt+Enter, --fullscreen). Every MonoGame
+/// The desktop window. The game sees a fixed screen (--screen, 480x800 by default), which the
+/// window shows as it is when its inside has that size, and otherwise scaled to fit and
+/// letterboxed, however it is resized, in a window or on the whole screen (F11, Alt+Enter,
+/// --fullscreen): <see cref="ScreenPresenter"/>. Every MonoGame
 /// update waits for the next 1/60 s step (<see cref="FramePacer"/>) and runs one runtime frame
 /// (more to catch up when the machine fell behind), and the frame is painted inside the
 /// runtime's draw step so end-of-frame routines read a finished picture. The window's place,
@@ -28,15 +29,13 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private readonly int _screenHeight;
     private GameParts? _parts;
     private ILogger? _log;
-    private RenderTarget2D? _screen;
-    private SpriteBatch? _present;
     private SpriteTextures? _textures;
     private DrawListPainter? _painter;
+    private ScreenPresenter? _presenter;
     private long _frames;
     private readonly FramePacer _pacer;
     private bool _painted;
     private bool _exiting;
-    private int _presents;
     private bool _finished;
     private bool _resizing;
     private bool _fullscreen;
@@ -71,7 +70,13 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferredBackBufferWidth = w,
             PreferredBackBufferHeight = h,
+            // Nothing is drawn with depth: a back buffer without one is less memory and no clearing.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
+        // MonoGame clears a back buffer that "discards its contents" each time drawing goes back
+        // to it; the window shows only what changed, so it keeps them (ScreenPresenter).
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The game's fixed step is kept by the pacer, which sleeps instead of spinning; MonoGame
         // calls Update as soon as the last frame is done.
         IsFixedTimeStep = false;
@@ -95,32 +100,35 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _screen = new RenderTarget2D(GraphicsDevice, _screenWidth, _screenHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _present = new SpriteBatch(GraphicsDevice);
-
         // While the worker thread finishes, let the GL driver build its pipelines for painting
-        // the screen and showing it, instead of on the first frame.
+        // and showing the screen, into the back buffer and into a render target, instead of on
+        // the first frame.
         using (var warmUp = new SpriteBatch(GraphicsDevice))
         using (var white = new Texture2D(GraphicsDevice, 1, 1))
+        using (var target = new RenderTarget2D(GraphicsDevice, 1, 1, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents))
         {
             white.SetData([Color.White]);
-            foreach (var target in new[] { _screen, null })
+            foreach (var into in new[] { target, null })
             {
-                GraphicsDevice.SetRenderTarget(target);
-                warmUp.Begin(SpriteSortMode.Deferred, DrawListPainter.Blend, DrawListPainter.Sampler, DepthStencilState.None, RasterizerState.CullNone);
-                warmUp.Draw(white, Vector2.Zero, Color.Transparent);
-                warmUp.End();
+                GraphicsDevice.SetRenderTarget(into);
+                foreach (var blend in new[] { DrawListPainter.Blend, BlendState.Opaque })
+                {
+                    warmUp.Begin(SpriteSortMode.Deferred, blend, DrawListPainter.Sampler, DepthStencilState.None, RasterizerState.CullNone);
+                    warmUp.Draw(white, Vector2.Zero, Color.Transparent);
+                    warmUp.End();
+                }
             }
         }
 
         _parts = _preparing.GetAwaiter().GetResult();
         _log = _parts.Logging.CreateLogger("Window");
-        _parts.Screen.Target = _screen;
         var audio = _audio.GetAwaiter().GetResult();
         _parts.Sound.Use(audio);
         _parts.Events?.SoundStarted(audio is not SilentSound);
         _textures = new SpriteTextures(GraphicsDevice, _parts.Assets, _parts.Logging.CreateLogger("Textures"));
         _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts);
+        _presenter = new ScreenPresenter(GraphicsDevice, _painter, _parts.Screen, _screenWidth, _screenHeight);
+        _log.LogDebug("GL renderer {Renderer}; {Kept}", GraphicsDevice.Adapter.Description, _presenter.KeepsBackBuffer ? "the back buffer is kept between frames" : "every frame shown is painted whole");
         _log.LogDebug(SdlEventTap.Install() ? "Clicks and window events are read from SDL's events" : "SDL's events are out of reach; clicks are read once per frame");
         PlaceWindow();
     }
@@ -257,7 +265,12 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         // The window keeps showing the last picture until something changes. Without SDL's
         // window events there is no knowing when it was uncovered, so then it is always shown.
         var windowChanged = SdlEventTap.TakeWindowChanged() || !SdlEventTap.Installed;
-        if (!_painted && !windowChanged && _presents >= 2)
+        if (windowChanged)
+        {
+            _presenter?.WindowChanged();
+        }
+
+        if (!_painted && !windowChanged && _presenter?.Settling == false)
         {
             SuppressDraw();
             _bench?.FrameEnded();
@@ -296,24 +309,13 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_screen == null || _present == null)
-        {
-            return;
-        }
-
-        GraphicsDevice.SetRenderTarget(null);
-        var pp = GraphicsDevice.PresentationParameters;
-        var picture = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _screenWidth, _screenHeight);
-        GraphicsDevice.Clear(Color.Black);
-        _present.Begin(SpriteSortMode.Deferred, DrawListPainter.Blend, DrawListPainter.Sampler, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_screen, picture, Color.White);
-        _present.End();
-        _presents++;
+        _presenter?.Present();
     }
 
     protected override void EndDraw()
     {
         base.EndDraw();
+        _presenter?.Shown();
         _bench?.FirstFrameShown();
         _bench?.FrameEnded();
     }
@@ -339,10 +341,9 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             SdlEventTap.Uninstall();
             _parts?.Sound.Dispose();
             _parts?.Fonts.Dispose();
+            _presenter?.Dispose();
             _painter?.Dispose();
             _textures?.Dispose();
-            _present?.Dispose();
-            _screen?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -352,13 +353,14 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     {
         if (_bench == null)
         {
-            _painted = _painter!.Paint(list, _screen!);
+            _painted |= _presenter!.Paint(list);
             return;
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _painted = _painter!.Paint(list, _screen!);
-        _bench.Painted(_frames + 1, GC.GetAllocatedBytesForCurrentThread() - before, _painted);
+        var painted = _presenter!.Paint(list);
+        _bench.Painted(_frames + 1, GC.GetAllocatedBytesForCurrentThread() - before, painted);
+        _painted |= painted;
     }
 
     // Runs once, on whichever comes first: the exit event or disposal.
@@ -371,7 +373,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
 
         _finished = true;
         SavePlace();
-        if (_options.Capture is { } path && _parts != null && _screen != null)
+        if (_options.Capture is { } path && _parts != null && _presenter != null)
         {
             try
             {
