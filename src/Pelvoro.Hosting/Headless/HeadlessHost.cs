@@ -93,6 +93,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    /// <summary>Ends the game in order, as closing the window does: what must outlast the run is kept. No frame runs after it.</summary>
+    public void End() => Runtime.End();
+
     public void RunFrames(int count = 1)
     {
         for (var i = 0; i < count; i++)
