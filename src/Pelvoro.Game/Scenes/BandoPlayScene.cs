@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
@@ -76,10 +77,10 @@ public static class BandoPlayScene
         // its way to the level menu too.
         var panels = SceneKit.PlayPanels(hud, controller, controller._Restart, scores: false, extraPause: ("btnsetting_SelectLevel", texts.SelectLevel, controller._GoBanDoMenu));
         var gameOver = panels.GameOver;
-        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 96), new Vector2(280, 44), color: SceneKit.TextDark);
+        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 130), new Vector2(280, 44), color: SceneKit.TextDark);
         overLevel.Outline = Rgba.Transparent;
         var mainMenuAt = gameOver.MainMenu.Owner.LocalPosition;
-        var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(240, 62), controller._GoBanDoMenu, GameAssets.ButtonBlue);
+        var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(236, 54), controller._GoBanDoMenu, GameAssets.ButtonBlue);
         gameOver.MainMenu.Owner.LocalPosition = mainMenuAt + (mainMenuAt - gameOver.NewGame.Owner.LocalPosition);
 
         controller.top_wall = topWall;
@@ -92,8 +93,10 @@ public static class BandoPlayScene
         controller.lblCompleteLevel = levelComplete;
 
         // After the board: the board makes sure the level is one it can build before the
-        // controller writes the level label.
+        // controller writes the level label. The keeper comes after both: a level left for later
+        // is put back once they have built theirs.
         rt.Create("Bando_PlayController").Add(controller);
+        rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Map });
         ServicesKit.AddSceneAds(rt, interstitial: false);
     }
 
