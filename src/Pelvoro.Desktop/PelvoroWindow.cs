@@ -35,6 +35,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private bool _painted;
     private int _presents;
     private bool _finished;
+    private volatile bool _exitRequested;
     private bool _resizing;
     private bool _fullscreen;
     private readonly string _dataDir;
@@ -239,6 +240,12 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var limit = _options.Frames;
+        if (_exitRequested)
+        {
+            Exit();
+            return;
+        }
+
         if (_parts == null || _frames >= limit)
         {
             return;
@@ -313,9 +320,20 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // An orderly end (the window closed, Quit, Ctrl+Q, the last of --frames, a signal to
+        // stop): the game keeps what must outlast the run, a game left in the middle among it.
+        if (_parts is { } parts)
+        {
+            parts.Runtime.End();
+            parts.Events?.AfterEnd();
+        }
+
         Finish();
         base.OnExiting(sender, args);
     }
+
+    /// <summary>Asks the window to end in order from any thread (a signal to stop): it exits after the frame under way.</summary>
+    public void RequestExit() => _exitRequested = true;
 
     protected override void Dispose(bool disposing)
     {
