@@ -128,7 +128,7 @@ public sealed class GameKeeper : Component
         return new SavedGame
         {
             Mode = Mode,
-            Saved = Services.Clock.Now,
+            Saved = GameRecords.Stamp(Services.Clock.Now),
             Score = (p.Controller as GamePlayController)?.score ?? 0,
             Level = map?.level ?? 0,
             Restarts = map != null ? manager?.time_play_bando ?? 0 : 0,

@@ -136,6 +136,9 @@ public sealed class GameRecords
         return [.. list.Take(TableSize)];
     }
 
+    /// <summary>A time as the records and the saves keep it: to the second.</summary>
+    public static DateTime Stamp(DateTime time) => new(time.Ticks - (time.Ticks % TimeSpan.TicksPerSecond), time.Kind);
+
     /// <summary>The table's order: the higher score first; of equal scores the earlier game, which got there first.</summary>
     public static int Order(EndlessRecord a, EndlessRecord b)
     {

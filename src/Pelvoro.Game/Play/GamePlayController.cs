@@ -236,7 +236,7 @@ public sealed class GamePlayController : PlayControllerBase
         var record = new EndlessRecord
         {
             Score = score,
-            Date = Services.Clock.Now,
+            Date = GameRecords.Stamp(Services.Clock.Now),
             Shots = Figures.Shots,
             Burst = Figures.Burst,
             Dropped = Figures.Dropped,

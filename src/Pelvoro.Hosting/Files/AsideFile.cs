@@ -9,11 +9,22 @@ namespace Pelvoro.Hosting;
 /// </summary>
 public static class AsideFile
 {
-    /// <summary>Renames the file to an unused aside name and answers that name; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.</summary>
+    /// <summary>
+    /// Renames the file (or a folder standing where the file should be) to an unused aside name
+    /// and answers that name; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// </summary>
     public static string Move(string path)
     {
         var aside = UnusedName(path);
-        File.Move(path, aside);
+        if (new FileInfo(path).LinkTarget == null && Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
+
         return aside;
     }
 
