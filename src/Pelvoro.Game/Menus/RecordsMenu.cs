@@ -91,17 +91,10 @@ public sealed class RecordsMenu : Component
         mapTable?.SetActive(showingMap);
         Tab(btnEndless, !showingMap);
         Tab(btnMap, showingMap);
-        btnPrevious?.Owner.SetActive(showingMap && Pages > 1);
-        btnNext?.Owner.SetActive(showingMap && Pages > 1);
-        if (btnPrevious != null)
-        {
-            btnPrevious.Interactable = page > 0;
-        }
-
-        if (btnNext != null)
-        {
-            btnNext.Interactable = page < Pages - 1;
-        }
+        // A page button shows only where there is a page to go to.
+        page = Math.Clamp(page, 0, Pages - 1);
+        btnPrevious?.Owner.SetActive(showingMap && page > 0);
+        btnNext?.Owner.SetActive(showingMap && page < Pages - 1);
 
         var empty = showingMap ? _records.Levels.Length == 0 : _endless.Length == 0;
         if (lblEmpty != null)
@@ -136,7 +129,6 @@ public sealed class RecordsMenu : Component
     private void ShowLevels()
     {
         var levels = _records.Levels.OrderBy(l => l.Level).ToArray();
-        page = Math.Clamp(page, 0, Pages - 1);
         for (var r = 0; r < mapCells.Length; r++)
         {
             var i = page * Rows + r;

@@ -77,7 +77,7 @@ public static class BandoPlayScene
         // its way to the level menu too.
         var panels = SceneKit.PlayPanels(hud, controller, controller._Restart, scores: false, extraPause: ("btnsetting_SelectLevel", texts.SelectLevel, controller._GoBanDoMenu));
         var gameOver = panels.GameOver;
-        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 130), new Vector2(280, 44), color: SceneKit.TextDark);
+        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 126), new Vector2(280, 44), color: SceneKit.TextDark);
         overLevel.Outline = Rgba.Transparent;
         var mainMenuAt = gameOver.MainMenu.Owner.LocalPosition;
         var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(236, 54), controller._GoBanDoMenu, GameAssets.ButtonBlue);

@@ -15,14 +15,25 @@ public static class RecordsScene
 {
     /// <summary>The table's panel: its width and where its top is below the screen's top.</summary>
     public const float PanelWidth = 372;
-    public const float PanelTop = 122;
+    public const float PanelTop = 116;
+
+    /// <summary>Back's height above the screen's bottom: clear of the banner.</summary>
+    public const float BackY = 90;
 
     public const float HeadHeight = 30;
-    public const float RowHeight = 27;
+    public const float RowHeight = 24;
 
-    /// <summary>Column widths of the endless table (place, score, date, shots, burst, dropped, longest fall) and of the level table (level, shots, time, date).</summary>
-    public static readonly float[] EndlessColumns = [24, 50, 82, 46, 46, 46, 46];
-    public static readonly float[] MapColumns = [70, 70, 80, 110];
+    /// <summary>The panel's frame: what the table keeps clear of at the top and the bottom.</summary>
+    public const float FrameTop = 26;
+    public const float FrameBottom = 36;
+
+    /// <summary>
+    /// Column widths of the endless table (place, score, date, shots, burst, dropped, longest
+    /// fall) and of the level table (level, shots, time, date): each shares out the 320 dp inside
+    /// the panel's frame.
+    /// </summary>
+    public static readonly float[] EndlessColumns = [24, 44, 74, 40, 40, 46, 52];
+    public static readonly float[] MapColumns = [64, 70, 80, 106];
 
     public static void Build(GameRuntime rt)
     {
@@ -32,18 +43,24 @@ public static class RecordsScene
         var menu = new RecordsMenu();
         var canvas = SceneKit.Canvas(rt, "Canvas");
         var top = new Vector2(0.5f, 1);
-        var title = SceneKit.Label(canvas, "Title", texts.RecordsTitle, 36, new Vector2(0, -40), new Vector2(360, 50), top, SceneKit.PanelTitle);
+
+        // The title, the tabs and the table hang from the top of a short screen; on a taller one
+        // they come down to the middle of the room above Back.
+        var height = FrameTop + HeadHeight + (RecordsMenu.Rows * RowHeight) + FrameBottom;
+        var room = rt.Ui.ScreenDp.Height - (BackY + 27 + 24) - (PanelTop + height);
+        var down = MathF.Max(0, room / 2);
+
+        var title = SceneKit.Label(canvas, "Title", texts.RecordsTitle, 36, new Vector2(0, -40 - down), new Vector2(360, 50), top, SceneKit.PanelTitle);
         title.Outline = SceneKit.TitleOutline;
 
-        menu.btnEndless = SceneKit.Button(canvas, "btnEndless", texts.Thuthach, new Vector2(-86, -92), new Vector2(168, 46), menu.ShowEndless, anchor: top, fontSize: 18);
-        menu.btnMap = SceneKit.Button(canvas, "btnMap", texts.Bando, new Vector2(86, -92), new Vector2(168, 46), menu.ShowMap, GameAssets.ButtonBlue, anchor: top, fontSize: 18);
+        menu.btnEndless = SceneKit.Button(canvas, "btnEndless", texts.Thuthach, new Vector2(-86, -90 - down), new Vector2(168, 42), menu.ShowEndless, anchor: top, fontSize: 18);
+        menu.btnMap = SceneKit.Button(canvas, "btnMap", texts.Bando, new Vector2(86, -90 - down), new Vector2(168, 42), menu.ShowMap, GameAssets.ButtonBlue, anchor: top, fontSize: 18);
 
-        var height = HeadHeight + (RecordsMenu.Rows * RowHeight) + 20;
         var panel = SceneKit.Panel(canvas, "Panel", Vector2.Zero, new Vector2(PanelWidth, height));
         var panelRect = panel.Get<UiRect>()!;
         panelRect.AnchorMin = panelRect.AnchorMax = top;
         panelRect.Pivot = top;
-        panel.LocalPosition = new Vector2(0, -PanelTop);
+        panel.LocalPosition = new Vector2(0, -PanelTop - down);
         panel.Get<UiImage>()!.RaycastTarget = false;
 
         (menu.endlessTable, menu.endlessCells) = Table(panel, "EndlessTable", height, EndlessColumns,
@@ -54,9 +71,9 @@ public static class RecordsScene
         menu.lblEmpty.Outline = Rgba.Transparent;
 
         var bottom = new Vector2(0.5f, 0);
-        var back = SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, 90), new Vector2(180, 54), menu.Back, GameAssets.ButtonBlue, bottom, 20);
-        menu.btnPrevious = SceneKit.Button(canvas, "btnPrevious", "◀", new Vector2(-132, 90), new Vector2(46, 46), menu.Previous, GameAssets.ButtonSmall, bottom, 20);
-        menu.btnNext = SceneKit.Button(canvas, "btnNext", "▶", new Vector2(132, 90), new Vector2(46, 46), menu.Next, GameAssets.ButtonSmall, bottom, 20);
+        var back = SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, BackY), new Vector2(180, 54), menu.Back, GameAssets.ButtonBlue, bottom, 20);
+        menu.btnPrevious = SceneKit.Button(canvas, "btnPrevious", "◀", new Vector2(-132, BackY), new Vector2(46, 46), menu.Previous, GameAssets.ButtonSmall, bottom, 20);
+        menu.btnNext = SceneKit.Button(canvas, "btnNext", "▶", new Vector2(132, BackY), new Vector2(46, 46), menu.Next, GameAssets.ButtonSmall, bottom, 20);
         menu.btnPrevious.Owner.Get<UiImage>()!.Slice = 0;
         menu.btnNext.Owner.Get<UiImage>()!.Slice = 0;
 
@@ -71,7 +88,7 @@ public static class RecordsScene
         var table = panel.Runtime.Create(name, panel);
         table.Add(new UiRect()).Fill();
         var width = columns.Sum();
-        var headY = (panelHeight / 2) - 10 - (HeadHeight / 2);
+        var headY = (panelHeight / 2) - FrameTop - (HeadHeight / 2);
         var x = -width / 2;
         var cells = new UiLabel[RecordsMenu.Rows][];
         for (var r = 0; r < cells.Length; r++)
@@ -93,7 +110,7 @@ public static class RecordsScene
             for (var r = 0; r < cells.Length; r++)
             {
                 var y = headY - (HeadHeight / 2) - (RowHeight * (r + 0.5f));
-                var cell = SceneKit.Label(table, "Cell", "", c == 1 ? 16 : 14, new Vector2(centre, y), new Vector2(columns[c], RowHeight), color: SceneKit.TextDark);
+                var cell = SceneKit.Label(table, "Cell", "", c == 1 ? 16 : 13, new Vector2(centre, y), new Vector2(columns[c], RowHeight), color: SceneKit.TextDark);
                 cell.Outline = Rgba.Transparent;
                 cell.Bold = c <= 1;
                 cells[r][c] = cell;

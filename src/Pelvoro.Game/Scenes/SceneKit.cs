@@ -188,31 +188,31 @@ public static class SceneKit
     {
         var rt = canvas.Runtime;
         var texts = Texts(rt);
-        var panel = Panel(canvas, "gameOver", new Vector2(0, 20), new Vector2(312, 490));
-        PanelTitleLabel(panel, texts.GameOver, 200);
+        var panel = Panel(canvas, "gameOver", new Vector2(0, 20), new Vector2(312, 510));
+        PanelTitleLabel(panel, texts.GameOver, 210);
         UiLabel? score = null;
         UiLabel? best = null;
         UiLabel? newBest = null;
         if (scores)
         {
-            Caption(panel, "lblScore", texts.Score, new Vector2(-72, 158));
-            score = Value(panel, "end_score_text", new Vector2(-72, 122));
-            Caption(panel, "lblBest", texts.Best, new Vector2(72, 158));
-            best = Value(panel, "best_score_text", new Vector2(72, 122));
-            newBest = Label(panel, "lblNewBest", texts.NewBest, 22, new Vector2(0, 88), new Vector2(280, 32), color: Gold);
+            Caption(panel, "lblScore", texts.Score, new Vector2(-72, 168));
+            score = Value(panel, "end_score_text", new Vector2(-72, 132));
+            Caption(panel, "lblBest", texts.Best, new Vector2(72, 168));
+            best = Value(panel, "best_score_text", new Vector2(72, 132));
+            newBest = Label(panel, "lblNewBest", texts.NewBest, 22, new Vector2(0, 98), new Vector2(280, 32), color: Gold);
             newBest.Outline = TitleOutline;
         }
 
         // The figures, two by two: what the game did, the same in both modes.
-        var shots = Figure(panel, "lblShots", texts.Shots, new Vector2(-70, 58));
-        var burst = Figure(panel, "lblBurst", texts.Burst, new Vector2(70, 58));
-        var dropped = Figure(panel, "lblDropped", texts.Dropped, new Vector2(-70, 14));
-        var longest = Figure(panel, "lblLongestFall", texts.LongestFall, new Vector2(70, 14));
-        var rank = Label(panel, "lblRank", "", 17, new Vector2(0, -34), new Vector2(280, 26), color: TextDark);
+        var shots = Figure(panel, "lblShots", texts.Shots, new Vector2(-70, 68));
+        var burst = Figure(panel, "lblBurst", texts.Burst, new Vector2(70, 68));
+        var dropped = Figure(panel, "lblDropped", texts.Dropped, new Vector2(-70, 24));
+        var longest = Figure(panel, "lblLongestFall", texts.LongestFall, new Vector2(70, 24));
+        var rank = Label(panel, "lblRank", "", 16, new Vector2(0, -26), new Vector2(280, 26), color: TextDark);
         rank.Outline = Rgba.Transparent;
 
-        var again = Button(panel, "btnNewgame", texts.NewGame, new Vector2(0, -82), new Vector2(236, 56), newGame);
-        var menu = Button(panel, "btnMainMenu", texts.MainMenu, new Vector2(0, -142), new Vector2(236, 54), mainMenu, GameAssets.ButtonBlue);
+        var again = Button(panel, "btnNewgame", texts.NewGame, new Vector2(0, -74), new Vector2(236, 56), newGame);
+        var menu = Button(panel, "btnMainMenu", texts.MainMenu, new Vector2(0, -134), new Vector2(236, 54), mainMenu, GameAssets.ButtonBlue);
 
         // Back leaves the result on screen: the way out is a button away.
         panel.Add(new UiFocusScope { First = again });
@@ -365,9 +365,9 @@ public static class SceneKit
 public sealed record GameOverPanelParts(GameObject Panel, UiLabel? Score, UiLabel? Best, UiButton NewGame, UiButton MainMenu)
 {
     /// <summary>Where a share button fits, below Main Menu.</summary>
-    public static readonly Vector2 SharePosition = new(0, -200);
+    public static readonly Vector2 SharePosition = new(0, -192);
 
-    public static readonly Vector2 ShareSize = new(190, 48);
+    public static readonly Vector2 ShareSize = new(190, 46);
 
     /// <summary>The "new best" line (endless only).</summary>
     public UiLabel? NewBest { get; init; }

@@ -102,11 +102,13 @@ public sealed class KeptScreensTests : IDisposable
         levels.Host.RunFrames(1);
         var records = RecordsMenu(levels);
         levels.Host.Click(records.btnMap!);
+        Assert.False(records.btnPrevious!.Owner.ActiveInHierarchy);
         Assert.Equal(["1", "3", "0:36"], Row(records.mapCells[0])[..3]);
         Assert.Equal("10", Row(records.mapCells[9])[0]);
         levels.Host.Click(records.btnNext!);
         Assert.Equal(["11", "12", ""], [Row(records.mapCells[0])[0], Row(records.mapCells[1])[0], Row(records.mapCells[2])[0]]);
-        Assert.False(records.btnNext!.Interactable);
+        Assert.False(records.btnNext!.Owner.ActiveInHierarchy);
+        Assert.True(records.btnPrevious!.Owner.ActiveInHierarchy);
         levels.Host.Click(records.btnEndless!);
         Assert.Equal(language == "vi" ? "Chưa có ván nào kết thúc" : "No finished games yet", records.lblEmpty!.Text);
     }
