@@ -4,7 +4,7 @@ namespace Pelvoro.Game.Board;
 
 /// <summary>
 /// The descent as the player sees it: during the last two seconds before the board comes down it
-/// shakes from side to side, harder as the moment nears, and when it comes down the rows slide the
+/// rattles from side to side, harder as the moment nears, and when it comes down the rows slide the
 /// one row down over a fifth of a second instead of jumping. It only gives the offset the board
 /// is drawn at; the board's tiles, its contacts and its searches stay where the rules put them.
 /// </summary>
@@ -16,14 +16,19 @@ public sealed class DescentView
     /// <summary>Seconds the rows take to slide down one row.</summary>
     public const float SlideSeconds = 0.2f;
 
-    /// <summary>Side-to-side shakes a second.</summary>
-    public const float ShakeHz = 12f;
+    /// <summary>
+    /// The shake holds each of its places this long (three frames): right, middle, left, middle,
+    /// five times a second. Between its steps the board's drawing does not change, so the host has
+    /// a third of the frames to paint that a shake moving every frame would give it.
+    /// </summary>
+    public const float ShakeStepSeconds = 0.05f;
 
     /// <summary>How far the board shakes to each side, world units: a little at first, more just before the descent.</summary>
     public const float ShakeFrom = 0.05f;
     public const float ShakeTo = 0.14f;
 
-    // A slide left with less than this is over: frames of 1/60 s do not add up to 0.2 exactly.
+    // Frames of 1/60 s do not add up to 0.05 or 0.2 exactly: a slide with less than this left is
+    // over, and a shake step this close to its end has ended.
     private const float Done = 1e-4f;
 
     private float _shaking;
@@ -55,14 +60,22 @@ public sealed class DescentView
     /// </summary>
     public Vector2 Step(bool warn, float scaledStep, float unscaledStep)
     {
-        _shaking = warn ? _shaking + scaledStep : 0;
         var x = 0f;
         if (warn)
         {
-            var nearness = MathF.Min(1, _shaking / WarningSeconds);
+            // The step this frame falls in; the place and the reach are the step's alone.
+            var step = (int)((_shaking + Done) / ShakeStepSeconds);
+            var nearness = MathF.Min(1, step * ShakeStepSeconds / WarningSeconds);
             var amplitude = ShakeFrom + (ShakeTo - ShakeFrom) * nearness;
-            x = amplitude * MathF.Sin(2 * MathF.PI * ShakeHz * _shaking);
+            x = (step % 4) switch
+            {
+                0 => amplitude,
+                2 => -amplitude,
+                _ => 0,
+            };
         }
+
+        _shaking = warn ? _shaking + scaledStep : 0;
 
         var y = 0f;
         if (_slideLeft > 0)

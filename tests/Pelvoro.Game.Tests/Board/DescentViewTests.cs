@@ -98,6 +98,11 @@ public class DescentViewTests
 
         Assert.True(descended);
         Assert.InRange(shaking.Count, 119, 123);
+
+        // It rattles in steps of three frames: the picture changes on a third of the frames only.
+        var changes = shaking.Zip(shaking.Skip(1)).Count(p => p.First != p.Second);
+        Assert.InRange(changes, 36, 41);
+        Assert.All(shaking.Chunk(3).SkipLast(1), step => Assert.Single(step.Distinct()));
         Assert.InRange(shaking.Max(), 2.5f, 6f);
         Assert.InRange(shaking.Min(), -6f, -2.5f);
 
