@@ -54,9 +54,14 @@ internal static class DesktopExtras
         string? text = null;
         try
         {
-            text = File.Exists(path) ? File.ReadAllText(path) : null;
+            var bytes = SmallFile.Read(path, GameConfig.MaxBytes).AsSpan();
+            text = System.Text.Encoding.UTF8.GetString(bytes[(bytes.StartsWith(System.Text.Encoding.UTF8.Preamble) ? 3 : 0)..]);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
+        {
+            // No file: the defaults serve.
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.LogWarning("The configuration file {File} cannot be read ({Reason}); the defaults serve.", path, e.Message);
         }

@@ -19,14 +19,17 @@ internal sealed class GameFonts : IDisposable
         new(-1, 1), new(0, 1), new(1, 1),
     ];
 
+    public const string RegularFile = "fonts/DejaVuSans.ttf";
+    public const string BoldFile = "fonts/DejaVuSans-Bold.ttf";
+
     private readonly Lazy<FontSystem> _regular;
     private readonly Lazy<FontSystem> _bold;
 
     /// <summary>Each face is read when a label first needs it (most screens use only the bold one).</summary>
     public GameFonts(string assetsRoot)
     {
-        _regular = new Lazy<FontSystem>(() => Load(Path.Combine(assetsRoot, "fonts", "DejaVuSans.ttf")));
-        _bold = new Lazy<FontSystem>(() => Load(Path.Combine(assetsRoot, "fonts", "DejaVuSans-Bold.ttf")));
+        _regular = new Lazy<FontSystem>(() => Load(Path.Combine(assetsRoot, RegularFile)));
+        _bold = new Lazy<FontSystem>(() => Load(Path.Combine(assetsRoot, BoldFile)));
     }
 
     /// <summary>Reads the bold face now, off the main thread: nearly every label uses it.</summary>
@@ -84,10 +87,16 @@ internal sealed class GameFonts : IDisposable
         }
     }
 
-    /// <summary>The size glyphs are rasterised at for text of this many pixels: never smaller, at most a few percent larger.</summary>
+    /// <summary>
+    /// The largest size glyphs are rasterised at. The tallest glyph at this size (a capital with
+    /// two Vietnamese marks) stays well inside one 256-pixel atlas; larger text is drawn scaled up.
+    /// </summary>
+    internal const int MaxRenderedSize = 160;
+
+    /// <summary>The size glyphs are rasterised at for text of this many pixels: never smaller (up to <see cref="MaxRenderedSize"/>), at most a few percent larger.</summary>
     internal static int RenderedSize(float pixels)
     {
-        var n = (int)MathF.Ceiling(pixels - 0.01f);
+        var n = (int)MathF.Ceiling(MathF.Min(pixels, MaxRenderedSize) - 0.01f);
         if (n <= 32)
         {
             return Math.Max(n, 1);

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Reflection;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Platform;
 
 namespace Pelvoro.Desktop;
 
@@ -19,6 +21,17 @@ internal sealed class GameOptions
 {
     /// <summary>The largest game screen a render target can hold on every desktop we run on.</summary>
     public const int MaxScreenSide = 4096;
+
+    /// <summary>The smallest screen side on which the game's picture still shows something.</summary>
+    public const int MinScreenSide = 64;
+
+    /// <summary>
+    /// Densities the game draws at: below, every label is a speck on an empty screen; above, a
+    /// phone screen is a few buttons wide and the largest texts outgrow the glyph atlas.
+    /// </summary>
+    public const float MinDpi = 50;
+
+    public const float MaxDpi = 1000;
 
     public string? DataDir { get; set; }
 
@@ -66,10 +79,11 @@ internal sealed class GameOptions
     public static IReadOnlyList<GameOption> Table { get; } =
     [
         new("--help", null, "print this help and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintUsage(w)),
-        new("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
+        new("--version", null, "print the game's version and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintVersion(w)),
+        new("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro; %APPDATA%\\Pelvoro on Windows; ~/Library/Application Support/Pelvoro on macOS)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
         new("--lang", "vi|en", "language of the game's texts (default: the system language)", (o, v) => o.Language = OneOf("--lang", v, "vi", "en")),
         new("--screen", "WxH", "size in pixels of the screen the game sees (default: 480x800)", (o, v) => (o.ScreenWidth, o.ScreenHeight) = Size("--screen", v)),
-        new("--dpi", "N", "density of that screen in dots per inch (default: 200)", (o, v) => o.Dpi = PositiveFloat("--dpi", v)),
+        new("--dpi", "N", "density of that screen in dots per inch (default: 200)", (o, v) => o.Dpi = Density("--dpi", v)),
         new("--seed", "N", "seed of the game's random numbers (default: from the clock)", (o, v) => o.Seed = Int("--seed", v)),
         new("--frames", "N", "run N frames (60 a second), then exit", (o, v) => o.Frames = PositiveInt("--frames", v)),
         new("--capture", "FILE", "on exit, save the last frame drawn as a PNG file", (o, v) => o.Capture = NonEmpty("--capture", v)),
@@ -86,6 +100,10 @@ internal sealed class GameOptions
     ];
 
     public static string Usage { get; } = BuildUsage();
+
+    /// <summary>The game's version, as the build was given it (without the source revision the SDK may append).</summary>
+    public static string Version { get; } =
+        (typeof(GameOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0").Split('+')[0];
 
     /// <summary>Parses the arguments; "--name value" and "--name=value" both work, and a later flag wins over an earlier one.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -119,7 +137,7 @@ internal sealed class GameOptions
             {
                 value = inline;
             }
-            else if (i + 1 < args.Count)
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
                 value = args[++i];
             }
@@ -140,17 +158,14 @@ internal sealed class GameOptions
         return 0;
     }
 
-    /// <summary>A value as it can be shown in a one-line message: quoted, control characters made visible.</summary>
-    public static string Quote(string value)
+    public static int PrintVersion(TextWriter writer)
     {
-        var b = new StringBuilder(value.Length + 2).Append('"');
-        foreach (var c in value)
-        {
-            b.Append(char.IsControl(c) ? '?' : c);
-        }
-
-        return b.Append('"').ToString();
+        writer.Write($"pelvoro {Version}\n");
+        return 0;
     }
+
+    /// <summary>A value as it can be shown in a one-line message: quoted, escaped, and cut if very long.</summary>
+    public static string Quote(string value) => Excerpt.Of(value, 300);
 
     private static GameOption? Find(string name)
     {
@@ -185,7 +200,8 @@ internal sealed class GameOptions
             }
         }
 
-        b.Append("\nA bad option or an unreadable replay file exits with code 2.\n");
+        b.Append("\nA bad option, an unreadable replay file or a capture that cannot be written exits with code 2;\n");
+        b.Append("a missing or damaged file of the game's own (assets, fonts) exits with code 3.\n");
         return b.ToString();
 
         static string Left(GameOption o) => o.Value == null ? o.Name : $"{o.Name} {o.Value}";
@@ -217,10 +233,10 @@ internal sealed class GameOptions
             ? n
             : throw new OptionException($"{name}: expected a whole number above 0, got {Quote(v)}");
 
-    private static float PositiveFloat(string name, string v) =>
-        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f > 0
+    private static float Density(string name, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= MinDpi and <= MaxDpi
             ? f
-            : throw new OptionException($"{name}: expected a number above 0, got {Quote(v)}");
+            : throw new OptionException($"{name}: expected a density from {MinDpi} to {MaxDpi} dots per inch, got {Quote(v)}");
 
     private static (int Width, int Height) Size(string name, string v)
     {
@@ -228,12 +244,12 @@ internal sealed class GameOptions
         if (x > 0
             && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is > 0 and <= MaxScreenSide && h is > 0 and <= MaxScreenSide)
+            && w is >= MinScreenSide and <= MaxScreenSide && h is >= MinScreenSide and <= MaxScreenSide)
         {
             return (w, h);
         }
 
-        throw new OptionException($"{name}: expected WIDTHxHEIGHT in pixels, each 1 to {MaxScreenSide}, got {Quote(v)}");
+        throw new OptionException($"{name}: expected WIDTHxHEIGHT in pixels, each {MinScreenSide} to {MaxScreenSide}, got {Quote(v)}");
     }
 
     private static LogLevel Level(string name, string v) =>

@@ -72,7 +72,14 @@ internal sealed class GameParts : IDisposable
     {
         Logging.CreateLogger("Desktop").LogInformation(
             "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
-        Assets = new PrefetchingAssets(new FileAssetLibrary(assetsRoot));
+
+        // The install is checked beside the configuration's reading, and before anything reads an
+        // asset: the font rasteriser and the picture decoders only ever see whole files.
+        var checking = Task.Run(() => InstallCheck.Run(assetsRoot, InstallFiles.Manifest));
+        var extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging);
+        var library = new FileAssetLibrary(assetsRoot);
+        UseCheckedAssets(library, checking.GetAwaiter().GetResult());
+        Assets = new PrefetchingAssets(library);
         Fonts = new GameFonts(assetsRoot);
         Fonts.LoadBold();
         _game = GameComposition.Compose(new HostParts
@@ -88,7 +95,7 @@ internal sealed class GameParts : IDisposable
             FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
             Lifetime = Quit,
             Logging = Logging,
-            Extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging),
+            Extras = extras,
         });
         if (events != null)
         {
@@ -96,5 +103,23 @@ internal sealed class GameParts : IDisposable
         }
 
         PelvoroGame.Start(Runtime);
+    }
+
+    /// <summary>
+    /// What the install check found, before anything reads an asset: a damaged picture or font
+    /// stops the game with exit code 3; a damaged sound plays as silence after one warning.
+    /// </summary>
+    private void UseCheckedAssets(FileAssetLibrary library, InstallReport report)
+    {
+        if (report.Damaged.Count > 0)
+        {
+            throw new DamagedInstallException(report.Damaged);
+        }
+
+        foreach (var (sound, problem) in report.SilentSounds)
+        {
+            library.Silence(sound);
+            Logging.CreateLogger("Sound").LogWarning("{Problem}; it plays as silence.", problem);
+        }
     }
 }

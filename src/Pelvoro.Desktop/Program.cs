@@ -13,6 +13,9 @@ public static class Program
 {
     public const int BadUsage = 2;
 
+    /// <summary>A file the game ships with is missing or damaged.</summary>
+    public const int DamagedInstall = 3;
+
     public static int Main(string[] args)
     {
         GameOptions options;
@@ -31,6 +34,19 @@ public static class Program
             return command(options, Console.Out);
         }
 
+        // A capture that could not be written would be found only at exit, after the whole run.
+        if (options.Capture is { } capture)
+        {
+            try
+            {
+                AtomicFile.CheckWritable(capture);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail($"--capture: cannot write {GameOptions.Quote(capture)}: {e.Message}");
+            }
+        }
+
         string assets;
         try
         {
@@ -38,8 +54,7 @@ public static class Program
         }
         catch (DirectoryNotFoundException e)
         {
-            Console.Error.WriteLine($"pelvoro: {e.Message}");
-            return 1;
+            return Damaged([e.Message]);
         }
 
         IInputDevice input;
@@ -49,6 +64,11 @@ public static class Program
             try
             {
                 input = new ReplayInput(InputRecording.Read(replay));
+            }
+            catch (InvalidDataException e)
+            {
+                // Says which file and what is wrong with it.
+                return Fail($"--replay: {e.Message}");
             }
             catch (Exception e)
             {
@@ -97,6 +117,10 @@ public static class Program
                 using var window = new PelvoroWindow(options, preparing, devices);
                 window.Run();
                 return window.ExitCode;
+            }
+            catch (DamagedInstallException e)
+            {
+                return Damaged(e.Damaged);
             }
             catch (Exception e)
             {
@@ -156,6 +180,16 @@ public static class Program
         {
             return null;
         }
+    }
+
+    private static int Damaged(IReadOnlyList<string> lines)
+    {
+        foreach (var line in lines)
+        {
+            Console.Error.WriteLine($"pelvoro: damaged install: {line.ReplaceLineEndings(" ")}");
+        }
+
+        return DamagedInstall;
     }
 
     private static int Fail(string message)

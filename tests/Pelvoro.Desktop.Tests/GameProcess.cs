@@ -59,7 +59,8 @@ public sealed class GameProcess : IDisposable
     /// otherwise (a value of null removes a variable). With <paramref name="display"/> false the
     /// game gets no DISPLAY, so anything that tries to open a window fails.
     /// </summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true)
+    /// <param name="dll">Another build of the game to start (a copy a test has damaged); this build's by default.</param>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, string? dll = null)
     {
         if (display)
         {
@@ -75,7 +76,7 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = dataDir,
         };
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(dll ?? GameDll);
         var list = args.ToList();
         foreach (var a in list)
         {
@@ -113,6 +114,39 @@ public sealed class GameProcess : IDisposable
             }
         }
 
+        return Begin(psi, dataDir);
+    }
+
+    /// <summary>
+    /// Starts an unpacked package's program as a player's machine without .NET would: in an
+    /// environment of its own (HOME, a PATH with nothing on it, the display, silent sound) that
+    /// keeps nothing of this one's, so no SDK, no DOTNET_ROOT. The player's files go to the
+    /// system's place under that HOME, which is <see cref="DataDir"/>.
+    /// </summary>
+    public static GameProcess StartPackaged(string program, IEnumerable<string> args)
+    {
+        RequireDisplay();
+        var home = Directory.CreateTempSubdirectory("pelvoro-home-").FullName;
+        var psi = new ProcessStartInfo(program) { WorkingDirectory = home };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment.Clear();
+        psi.Environment["HOME"] = home;
+        psi.Environment["PATH"] = Directory.CreateDirectory(Path.Combine(home, "empty-bin")).FullName;
+        psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        return Begin(psi, home);
+    }
+
+    private static GameProcess Begin(ProcessStartInfo psi, string dataDir)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardInput = true;
+        psi.UseShellExecute = false;
         var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
         var game = new GameProcess(process, dataDir);
         process.OutputDataReceived += (_, e) => game.Add(game._stdout, e.Data);
@@ -125,22 +159,15 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game and waits for it to exit by itself.</summary>
-    public static GameProcess Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, TimeSpan? timeout = null)
+    public static GameProcess Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, TimeSpan? timeout = null, string? dll = null)
     {
-        var game = Start(args, environment, display);
+        var game = Start(args, environment, display, dll);
         game.WaitForExit(timeout);
         return game;
     }
 
-    /// <summary>Window tests need an X display; without one they fail at once with this message, never hang.</summary>
-    public static void RequireDisplay()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException(
-                "DISPLAY is not set: the window tests open a real window. Run them under `xvfb-run -a dotnet test ...` (with Mesa's software GL and xdotool installed).");
-        }
-    }
+    /// <summary>Window tests need an X display: DISPLAY's, else a virtual one of their own; where neither can be had they fail at once with one line, never hang.</summary>
+    public static void RequireDisplay() => VirtualScreen.EnsureDisplay();
 
     /// <summary>Waits for the game to exit; past the limit it is killed and the test fails with what it printed.</summary>
     public int WaitForExit(TimeSpan? timeout = null)

@@ -135,7 +135,7 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void A_capture_that_cannot_be_written_fails_the_run()
+    public void A_capture_that_cannot_be_written_stops_the_run_before_it_starts()
     {
         var files = Directory.CreateTempSubdirectory("pelvoro-capture-").FullName;
         try
@@ -145,8 +145,9 @@ public sealed class WindowTests
 
             using var run = GameProcess.Run(["--frames", "5", "--offline", "--capture", Path.Combine(notAFolder, "menu.png")]);
 
-            Assert.Equal(1, run.ExitCode);
-            Assert.Contains(run.StderrLines, l => l.StartsWith("pelvoro: --capture: ", StringComparison.Ordinal));
+            // Found before the window opens, not after the whole run.
+            Assert.Equal(2, run.ExitCode);
+            Assert.Equal(["pelvoro: --capture: "], run.StderrLines.Where(l => l.Length > 0).Select(l => l[..20]));
         }
         finally
         {

@@ -6,7 +6,7 @@ namespace Pelvoro.AssetGen;
 internal static class Logo
 {
     private const int Width = 440, Height = 160;
-    private static readonly SKColor Outline = Gfx.Hex(0x2A1248);
+    public static readonly SKColor Outline = Gfx.Hex(0x2A1248);
 
     public static void Generate(AssetWriter w)
     {
@@ -95,12 +95,7 @@ internal static class Logo
         }
         c.Restore();
 
-        c.Save();
-        c.Translate(egg.Left, egg.Top);
-        c.Scale(egg.Width / 100f, egg.Height / 120f);
-        c.Translate(-14, -4);
-        Pieces.DrawEgg(c, Palette.Pieces[7], 0);
-        c.Restore();
+        DrawMark(c, egg);
 
         Sparkle(c, egg.Right - 2, egg.Top + 8, 11);
         Sparkle(c, bounds.Left + 10, bounds.Top + 6, 8);
@@ -109,6 +104,17 @@ internal static class Logo
             path.Dispose();
         }
         pic.Save(w, "ui/logo.png");
+    }
+
+    /// <summary>The game's mark, the pink speckled egg of the title, fitted to <paramref name="egg"/> (its outline's box).</summary>
+    public static void DrawMark(SKCanvas c, SKRect egg)
+    {
+        c.Save();
+        c.Translate(egg.Left, egg.Top);
+        c.Scale(egg.Width / 100f, egg.Height / 120f);
+        c.Translate(-14, -4);
+        Pieces.DrawEgg(c, Palette.Pieces[7], 0);
+        c.Restore();
     }
 
     /// <summary>A four-pointed twinkle.</summary>

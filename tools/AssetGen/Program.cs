@@ -38,6 +38,7 @@ public static class Program
         Materials.Generate(w);
         Ui.Generate(w);
         Logo.Generate(w);
+        AppIcon.Generate(w);
         Burst.Generate(w);
         Sounds.Generate(w);
         Fonts.Copy(w);

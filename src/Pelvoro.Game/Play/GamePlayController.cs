@@ -79,9 +79,10 @@ public sealed class GamePlayController : PlayControllerBase
     /// <summary>Stores <paramref name="newHighscore"/> under "highscore" if it beats the stored one.</summary>
     public void StoreHighscore(int newHighscore)
     {
+        // Raised, not set: another copy of the game may have stored a better score meanwhile.
         if (Services.Settings.GetInt(SettingsKeys.Highscore) < newHighscore)
         {
-            Services.Settings.SetInt(SettingsKeys.Highscore, newHighscore);
+            Services.Settings.RaiseInt(SettingsKeys.Highscore, newHighscore);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Shared;
+using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Services;
 
@@ -25,19 +26,20 @@ public sealed partial class DontDestroy_manager
 
         if (request.IsNetworkError || request.IsHttpError)
         {
-            Log.LogDebug("Theme switch request failed: {Error}", request.Error);
+            Log.LogDebug("Theme switch request failed: {Error}", Excerpt.Of(request.Error));
             url_content = "Error";
             yield break;
         }
 
         var body = request.Text;
-        Log.LogDebug("Theme switch answered: {Body}", body);
+        // The server's text reaches the log only as a short, escaped excerpt.
+        Log.LogDebug("Theme switch answered: {Body}", Excerpt.Of(body));
         url_content = body;
         if (body == "ok")
         {
             Services.Settings.SetString(SettingsKeys.Image, SettingsKeys.Eggs);
         }
 
-        Log.LogDebug("Theme switch stored: {Body}", url_content);
+        Log.LogDebug("Theme switch stored: {Body}", Excerpt.Of(url_content));
     }
 }

@@ -54,6 +54,9 @@ public sealed record GameConfig
 {
     public const string FileName = "pelvoro.config.json";
 
+    /// <summary>The shipped file is under a kilobyte; a larger one is not read.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     public static readonly GameConfig Default = new();
 
     private static readonly JsonSerializerOptions Json = new()
@@ -95,7 +98,8 @@ public sealed record GameConfig
         }
         catch (JsonException e)
         {
-            log.LogWarning("The configuration file {Source} cannot be used ({Reason}); the defaults serve.", source, e.Message);
+            // The parser's message quotes what it choked on: the file's own bytes, escaped here.
+            log.LogWarning("The configuration file {Source} cannot be used ({Reason}); the defaults serve.", source, Excerpt.Inline(e.Message));
             return Default;
         }
     }
@@ -118,12 +122,12 @@ public sealed record GameConfig
 
         if (!IsWebHost(RemoteSwitchHost))
         {
-            return $"remoteSwitchHost \"{RemoteSwitchHost}\" is not an http or https address";
+            return $"remoteSwitchHost {Excerpt.Of(RemoteSwitchHost ?? "")} is not an http or https address";
         }
 
         if (!IsWebHost(Share.Host))
         {
-            return $"share.host \"{Share.Host}\" is not an http or https address";
+            return $"share.host {Excerpt.Of(Share.Host ?? "")} is not an http or https address";
         }
 
         if (Ads.LoadDelaySeconds < 0 || !float.IsFinite(Ads.LoadDelaySeconds))

@@ -141,7 +141,7 @@ public sealed class shooting_bando : ShooterCore
         var settings = Services.Settings;
         if (settings.GetInt(SettingsKeys.MaxLevel) < next)
         {
-            settings.SetInt(SettingsKeys.MaxLevel, next);
+            settings.RaiseInt(SettingsKeys.MaxLevel, next);
             settings.SetInt(SettingsKeys.PlayTime, 0);
         }
 

@@ -67,8 +67,6 @@ internal sealed class LocalAdOverlay : Component
         }
     }
 
-    protected override void OnFrame() => Provider.Tick();
-
     public void ShowFullScreen(LocalAd ad)
     {
         var panel = ad is LocalRewardedVideo ? _rewarded : _interstitial;

@@ -40,8 +40,10 @@ public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
 {
     public const int SortOrder = 1000;
 
-    private readonly List<LocalBanner> _banners = [];
-    private readonly List<LocalInterstitial> _interstitials = [];
+    // Only the banners on screen. A load under way is a routine holding its ad; an ad the game has
+    // let go (an interstitial asked for and never shown, as in most games) is nobody's here, so
+    // nothing grows with the number of games played and nothing is walked each frame.
+    private readonly List<LocalBanner> _onScreen = [];
     private readonly ILogger _log;
     private readonly WaitUnscaledSeconds _loadDelay;
     private LocalAdOverlay? _overlay;
@@ -65,23 +67,9 @@ public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
     public LocalAd? FullScreen { get; private set; }
 
     /// <summary>Banners on screen now: loaded, neither hidden nor destroyed.</summary>
-    public int VisibleBanners
-    {
-        get
-        {
-            var n = 0;
-            foreach (var b in _banners)
-            {
-                n += b.IsVisible ? 1 : 0;
-            }
-
-            return n;
-        }
-    }
+    public int VisibleBanners => _onScreen.Count;
 
     internal LocalRewardedVideo Video { get; }
-
-    internal IReadOnlyList<LocalBanner> Banners => _banners;
 
     internal GameRuntime? Runtime => _overlay?.Runtime;
 
@@ -96,16 +84,12 @@ public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
     {
-        var banner = new LocalBanner(this, adUnitId, position);
-        _banners.Add(banner);
-        return banner;
+        return new LocalBanner(this, adUnitId, position);
     }
 
     public IInterstitialAd CreateInterstitial(string adUnitId)
     {
-        var ad = new LocalInterstitial(this, adUnitId);
-        _interstitials.Add(ad);
-        return ad;
+        return new LocalInterstitial(this, adUnitId);
     }
 
     /// <summary>Builds the stand-in's screens in the runtime, on a canvas kept across scenes above the game.</summary>
@@ -154,14 +138,6 @@ public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
         return true;
     }
 
-    /// <summary>One frame of the stand-in: ads finished with leave its lists.</summary>
-    internal void Tick()
-    {
-        // A spent interstitial is finished with; the game makes a new one for the next show.
-        _interstitials.RemoveAll(static ad => ad.IsSpent);
-        _banners.RemoveAll(static b => b.IsDestroyed);
-    }
-
     /// <summary>Runs a routine of the stand-in in the runtime it is attached to (none before that).</summary>
     internal Routine Start(IEnumerator routine) => _overlay?.StartRoutine(routine) ?? default;
 
@@ -183,9 +159,21 @@ public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
         }
     }
 
-    internal void Shown(LocalBanner banner) => _overlay?.ShowBanner(banner);
+    internal void Shown(LocalBanner banner)
+    {
+        if (!_onScreen.Contains(banner))
+        {
+            _onScreen.Add(banner);
+        }
 
-    internal void Unshown(LocalBanner banner) => _overlay?.HideBanner(banner);
+        _overlay?.ShowBanner(banner);
+    }
+
+    internal void Unshown(LocalBanner banner)
+    {
+        _onScreen.Remove(banner);
+        _overlay?.HideBanner(banner);
+    }
 
     internal void CountdownChanged(int secondsLeft) => _overlay?.SetCountdown(secondsLeft);
 }

@@ -13,18 +13,34 @@ public sealed class FileAssetLibrary(string root) : IAssetLibrary
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite[]> _folders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundClip> _sounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _silent = new(StringComparer.Ordinal);
+
+    /// <summary>What a silenced sound's clip holds as its host sound: not a sound, so the host plays nothing (and says nothing more).</summary>
+    public static readonly object Unplayable = new();
 
     public string Root { get; } = Path.GetFullPath(root);
 
     /// <summary>The assets folder beside the program, or the nearest one above the working folder.</summary>
-    public static string FindRoot()
+    public static string FindRoot() => FindRoot(AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+
+    /// <summary>
+    /// The assets folder beside <paramref name="programFolder"/> (in a macOS bundle, where the program
+    /// is in Contents/MacOS, beside it means Contents/Resources) or the nearest one above either folder.
+    /// </summary>
+    public static string FindRoot(string programFolder, string workingFolder)
     {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        var bundled = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "assets"));
+        if (IsAssets(bundled))
+        {
+            return bundled;
+        }
+
+        foreach (var start in new[] { programFolder, workingFolder })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, "assets");
-                if (Directory.Exists(Path.Combine(candidate, "eggs_resource")))
+                if (IsAssets(candidate))
                 {
                     return candidate;
                 }
@@ -33,6 +49,8 @@ public sealed class FileAssetLibrary(string root) : IAssetLibrary
 
         throw new DirectoryNotFoundException("The game's assets folder was not found beside the program.");
     }
+
+    private static bool IsAssets(string folder) => Directory.Exists(Path.Combine(folder, "eggs_resource"));
 
     public Sprite[] LoadSpriteFolder(string folder)
     {
@@ -70,18 +88,28 @@ public sealed class FileAssetLibrary(string root) : IAssetLibrary
         return sprite;
     }
 
+    /// <summary>Makes a damaged sound (found so by the install check, which said so) play as silence.</summary>
+    public void Silence(string path) => _silent.Add(path.Replace('\\', '/'));
+
     public SoundClip LoadSound(string path)
     {
         var key = path.Replace('\\', '/');
         if (!_sounds.TryGetValue(key, out var clip))
         {
             var full = Path.Combine(Root, key);
-            if (!File.Exists(full))
+            if (_silent.Contains(key))
+            {
+                clip = new SoundClip(Path.GetFileNameWithoutExtension(key), full) { HostSound = Unplayable };
+            }
+            else if (File.Exists(full))
+            {
+                clip = new SoundClip(Path.GetFileNameWithoutExtension(key), full);
+            }
+            else
             {
                 throw new FileNotFoundException("Sound not found.", full);
             }
 
-            clip = new SoundClip(Path.GetFileNameWithoutExtension(key), full);
             _sounds[key] = clip;
         }
 

@@ -19,10 +19,28 @@ public static class InputRecording
     /// <summary>The first version's header: lines of eight fields, nothing held.</summary>
     public const string HeaderVersion1 = "pelvoro-replay 1";
 
+    /// <summary>A recording of hours of play is a few megabytes; anything past this is not one.</summary>
+    public const int MaxBytes = 64 * SmallFile.MiB;
+
+    /// <summary>
+    /// The frames of a replay file. Throws <see cref="InvalidDataException"/> for a file that is
+    /// not a replay (or not a regular file, or too large), with the reason, and
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.
+    /// </summary>
     public static Dictionary<long, InputFrame> Read(string path)
     {
-        var lines = File.ReadAllLines(path);
-        var header = lines.Length == 0 ? "" : lines[0].Trim();
+        byte[] bytes;
+        try
+        {
+            bytes = SmallFile.Read(path, MaxBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+
+        var lines = Encoding.UTF8.GetString(bytes).Split('\n');
+        var header = lines.Length == 0 ? "" : lines[0].Trim().TrimStart('\uFEFF');
         if (header != Header && header != HeaderVersion1)
         {
             throw new InvalidDataException($"{path} is not a Pelvoro replay (its first line must be \"{Header}\").");
@@ -52,7 +70,7 @@ public static class InputRecording
                 || (fields == 9 && !int.TryParse(f[8], NumberStyles.None, CultureInfo.InvariantCulture, out held))
                 || !float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(wheel))
             {
-                throw new InvalidDataException($"{path}, line {i + 1}: expected \"{expected}\", found \"{line}\".");
+                throw new InvalidDataException($"{path}, line {i + 1}: expected \"{expected}\", found {Excerpt.Of(line)}.");
             }
 
             frames[frame] = new InputFrame(down, pressed, released, new Vector2(x, y), wheel, (GameKeys)keys, (GameKeys)held);

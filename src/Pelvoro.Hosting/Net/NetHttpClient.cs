@@ -2,14 +2,26 @@ using Pelvoro.Platform;
 
 namespace Pelvoro.Hosting;
 
-/// <summary>HTTP GET over System.Net.Http. The request runs in the background; the game polls <see cref="HttpGet.IsDone"/> each frame.</summary>
+/// <summary>
+/// HTTP GET over System.Net.Http. The request runs in the background; the game polls
+/// <see cref="HttpGet.IsDone"/> each frame. An answer's body is read only up to
+/// <see cref="MaxBodyBytes"/>: what the game asks for is a word, and a larger (or endless) answer
+/// is a failed request, read no further.
+/// </summary>
 public sealed class NetHttpClient : IHttpClient, IDisposable
 {
+    public const int MaxBodyBytes = 4 * 1024;
+
     private readonly HttpClient _client;
 
     public NetHttpClient(TimeSpan? timeout = null)
     {
-        _client = new HttpClient { Timeout = timeout ?? TimeSpan.FromSeconds(20) };
+        // The time-out covers the body too: the body is buffered (up to the cap) before the answer counts.
+        _client = new HttpClient
+        {
+            Timeout = timeout ?? TimeSpan.FromSeconds(20),
+            MaxResponseContentBufferSize = MaxBodyBytes,
+        };
     }
 
     public HttpGet Get(string url)
@@ -34,7 +46,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             }
             else
             {
-                request.Complete(HttpGet.Failure.Http, status, $"HTTP/1.1 {status} {response.ReasonPhrase}", body);
+                request.Complete(HttpGet.Failure.Http, status, $"HTTP/1.1 {status} {Excerpt.Of(response.ReasonPhrase ?? "")}", body);
             }
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or UriFormatException)

@@ -25,6 +25,19 @@ public interface ISettingsStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Stores <paramref name="value"/> unless the stored integer is as large already: for a record
+    /// that never goes down (a high score, the highest unlocked level), even when another copy of
+    /// the game has stored a larger one meanwhile.
+    /// </summary>
+    void RaiseInt(string key, int value)
+    {
+        if (!HasKey(key) || GetInt(key, int.MinValue) < value)
+        {
+            SetInt(key, value);
+        }
+    }
+
     bool HasKey(string key);
 }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Play;
@@ -56,6 +58,20 @@ public class GameOverTests
         Assert.True(world.Controller.gameOver.ActiveSelf);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.True(world.Manager.run_inter_status);
+    }
+
+    [Fact]
+    public void A_better_score_another_copy_of_the_game_saved_meanwhile_is_kept_and_shown()
+    {
+        using var world = new EndlessWorld(fileSettings: true, settings: s => s.SetInt("highscore", 777));
+        var folder = world.Host.Options.DataDir!;
+        new JsonFileSettings(folder, NullLogger.Instance).RaiseInt("highscore", 1352);
+        world.Controller.score = 900;
+
+        world.Lose();
+
+        Assert.Equal("1352", world.Controller.best_score_text!.Text);
+        Assert.Equal(1352, new JsonFileSettings(folder, NullLogger.Instance).GetInt("highscore"));
     }
 
     [Fact]

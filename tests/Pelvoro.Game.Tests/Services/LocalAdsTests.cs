@@ -173,6 +173,36 @@ public class LocalAdsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData(LocalAdLoading.Now)]
+    [InlineData(LocalAdLoading.Never)]
+    public void Nothing_of_a_game_stays_with_the_ads_however_many_games_are_played(LocalAdLoading loading)
+    {
+        // Each game is a play scene with the scene's banner and interstitial, left the way the
+        // play controllers leave it; the interstitial is asked for and never shown, as in most games.
+        var (w, ads) = Game(new LocalAdOptions { Loading = loading });
+        var games = new List<WeakReference>();
+        w.Host.Runtime.Scenes.Register("Play", rt => games.Add(new WeakReference(ServicesKit.AddSceneAds(rt, interstitial: true))));
+        var objects = new List<int>();
+        for (var game = 0; game < 60; game++)
+        {
+            w.Host.Load("Play");
+            w.Seconds(1.5);
+            w.Live.finish_banner = true;
+            w.Frames(1);
+            objects.Add(w.Host.Runtime.Objects.Count);
+        }
+
+        w.Host.Load(ServicesWorld.Scene);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(objects, n => Assert.Equal(objects[0], n));
+        Assert.DoesNotContain(games, g => g.IsAlive);
+        Assert.Equal(loading == LocalAdLoading.Now ? 1 : 0, ads.VisibleBanners);
+    }
+
     private static (ServicesWorld World, LocalAdProvider Ads) Game(LocalAdOptions options, int width = 480, int height = 800, float dpi = 160, Action<GameRuntime>? build = null, string language = "en")
     {
         var ads = new LocalAdProvider(options, NullLogger.Instance);

@@ -15,6 +15,7 @@ internal sealed class LocalHttpServer : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly ManualResetEventSlim _answer = new(true);
+    private long _streamed;
 
     public LocalHttpServer()
     {
@@ -32,6 +33,16 @@ internal sealed class LocalHttpServer : IDisposable
     public string Body { get; set; } = "ok";
 
     public ConcurrentQueue<string> Paths { get; } = new();
+
+    /// <summary>
+    /// When above 0, the answer is this many bytes of "x" with no length given, sent as fast as
+    /// the client takes them (an endless answer, as far as the client can tell); sending stops
+    /// when the client hangs up, after those bytes or after 30 s.
+    /// </summary>
+    public long StreamBytes { get; set; }
+
+    /// <summary>Bytes of streamed body the client took before it hung up.</summary>
+    public long Streamed => Interlocked.Read(ref _streamed);
 
     /// <summary>An address on which nothing listens: connecting is refused.</summary>
     public static string RefusingHost()
@@ -94,10 +105,35 @@ internal sealed class LocalHttpServer : IDisposable
             var line = request.ToString().Split("\r\n")[0].Split(' ');
             Paths.Enqueue(line.Length > 1 ? line[1] : "");
             _answer.Wait(TimeSpan.FromSeconds(30));
+            if (StreamBytes > 0)
+            {
+                Stream(stream);
+                return;
+            }
+
             var body = Encoding.UTF8.GetBytes(Body);
             var head = $"HTTP/1.1 {Status} {(Status < 400 ? "OK" : "Error")}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
             stream.Write(Encoding.ASCII.GetBytes(head));
             stream.Write(body);
+        }
+    }
+
+    private void Stream(NetworkStream stream)
+    {
+        stream.Write(Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} OK\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n"));
+        var chunk = Encoding.ASCII.GetBytes(new string('x', 64 * 1024));
+        var until = DateTime.UtcNow.AddSeconds(30);
+        try
+        {
+            for (var sent = 0L; sent < StreamBytes && DateTime.UtcNow < until && !_stop.IsCancellationRequested; sent += chunk.Length)
+            {
+                stream.Write(chunk);
+                Interlocked.Add(ref _streamed, chunk.Length);
+            }
+        }
+        catch (IOException)
+        {
+            // The client hung up.
         }
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 
@@ -84,7 +85,47 @@ public sealed class RemoteSwitchTests : IDisposable
         Assert.Single(_server.Paths);
     }
 
-    private (ServicesWorld World, RecordingHttp Http) Launch(string host, string? image)
+    public static TheoryData<long> Oversized => [10L * 1024 * 1024, 1L << 40];
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void An_answer_larger_than_a_few_KiB_is_a_failed_request_read_no_further(long bytes)
+    {
+        _server.StreamBytes = bytes;
+        var (w, http) = Launch(_server.Host, image: "balls");
+        http.WaitForAnswers();
+        w.Frames(2);
+
+        Assert.True(http.Requests[0].IsNetworkError);
+        Assert.Equal("", http.Requests[0].Text);
+        Assert.Equal("Error", w.Live.url_content);
+        Assert.Equal("balls", w.Host.Settings.GetString("image"));
+
+        // The client hung up at the cap: the server sent little more than the sockets' buffers hold.
+        Assert.InRange(_server.Streamed, 0, 32L * 1024 * 1024);
+    }
+
+    [Fact]
+    public void A_body_reaches_the_log_only_as_a_short_escaped_excerpt()
+    {
+        _server.Body = "\u001b]0;owned\u0007\u001b[31m" + new string('y', 3000);
+        var log = new LogLines();
+        var (w, http) = Launch(_server.Host, image: "balls", log);
+        http.WaitForAnswers();
+        w.Frames(2);
+
+        Assert.Equal(_server.Body, w.Live.url_content);
+        var lines = log.Lines.Where(l => l.Contains("Theme switch", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l =>
+        {
+            Assert.InRange(l.Length, 1, 200);
+            Assert.DoesNotContain(l, char.IsControl);
+            Assert.Contains("\\u001b]0;owned\\u0007", l, StringComparison.Ordinal);
+        });
+    }
+
+    private (ServicesWorld World, RecordingHttp Http) Launch(string host, string? image, ILoggerFactory? logging = null)
     {
         var http = new RecordingHttp(_net);
         var config = GameConfig.Default with { RemoteSwitchHost = host };
@@ -98,7 +139,8 @@ public sealed class RemoteSwitchTests : IDisposable
                     s.SetString("image", image);
                 }
             },
-            extras: [new(typeof(GameConfig), config)]);
+            extras: [new(typeof(GameConfig), config)],
+            logging: logging);
         return (w.Start(), http);
     }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
@@ -29,7 +30,8 @@ internal sealed class ServicesWorld
         Action<GameRuntime>? build = null,
         IAdProvider? ads = null,
         IEnumerable<KeyValuePair<Type, object>>? extras = null,
-        (int Width, int Height, float Dpi)? screen = null)
+        (int Width, int Height, float Dpi)? screen = null,
+        ILoggerFactory? logging = null)
     {
         Ads = ads as ScriptedAdProvider ?? new ScriptedAdProvider();
         var all = new Dictionary<Type, object>
@@ -43,7 +45,7 @@ internal sealed class ServicesWorld
         }
 
         var (width, height, dpi) = screen ?? (480, 800, 160);
-        Host = new HeadlessHost(new HeadlessOptions { Language = language, Http = http, DataDir = dataDir, Extras = all, Width = width, Height = height, Dpi = dpi });
+        Host = new HeadlessHost(new HeadlessOptions { Language = language, Http = http, DataDir = dataDir, Extras = all, Width = width, Height = height, Dpi = dpi, Logging = logging });
         settings?.Invoke(Host.Settings);
         Host.Runtime.Scenes.Register(Scene, rt =>
         {
