@@ -192,7 +192,7 @@ public abstract class PlayControllerBase : Component
         blackGround?.SetActive(false);
         allSprite = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
         image_change_Sprite = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
-        var soundOff = Services.Settings.GetInt(SettingsKeys.SoundOff) != 0;
+        var soundOff = SettingsKeys.IsGameSoundOff(Services.Settings);
         SetPicture(sound_Btn, allSprite, soundOff ? 1 : 0);
         Runtime.Audio.Paused = soundOff;
     }

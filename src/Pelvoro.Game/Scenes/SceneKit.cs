@@ -141,11 +141,28 @@ public static class SceneKit
     public static GameTexts Texts(GameRuntime rt) => GameTexts.Of(rt.Services);
 
     /// <summary>
-    /// The round pause button at the top right of the play screen, over the top bar: above the
-    /// height where a release fires a shot.
+    /// The round pause button at the bottom right of the play screen, across the launcher from
+    /// the next ball and just above the banner: out of the board's way at the top, where the first
+    /// row reaches the corners, and at the launcher's height, where a release fires nothing.
     /// </summary>
     public static UiButton PauseButton(GameObject hud, Action pause) =>
-        IconButton(hud, "btnPause", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Pause), new Vector2(-30, -24), new Vector2(44, 44), pause, new Vector2(1, 1));
+        IconButton(BottomStrip(hud), "btnPause", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Pause), PauseFromBottomRight, new Vector2(48, 48), pause, new Vector2(1, 0.5f));
+
+    /// <summary>The pause button's centre from the right end of the bottom strip (the banner's top edge), dp.</summary>
+    public static readonly Vector2 PauseFromBottomRight = new(-44, 44);
+
+    /// <summary>
+    /// A strip across the screen, without height, that sits on the banner's top edge: moved there
+    /// on its first frame by <see cref="Fit_Size_Screen"/>, which places a panel anchored at the
+    /// screen's middle. What is placed on it stays clear of the banner on every screen.
+    /// </summary>
+    public static GameObject BottomStrip(GameObject canvas)
+    {
+        var o = canvas.Runtime.Create("BottomPanel", canvas);
+        var rect = o.Add(new UiRect { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), SizeDelta = Vector2.Zero });
+        o.Add(new Fit_Size_Screen { ParentPanel = rect });
+        return o;
+    }
 
     /// <summary>
     /// The panels over the board of a play scene, in this order: the dark backdrop, the game-over

@@ -65,6 +65,9 @@ public sealed record GameTexts
 
     public required string MenuSound { get; init; }
 
+    /// <summary>The sound of the play screens, which their pause panel and the M key switch too.</summary>
+    public required string GameSound { get; init; }
+
     public required string On { get; init; }
 
     public required string Off { get; init; }
@@ -158,6 +161,7 @@ public sealed record GameTexts
         Quit = "Thoát",
         SettingsTitle = "CÀI ĐẶT",
         MenuSound = "Âm thanh menu",
+        GameSound = "Âm thanh game",
         On = "Bật",
         Off = "Tắt",
         Theme = "Hình bóng",
@@ -213,6 +217,7 @@ public sealed record GameTexts
         Quit = "Quit",
         SettingsTitle = "SETTINGS",
         MenuSound = "Menu sound",
+        GameSound = "Game sound",
         On = "On",
         Off = "Off",
         Theme = "Ball style",
