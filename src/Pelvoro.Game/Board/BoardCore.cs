@@ -116,6 +116,13 @@ public abstract class BoardCore : Component
         }
     }
 
+    /// <summary>Puts back the descent's view of a game left earlier (<see cref="DescentView.State"/>), drawn as it was.</summary>
+    public void RestoreDescentView(float shaking, float slideLeft, float rise, Vector2 offset)
+    {
+        DescentView.Restore(shaking, slideLeft, rise, offset);
+        DrawBoardAt(offset);
+    }
+
     /// <summary>Every ball one row down; the top row is left empty. The rows are drawn sliding down into place.</summary>
     protected void ShiftBallsDown()
     {

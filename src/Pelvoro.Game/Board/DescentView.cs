@@ -44,6 +44,18 @@ public sealed class DescentView
     /// <summary>Whether the rows are still sliding down after a descent.</summary>
     public bool Sliding => _slideLeft > 0;
 
+    /// <summary>How long the board has shaken so far, how much of the slide is left and how far it goes, and the offset drawn: what a game left for later keeps of the view.</summary>
+    public (float Shaking, float SlideLeft, float Rise, Vector2 Offset) State => (_shaking, _slideLeft, _rise, Offset);
+
+    /// <summary>Puts back the view of a game left earlier, as <see cref="State"/> gave it; its next step draws what that game's would have.</summary>
+    public void Restore(float shaking, float slideLeft, float rise, Vector2 offset)
+    {
+        _shaking = MathF.Max(0, shaking);
+        _slideLeft = Math.Clamp(slideLeft, 0, SlideSeconds);
+        _rise = rise;
+        Offset = offset;
+    }
+
     /// <summary>The rows have just come down <paramref name="rowHeight"/> world units: draw them where they were, then slide them down.</summary>
     public void Descended(float rowHeight)
     {

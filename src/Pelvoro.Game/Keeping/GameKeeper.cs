@@ -125,6 +125,7 @@ public sealed class GameKeeper : Component
         var map = p.Board as EggsGen_BanDo;
         var manager = DontDestroy_manager.instances.LiveIn(Runtime);
         var aim = s.keyAim;
+        var view = p.Board.DescentView.State;
         return new SavedGame
         {
             Mode = Mode,
@@ -134,6 +135,11 @@ public sealed class GameKeeper : Component
             Restarts = map != null ? manager?.time_play_bando ?? 0 : 0,
             DescentInterval = map?.time_fall ?? (int)EggsGen.DescentInterval,
             DescentTimer = p.Board.time_to_fall,
+            Shaking = view.Shaking,
+            SlideLeft = view.SlideLeft,
+            SlideRise = view.Rise,
+            DrawnX = view.Offset.X,
+            DrawnY = view.Offset.Y,
             Parity = (p.Board as EggsGen)?.x_chanle ?? 0,
             WallDescent = map?.topwall_pos_y ?? 0,
             WallY = map?.top_wall?.Position.Y ?? 0,
@@ -182,6 +188,7 @@ public sealed class GameKeeper : Component
         }
 
         p.Board.time_to_fall = g.DescentTimer;
+        p.Board.RestoreDescentView(g.Shaking, g.SlideLeft, g.SlideRise, new Vector2(g.DrawnX, g.DrawnY));
         if (p.Board is EggsGen endless)
         {
             endless.x_chanle = g.Parity;

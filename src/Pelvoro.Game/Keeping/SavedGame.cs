@@ -7,8 +7,8 @@ namespace Pelvoro.Game.Keeping;
 /// <summary>
 /// A game left in the middle, everything that makes the game continued from it the same one frame
 /// for frame: every tile's colour and whether it holds a ball, the shot and next colours, the shot
-/// ball wherever it is (in flight included), the score, the descent timer, the map level with its
-/// wall, the help already used, the keys' aim, the figures so far and the random numbers' state,
+/// ball wherever it is (in flight included), the score, the descent timer (with the warning and
+/// the slide it draws), the map level with its wall, the help already used, the keys' aim, the figures so far and the random numbers' state,
 /// so the same colours come next.
 /// </summary>
 public sealed record SavedGame
@@ -35,6 +35,18 @@ public sealed record SavedGame
 
     /// <summary>Seconds of play since the last descent.</summary>
     public float DescentTimer { get; init; }
+
+    /// <summary>The descent as drawn: seconds the board has shaken before it, and the slide after one (seconds left, world units).</summary>
+    public float Shaking { get; init; }
+
+    public float SlideLeft { get; init; }
+
+    public float SlideRise { get; init; }
+
+    /// <summary>Where the board was drawn, from where it is (world units): shaken, or sliding down.</summary>
+    public float DrawnX { get; init; }
+
+    public float DrawnY { get; init; }
 
     /// <summary>Endless: the parity of the next new top row.</summary>
     public int Parity { get; init; }
@@ -114,7 +126,8 @@ public sealed record SavedGame
             return $"the {mode} game's shot or next colour is not a colour";
         }
 
-        if (PlayState is not (LiveState.Playing or LiveState.BottomRowReached) || Score < 0 || !float.IsFinite(DescentTimer) || DescentTimer < 0)
+        if (PlayState is not (LiveState.Playing or LiveState.BottomRowReached) || Score < 0 || !float.IsFinite(DescentTimer) || DescentTimer < 0
+            || !float.IsFinite(Shaking) || !float.IsFinite(SlideLeft) || !float.IsFinite(SlideRise) || !float.IsFinite(DrawnX) || !float.IsFinite(DrawnY))
         {
             return $"the {mode} game's state, score or descent timer is out of range";
         }

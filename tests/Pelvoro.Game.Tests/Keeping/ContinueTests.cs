@@ -40,6 +40,12 @@ public sealed class ContinueTests : IDisposable
 
         /// <summary>After the board came down, with the timer under way again.</summary>
         AfterDescent,
+
+        /// <summary>The board shaking, a second before it comes down.</summary>
+        InWarning,
+
+        /// <summary>The rows sliding down into place.</summary>
+        InSlide,
     }
 
     [Theory]
@@ -48,9 +54,12 @@ public sealed class ContinueTests : IDisposable
     [InlineData("endless", Moment.WallTouched)]
     [InlineData("endless", Moment.AfterWallTouch)]
     [InlineData("endless", Moment.AfterDescent)]
+    [InlineData("endless", Moment.InWarning)]
+    [InlineData("endless", Moment.InSlide)]
     [InlineData("map", Moment.InFlight)]
     [InlineData("map", Moment.AfterWallTouch)]
     [InlineData("map", Moment.AfterDescent)]
+    [InlineData("map", Moment.InWarning)]
     public void A_game_left_and_continued_goes_on_frame_for_frame_as_the_game_played_through(string mode, Moment moment)
     {
         // The game played through: its state after every frame of play, and the moments in it.
@@ -158,6 +167,17 @@ public sealed class ContinueTests : IDisposable
             if (_wasTouched)
             {
                 Once(Moment.WallTouched, t);
+            }
+
+            var view = world.Board(mode).DescentView;
+            if (view.Warning && view.State.Shaking > 1)
+            {
+                Once(Moment.InWarning, t);
+            }
+
+            if (view.Sliding && view.State.SlideLeft < 0.15f)
+            {
+                Once(Moment.InSlide, t);
             }
 
             var descents = Descents(world, mode);

@@ -89,7 +89,7 @@ internal sealed class KeptWorld : IDisposable
             b.Append(t.ActiveSelf ? '+' : '-').Append(t.Name);
         }
 
-        b.Append(CultureInfo.InvariantCulture, $" live {controller.isLive} help {controller.Da_chay_reward_chua} timer {R(board.time_to_fall)}");
+        b.Append(CultureInfo.InvariantCulture, $" live {controller.isLive} help {controller.Da_chay_reward_chua} timer {R(board.time_to_fall)} drawn at {R(board.Owner.DrawOffset)}");
         b.Append(CultureInfo.InvariantCulture, $" shot {shooter.Owner.Name} at {R(shooter.Owner.Position)} move {shooter._move} dir {R(shooter.Direction)} lead {R(shooter.Lead)}");
         b.Append(CultureInfo.InvariantCulture, $" flags {shooter.colide_left}{shooter.colide_top}{shooter.colider_status}{shooter.start_play}{shooter.ball_down_status}");
         b.Append(CultureInfo.InvariantCulture, $" next {board.pre_shooting_ball?.Name} aim {R(shooter.keyAim!.angle)}");
@@ -102,7 +102,7 @@ internal sealed class KeptWorld : IDisposable
 
         if (board is EggsGen_BanDo map)
         {
-            b.Append(CultureInfo.InvariantCulture, $" level {map.level} wall {map.topwall_pos_y} {R(map.top_wall!.Position)} every {map.time_fall}");
+            b.Append(CultureInfo.InvariantCulture, $" level {map.level} wall {map.topwall_pos_y} {R(map.top_wall!.Position)} drawn {R(map.top_wall.DrawOffset)} every {map.time_fall}");
         }
 
         b.Append(" random ").AppendJoin(',', Host.Services.Random.SaveState());
