@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -7,7 +8,7 @@ namespace Pelvoro.Desktop.Tests;
 
 /// <summary>
 /// A game left in a real window by an orderly end, and the program started again on the same
-/// data folder: Continue puts it back as it was.
+/// data folder: Continue puts it back as it was. And the records screen, drawn in both languages.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class KeepWindowTests : IDisposable
@@ -96,6 +97,55 @@ public sealed class KeepWindowTests : IDisposable
         var kept = second.LastEvent("saved");
         Assert.Equal("endless", (string?)kept["mode"]);
         Assert.NotEqual(board, (string?)kept["board"]);
+    }
+
+    [Fact]
+    public void The_records_screen_shows_its_table_in_both_languages()
+    {
+        File.WriteAllText(Path.Combine(_data, GameRecords.FileName), """
+            {"version": 1, "endless": [{"score": 1234, "date": "2026-03-03T10:00:00", "shots": 210, "burst": 800, "dropped": 434, "longestFall": 37}], "levels": []}
+            """);
+        var button = GameLayout.MenuButton("Records", Width, Height, Dpi, dataDir: _data);
+        var replay = Path.Combine(_data, "records.replay");
+        File.WriteAllLines(replay, [InputRecording.Header, .. Tap(20, button.Centre)]);
+        var pictures = new List<Picture>();
+        foreach (var language in new[] { "en", "vi" })
+        {
+            var capture = Path.Combine(_data, language + ".png");
+            using var game = GameProcess.Start([.. Args(1), "--lang", language, "--replay", replay, "--frames", "60", "--capture", capture]);
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Equal("Records", (string?)game.LastEvent("scene")["name"]);
+            pictures.Add(Picture.Read(capture));
+        }
+
+        // The table's light panel fills the middle of the screen, with the dark text of its rows on it.
+        foreach (var picture in pictures)
+        {
+            var (light, dark) = (0, 0);
+            for (var y = 260; y < 540; y++)
+            {
+                for (var x = 70; x < 410; x++)
+                {
+                    var c = picture[x, y];
+                    light += c.R > 200 && c.G > 190 && c.B > 150 ? 1 : 0;
+                    dark += c.R < 110 && c.G < 90 && c.B < 70 ? 1 : 0;
+                }
+            }
+
+            Assert.True(light > 60_000 && dark > 100, $"{light} light and {dark} dark pixels in the table");
+        }
+
+        // The two languages write the title and the heads differently; the picture says so there.
+        var differ = 0;
+        for (var y = 40; y < 260; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                differ += Picture.Distance(pictures[0][x, y], pictures[1][x, y]) > 40 ? 1 : 0;
+            }
+        }
+
+        Assert.True(differ > 500, $"{differ} pixels differ between the English and the Vietnamese title and heads");
     }
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
