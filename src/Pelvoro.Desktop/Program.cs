@@ -189,8 +189,9 @@ public static class Program
                     window.RequestExit();
                 }));
             }
-            catch (PlatformNotSupportedException)
+            catch (Exception e) when (e is PlatformNotSupportedException or System.ComponentModel.Win32Exception or IOException)
             {
+                // No such signal here (or no way to hear it): the window's own close still ends in order.
             }
         }
 
