@@ -38,8 +38,8 @@ public sealed record LevelRecord
 /// The records of past games in one small versioned file in the data folder ("records.json"):
 /// the ten best endless games and, per map level, its best clearing. Every addition merges into a
 /// fresh read of the file under the data folder's lock, so two copies of the game on one folder
-/// never lose each other's records. The design's "highscore" setting stays what it is; this
-/// table is kept beside it.
+/// never lose each other's records. The "highscore" setting stays the best score the game-over
+/// panel reads; this table is kept beside it.
 /// </summary>
 public sealed class GameRecords
 {
