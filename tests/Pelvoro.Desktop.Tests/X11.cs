@@ -13,7 +13,8 @@ internal static class X11
 
     public static void SendDeleteWindow(long window)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        // By name: the display the tests started may be known to this process's .NET environment only.
+        var display = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
         if (display == IntPtr.Zero)
         {
             throw new InvalidOperationException("The X display cannot be opened.");
@@ -62,8 +63,8 @@ internal static class X11
         public nint Data4;
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern IntPtr XOpenDisplay(string? name);
 
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
