@@ -70,10 +70,12 @@ internal static class DesktopExtras
     }
 
     // Throws where the desktop has no clipboard tool (TextCopy needs one on Linux); the share
-    // dialog logs that and the link stays on screen and in the log.
+    // dialog logs that and the link stays on screen, selected. A clipboard that took the text
+    // without an error but gives back something else has not got it either: the dialog says the
+    // link is on the clipboard only when it reads back.
     private static bool CopyToClipboard(string text)
     {
         ClipboardService.SetText(text);
-        return true;
+        return ClipboardService.GetText() == text;
     }
 }

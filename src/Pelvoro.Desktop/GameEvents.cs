@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
@@ -23,7 +24,10 @@ namespace Pelvoro.Desktop;
 /// <item>"gameover" {"score","best"}: the endless game-over panel shows;</item>
 /// <item>"level" {"level"}: a map level is built to play;</item>
 /// <item>"landing": the shot ball has come to rest;</item>
-/// <item>"levelcomplete" {"next"}: the map board was cleared; the next level is unlocked.</item>
+/// <item>"levelcomplete" {"next"}: the map board was cleared; the next level is unlocked;</item>
+/// <item>"saved" {"mode","level","board"}: a game left in the middle was kept for later (map
+/// level, or the endless score, and the board as kept: rows from the top, a digit per ball and a letter per empty slot);</item>
+/// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields.</item>
 /// </list>
 /// Reading the fields allocates nothing; only an event that happens writes.
 /// </summary>
@@ -41,6 +45,8 @@ internal sealed class GameEvents : IDisposable
     private ShooterCore? _shooter;
     private bool _flying;
     private int _newLevel;
+    private SavedGame? _kept;
+    private SavedGame? _restored;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
@@ -77,7 +83,11 @@ internal sealed class GameEvents : IDisposable
         WatchEndless();
         WatchMap();
         WatchShot();
+        WatchKeeper();
     }
+
+    /// <summary>Looks at the game once more after its orderly end, which may have kept a game.</summary>
+    public void AfterEnd() => WatchKeeper();
 
     public void Dispose()
     {
@@ -153,7 +163,30 @@ internal sealed class GameEvents : IDisposable
         _flying = flying;
     }
 
-    private void Write(string name, string? key = null, object? value = null, string? key2 = null, object? value2 = null)
+    private void WatchKeeper()
+    {
+        if (GameKeeper.instances is not { IsDestroyed: false } keeper)
+        {
+            return;
+        }
+
+        if (keeper.Restored is { } restored && !ReferenceEquals(restored, _restored))
+        {
+            _restored = restored;
+            WriteGame("continued", restored);
+        }
+
+        if (keeper.Kept is { } kept && !ReferenceEquals(kept, _kept))
+        {
+            _kept = kept;
+            WriteGame("saved", kept);
+        }
+    }
+
+    private void WriteGame(string name, SavedGame game) =>
+        Write(name, "mode", game.Mode, game.Mode == SavedGame.Map ? "level" : "score", game.Mode == SavedGame.Map ? game.Level : game.Score, "board", string.Join('/', game.Board));
+
+    private void Write(string name, string? key = null, object? value = null, string? key2 = null, object? value2 = null, string? key3 = null, object? value3 = null)
     {
         lock (_write)
         {
@@ -165,6 +198,7 @@ internal sealed class GameEvents : IDisposable
                 json.WriteString("event", name);
                 Field(json, key, value);
                 Field(json, key2, value2);
+                Field(json, key3, value3);
                 json.WriteEndObject();
             }
 

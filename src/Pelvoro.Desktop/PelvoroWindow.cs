@@ -37,6 +37,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private bool _painted;
     private bool _exiting;
     private bool _finished;
+    private volatile bool _exitRequested;
     private bool _resizing;
     private bool _fullscreen;
     private readonly string _dataDir;
@@ -251,6 +252,13 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_exitRequested)
+        {
+            _exiting = true;
+            Exit();
+            return;
+        }
+
         if (_parts == null || _frames >= _options.Frames)
         {
             return;
@@ -329,9 +337,20 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // An orderly end (the window closed, Quit, Ctrl+Q, the last of --frames, a signal to
+        // stop): the game keeps what must outlast the run, a game left in the middle among it.
+        if (_parts is { } parts)
+        {
+            parts.Runtime.End();
+            parts.Events?.AfterEnd();
+        }
+
         Finish();
         base.OnExiting(sender, args);
     }
+
+    /// <summary>Asks the window to end in order from any thread (a signal to stop): it exits after the frame under way.</summary>
+    public void RequestExit() => _exitRequested = true;
 
     protected override void Dispose(bool disposing)
     {

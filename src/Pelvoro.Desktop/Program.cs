@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -115,6 +116,10 @@ public static class Program
             try
             {
                 using var window = new PelvoroWindow(options, preparing, devices);
+
+                // A signal to stop (the system's SIGTERM, Ctrl+C in a terminal) ends the game in
+                // order, as closing the window does: a game under way is kept for later.
+                using var stopped = StopSignals(window);
                 window.Run();
                 return window.ExitCode;
             }
@@ -167,6 +172,45 @@ public static class Program
         }
 
         return "";
+    }
+
+    /// <summary>SIGTERM and SIGINT ask the window to end in order; a platform without one of them simply goes without.</summary>
+    private static CompositeDisposable StopSignals(PelvoroWindow window)
+    {
+        var registrations = new CompositeDisposable();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    // Not the runtime's default (end the process at once): the window ends after its frame.
+                    context.Cancel = true;
+                    window.RequestExit();
+                }));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or System.ComponentModel.Win32Exception or IOException)
+            {
+                // No such signal here (or no way to hear it): the window's own close still ends in order.
+            }
+        }
+
+        return registrations;
+    }
+
+    private sealed class CompositeDisposable : IDisposable
+    {
+        private readonly List<IDisposable> _items = [];
+
+        public void Add(IDisposable item) => _items.Add(item);
+
+        public void Dispose()
+        {
+            foreach (var item in _items)
+            {
+                item.Dispose();
+            }
+        }
     }
 
     /// <summary>The game's parts once they are made, or null if making them failed (or hangs).</summary>

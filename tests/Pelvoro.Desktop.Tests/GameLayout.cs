@@ -12,10 +12,14 @@ namespace Pelvoro.Desktop.Tests;
 /// </summary>
 public static class GameLayout
 {
-    /// <summary>The screen rectangle of the main menu's button with this label, after that many frames.</summary>
-    public static PixelRect MenuButton(string label, int width = 480, int height = 800, float dpi = 200, int frames = 1)
+    /// <summary>
+    /// The screen rectangle of the main menu's button with this label, after that many frames;
+    /// with <paramref name="dataDir"/>, as the menu lays itself out over what that folder keeps
+    /// (a game to continue moves the buttons). The folder is only read.
+    /// </summary>
+    public static PixelRect MenuButton(string label, int width = 480, int height = 800, float dpi = 200, int frames = 1, string? dataDir = null)
     {
-        var host = Host(width, height, dpi);
+        var host = Host(width, height, dpi, dataDir);
         host.Load(SceneNames.MainMenu);
         host.RunFrames(Math.Max(0, frames - 1));
         foreach (var o in host.Runtime.Objects)
@@ -42,9 +46,9 @@ public static class GameLayout
         return host.WorldToScreen;
     }
 
-    private static HeadlessHost Host(int width, int height, float dpi)
+    private static HeadlessHost Host(int width, int height, float dpi, string? dataDir = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, Dpi = dpi, Language = "en" });
+        var host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, Dpi = dpi, Language = "en", DataDir = dataDir });
         PelvoroGame.Register(host.Runtime);
         return host;
     }

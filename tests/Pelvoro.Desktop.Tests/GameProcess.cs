@@ -333,6 +333,20 @@ public sealed class GameProcess : IDisposable
         Xdotool.Run("mousemove", "--window", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "mouseup", "1");
     }
 
+    /// <summary>
+    /// Closes the window as a window manager's close button does: the WM_DELETE_WINDOW message of
+    /// the window's protocols, sent to it through the X server.
+    /// </summary>
+    public void CloseWindow() => X11.SendDeleteWindow(FindWindow());
+
+    /// <summary>Sends the game a signal by name ("TERM", "INT"), as the system or a terminal does.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, Process.Id.ToString(CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
     public void Kill()
     {
         try

@@ -102,6 +102,28 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_body_put_back_where_it_was_touches_nothing_anew_there_and_sweeps_on_from_there()
+    {
+        // The body comes to life at 0, is put back (a game continued) overlapping "wall" and
+        // with "ball" between where it was made and where it is now: neither touch comes, and
+        // the next sweep starts here and reaches "far".
+        var (host, mover) = World(new Vector2(0, 0), Vector2.Zero, rt =>
+        {
+            Circle(rt, "ball", new Vector2(0, 5), 1f);
+            Circle(rt, "wall", new Vector2(0.5f, 10), 1f);
+            Circle(rt, "far", new Vector2(0, 20), 1f);
+        });
+        mover.Owner.Position = new Vector2(0, 10);
+        mover.Owner.Get<Body>()!.PlacedAsBefore();
+        host.RunFrames(3);
+        Assert.Empty(mover.Touched);
+
+        mover.Velocity = new Vector2(0, 600);
+        host.RunFrames(1);
+        Assert.Equal(["far"], mover.Touched);
+    }
+
+    [Fact]
     public void Inactive_colliders_take_no_part()
     {
         GameObject? hidden = null;

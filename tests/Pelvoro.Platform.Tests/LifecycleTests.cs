@@ -163,4 +163,46 @@ public class LifecycleTests
             yield return null;
         }
     }
+
+    [Fact]
+    public void An_orderly_end_tells_every_live_component_once_and_no_frame_runs_after_it()
+    {
+        var journal = new List<string>();
+        var quits = new List<string>();
+        var host = TestWorld.Host(rt =>
+        {
+            rt.Create("a").Add(new Quitter { Journal = journal, Id = "a", Quits = quits });
+            rt.Create("b").Add(new Quitter { Journal = journal, Id = "b", Quits = quits });
+            var hidden = rt.Create("hidden");
+            hidden.Add(new Quitter { Journal = journal, Id = "hidden", Quits = quits });
+            hidden.SetActive(false);
+            rt.CreateTemplate("template").Add(new Quitter { Journal = journal, Id = "template", Quits = quits });
+        });
+        host.RunFrames(2);
+        var frame = host.Frame;
+
+        host.End();
+        host.End();
+        Assert.Equal(["a", "b"], quits);
+        Assert.True(host.Runtime.HasEnded);
+
+        var frames = journal.Count;
+        host.RunFrames(5);
+        Assert.Equal((frame, frames), (host.Frame, journal.Count));
+    }
+
+    private sealed class Quitter : Component
+    {
+        [Shared]
+        public List<string> Journal = null!;
+
+        [Shared]
+        public List<string> Quits = null!;
+
+        public string Id = "";
+
+        protected override void OnFrame() => Journal.Add($"{Id}.frame");
+
+        protected override void OnQuit() => Quits.Add(Id);
+    }
 }

@@ -32,4 +32,5 @@ internal static class ButtonColors
     public static readonly ButtonColor Orange = new(Gfx.Hex(0xFFE07A), Gfx.Hex(0xFFA424), Gfx.Hex(0xF07000), Gfx.Hex(0x8C3600));
     public static readonly ButtonColor Blue = new(Gfx.Hex(0x9CE6FF), Gfx.Hex(0x36A8F4), Gfx.Hex(0x1766D0), Gfx.Hex(0x0A2E6E));
     public static readonly ButtonColor Green = new(Gfx.Hex(0xC6F78A), Gfx.Hex(0x66CC38), Gfx.Hex(0x2F9220), Gfx.Hex(0x11500E));
+    public static readonly ButtonColor Grey = new(Gfx.Hex(0xD9DDE0), Gfx.Hex(0x9AA1A7), Gfx.Hex(0x6B7278), Gfx.Hex(0x33383C));
 }

@@ -19,6 +19,7 @@ internal static class Ui
         Button(w, "ui/button_blue.png", 320, 96, 30, ButtonColors.Blue);
         Button(w, "ui/button_small.png", 96, 96, 22, ButtonColors.Orange);
         Button(w, "ui/level_button.png", 72, 72, 16, ButtonColors.Green);
+        LockedLevelButton(w);
         Panel(w);
         White(w);
     }
@@ -339,6 +340,45 @@ internal static class Ui
         var face = new SKRect(3, 2, width - 3, height - lip - 5);
         RectButton(pic.Canvas, face, radius, col, lip);
         pic.Save(w, path);
+    }
+
+    // A level not unlocked yet: the level button in grey, a small padlock in its lower right corner
+    // (the number is the button's label, drawn over the middle).
+    private static void LockedLevelButton(AssetWriter w)
+    {
+        const int size = 72;
+        using var pic = new Picture(size, size);
+        var c = pic.Canvas;
+        var lip = size * 0.07f;
+        RectButton(c, new SKRect(3, 2, size - 3, size - lip - 5), 16, ButtonColors.Grey, lip);
+
+        // The shackle, then the body over it, with a keyhole.
+        const float cx = 56.5f, top = 41;
+        using (var p = Gfx.Stroke(Gfx.Hex(0x2A2F33), 2.8f))
+        {
+            c.DrawArc(new SKRect(cx - 4.5f, top, cx + 4.5f, top + 10), 180, 180, false, p);
+            c.DrawLine(cx - 4.5f, top + 5, cx - 4.5f, top + 8, p);
+            c.DrawLine(cx + 4.5f, top + 5, cx + 4.5f, top + 8, p);
+        }
+
+        var body = new SKRect(cx - 7, top + 7, cx + 7, top + 18);
+        using (var p = Gfx.Fill(Gfx.Linear(0, body.Top, 0, body.Bottom, [Gfx.Hex(0xFFE27A), Gfx.Hex(0xE0A21C)])))
+        {
+            c.DrawRoundRect(body, 3, 3, p);
+        }
+
+        using (var p = Gfx.Stroke(Gfx.Hex(0x6A4508), 1.4f))
+        {
+            c.DrawRoundRect(body, 3, 3, p);
+        }
+
+        using (var p = Gfx.Fill(Gfx.Hex(0x5A3A06)))
+        {
+            c.DrawCircle(cx, body.MidY - 1, 1.9f, p);
+            c.DrawRect(cx - 0.9f, body.MidY - 1, 1.8f, 4.5f, p);
+        }
+
+        pic.Save(w, "ui/level_button_locked.png");
     }
 
     private static void Panel(AssetWriter w)

@@ -36,6 +36,9 @@ public abstract class BoardCore : Component
     /// <summary>Scaled seconds since the last descent (or since the first release).</summary>
     public float time_to_fall;
 
+    /// <summary>The shake before a descent and the slide of the rows after it, as drawn.</summary>
+    public DescentView DescentView { get; } = new();
+
     // ---- the points where the two boards differ -------------------------------------------
 
     /// <summary>How the board calls itself in its warnings.</summary>
@@ -59,6 +62,12 @@ public abstract class BoardCore : Component
     /// <summary>One descent of the board.</summary>
     public abstract void Balls_fall();
 
+    /// <summary>Whether a descent that comes due now would be put off (the map's pause): then no warning shows.</summary>
+    protected virtual bool DescentPutOff => false;
+
+    /// <summary>Draws the board (and whatever comes down with it) at <paramref name="offset"/> from where it is.</summary>
+    protected virtual void DrawBoardAt(Vector2 offset) => Owner.DrawOffset = offset;
+
     // ---- shared behaviour -------------------------------------------------------------------
 
     protected override void OnCreated()
@@ -81,25 +90,44 @@ public abstract class BoardCore : Component
         }
 
         var shooter = Shooter;
-        if (shooter == null)
+        if (shooter != null)
         {
-            return;
+            if (time_to_fall < SecondsBetweenDescents && shooter.start_play)
+            {
+                time_to_fall += Time.DeltaTime;
+            }
+            else if (shooter.ball_down_status)
+            {
+                time_to_fall = 0;
+                Balls_fall();
+            }
         }
 
-        if (time_to_fall < SecondsBetweenDescents && shooter.start_play)
+        // The warning: the descent is at most two seconds of play away, or due and waiting for
+        // the shot in flight. The timer stands at 0 whenever play is not running.
+        var warn = shooter is { start_play: true }
+            && time_to_fall >= SecondsBetweenDescents - DescentView.WarningSeconds
+            && !DescentPutOff;
+        var before = DescentView.Offset;
+        var offset = DescentView.Step(warn, Time.DeltaTime, Time.UnscaledDelta);
+        if (offset != before)
         {
-            time_to_fall += Time.DeltaTime;
-        }
-        else if (shooter.ball_down_status)
-        {
-            time_to_fall = 0;
-            Balls_fall();
+            DrawBoardAt(offset);
         }
     }
 
-    /// <summary>Every ball one row down; the top row is left empty.</summary>
+    /// <summary>Puts back the descent's view of a game left earlier (<see cref="DescentView.State"/>), drawn as it was.</summary>
+    public void RestoreDescentView(float shaking, float slideLeft, float rise, Vector2 offset)
+    {
+        DescentView.Restore(shaking, slideLeft, rise, offset);
+        DrawBoardAt(offset);
+    }
+
+    /// <summary>Every ball one row down; the top row is left empty. The rows are drawn sliding down into place.</summary>
     protected void ShiftBallsDown()
     {
+        DescentView.Descended(2 * y_space);
+
         // Upwards, so that each row has handed its balls down before the row above moves in.
         for (var i = cols; i < tileBank.Count; i++)
         {
@@ -140,7 +168,8 @@ public abstract class BoardCore : Component
             {
                 var p = tile_grid.TileWorldPosition(row, col, y_space);
                 var c = Services.Random.Range(0, tile_grid.ColourCount);
-                var tile = Runtime.Instantiate(ballTile, p, ballTile.LocalRotation);
+                // The board's own object holds the tiles: the board is drawn as one, shaking and sliding together.
+                var tile = Runtime.Instantiate(ballTile, p, ballTile.LocalRotation, Owner);
                 tile_grid.SetBall(tile, c, ballsSprites);
                 if (!startsWithBall(row, col))
                 {

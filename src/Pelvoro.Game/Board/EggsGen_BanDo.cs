@@ -60,6 +60,19 @@ public sealed class EggsGen_BanDo : BoardCore
 
     protected override float SecondsBetweenDescents => time_fall;
 
+    // While the game is paused a descent that comes due is only put off.
+    protected override bool DescentPutOff => MapShooter is { isPause: true };
+
+    // The wall comes down with the board, so it shakes and slides with it.
+    protected override void DrawBoardAt(Vector2 offset)
+    {
+        base.DrawBoardAt(offset);
+        if (top_wall != null)
+        {
+            top_wall.DrawOffset = offset;
+        }
+    }
+
     protected override void _MakeInstance() => Instances.Register(ref instances, this);
 
     // A colour from the offer the level build made; any colour when the board came out empty.

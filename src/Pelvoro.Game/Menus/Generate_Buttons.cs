@@ -33,6 +33,15 @@ public sealed class Generate_Buttons : Component
     /// <summary>The level buttons, highest level first, in the order they were made.</summary>
     public IReadOnlyList<UiButton> Buttons => _buttons;
 
+    /// <summary>The button of the next level, the one clearing the highest level unlocks: shown greyed, and it takes no click.</summary>
+    public UiButton? LockedButton { get; private set; }
+
+    /// <summary>The picture of a locked level's button: grey, with a padlock.</summary>
+    public Sprite? lockedPicture;
+
+    /// <summary>The colour of a locked level's number.</summary>
+    public static readonly Rgba LockedNumber = new(236, 238, 240, 255);
+
     /// <summary>The panel height for <paramref name="levels"/> buttons: a row of 60 per four levels, plus 120.</summary>
     public static int PanelHeight(int levels) => levels / Columns * (int)RowStep + 120;
 
@@ -62,17 +71,28 @@ public sealed class Generate_Buttons : Component
         var h = PanelHeight(n);
         if (buttonTemplate != null && ParentPanel != null)
         {
-            for (var k = n; k >= 1; k--)
+            // The next level first, shown locked: the panel has room for it in every case, as it
+            // keeps a row spare for every fourth level.
+            LockedButton = MakeButton(n + 1, h, ParentPanel.Owner);
+            if (LockedButton != null)
             {
-                var copy = Runtime.Instantiate(buttonTemplate, Vector2.Zero, 0, ParentPanel.Owner);
-                copy.Name = "Level " + k.ToString(CultureInfo.InvariantCulture);
-                copy.LocalPosition = ButtonPosition(k, h);
-                if (copy.GetInChildren<UiLabel>() is { } label)
+                LockedButton.Interactable = false;
+                LockedButton.Owner.Name += " (locked)";
+                if (LockedButton.Owner.Get<UiImage>() is { } picture && lockedPicture != null)
                 {
-                    label.Text = k.ToString(CultureInfo.InvariantCulture);
+                    picture.Sprite = lockedPicture;
                 }
 
-                if (copy.Get<UiButton>() is { } button)
+                if (LockedButton.Label is { } number)
+                {
+                    number.Color = LockedNumber;
+                    number.Outline = new Rgba(40, 44, 48, 170);
+                }
+            }
+
+            for (var k = n; k >= 1; k--)
+            {
+                if (MakeButton(k, h, ParentPanel.Owner) is { } button)
                 {
                     var level = k;
                     button.OnClick.Add(() => LevelPressed(level));
@@ -87,10 +107,26 @@ public sealed class Generate_Buttons : Component
             ParentPanel.AnchoredPosition = new Vector2(0, h / 2);
         }
 
-        // Open on the row of the highest level: the one a returning player most likely wants.
+        // Open on the row of the highest level, the one a returning player most likely wants,
+        // and the locked one after it.
         var lastRowTop = (n - 1) / Columns * RowStep;
-        scroll?.Reveal(lastRowTop, lastRowTop + RowStep + 6);
+        var lockedRowTop = n / Columns * RowStep;
+        scroll?.Reveal(lastRowTop, lockedRowTop + RowStep + 6);
         Log.LogDebug("{Count} level buttons in a panel {Height} high", n, h);
+    }
+
+    // A copy of the template in the place of level k, numbered.
+    private UiButton? MakeButton(int k, int h, GameObject panel)
+    {
+        var copy = Runtime.Instantiate(buttonTemplate!, Vector2.Zero, 0, panel);
+        copy.Name = "Level " + k.ToString(CultureInfo.InvariantCulture);
+        copy.LocalPosition = ButtonPosition(k, h);
+        if (copy.GetInChildren<UiLabel>() is { } label)
+        {
+            label.Text = k.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return copy.Get<UiButton>();
     }
 
     private void LevelPressed(int level)

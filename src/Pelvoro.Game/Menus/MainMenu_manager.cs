@@ -1,4 +1,7 @@
+using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
@@ -7,13 +10,22 @@ namespace Pelvoro.Game.Menus;
 
 /// <summary>
 /// The main menu: labels the two mode buttons in the player's language, applies the menu's
-/// sound setting, and starts endless mode, map mode (at the highest level unlocked) or the
-/// set-up screen. Its Quit button, and the back intent (Escape), leave the game without asking:
+/// sound setting, shows the best score and the level reached, and starts endless mode, map mode
+/// (at the highest level unlocked), a game left in the middle (Continue), the set-up screen or the
+/// records. Its Quit button, and the back intent (Escape), leave the game without asking:
 /// the settings are saved as they change.
 /// </summary>
 public sealed class MainMenu_manager : Component
 {
     public static MainMenu_manager? instances;
+
+    /// <summary>The height the Continue row takes; without a game to continue, the buttons under it move up by half of it.</summary>
+    public const float ContinueRoom = 80;
+
+    /// <summary>One Continue button alone, or each of two side by side.</summary>
+    public static readonly Vector2 ContinueSize = new(260, 64);
+
+    public static readonly Vector2 ContinueHalfSize = new(176, 64);
 
     /// <summary>True from creation; nothing reads it.</summary>
     public bool sound_isOn = true;
@@ -33,6 +45,22 @@ public sealed class MainMenu_manager : Component
     /// <summary>The button that leaves the game.</summary>
     public GameObject? btnQuit;
 
+    /// <summary>The button to the records screen.</summary>
+    public GameObject? btnRecords;
+
+    /// <summary>The Continue buttons of the games left in the middle, one per mode; shown only for a mode that has one.</summary>
+    public GameObject? btnContinueEndless;
+    public GameObject? btnContinueMap;
+
+    /// <summary>The buttons under the Continue row: without a game to continue they move up into its room.</summary>
+    public GameObject? column;
+
+    /// <summary>The best score and the level reached.</summary>
+    public UiLabel? lblSummary;
+
+    private SavedGame? _endlessLeft;
+    private SavedGame? _mapLeft;
+
     protected override void OnCreated()
     {
         Instances.Register(ref instances, this);
@@ -40,6 +68,11 @@ public sealed class MainMenu_manager : Component
 
         // The set-up screen writes "1" or "0"; only "1" silences the menu.
         Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);
+
+        // Read once, before the first frame is drawn: a file that cannot be used is moved aside
+        // here, and then there is nothing to continue.
+        (_endlessLeft, _mapLeft) = SavedGames.Of(Services).Load();
+        ShowContinue();
     }
 
     protected override void OnFirstFrame()
@@ -52,7 +85,32 @@ public sealed class MainMenu_manager : Component
             SetLabel(btnBando, manager.txtBando);
             SetLabel(btnThuthach, manager.txtThuthach);
         }
+
+        var texts = GameTexts.Of(Services);
+        var settings = Services.Settings;
+        if (lblSummary != null)
+        {
+            lblSummary.Text = $"{texts.Best} {GamePlayController.ScoreText(settings.GetInt(SettingsKeys.Highscore))}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}";
+        }
+
+        if (_endlessLeft != null)
+        {
+            SetSubtitle(btnContinueEndless, $"{texts.Thuthach} · {GamePlayController.ScoreText(_endlessLeft.Score)}");
+        }
+
+        if (_mapLeft != null)
+        {
+            SetSubtitle(btnContinueMap, $"{texts.Bando} · {texts.LevelCaption(_mapLeft.Level)}");
+        }
     }
+
+    /// <summary>Brings back the endless game left in the middle.</summary>
+    public void _ContinueEndless() => Continue(_endlessLeft, SceneNames.EndlessPlay);
+
+    /// <summary>Brings back the map level left in the middle, at its level and with its restarts.</summary>
+    public void _ContinueMap() => Continue(_mapLeft, SceneNames.Bando_Play);
+
+    public void _Records() => Runtime.Scenes.Load(SceneNames.Records);
 
     /// <summary>Endless mode.</summary>
     public void _ThuThach() => Runtime.Scenes.Load(SceneNames.EndlessPlay);
@@ -79,6 +137,60 @@ public sealed class MainMenu_manager : Component
     }
 
     private DontDestroy_manager? Manager => DontDestroy_manager.instances.LiveIn(Runtime);
+
+    private void Continue(SavedGame? game, string scene)
+    {
+        if (game == null || Manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.GameToContinue = game;
+        if (game.Mode == SavedGame.Map)
+        {
+            manager.level_text = game.Level;
+            manager.time_play_bando = game.Restarts;
+        }
+
+        Log.LogInformation("Continue the {Mode} game left on {Saved}", game.Mode, game.Saved);
+        Runtime.Scenes.Load(scene);
+    }
+
+    /// <summary>A Continue button for each mode that has a game to continue: alone it is wide, two share the row.</summary>
+    private void ShowContinue()
+    {
+        var both = _endlessLeft != null && _mapLeft != null;
+        var half = (ContinueHalfSize.X / 2) + 4;
+        Place(btnContinueEndless, _endlessLeft != null, both ? -half : 0, both);
+        Place(btnContinueMap, _mapLeft != null, both ? half : 0, both);
+        if (column != null)
+        {
+            column.LocalPosition = new Vector2(0, _endlessLeft != null || _mapLeft != null ? 0 : ContinueRoom / 2);
+        }
+    }
+
+    private static void Place(GameObject? button, bool shown, float x, bool half)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        button.SetActive(shown);
+        button.LocalPosition = new Vector2(x, button.LocalPosition.Y);
+        if (button.Get<UiRect>() is { } rect)
+        {
+            rect.SizeDelta = half ? ContinueHalfSize : ContinueSize;
+        }
+    }
+
+    private static void SetSubtitle(GameObject? button, string text)
+    {
+        if (button?.FindChild("Subtitle")?.Get<UiLabel>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
 
     private static void SetLabel(GameObject? button, string text)
     {

@@ -6,15 +6,19 @@ using Pelvoro.Platform;
 namespace Pelvoro.Game.Menus;
 
 /// <summary>
-/// The set-up screen: the main menu's sound, the sprite theme and the colour symbols, each a
-/// stored setting the button switches and shows at once, and the way back to the main menu.
+/// The set-up screen: the main menu's sound ("amthanh_off"), the play screens' sound
+/// ("sound_off", which their pause panel and the M key switch too), the sprite theme and the
+/// colour symbols, each a stored setting the button switches and shows at once, and the way back
+/// to the main menu. Every switch shows the stored state, whoever stored it.
 /// </summary>
 public sealed class SetUpMenu : Component
 {
     public UiButton? btnMenuSound;
+    public UiButton? btnGameSound;
     public UiButton? btnTheme;
     public UiButton? btnSymbols;
     public UiImage? imgMenuSound;
+    public UiImage? imgGameSound;
     public UiImage? imgTheme;
 
     /// <summary>The sample balls, coloured 0 to 7, drawn in the current theme.</summary>
@@ -48,6 +52,18 @@ public sealed class SetUpMenu : Component
         Clicked();
     }
 
+    /// <summary>
+    /// Switches the play screens' sound. The menu keeps its own sound as it is: the play screens
+    /// apply theirs when a game starts.
+    /// </summary>
+    public void ToggleGameSound()
+    {
+        var off = !SettingsKeys.IsGameSoundOff(Services.Settings);
+        Services.Settings.SetInt(SettingsKeys.SoundOff, off ? 1 : 0);
+        Log.LogInformation("Game sound {State}", off ? "off" : "on");
+        Clicked();
+    }
+
     public void ToggleTheme()
     {
         var balls = !SettingsKeys.IsBallsTheme(Services.Settings);
@@ -78,13 +94,16 @@ public sealed class SetUpMenu : Component
     {
         var settings = Services.Settings;
         var soundOff = SettingsKeys.IsMenuSoundOff(settings);
+        var gameSoundOff = SettingsKeys.IsGameSoundOff(settings);
         var balls = SettingsKeys.IsBallsTheme(settings);
         var symbols = SettingsKeys.IsColourBlind(settings);
 
         SetLabel(btnMenuSound, soundOff ? _texts.Off : _texts.On);
+        SetLabel(btnGameSound, gameSoundOff ? _texts.Off : _texts.On);
         SetLabel(btnTheme, balls ? _texts.Balls : _texts.Eggs);
         SetLabel(btnSymbols, symbols ? _texts.On : _texts.Off);
         SetPicture(imgMenuSound, _soundIcons, soundOff ? 1 : 0);
+        SetPicture(imgGameSound, _soundIcons, gameSoundOff ? 1 : 0);
         SetPicture(imgTheme, _themeIcons, balls ? 1 : 0);
 
         var sprites = Services.Assets.LoadSpriteFolder(tile_grid.ThemeFolder(balls));

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
@@ -60,6 +61,11 @@ public sealed class Bando_PlayController : PlayControllerBase
 
     /// <summary>The level number on the game-over panel, where the endless panel has its scores.</summary>
     public UiLabel? lblGameOverLevel;
+
+    /// <summary>The board has been cleared: the level-complete caption runs and the next level comes.</summary>
+    public bool LevelCleared { get; private set; }
+
+    private bool _gameOverShown;
 
     protected override void OnCreated()
     {
@@ -125,6 +131,8 @@ public sealed class Bando_PlayController : PlayControllerBase
             }
 
             isNewLevel = 0;
+            LevelCleared = true;
+            LevelEnded();
             if (Level_complete != null)
             {
                 Level_complete.Owner.SetActive(true);
@@ -150,7 +158,12 @@ public sealed class Bando_PlayController : PlayControllerBase
         Leave(SceneNames.Bando_Play);
     }
 
-    public void _GoBanDoMenu() => Leave(SceneNames.Bando_Menu);
+    /// <summary>To the level menu; a level under way is kept for later.</summary>
+    public void _GoBanDoMenu()
+    {
+        Keeper?.Keep();
+        Leave(SceneNames.Bando_Menu);
+    }
 
     /// <summary>Pauses map play: no new shot, no descent. A ball already in flight goes on, and time keeps running.</summary>
     public override void _Pause()
@@ -185,6 +198,7 @@ public sealed class Bando_PlayController : PlayControllerBase
         isLive = LiveState.Resuming;
         gameOver?.SetActive(false);
         blackGround?.SetActive(false);
+        _gameOverShown = false;
         _Balls_fall();
     }
 
@@ -298,5 +312,32 @@ public sealed class Bando_PlayController : PlayControllerBase
         Time.TimeScale = 0;
         blackGround?.SetActive(true);
         gameOver?.SetActive(true);
+        if (!_gameOverShown)
+        {
+            // Once per loss: the attempt is no longer kept, and the panel shows what it did and the level's best.
+            _gameOverShown = true;
+            Keeper?.Discard();
+            ShowFigures();
+            var best = GameRecords.Of(Services).Load().BestOf(Level);
+            SetText(lblRank, best == null ? "" : GameTexts.Of(Services).LevelBestText(best.Shots, best.Seconds));
+            Log.LogInformation("Level {Level} lost after {Shots} shots", Level, Figures.Shots);
+        }
+    }
+
+    /// <summary>The level being played: the board's, as built.</summary>
+    private int Level => (Board as EggsGen_BanDo)?.level ?? Manager?.level_text ?? 1;
+
+    /// <summary>The board is cleared: the attempt is no longer kept, and its shots and time go into the level's records.</summary>
+    private void LevelEnded()
+    {
+        Keeper?.Discard();
+        var (newBest, best) = GameRecords.Of(Services).AddLevel(new LevelRecord
+        {
+            Level = Level,
+            Shots = Figures.Shots,
+            Seconds = Figures.Seconds,
+            Date = GameRecords.Stamp(Services.Clock.Now),
+        });
+        Log.LogInformation("Level {Level} cleared in {Shots} shots and {Seconds:0.0} s{New}", Level, Figures.Shots, Figures.Seconds, newBest ? ", its new best" : $"; its best is {best.Shots} shots");
     }
 }

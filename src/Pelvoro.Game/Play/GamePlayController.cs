@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
@@ -21,6 +22,12 @@ public sealed class GamePlayController : PlayControllerBase
     public UiLabel? end_score_text;
     public UiLabel? best_score_text;
 
+    /// <summary>The best score in the top bar: the stored one, or this game's score once it is higher.</summary>
+    public UiLabel? lblTopBest;
+
+    /// <summary>The game-over panel's "new best" line, shown (and beating) when this game beat the best score.</summary>
+    public UiLabel? lblNewBest;
+
     public static GamePlayController? instances;
 
     /// <summary>1 asks the scene's interstitial component for one; reset to 0 when play resumes.</summary>
@@ -37,9 +44,22 @@ public sealed class GamePlayController : PlayControllerBase
     private const int ScoreTextBlock = 1024;
     private static string[] s_scoreTexts = [];
 
-    // The score the label shows: its text is set only when the score moves.
+    /// <summary>How much the "new best" line grows and shrinks while it beats, and how fast (beats per second).</summary>
+    public const float NewBestBeat = 0.08f;
+    public const float NewBestBeatsPerSecond = 1.5f;
+
+    // The score the label shows: its text is set only when the score moves; the same for the best.
     private int _shownScore = int.MinValue;
+    private int _shownBest = int.MinValue;
     private bool _gameOverLogged;
+
+    // The stored best when this game began: a score above it at game over is a new best.
+    private int _bestAtStart;
+
+    // The game as the records have it: the help may bring it back, and its next end takes its place.
+    private EndlessRecord? _recorded;
+    private float _newBestFont;
+    private float _newBestTime;
 
     protected override void OnCreated()
     {
@@ -59,7 +79,14 @@ public sealed class GamePlayController : PlayControllerBase
             CopyTextsToLabels(manager);
         }
 
-        Log.LogInformation("Endless game starts; best score {Best}", Services.Settings.GetInt(SettingsKeys.Highscore));
+        _bestAtStart = Services.Settings.GetInt(SettingsKeys.Highscore);
+        if (lblNewBest != null)
+        {
+            _newBestFont = lblNewBest.FontSize;
+            lblNewBest.Owner.SetActive(false);
+        }
+
+        Log.LogInformation("Endless game starts; best score {Best}", _bestAtStart);
     }
 
     protected override void OnFrame()
@@ -71,6 +98,20 @@ public sealed class GamePlayController : PlayControllerBase
         {
             _shownScore = score;
             score_text.Text = ScoreText(score);
+        }
+
+        var best = Math.Max(Services.Settings.GetInt(SettingsKeys.Highscore), score);
+        if (best != _shownBest && lblTopBest != null)
+        {
+            _shownBest = best;
+            lblTopBest.Text = ScoreText(best);
+        }
+
+        if (lblNewBest is { Owner.ActiveInHierarchy: true })
+        {
+            // Time stands still behind the panel: the beat keeps the unscaled clock.
+            _newBestTime += Time.UnscaledDelta;
+            lblNewBest.FontSize = _newBestFont * (1 + NewBestBeat * MathF.Sin(_newBestTime * NewBestBeatsPerSecond * 2 * MathF.PI));
         }
     }
 
@@ -119,6 +160,7 @@ public sealed class GamePlayController : PlayControllerBase
         }
 
         _gameOverLogged = false;
+        lblNewBest?.Owner.SetActive(false);
         Log.LogInformation("Help earned: the five bottom rows are cleared; play goes on at score {Score}", score);
     }
 
@@ -180,7 +222,40 @@ public sealed class GamePlayController : PlayControllerBase
         if (!_gameOverLogged)
         {
             _gameOverLogged = true;
-            Log.LogInformation("Game over: score {Score}, best {Best}", score, best);
+            GameEnded(best);
         }
+    }
+
+    /// <summary>
+    /// Once per end of the game: it is no longer kept for later, it takes its place in the
+    /// records, and the panel shows its figures, that place, and whether it beat the best score.
+    /// </summary>
+    private void GameEnded(int best)
+    {
+        Keeper?.Discard();
+        var record = new EndlessRecord
+        {
+            Score = score,
+            Date = GameRecords.Stamp(Services.Clock.Now),
+            Shots = Figures.Shots,
+            Burst = Figures.Burst,
+            Dropped = Figures.Dropped,
+            LongestFall = Figures.LongestFall,
+        };
+        var place = GameRecords.Of(Services).AddEndless(record, _recorded);
+        _recorded = record;
+
+        var texts = GameTexts.Of(Services);
+        ShowFigures();
+        SetText(lblRank, texts.RankText(place));
+        var newBest = score > _bestAtStart && score >= best;
+        if (lblNewBest != null)
+        {
+            _newBestTime = 0;
+            lblNewBest.FontSize = _newBestFont;
+            lblNewBest.Owner.SetActive(newBest);
+        }
+
+        Log.LogInformation("Game over: score {Score}, best {Best}{New}; place {Place} in the records", score, best, newBest ? " (a new best)" : "", place);
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
@@ -40,11 +41,23 @@ public abstract class PlayControllerBase : Component
     public GameObject? btnWatchVideo;
     public UiLabel? lblWatchVideo;
 
+    /// <summary>The game-over panel's figures: shots fired, eggs burst, eggs dropped, the longest fall.</summary>
+    public UiLabel? lblShots;
+    public UiLabel? lblBurst;
+    public UiLabel? lblDropped;
+    public UiLabel? lblLongestFall;
+
+    /// <summary>The game-over panel's line under the figures: the game's place in the records (endless) or the level's best (map).</summary>
+    public UiLabel? lblRank;
+
     /// <summary>The play state, one of the <see cref="LiveState"/> codes: 1 playing; 2 resuming (1 at the next frame step); -1 a ball is in the bottom row; 0 game over.</summary>
     public int isLive = LiveState.Playing;
 
     /// <summary>The rewarded help has been used (or accepted) in this game, or in this attempt at the level.</summary>
     public bool Da_chay_reward_chua;
+
+    /// <summary>What this game has done so far: shots, bursts, falls, time.</summary>
+    public readonly PlayFigures Figures = new();
 
     /// <summary>The settings panel is up.</summary>
     public bool IsPaused => setting is { ActiveSelf: true };
@@ -63,7 +76,12 @@ public abstract class PlayControllerBase : Component
         setting?.SetActive(true);
     }
 
-    public void _GoMainMenu() => Leave(SceneNames.MainMenu);
+    /// <summary>To the main menu; a game under way is kept for later.</summary>
+    public void _GoMainMenu()
+    {
+        Keeper?.Keep();
+        Leave(SceneNames.MainMenu);
+    }
 
     /// <summary>The sound switch: "sound_off" 1 turns the sound on, any other value turns it off.</summary>
     public void _Mute_isON()
@@ -159,6 +177,9 @@ public abstract class PlayControllerBase : Component
 
     protected DontDestroy_manager? Manager => DontDestroy_manager.instances.LiveIn(Runtime);
 
+    /// <summary>The scene's keeper of the game left for later.</summary>
+    protected GameKeeper? Keeper => GameKeeper.instances.LiveIn(Runtime);
+
     /// <summary>
     /// What both controllers do when they are created: time runs, the game-over panel and its backdrop wait hidden, the
     /// sound and theme buttons get their pictures, and the sound button and the audio follow the
@@ -171,7 +192,7 @@ public abstract class PlayControllerBase : Component
         blackGround?.SetActive(false);
         allSprite = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
         image_change_Sprite = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
-        var soundOff = Services.Settings.GetInt(SettingsKeys.SoundOff) != 0;
+        var soundOff = SettingsKeys.IsGameSoundOff(Services.Settings);
         SetPicture(sound_Btn, allSprite, soundOff ? 1 : 0);
         Runtime.Audio.Paused = soundOff;
     }
@@ -202,6 +223,11 @@ public abstract class PlayControllerBase : Component
     /// </summary>
     protected void StepPlayState(DontDestroy_manager? manager)
     {
+        // The figures' time: play that runs, no pause and no panel.
+        if (isLive == LiveState.Playing && !IsPaused)
+        {
+            Figures.Seconds += Time.DeltaTime;
+        }
         if (manager is { finish_reward_viewed: true })
         {
             manager.finish_reward_viewed = false;
@@ -265,6 +291,23 @@ public abstract class PlayControllerBase : Component
         if (Input.KeyPressed(GameKeys.ToggleSound))
         {
             _Mute_isON();
+        }
+    }
+
+    /// <summary>The game-over panel shows this game's figures.</summary>
+    protected void ShowFigures()
+    {
+        SetText(lblShots, GamePlayController.ScoreText(Figures.Shots));
+        SetText(lblBurst, GamePlayController.ScoreText(Figures.Burst));
+        SetText(lblDropped, GamePlayController.ScoreText(Figures.Dropped));
+        SetText(lblLongestFall, GamePlayController.ScoreText(Figures.LongestFall));
+    }
+
+    protected static void SetText(UiLabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
         }
     }
 

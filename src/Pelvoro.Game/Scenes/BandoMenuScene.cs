@@ -62,7 +62,13 @@ public static class BandoMenuScene
         label.Add(new UiRect()).Fill();
         label.Add(new UiLabel { Text = "1", FontSize = 22, Color = Rgba.White, Outline = new Rgba(0, 60, 0, 170) });
 
-        rt.Create("Generate_Buttons").Add(new Generate_Buttons { buttonTemplate = template, ParentPanel = panel, scroll = scroll });
+        rt.Create("Generate_Buttons").Add(new Generate_Buttons
+        {
+            buttonTemplate = template,
+            lockedPicture = assets.LoadSprite(GameAssets.LevelButtonLocked),
+            ParentPanel = panel,
+            scroll = scroll,
+        });
 
         var bottomEdge = new Vector2(0.5f, 0);
         var up = SceneKit.Button(canvas, "btnPrevious", "▲", new Vector2(-32, 152), new Vector2(46, 46), sprite: GameAssets.ButtonSmall, anchor: bottomEdge, fontSize: 20);

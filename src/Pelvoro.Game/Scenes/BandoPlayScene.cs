@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Screen;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
@@ -59,16 +61,22 @@ public static class BandoPlayScene
         var hud = SceneKit.Canvas(rt, "Canvas", sortOrder: 1);
 
         // The three level labels get their number from the controller when it is created.
-        var levelText = SceneKit.Label(hud, "Level_text", texts.Level, 26, new Vector2(0, -22), new Vector2(220, 38), new Vector2(0.5f, 1));
+        var levelText = LevelLabel(rt, texts.Level);
         SceneKit.PauseButton(hud, controller._Pause);
 
         var levelStart = SceneKit.Label(hud, "Level_start", texts.Level, Bando_PlayController.CaptionStartFont, new Vector2(0, 40), new Vector2(380, 90));
         levelStart.Outline = SceneKit.TitleOutline;
 
         // The level-complete caption shows the manager's "EXCELLENT" text: it is the label the
-        // controller writes that text into, too. It waits hidden for a cleared board.
-        var levelComplete = SceneKit.Label(hud, "Level_complete", texts.PassLevel, Bando_PlayController.CaptionStartFont, new Vector2(0, 120), new Vector2(380, 90), color: Gold);
-        levelComplete.Outline = SceneKit.TitleOutline;
+        // controller writes that text into, too. It waits hidden for a cleared board. By then the
+        // wall may have come down behind it: a dark band under the letters keeps them readable on
+        // the stones as on the board.
+        var band = SceneKit.Image(hud, "Level_complete", null, new Vector2(0, 120), new Vector2(0, 96), color: CaptionBand);
+        band.RaycastTarget = false;
+        var bandRect = band.Owner.Get<UiRect>()!;
+        bandRect.AnchorMin = new Vector2(0, 0.5f);
+        bandRect.AnchorMax = new Vector2(1, 0.5f);
+        var levelComplete = band.Owner.Add(new UiLabel { Text = texts.PassLevel, FontSize = Bando_PlayController.CaptionStartFont, Color = Gold, Outline = SceneKit.TitleOutline });
         levelComplete.Owner.SetActive(false);
 
         // The game-over panel has no scores in map mode; the level reached stands in their place,
@@ -76,10 +84,10 @@ public static class BandoPlayScene
         // its way to the level menu too.
         var panels = SceneKit.PlayPanels(hud, controller, controller._Restart, scores: false, extraPause: ("btnsetting_SelectLevel", texts.SelectLevel, controller._GoBanDoMenu));
         var gameOver = panels.GameOver;
-        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 96), new Vector2(280, 44), color: SceneKit.TextDark);
+        var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 126), new Vector2(280, 44), color: SceneKit.TextDark);
         overLevel.Outline = Rgba.Transparent;
         var mainMenuAt = gameOver.MainMenu.Owner.LocalPosition;
-        var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(240, 62), controller._GoBanDoMenu, GameAssets.ButtonBlue);
+        var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(236, 54), controller._GoBanDoMenu, GameAssets.ButtonBlue);
         gameOver.MainMenu.Owner.LocalPosition = mainMenuAt + (mainMenuAt - gameOver.NewGame.Owner.LocalPosition);
 
         controller.top_wall = topWall;
@@ -92,10 +100,37 @@ public static class BandoPlayScene
         controller.lblCompleteLevel = levelComplete;
 
         // After the board: the board makes sure the level is one it can build before the
-        // controller writes the level label.
+        // controller writes the level label. The keeper comes after both: a level left for later
+        // is put back once they have built theirs.
         rt.Create("Bando_PlayController").Add(controller);
+        rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Map });
         ServicesKit.AddSceneAds(rt, interstitial: false);
     }
+
+    /// <summary>
+    /// The level number on the strip of wall above the first row. The strip is a fixed share of
+    /// the screen's height (more on a tall screen), so the label is laid out in screen pixels and
+    /// scaled with the height, as the endless top bar is: it never reaches down over the balls.
+    /// </summary>
+    private static UiLabel LevelLabel(GameRuntime rt, string text)
+    {
+        var canvas = rt.Create("WallCanvas");
+        canvas.Add(new UiCanvas { PixelUnits = true });
+        canvas.Add(new UiRect()).Fill();
+        var top = new Vector2(0.5f, 1);
+        var o = rt.Create("Level_text", canvas);
+        o.Add(new UiRect { AnchorMin = top, AnchorMax = top, Pivot = top, SizeDelta = LevelLabelSize });
+        o.Add(new borderGroup_Scaler());
+        return o.Add(new UiLabel { Text = text, FontSize = LevelLabelFont, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 160) });
+    }
+
+    // On the reference screen (800 pixels high, where the scale is 25) the strip above the first
+    // row is 28 pixels high: the label fills it, its letters 22 pixels high, all given here in
+    // 1/25 pixels as the scale expects.
+    private static readonly Vector2 LevelLabelSize = new(8.8f, 1.12f);
+    private const float LevelLabelFont = 0.88f;
+
+    private static readonly Rgba CaptionBand = new(10, 18, 28, 170);
 
     /// <summary>
     /// The wall the board hangs from, its lower edge at the object's position. It is the bar the

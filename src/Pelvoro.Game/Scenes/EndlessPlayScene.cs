@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Screen;
 using Pelvoro.Game.Shared;
@@ -70,6 +71,15 @@ public static class EndlessPlayScene
         var scoreText = SceneKit.Label(hud, "score_text", "0", 28, new Vector2(0, -22), new Vector2(200, 38), new Vector2(0.5f, 1));
         SceneKit.PauseButton(hud, controller._Pause);
 
+        // The best score in the top bar, left of the score and near it on any screen's width.
+        var top = new Vector2(0.5f, 1);
+        var texts = SceneKit.Texts(rt);
+        var bestCaption = SceneKit.Label(hud, "lblTopBestCaption", texts.Best, 12, new Vector2(-136, -11), new Vector2(64, 20), top);
+        bestCaption.Bold = false;
+        bestCaption.Align = TextAlign.Right;
+        var topBest = SceneKit.Label(hud, "lblTopBest", "0", 17, new Vector2(-70, -11), new Vector2(60, 22), top, SceneKit.Gold);
+        topBest.Align = TextAlign.Left;
+
         var gameOver = SceneKit.PlayPanels(hud, controller, controller._Restart).GameOver;
         var social = ServicesKit.AddSocial(rt);
         ServicesKit.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
@@ -77,9 +87,13 @@ public static class EndlessPlayScene
         controller.score_text = scoreText;
         controller.end_score_text = gameOver.Score;
         controller.best_score_text = gameOver.Best;
+        controller.lblNewBest = gameOver.NewBest;
+        controller.lblTopBest = topBest;
 
-        // After the board: the controller takes the board's tiles when it is created.
+        // After the board: the controller takes the board's tiles when it is created. The keeper
+        // comes after both: a game left for later is put back once they have built theirs.
         rt.Create("GamePlayController").Add(controller);
+        rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Endless });
         ServicesKit.AddSceneAds(rt, interstitial: true);
     }
 }

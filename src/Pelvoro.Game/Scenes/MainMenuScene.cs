@@ -5,7 +5,11 @@ using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
 
-/// <summary>The first scene: the title and the ways into the game.</summary>
+/// <summary>
+/// The first scene: the title, the best score and the level reached, the way back into a game
+/// left in the middle (one button for each mode that has one), the two modes, and the set-up
+/// screen, the records and Quit.
+/// </summary>
 public static class MainMenuScene
 {
     public static void Build(GameRuntime rt)
@@ -16,14 +20,24 @@ public static class MainMenuScene
         var texts = SceneKit.Texts(rt);
         var menu = new MainMenu_manager();
         var canvas = SceneKit.Canvas(rt, "Canvas");
-        SceneKit.Image(canvas, "Logo", GameAssets.Logo, new Vector2(0, 200), new Vector2(360, 131)).PreserveAspect = true;
-        var endless = SceneKit.Button(canvas, "btnThuthach", texts.Thuthach, new Vector2(0, 10), new Vector2(260, 72), menu._ThuThach);
-        var map = SceneKit.Button(canvas, "btnBando", texts.Bando, new Vector2(0, -80), new Vector2(260, 72), menu._BanDo, GameAssets.ButtonBlue);
-        var setUp = SceneKit.Button(canvas, "btnSetUp", texts.Settings, new Vector2(-66, -170), new Vector2(124, 60), menu._SetUp, GameAssets.ButtonBlue, fontSize: 22);
-        var quit = SceneKit.Button(canvas, "btnQuit", texts.Quit, new Vector2(66, -170), new Vector2(124, 60), menu._Quit, GameAssets.ButtonBlue, fontSize: 22);
+        SceneKit.Image(canvas, "Logo", GameAssets.Logo, new Vector2(0, 206), new Vector2(330, 120)).PreserveAspect = true;
+        var summary = SceneKit.Label(canvas, "lblSummary", "", 18, new Vector2(0, 124), new Vector2(360, 28), color: SceneKit.Gold);
+        summary.Outline = SceneKit.TitleOutline;
 
-        // The keys and the pad reach the menu's buttons; back (Escape) quits, as the Quit button does.
-        canvas.Add(new UiFocusScope { First = endless, OnBack = menu._Quit });
+        // First in the focus order: a game left in the middle is what a returning player wants.
+        var continueEndless = ContinueButton(canvas, "btnContinueEndless", texts.Continue, menu._ContinueEndless);
+        var continueMap = ContinueButton(canvas, "btnContinueMap", texts.Continue, menu._ContinueMap);
+
+        var column = SceneKit.Rect(canvas, "Column", Vector2.Zero, Vector2.Zero);
+        var endless = SceneKit.Button(column, "btnThuthach", texts.Thuthach, new Vector2(0, -22), new Vector2(260, 68), menu._ThuThach);
+        var map = SceneKit.Button(column, "btnBando", texts.Bando, new Vector2(0, -104), new Vector2(260, 68), menu._BanDo, GameAssets.ButtonBlue);
+        var setUp = SceneKit.Button(column, "btnSetUp", texts.Settings, new Vector2(-122, -186), new Vector2(114, 56), menu._SetUp, GameAssets.ButtonBlue, fontSize: 20);
+        var records = SceneKit.Button(column, "btnRecords", texts.Records, new Vector2(0, -186), new Vector2(114, 56), menu._Records, GameAssets.ButtonBlue, fontSize: 20);
+        var quit = SceneKit.Button(column, "btnQuit", texts.Quit, new Vector2(122, -186), new Vector2(114, 56), menu._Quit, GameAssets.ButtonBlue, fontSize: 20);
+
+        // The keys and the pad reach the menu's buttons, the first one shown first; back (Escape)
+        // quits, as the Quit button does.
+        canvas.Add(new UiFocusScope { OnBack = menu._Quit });
 
         // The notice panel: the menu hides it when it starts.
         var notice = SceneKit.Panel(canvas, "thongbao_board", new Vector2(0, 0), new Vector2(320, 200));
@@ -34,8 +48,34 @@ public static class MainMenuScene
         menu.btnBando = map.Owner;
         menu.btnSetUp = setUp.Owner;
         menu.btnQuit = quit.Owner;
+        menu.btnRecords = records.Owner;
+        menu.btnContinueEndless = continueEndless.Owner;
+        menu.btnContinueMap = continueMap.Owner;
+        menu.column = column;
+        menu.lblSummary = summary;
         menu.thongbao_board = notice;
         menu.lblThongbao = noticeText;
         rt.Create("MainMenu_manager").Add(menu);
     }
+
+    /// <summary>A Continue button: "Continue" over a small line that says which game (the menu writes it). Built hidden.</summary>
+    private static UiButton ContinueButton(GameObject canvas, string name, string text, Action onClick)
+    {
+        var button = SceneKit.Button(canvas, name, text, new Vector2(0, 56), MainMenu_manager.ContinueSize, onClick, GameAssets.ButtonBlue, fontSize: 22);
+
+        // The blue picture tinted green: the way back stands apart from the two ways in.
+        button.Owner.Get<UiImage>()!.Color = ContinueTint;
+        var title = button.Owner.GetInChildren<UiLabel>()!.Owner.Get<UiRect>()!;
+        title.AnchorMin = new Vector2(0, 0.42f);
+        var line = canvas.Runtime.Create("Subtitle", button.Owner);
+        line.Add(new UiRect()).Fill();
+        var lineRect = line.Get<UiRect>()!;
+        lineRect.AnchorMin = new Vector2(0.04f, 0.12f);
+        lineRect.AnchorMax = new Vector2(0.96f, 0.46f);
+        line.Add(new UiLabel { Text = "", FontSize = 14, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
+        button.Owner.SetActive(false);
+        return button;
+    }
+
+    private static readonly Rgba ContinueTint = new(130, 255, 150);
 }

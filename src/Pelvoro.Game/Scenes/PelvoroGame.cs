@@ -15,6 +15,7 @@ public static class PelvoroGame
         runtime.Scenes.Register(SceneNames.Bando_Play, BandoPlayScene.Build);
         runtime.Scenes.Register(SceneNames.Bando_Menu, BandoMenuScene.Build);
         runtime.Scenes.Register(SceneNames.SetUp, SetUpScene.Build);
+        runtime.Scenes.Register(SceneNames.Records, RecordsScene.Build);
     }
 
     /// <summary>Registers the scenes and asks for the first one; it is built on the next frame.</summary>

@@ -134,15 +134,35 @@ public static class SceneKit
 
     public static readonly Rgba TitleOutline = Rgba.FromHex(0x5A2A08, 200);
 
+    /// <summary>The colour of a moment to celebrate: a new best, a cleared level.</summary>
+    public static readonly Rgba Gold = Rgba.FromHex(0xFFD34D);
+
     /// <summary>The texts in the screen's language, as the scene starts; the controllers copy the manager's own on their first frame.</summary>
     public static GameTexts Texts(GameRuntime rt) => GameTexts.Of(rt.Services);
 
     /// <summary>
-    /// The round pause button at the top right of the play screen, over the top bar: above the
-    /// height where a release fires a shot.
+    /// The round pause button at the bottom right of the play screen, across the launcher from
+    /// the next ball and just above the banner: out of the board's way at the top, where the first
+    /// row reaches the corners, and at the launcher's height, where a release fires nothing.
     /// </summary>
     public static UiButton PauseButton(GameObject hud, Action pause) =>
-        IconButton(hud, "btnPause", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Pause), new Vector2(-30, -24), new Vector2(44, 44), pause, new Vector2(1, 1));
+        IconButton(BottomStrip(hud), "btnPause", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Pause), PauseFromBottomRight, new Vector2(48, 48), pause, new Vector2(1, 0.5f));
+
+    /// <summary>The pause button's centre from the right end of the bottom strip (the banner's top edge), dp.</summary>
+    public static readonly Vector2 PauseFromBottomRight = new(-44, 44);
+
+    /// <summary>
+    /// A strip across the screen, without height, that sits on the banner's top edge: moved there
+    /// on its first frame by <see cref="Fit_Size_Screen"/>, which places a panel anchored at the
+    /// screen's middle. What is placed on it stays clear of the banner on every screen.
+    /// </summary>
+    public static GameObject BottomStrip(GameObject canvas)
+    {
+        var o = canvas.Runtime.Create("BottomPanel", canvas);
+        var rect = o.Add(new UiRect { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), SizeDelta = Vector2.Zero });
+        o.Add(new Fit_Size_Screen { ParentPanel = rect });
+        return o;
+    }
 
     /// <summary>
     /// The panels over the board of a play scene, in this order: the dark backdrop, the game-over
@@ -159,6 +179,7 @@ public static class SceneKit
 
         controller.blackGround = blackGround;
         controller.gameOver = gameOver.Panel;
+        WireFigures(gameOver, controller);
         controller.btnNewgame = gameOver.NewGame.Owner;
         controller.btnMainMenu = gameOver.MainMenu.Owner;
         controller.rewardHelp_board = offer.Panel;
@@ -175,33 +196,63 @@ public static class SceneKit
     }
 
     /// <summary>
-    /// The game-over panel: title, the score and the best score side by side, New Game and Main
-    /// Menu. Built hidden; the controller shows it. Room is left at the bottom
-    /// (<see cref="GameOverPanelParts.SharePosition"/>) for a share button.
+    /// The game-over panel: title, the score and the best score side by side with a "new best"
+    /// line under them (or, for map mode, room for the level), the game's four figures, a line for
+    /// its place in the records, New Game and Main Menu. Built hidden; the controller shows it.
+    /// Room is left at the bottom (<see cref="GameOverPanelParts.SharePosition"/>) for a share button.
     /// </summary>
     public static GameOverPanelParts GameOverPanel(GameObject canvas, Action newGame, Action mainMenu, bool scores = true)
     {
         var rt = canvas.Runtime;
         var texts = Texts(rt);
-        var panel = Panel(canvas, "gameOver", new Vector2(0, 30), new Vector2(312, 430));
-        PanelTitleLabel(panel, texts.GameOver, 168);
+        var panel = Panel(canvas, "gameOver", new Vector2(0, 20), new Vector2(312, 510));
+        PanelTitleLabel(panel, texts.GameOver, 210);
         UiLabel? score = null;
         UiLabel? best = null;
+        UiLabel? newBest = null;
         if (scores)
         {
-            Caption(panel, "lblScore", texts.Score, new Vector2(-72, 112));
-            score = Value(panel, "end_score_text", new Vector2(-72, 74));
-            Caption(panel, "lblBest", texts.Best, new Vector2(72, 112));
-            best = Value(panel, "best_score_text", new Vector2(72, 74));
+            Caption(panel, "lblScore", texts.Score, new Vector2(-72, 168));
+            score = Value(panel, "end_score_text", new Vector2(-72, 132));
+            Caption(panel, "lblBest", texts.Best, new Vector2(72, 168));
+            best = Value(panel, "best_score_text", new Vector2(72, 132));
+            newBest = Label(panel, "lblNewBest", texts.NewBest, 22, new Vector2(0, 98), new Vector2(280, 32), color: Gold);
+            newBest.Outline = TitleOutline;
         }
 
-        var again = Button(panel, "btnNewgame", texts.NewGame, new Vector2(0, -4), new Vector2(236, 62), newGame);
-        var menu = Button(panel, "btnMainMenu", texts.MainMenu, new Vector2(0, -76), new Vector2(236, 62), mainMenu, GameAssets.ButtonBlue);
+        // The figures, two by two: what the game did, the same in both modes.
+        var shots = Figure(panel, "lblShots", texts.Shots, new Vector2(-70, 68));
+        var burst = Figure(panel, "lblBurst", texts.Burst, new Vector2(70, 68));
+        var dropped = Figure(panel, "lblDropped", texts.Dropped, new Vector2(-70, 24));
+        var longest = Figure(panel, "lblLongestFall", texts.LongestFall, new Vector2(70, 24));
+        var rank = Label(panel, "lblRank", "", 16, new Vector2(0, -26), new Vector2(280, 26), color: TextDark);
+        rank.Outline = Rgba.Transparent;
+
+        var again = Button(panel, "btnNewgame", texts.NewGame, new Vector2(0, -74), new Vector2(236, 56), newGame);
+        var menu = Button(panel, "btnMainMenu", texts.MainMenu, new Vector2(0, -134), new Vector2(236, 54), mainMenu, GameAssets.ButtonBlue);
 
         // Back leaves the result on screen: the way out is a button away.
         panel.Add(new UiFocusScope { First = again });
         panel.SetActive(false);
-        return new GameOverPanelParts(panel, score, best, again, menu);
+        return new GameOverPanelParts(panel, score, best, again, menu)
+        {
+            NewBest = newBest,
+            Shots = shots,
+            Burst = burst,
+            Dropped = dropped,
+            LongestFall = longest,
+            Rank = rank,
+        };
+    }
+
+    /// <summary>Hands the game-over panel's figures and its records line to the controller.</summary>
+    public static void WireFigures(GameOverPanelParts gameOver, PlayControllerBase controller)
+    {
+        controller.lblShots = gameOver.Shots;
+        controller.lblBurst = gameOver.Burst;
+        controller.lblDropped = gameOver.Dropped;
+        controller.lblLongestFall = gameOver.LongestFall;
+        controller.lblRank = gameOver.Rank;
     }
 
     /// <summary>The help offer: title, the offer sentence, Cancel and Watch side by side. Built hidden.</summary>
@@ -308,6 +359,17 @@ public static class SceneKit
         label.Outline = Rgba.Transparent;
     }
 
+    /// <summary>One of the game-over panel's figures: its name, and its value under it; answers the value.</summary>
+    private static UiLabel Figure(GameObject panel, string name, string caption, Vector2 position)
+    {
+        var text = Label(panel, name + "Caption", caption, 13, position, new Vector2(136, 20), color: TextDark);
+        text.Outline = Rgba.Transparent;
+        text.Bold = false;
+        var value = Label(panel, name, "0", 20, position + new Vector2(0, -20), new Vector2(136, 26), color: Rgba.White);
+        value.Outline = TitleOutline;
+        return value;
+    }
+
     private static UiLabel Value(GameObject panel, string name, Vector2 position)
     {
         var label = Label(panel, name, "0", 34, position, new Vector2(150, 44), color: Rgba.White);
@@ -320,9 +382,23 @@ public static class SceneKit
 public sealed record GameOverPanelParts(GameObject Panel, UiLabel? Score, UiLabel? Best, UiButton NewGame, UiButton MainMenu)
 {
     /// <summary>Where a share button fits, below Main Menu.</summary>
-    public static readonly Vector2 SharePosition = new(0, -150);
+    public static readonly Vector2 SharePosition = new(0, -192);
 
-    public static readonly Vector2 ShareSize = new(190, 54);
+    public static readonly Vector2 ShareSize = new(190, 46);
+
+    /// <summary>The "new best" line (endless only).</summary>
+    public UiLabel? NewBest { get; init; }
+
+    public required UiLabel Shots { get; init; }
+
+    public required UiLabel Burst { get; init; }
+
+    public required UiLabel Dropped { get; init; }
+
+    public required UiLabel LongestFall { get; init; }
+
+    /// <summary>The line under the figures: the place in the records, or the level's best.</summary>
+    public required UiLabel Rank { get; init; }
 }
 
 /// <summary>The panels of a play scene, as <see cref="SceneKit.PlayPanels"/> builds them.</summary>

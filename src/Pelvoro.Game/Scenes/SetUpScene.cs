@@ -6,13 +6,13 @@ using Pelvoro.Platform;
 namespace Pelvoro.Game.Scenes;
 
 /// <summary>
-/// The set-up screen: a panel with the main menu's sound, the ball style and the colour
-/// symbols, a row of sample balls that shows both, and the way back to the main menu.
+/// The set-up screen: a panel with the main menu's sound, the play screens' sound, the ball
+/// style and the colour symbols, a row of sample balls that shows both, and the way back to the main menu.
 /// </summary>
 public static class SetUpScene
 {
     private const float RowLabelX = -28;
-    private const float RowButtonX = 84;
+    private const float RowButtonX = 86;
     private const float RowIconX = -117;
 
     public static void Build(GameRuntime rt)
@@ -26,25 +26,28 @@ public static class SetUpScene
         var title = SceneKit.Label(canvas, "Title", texts.SettingsTitle, 40, new Vector2(0, 262), new Vector2(360, 60), color: SceneKit.PanelTitle);
         title.Outline = SceneKit.TitleOutline;
 
-        var panel = SceneKit.Panel(canvas, "Panel", new Vector2(0, 36), new Vector2(314, 400));
-        menu.imgMenuSound = SceneKit.Image(panel, "imgMenuSound", null, new Vector2(RowIconX, 130), new Vector2(42, 42));
-        menu.imgMenuSound.PreserveAspect = true;
-        RowLabel(panel, "lblMenuSound", texts.MenuSound, 130);
-        menu.btnMenuSound = RowButton(panel, "btnMenuSound", 130, menu.ToggleMenuSound);
+        var panel = SceneKit.Panel(canvas, "Panel", new Vector2(0, 26), new Vector2(314, 420));
+        menu.imgMenuSound = RowIcon(panel, "imgMenuSound", 140);
+        RowLabel(panel, "lblMenuSound", texts.MenuSound, 140);
+        menu.btnMenuSound = RowButton(panel, "btnMenuSound", 140, menu.ToggleMenuSound);
 
-        menu.imgTheme = SceneKit.Image(panel, "imgTheme", null, new Vector2(RowIconX, 50), new Vector2(42, 42));
-        menu.imgTheme.PreserveAspect = true;
-        RowLabel(panel, "lblTheme", texts.Theme, 50);
-        menu.btnTheme = RowButton(panel, "btnTheme", 50, menu.ToggleTheme);
+        // The play screens' own sound, the one their pause panel and the M key switch.
+        menu.imgGameSound = RowIcon(panel, "imgGameSound", 70);
+        RowLabel(panel, "lblGameSound", texts.GameSound, 70);
+        menu.btnGameSound = RowButton(panel, "btnGameSound", 70, menu.ToggleGameSound);
 
-        var star = SceneKit.Image(panel, "imgSymbols", GameAssets.SymbolsFolder + "/symbol_4.png", new Vector2(RowIconX, -30), new Vector2(40, 40));
+        menu.imgTheme = RowIcon(panel, "imgTheme", 0);
+        RowLabel(panel, "lblTheme", texts.Theme, 0);
+        menu.btnTheme = RowButton(panel, "btnTheme", 0, menu.ToggleTheme);
+
+        var star = SceneKit.Image(panel, "imgSymbols", GameAssets.SymbolsFolder + "/symbol_4.png", new Vector2(RowIconX, -70), new Vector2(40, 40));
         star.PreserveAspect = true;
-        RowLabel(panel, "lblSymbols", texts.Symbols, -22);
-        var hint = SceneKit.Label(panel, "lblSymbolsHint", texts.SymbolsHint, 12, new Vector2(RowLabelX, -46), new Vector2(130, 20), color: SceneKit.TextDark);
+        RowLabel(panel, "lblSymbols", texts.Symbols, -62);
+        var hint = SceneKit.Label(panel, "lblSymbolsHint", texts.SymbolsHint, 12, new Vector2(RowLabelX, -86), new Vector2(130, 20), color: SceneKit.TextDark);
         hint.Outline = Rgba.Transparent;
         hint.Bold = false;
         hint.Align = TextAlign.Left;
-        menu.btnSymbols = RowButton(panel, "btnSymbols", -30, menu.ToggleSymbols);
+        menu.btnSymbols = RowButton(panel, "btnSymbols", -70, menu.ToggleSymbols);
 
         // Sample balls of the eight colours, with their symbols over them while the option is on.
         var symbols = assets.LoadSpriteFolder(GameAssets.SymbolsFolder);
@@ -53,7 +56,7 @@ public static class SetUpScene
         for (var i = 0; i < balls.Length; i++)
         {
             var x = (i - 3.5f) * 32;
-            balls[i] = SceneKit.Image(panel, "previewBall" + i, null, new Vector2(x, -122), new Vector2(30, 30));
+            balls[i] = SceneKit.Image(panel, "previewBall" + i, null, new Vector2(x, -150), new Vector2(30, 30));
             balls[i].PreserveAspect = true;
             var shape = SceneKit.Image(balls[i].Owner, "symbol", null, Vector2.Zero, new Vector2(16, 16));
             shape.Sprite = i < symbols.Length ? symbols[i] : null;
@@ -64,7 +67,7 @@ public static class SetUpScene
         menu.previewBalls = balls;
         menu.previewSymbols = shapes;
 
-        SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, -212), new Vector2(220, 62), menu.Back, GameAssets.ButtonBlue);
+        SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, -222), new Vector2(220, 62), menu.Back, GameAssets.ButtonBlue);
         canvas.Add(new UiFocusScope { OnBack = menu.Back });
 
         var o = rt.Create("SetUpMenu");
@@ -73,13 +76,20 @@ public static class SetUpScene
         o.Add(menu);
     }
 
+    private static UiImage RowIcon(GameObject panel, string name, float y)
+    {
+        var icon = SceneKit.Image(panel, name, null, new Vector2(RowIconX, y), new Vector2(42, 42));
+        icon.PreserveAspect = true;
+        return icon;
+    }
+
     private static void RowLabel(GameObject panel, string name, string text, float y)
     {
-        var label = SceneKit.Label(panel, name, text, 17, new Vector2(RowLabelX, y), new Vector2(130, 30), color: SceneKit.TextDark);
+        var label = SceneKit.Label(panel, name, text, 16, new Vector2(RowLabelX, y), new Vector2(130, 30), color: SceneKit.TextDark);
         label.Outline = Rgba.Transparent;
         label.Align = TextAlign.Left;
     }
 
     private static UiButton RowButton(GameObject panel, string name, float y, Action onClick) =>
-        SceneKit.Button(panel, name, "", new Vector2(RowButtonX, y), new Vector2(90, 50), onClick, GameAssets.ButtonBlue, fontSize: 20);
+        SceneKit.Button(panel, name, "", new Vector2(RowButtonX, y), new Vector2(84, 50), onClick, GameAssets.ButtonBlue, fontSize: 20);
 }

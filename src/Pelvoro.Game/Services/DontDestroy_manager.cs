@@ -47,6 +47,9 @@ public sealed partial class DontDestroy_manager : Component
     /// <summary>Restarts of the current map level since it was reached.</summary>
     public int time_play_bando;
 
+    /// <summary>The game the main menu's Continue asked for: the play scene it loads puts it back before its first frame of play.</summary>
+    public Keeping.SavedGame? GameToContinue;
+
     private IRewardedVideo? rewardBasedVideo;
 
     /// <summary>

@@ -20,6 +20,7 @@ public static class GameAssets
     public const string ButtonBlue = "ui/button_blue.png";
     public const string ButtonSmall = "ui/button_small.png";
     public const string LevelButton = "ui/level_button.png";
+    public const string LevelButtonLocked = "ui/level_button_locked.png";
     public const string Panel = "ui/panel.png";
     public const string Pause = "ui/pause.png";
     public const string Logo = "ui/logo.png";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shared;
@@ -64,6 +65,9 @@ public sealed record GameTexts
 
     public required string MenuSound { get; init; }
 
+    /// <summary>The sound of the play screens, which their pause panel and the M key switch too.</summary>
+    public required string GameSound { get; init; }
+
     public required string On { get; init; }
 
     public required string Off { get; init; }
@@ -79,6 +83,59 @@ public sealed record GameTexts
     public required string SymbolsHint { get; init; }
 
     public required string Back { get; init; }
+
+    // ---- the game left for later and the records ----------------------------------------------
+
+    /// <summary>The main menu's button that brings back a game left in the middle.</summary>
+    public required string Continue { get; init; }
+
+    /// <summary>The main menu's button to the records screen, and that screen's title.</summary>
+    public required string Records { get; init; }
+
+    public required string RecordsTitle { get; init; }
+
+    /// <summary>The game-over panel's line when the game beat the best score.</summary>
+    public required string NewBest { get; init; }
+
+    public required string Shots { get; init; }
+
+    public required string Burst { get; init; }
+
+    public required string Dropped { get; init; }
+
+    public required string LongestFall { get; init; }
+
+    /// <summary>The game's place in the table of the best ten: {0} is the place.</summary>
+    public required string RankFormat { get; init; }
+
+    public required string NotRanked { get; init; }
+
+    /// <summary>A map level's best clearing: {0} the shots, {1} the time.</summary>
+    public required string LevelBestFormat { get; init; }
+
+    /// <summary>The records table's column heads; a line break splits a head over two lines.</summary>
+    public required string HeadScore { get; init; }
+
+    public required string HeadDate { get; init; }
+
+    public required string HeadShots { get; init; }
+
+    public required string HeadBurst { get; init; }
+
+    public required string HeadDropped { get; init; }
+
+    public required string HeadLongestFall { get; init; }
+
+    public required string HeadLevel { get; init; }
+
+    public required string HeadTime { get; init; }
+
+    public required string NoGames { get; init; }
+
+    public required string NoLevels { get; init; }
+
+    /// <summary>How a date is written in the records.</summary>
+    public required string DateFormat { get; init; }
 
     // Composed Unicode (NFC), as the font and the labels expect it.
     public static readonly GameTexts Vietnamese = new()
@@ -104,6 +161,7 @@ public sealed record GameTexts
         Quit = "Thoát",
         SettingsTitle = "CÀI ĐẶT",
         MenuSound = "Âm thanh menu",
+        GameSound = "Âm thanh game",
         On = "Bật",
         Off = "Tắt",
         Theme = "Hình bóng",
@@ -112,6 +170,28 @@ public sealed record GameTexts
         Symbols = "Ký hiệu màu",
         SymbolsHint = "Mỗi màu một hình riêng",
         Back = "Quay lại",
+        Continue = "Chơi tiếp",
+        Records = "Thành tích",
+        RecordsTitle = "THÀNH TÍCH",
+        NewBest = "KỶ LỤC MỚI!",
+        Shots = "Lượt bắn",
+        Burst = "Trứng vỡ",
+        Dropped = "Trứng rơi",
+        LongestFall = "Rơi nhiều nhất",
+        RankFormat = "Hạng {0} trong top 10",
+        NotRanked = "Ngoài top 10",
+        LevelBestFormat = "Kỷ lục · Lượt bắn {0} · {1}",
+        HeadScore = "Điểm",
+        HeadDate = "Ngày",
+        HeadShots = "Lượt\nbắn",
+        HeadBurst = "Trứng\nvỡ",
+        HeadDropped = "Trứng\nrơi",
+        HeadLongestFall = "Rơi nhiều\nnhất",
+        HeadLevel = "Level",
+        HeadTime = "Thời gian",
+        NoGames = "Chưa có ván nào kết thúc",
+        NoLevels = "Chưa qua level nào",
+        DateFormat = "dd/MM/yyyy",
     };
 
     public static readonly GameTexts English = new()
@@ -137,6 +217,7 @@ public sealed record GameTexts
         Quit = "Quit",
         SettingsTitle = "SETTINGS",
         MenuSound = "Menu sound",
+        GameSound = "Game sound",
         On = "On",
         Off = "Off",
         Theme = "Ball style",
@@ -145,6 +226,28 @@ public sealed record GameTexts
         Symbols = "Colour symbols",
         SymbolsHint = "A shape for every colour",
         Back = "Back",
+        Continue = "Continue",
+        Records = "Records",
+        RecordsTitle = "RECORDS",
+        NewBest = "NEW BEST!",
+        Shots = "Shots",
+        Burst = "Burst",
+        Dropped = "Dropped",
+        LongestFall = "Longest fall",
+        RankFormat = "#{0} in the top 10",
+        NotRanked = "Not in the top 10",
+        LevelBestFormat = "Level best · Shots {0} · {1}",
+        HeadScore = "Score",
+        HeadDate = "Date",
+        HeadShots = "Shots",
+        HeadBurst = "Burst",
+        HeadDropped = "Dropped",
+        HeadLongestFall = "Longest\nfall",
+        HeadLevel = "Level",
+        HeadTime = "Time",
+        NoGames = "No finished games yet",
+        NoLevels = "No level cleared yet",
+        DateFormat = "yyyy-MM-dd",
     };
 
     /// <summary>Vietnamese for a Vietnamese system; English for every other language and when it is unknown.</summary>
@@ -155,5 +258,20 @@ public sealed record GameTexts
     public static GameTexts Of(PlatformServices services) => For(services.Screen.SystemLanguage);
 
     /// <summary>"Level " and the number, as the map screen and its start caption show it.</summary>
-    public string LevelCaption(int level) => Level + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string LevelCaption(int level) => Level + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The game's place in the table of the best ten, or that it is not among them (place 0).</summary>
+    public string RankText(int place) => place > 0 ? string.Format(CultureInfo.InvariantCulture, RankFormat, place) : NotRanked;
+
+    /// <summary>A map level's best clearing, its shots and its time.</summary>
+    public string LevelBestText(int shots, float seconds) => string.Format(CultureInfo.InvariantCulture, LevelBestFormat, shots, Duration(seconds));
+
+    /// <summary>Seconds of play as minutes and seconds, "1:05".</summary>
+    public static string Duration(float seconds)
+    {
+        var whole = (int)MathF.Floor(Math.Max(0, seconds));
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
+    }
+
+    public string DateText(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 }

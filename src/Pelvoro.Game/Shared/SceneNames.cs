@@ -1,6 +1,6 @@
 namespace Pelvoro.Game.Shared;
 
-/// <summary>The five scenes of the game, loaded by these names.</summary>
+/// <summary>The scenes of the game, loaded by these names.</summary>
 public static class SceneNames
 {
     public const string MainMenu = "MainMenu";
@@ -15,4 +15,7 @@ public static class SceneNames
     public const string Bando_Menu = "Bando_Menu";
 
     public const string SetUp = "SetUp";
+
+    /// <summary>The records of past games, from the main menu.</summary>
+    public const string Records = "Records";
 }

@@ -38,6 +38,9 @@ public static class SettingsKeys
 
     public static bool IsMenuSoundOff(ISettingsStore settings) => settings.GetString(MenuSoundOff) == "1";
 
+    /// <summary>The play screens' sound is off: they take any value but 0 as off (their switch writes 1 and 0).</summary>
+    public static bool IsGameSoundOff(ISettingsStore settings) => settings.GetInt(SoundOff) != 0;
+
     public static bool IsBallsTheme(ISettingsStore settings) => settings.GetString(Image) == Balls;
 
     public static bool IsColourBlind(ISettingsStore settings) => settings.GetInt(ColourBlind) == 1;

@@ -77,6 +77,14 @@ public sealed class KeyAim : Component
         return Math.Clamp(degrees, MinAngle, MaxAngle);
     }
 
+    /// <summary>Puts the aim back as a game left earlier had it.</summary>
+    public void Restore(float degrees, bool ownsAim)
+    {
+        angle = Math.Clamp(degrees, MinAngle, MaxAngle);
+        OwnsAim = ownsAim;
+        Shown = false;
+    }
+
     protected override void OnFrame()
     {
         // The pointer takes the aim back when it moves or presses; the first frame only notes where it is.

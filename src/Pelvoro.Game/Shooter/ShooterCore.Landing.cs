@@ -178,6 +178,11 @@ public abstract partial class ShooterCore
         {
             score_ball_line = count;
             AddScore(count);
+            if (Controller is { } controller)
+            {
+                controller.Figures.Burst += count;
+            }
+
             for (var i = 0; i < count; i++)
             {
                 var t = group[i];
@@ -222,6 +227,7 @@ public abstract partial class ShooterCore
         score_ball_fall = ballFall.Count;
         new_ball_of_fall = 1;
         AddScore(score_ball_fall);
+        Controller?.Figures.Fell(score_ball_fall);
         if (Log.IsEnabled(LogLevel.Debug))
         {
             Log.LogDebug("{Count} balls came loose", score_ball_fall);

@@ -245,8 +245,25 @@ public abstract partial class ShooterCore : Component
 
     protected override void OnFirstTouch(GameObject other) => HandleContact(other);
 
+    /// <summary>
+    /// Puts a flight back as it was in a game left in the air: the leg's unit direction and the
+    /// lead to its running target, from the ball's position (which the caller has put back).
+    /// </summary>
+    public void ContinueFlight(Vector2 direction, float lead)
+    {
+        _dir = direction;
+        _lead = lead;
+        root = Owner.Position;
+        _target = root + _dir * MathF.Min(_lead, float.MaxValue);
+    }
+
     private void Launch(Vector2 p)
     {
+        if (Controller is { } controller)
+        {
+            controller.Figures.Shots++;
+        }
+
         audioSource?.PlayOneShot(buttonClick);
         colide_left = false;
         colide_top = false;

@@ -15,8 +15,16 @@ internal sealed class LocalAdOverlay : Component
     public LocalAdProvider Provider = null!;
 
     private static readonly Vector2 TopRight = new(1, 1);
-    private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0, 1);
+
+    /// <summary>The full-screen ads' Close button, from the top right corner.</summary>
+    public static readonly Vector2 CloseAt = new(-70, -40);
+    public static readonly Vector2 CloseSize = new(120, 48);
+
+    /// <summary>The kind of ad, left-aligned from the top left corner: as wide as the screen may give it beside Close.</summary>
+    public static readonly Vector2 KindAt = new(16, -40);
+    public static readonly Vector2 KindSize = new(170, 30);
 
     private GameObject _banners = null!;
 
@@ -24,6 +32,7 @@ internal sealed class LocalAdOverlay : Component
     private GameObject _rewarded = null!;
     private UiLabel _countdown = null!;
     private string[] _secondsText = [];
+    private string _bannerText = "";
 
     protected override void OnCreated()
     {
@@ -31,19 +40,23 @@ internal sealed class LocalAdOverlay : Component
         _banners = Runtime.Create("Banners", Owner);
         _banners.Add(new UiRect()).Fill();
 
+        // The kind of ad at the top left, the Close button at the top right: on a narrow screen
+        // the two never meet.
+        var texts = StandInTexts.Of(Runtime);
         _interstitial = StandInUi.Layer(Owner, "Interstitial", StandInUi.Ink, Provider.CloseFullScreen);
-        StandInUi.Label(_interstitial, "Kind", "Advertisement", 18, TopCentre, new Vector2(0, -40), new Vector2(300, 30), StandInUi.Muted, bold: false);
+        Kind(_interstitial, texts.Advertisement);
         StandInUi.Label(_interstitial, "Title", "Pelvoro", 56, Middle, new Vector2(0, 40), new Vector2(400, 80), StandInUi.Paper);
-        StandInUi.Label(_interstitial, "Line", "An interstitial ad would be here.", 18, Middle, new Vector2(0, -30), new Vector2(420, 30), StandInUi.Muted, bold: false);
-        StandInUi.Button(_interstitial, "btnClose", "Close", TopRight, new Vector2(-70, -40), new Vector2(120, 48), Provider.CloseFullScreen);
+        StandInUi.Label(_interstitial, "Line", texts.InterstitialLine, 18, Middle, new Vector2(0, -30), new Vector2(420, 30), StandInUi.Muted, bold: false);
+        StandInUi.Button(_interstitial, "btnClose", texts.Close, TopRight, CloseAt, CloseSize, Provider.CloseFullScreen);
         _interstitial.SetActive(false);
 
         _rewarded = StandInUi.Layer(Owner, "RewardedVideo", StandInUi.Ink, Provider.CloseFullScreen);
-        StandInUi.Label(_rewarded, "Kind", "Rewarded video", 18, TopCentre, new Vector2(0, -40), new Vector2(300, 30), StandInUi.Muted, bold: false);
+        Kind(_rewarded, texts.RewardedVideo);
         _countdown = StandInUi.Label(_rewarded, "Countdown", "", 96, Middle, new Vector2(0, 40), new Vector2(300, 120), StandInUi.Paper);
-        StandInUi.Label(_rewarded, "Line", "Watch to the end to earn the reward.", 18, Middle, new Vector2(0, -50), new Vector2(420, 30), StandInUi.Muted, bold: false);
-        StandInUi.Button(_rewarded, "btnClose", "Close", TopRight, new Vector2(-70, -40), new Vector2(120, 48), Provider.CloseFullScreen);
+        StandInUi.Label(_rewarded, "Line", texts.RewardedLine, 18, Middle, new Vector2(0, -50), new Vector2(420, 30), StandInUi.Muted, bold: false);
+        StandInUi.Button(_rewarded, "btnClose", texts.Close, TopRight, CloseAt, CloseSize, Provider.CloseFullScreen);
         _rewarded.SetActive(false);
+        _bannerText = texts.Advertisement;
 
         // The countdown's texts, made once: the frame step allocates nothing.
         var seconds = (int)MathF.Ceiling(Provider.Options.RewardSeconds) + 1;
@@ -90,8 +103,15 @@ internal sealed class LocalAdOverlay : Component
         o.Add(new UiImage { Sprite = Runtime.Services.Assets.LoadSprite(StandInUi.WhiteSprite), Color = StandInUi.Ink });
         var label = Runtime.Create("Text", o);
         label.Add(new UiRect()).Fill();
-        label.Add(new UiLabel { Text = "Advertisement", FontSize = MathF.Round(height * 0.4f), Color = StandInUi.Muted, Bold = false });
+        label.Add(new UiLabel { Text = _bannerText, FontSize = MathF.Round(height * 0.4f), Color = StandInUi.Muted, Bold = false });
         banner.View = o;
+    }
+
+    private static void Kind(GameObject layer, string text)
+    {
+        var label = StandInUi.Label(layer, "Kind", text, 18, TopLeft, KindAt, KindSize, StandInUi.Muted, bold: false);
+        label.Align = TextAlign.Left;
+        label.Owner.Get<UiRect>()!.Pivot = new Vector2(0, 0.5f);
     }
 
     public void HideBanner(LocalBanner banner)

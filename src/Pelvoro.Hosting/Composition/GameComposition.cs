@@ -4,7 +4,8 @@ namespace Pelvoro.Hosting;
 
 /// <summary>
 /// The one place where the game's services are put together, for the desktop and the headless
-/// host alike: the settings store and the data folder with its screenshot writer, the runtime,
+/// host alike: the settings store, the game's own files (the game left for later, the records)
+/// and the data folder with its screenshot writer, the runtime,
 /// and the host's own services attached to it before the first scene. What a host brings is in
 /// <see cref="HostParts"/>; everything else is decided here, so the hosts cannot drift apart. The
 /// host owns the result and disposes it at an orderly end, which lets the last screenshot land.
@@ -31,10 +32,12 @@ public sealed class GameComposition : IDisposable
     {
         var logging = parts.Logging;
         ISettingsStore settings = new MemorySettings();
+        IGameFiles files = new MemoryFiles();
         ScreenshotWriter? screenshots = null;
         if (parts.DataDir is { } dataDir)
         {
             settings = new JsonFileSettings(dataDir, logging.CreateLogger("Settings"));
+            files = new FolderFiles(dataDir, logging.CreateLogger("Files"));
             screenshots = new ScreenshotWriter(new DataFolder(dataDir, logging.CreateLogger("Files")), logging.CreateLogger("Screenshots"));
         }
 
@@ -44,6 +47,7 @@ public sealed class GameComposition : IDisposable
             Input = parts.Input,
             Settings = settings,
             Assets = parts.Assets,
+            Files = files,
             Sound = parts.Sound,
             Clock = parts.Clock,
             Random = new SeededRandom(parts.Seed),

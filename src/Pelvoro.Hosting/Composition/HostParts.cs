@@ -13,7 +13,7 @@ public sealed record HostParts
 
     public required IAssetLibrary Assets { get; init; }
 
-    /// <summary>The data folder for the settings file and the screenshot; null keeps settings in memory and saves no screenshots.</summary>
+    /// <summary>The data folder for the settings file, the game's own files and the screenshot; null keeps settings and files in memory and saves no screenshots.</summary>
     public string? DataDir { get; init; }
 
     public ISoundOutput Sound { get; init; } = new SilentSound();

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Platform;
@@ -156,7 +155,7 @@ public sealed class JsonFileSettings : ISettingsStore
 
             if (dropped.Count > 0 && file != null)
             {
-                var aside = KeepAside(file.Bytes);
+                var aside = AsideFile.KeepCopy(FilePath, file.Bytes);
                 _log.LogWarning("Settings file {File}: this save replaces what the game cannot keep ({Dropped}); the file as it was is kept as {Aside}.", FilePath, string.Join("; ", dropped), aside);
             }
 
@@ -222,36 +221,13 @@ public sealed class JsonFileSettings : ISettingsStore
         reason = reason.ReplaceLineEndings(" ");
         try
         {
-            var aside = UnusedAsideName();
-            File.Move(FilePath, aside);
+            var aside = AsideFile.Move(FilePath);
             _log.LogWarning("Settings file {File} could not be read ({Reason}); it was moved to {Aside} and the game starts from defaults.", FilePath, reason, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.LogWarning("Settings file {File} could not be read ({Reason}) nor moved aside ({Why}); the game starts from defaults.", FilePath, reason, e.Message);
         }
-    }
-
-    private string KeepAside(byte[] bytes)
-    {
-        var aside = UnusedAsideName();
-        using var stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-        return aside;
-    }
-
-    /// <summary>"settings.json.bad-" and the time, with a number after it if that name is taken: an older copy is never replaced.</summary>
-    private string UnusedAsideName()
-    {
-        var stem = FilePath + $".bad-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        var name = stem;
-        for (var n = 2; Path.Exists(name) || new FileInfo(name).LinkTarget != null; n++)
-        {
-            name = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}");
-        }
-
-        return name;
     }
 
     private FolderLock? TryLock()

@@ -19,7 +19,7 @@ public sealed record HeadlessOptions
 
     public int Seed { get; init; } = 1;
 
-    /// <summary>Settings folder; null keeps settings in memory.</summary>
+    /// <summary>Data folder of the settings and the game's own files; null keeps them in memory.</summary>
     public string? DataDir { get; init; }
 
     public DateTime Now { get; init; } = new(2026, 3, 3, 9, 5, 0);
@@ -92,6 +92,9 @@ public sealed class HeadlessHost : IDisposable
     public long Frame => Runtime.Time.FrameCount;
 
     public void Dispose() => _game.Dispose();
+
+    /// <summary>Ends the game in order, as closing the window does: what must outlast the run is kept. No frame runs after it.</summary>
+    public void End() => Runtime.End();
 
     public void RunFrames(int count = 1)
     {

@@ -21,7 +21,7 @@ public sealed class LocalSocialNetwork : ISocialNetwork, IRuntimeAttached
     private readonly Func<string, bool>? _copy;
     private readonly ILogger _log;
     private readonly Queue<Action> _answers = new();
-    private Action<bool>? _onHideUnity;
+    private Action<bool>? _onGameShown;
     private LocalShareDialog? _dialog;
 
     /// <param name="playerName">The first name a login answers with; empty for none.</param>
@@ -46,9 +46,9 @@ public sealed class LocalSocialNetwork : ISocialNetwork, IRuntimeAttached
 
     internal GameRuntime? Runtime => _dialog?.Runtime;
 
-    public void Init(Action onInitComplete, Action<bool> onHideUnity)
+    public void Init(Action onInitComplete, Action<bool> onGameShown)
     {
-        _onHideUnity = onHideUnity;
+        _onGameShown = onGameShown;
         Post(() =>
         {
             IsInitialized = true;
@@ -95,7 +95,7 @@ public sealed class LocalSocialNetwork : ISocialNetwork, IRuntimeAttached
         _dialog?.Open(contentUrl, contentTitle, contentDescription);
         if (!wasOpen)
         {
-            _onHideUnity?.Invoke(false);
+            _onGameShown?.Invoke(false);
         }
     }
 
@@ -149,7 +149,7 @@ public sealed class LocalSocialNetwork : ISocialNetwork, IRuntimeAttached
 
         DialogLink = null;
         _dialog?.Close();
-        _onHideUnity?.Invoke(true);
+        _onGameShown?.Invoke(true);
     }
 
     /// <summary>Delivers the answers queued before this frame.</summary>

@@ -7,7 +7,8 @@ namespace Pelvoro.Platform;
 /// Game logic attached to a scene object. The runtime calls <see cref="OnCreated"/> when the
 /// component comes to life, <see cref="OnFirstFrame"/> once on its first frame (only after every
 /// component of its scene has been created), <see cref="OnFrame"/> every frame while it is active,
-/// and <see cref="OnFirstTouch"/> when the body of its object first touches another collider.
+/// <see cref="OnFirstTouch"/> when the body of its object first touches another collider, and
+/// <see cref="OnQuit"/> once when the program ends in order.
 /// </summary>
 public abstract class Component
 {
@@ -57,6 +58,14 @@ public abstract class Component
     }
 
     protected internal virtual void OnFirstTouch(GameObject other)
+    {
+    }
+
+    /// <summary>
+    /// The program is ending in order (the window closed, the player quit, the host told to stop):
+    /// the last chance to keep what must outlast the run. No frame runs after it.
+    /// </summary>
+    protected internal virtual void OnQuit()
     {
     }
 

@@ -121,6 +121,28 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// World units the sprites of this object and its children are drawn away from where they are: a picture-only
+    /// move (a shake, a slide), unscaled and unrotated. Contacts, searches and everything else go by
+    /// <see cref="Position"/>; only the drawing adds this.
+    /// </summary>
+    public Vector2 DrawOffset { get; set; }
+
+    /// <summary>Where the object is drawn: <see cref="Position"/> plus its own and every parent's <see cref="DrawOffset"/>.</summary>
+    public Vector2 DrawnPosition
+    {
+        get
+        {
+            var p = Position;
+            for (var o = this; o != null; o = o.Parent)
+            {
+                p += o.DrawOffset;
+            }
+
+            return p;
+        }
+    }
+
     public float WorldRotation => Parent == null ? LocalRotation : Parent.WorldRotation + LocalRotation;
 
     public Vector3 WorldScale => Parent == null ? LocalScale : Parent.WorldScale * LocalScale;

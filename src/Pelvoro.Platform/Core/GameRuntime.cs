@@ -23,6 +23,7 @@ public sealed class GameRuntime
     private readonly ILogger _log;
     private long _creationCounter;
     private bool _anyDestroyed;
+    private bool _ended;
     private Camera? _mainCamera;
 
     // Made once: a lambda written in RunFrame would be a new delegate every frame.
@@ -57,6 +58,11 @@ public sealed class GameRuntime
 
     /// <summary>Errors thrown by components are logged and the frame goes on; tests set this to see them thrown.</summary>
     public bool RethrowComponentErrors { get; set; }
+
+    /// <summary>True once <see cref="End"/> has run: the program is ending and no frame runs any more.</summary>
+    public bool HasEnded => _ended;
+
+    internal ContactSystem Contacts => _contacts;
 
     /// <summary>Raised after each scene load, with the scene's name.</summary>
     public event Action<string>? SceneLoaded;
@@ -154,6 +160,11 @@ public sealed class GameRuntime
     /// <summary>Runs one frame; <paramref name="draw"/> paints the draw list (the headless host passes none).</summary>
     public void RunFrame(Action<DrawList>? draw = null)
     {
+        if (_ended)
+        {
+            return;
+        }
+
         Time.BeginFrame();
         LoadPendingScene();
 
@@ -191,6 +202,27 @@ public sealed class GameRuntime
         RunDelayedDestroys(scaledStep);
         RemoveDestroyed();
         Time.EndFrame(scaledStep);
+    }
+
+    /// <summary>
+    /// The host ends the program in order: every live component that has come to life gets its
+    /// <see cref="Component.OnQuit"/>, in creation order, once. A second call does nothing.
+    /// </summary>
+    public void End()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.Created && !c.IsDestroyed && !c.Owner.IsTemplate)
+            {
+                Call(c, Phase.Quit, null);
+            }
+        }
     }
 
     internal GameObject CreateRaw(string name, bool isTemplate)
@@ -245,6 +277,7 @@ public sealed class GameRuntime
         FirstFrame,
         Frame,
         Touch,
+        Quit,
     }
 
     private List<Component> BeginBatch()
@@ -312,6 +345,9 @@ public sealed class GameRuntime
                     break;
                 case Phase.Touch:
                     c.OnFirstTouch(other!);
+                    break;
+                case Phase.Quit:
+                    c.OnQuit();
                     break;
             }
         }

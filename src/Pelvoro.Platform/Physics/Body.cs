@@ -20,6 +20,13 @@ public sealed class Body : Component
     /// <summary>Forget where the body was, so the next test does not sweep across a jump the game made on purpose.</summary>
     public void Teleported() => HasTested = false;
 
+    /// <summary>
+    /// The game has put the body back where it was in a game left earlier: the next test sweeps
+    /// from here, and what the body overlaps here counts as touched already, as it did then, so
+    /// it gets no first-touch callback again.
+    /// </summary>
+    public void PlacedAsBefore() => Runtime.Contacts.Settle(this);
+
     // The first sweep starts where the body came into the world, not where it is at the first test.
     protected internal override void OnCreated()
     {

@@ -42,6 +42,29 @@ internal sealed class ContactSystem
         }
     }
 
+    /// <summary>The body counts as touching what it overlaps where it is now, and sweeps from here next time; no callbacks.</summary>
+    public void Settle(Body body)
+    {
+        body.Touching.Clear();
+        if (body.Owner.Get<CircleCollider>() is not { } shape)
+        {
+            return;
+        }
+
+        var here = shape.WorldCentre;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var other = _colliders[i];
+            if (other.Owner != body.Owner && other.TakesPart && SweepTime(here, here, shape.WorldRadius, other) >= 0f)
+            {
+                body.Touching.Add(other);
+            }
+        }
+
+        body.LastTestedPosition = here;
+        body.HasTested = true;
+    }
+
     public void Step(GameRuntime runtime)
     {
         for (var bi = 0; bi < _bodies.Count; bi++)

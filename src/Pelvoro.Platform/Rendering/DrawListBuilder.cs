@@ -62,7 +62,7 @@ internal sealed class DrawListBuilder
                 var size = sr.Size != Vector2.Zero
                     ? sr.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y))
                     : sr.Sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-                var centre = camera.WorldToScreen(sr.Owner.Position);
+                var centre = camera.WorldToScreen(sr.Owner.DrawnPosition);
                 ref var cmd = ref list.Add(sr.Owner);
                 cmd.Kind = DrawKind.Sprite;
                 cmd.Sprite = sr.Sprite;

@@ -66,11 +66,17 @@ public interface IClock
     DateTime Now { get; }
 }
 
-/// <summary>Uniform random integers from a seedable source.</summary>
+/// <summary>Uniform random integers from a seedable source whose state can be kept and put back.</summary>
 public interface IRandomSource
 {
     /// <summary>An integer in [minInclusive, maxExclusive).</summary>
     int Range(int minInclusive, int maxExclusive);
+
+    /// <summary>The source's whole state: put back with <see cref="RestoreState"/>, the same numbers come again.</summary>
+    int[] SaveState();
+
+    /// <summary>Puts back a state that <see cref="SaveState"/> gave; false (and nothing changed) for one it cannot have given.</summary>
+    bool RestoreState(ReadOnlySpan<int> state);
 }
 
 /// <summary>An HTTP GET that completes across frames.</summary>
@@ -116,6 +122,34 @@ public interface IDataFolder
 
     /// <summary>Writes to a temporary file and renames it over the old one; false (and a log line) on failure.</summary>
     bool WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes);
+}
+
+/// <summary>
+/// Small files of the game's own beside its settings in the data folder (the game left for later,
+/// the records), each read whole and written whole or not at all. Names are plain file names.
+/// </summary>
+public interface IGameFiles
+{
+    /// <summary>
+    /// The file's bytes; null when there is none. One that is no file of ours (a folder, a pipe,
+    /// larger than the game ever writes) is moved aside with a warning and counts as none.
+    /// </summary>
+    byte[]? Read(string name);
+
+    /// <summary>
+    /// Reads the file and writes what <paramref name="change"/> makes of it, under the data
+    /// folder's lock, so another copy of the game on the same folder cannot come in between.
+    /// <paramref name="change"/> gets the bytes as they are now (null for no file) and answers the
+    /// new bytes, or null to leave the file as it is. False (with a warning) when the file could
+    /// not be written.
+    /// </summary>
+    bool Update(string name, Func<byte[]?, byte[]?> change);
+
+    /// <summary>
+    /// Keeps a file the game cannot use out of its way: it is renamed to "name.bad-" and the time,
+    /// with a warning that gives <paramref name="reason"/>. Nothing of the player's is deleted.
+    /// </summary>
+    void MoveAside(string name, string reason);
 }
 
 /// <summary>What the game may ask of the program that runs it.</summary>

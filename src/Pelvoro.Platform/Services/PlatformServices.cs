@@ -13,6 +13,9 @@ public sealed class PlatformServices
 
     public required IAssetLibrary Assets { get; init; }
 
+    /// <summary>The game's own small files beside the settings: the game left for later, the records.</summary>
+    public IGameFiles Files { get; init; } = new MemoryFiles();
+
     public ISoundOutput Sound { get; init; } = new SilentSound();
 
     public IClock Clock { get; init; } = new SystemClock();

@@ -13,11 +13,11 @@ public interface ISocialNetwork
 
     /// <summary>
     /// Starts the service. <paramref name="onInitComplete"/> is called when it is ready (or has
-    /// failed: then <see cref="IsInitialized"/> stays false); <paramref name="onHideUnity"/> is
+    /// failed: then <see cref="IsInitialized"/> stays false); <paramref name="onGameShown"/> is
     /// called with false when the network's own screens cover the game and true when the game is
     /// shown again.
     /// </summary>
-    void Init(Action onInitComplete, Action<bool> onHideUnity);
+    void Init(Action onInitComplete, Action<bool> onGameShown);
 
     /// <summary>Tells the network that the game was started or brought back.</summary>
     void ActivateApp();
@@ -54,7 +54,7 @@ public sealed class NoSocialNetwork : ISocialNetwork
 
     public bool IsLoggedIn => false;
 
-    public void Init(Action onInitComplete, Action<bool> onHideUnity) => onInitComplete();
+    public void Init(Action onInitComplete, Action<bool> onGameShown) => onInitComplete();
 
     public void ActivateApp()
     {

@@ -96,6 +96,67 @@ public class LevelMenuTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void The_next_level_shows_locked_where_its_button_will_be_and_takes_no_click_nor_a_confirm(int maxLevel)
+    {
+        using var menu = new Menu(maxLevel);
+        var host = menu.Host;
+        var n = Math.Max(1, maxLevel);
+        var locked = menu.Buttons.LockedButton!;
+        var h = Generate_Buttons.PanelHeight(n);
+
+        // Greyed, numbered, in the place of level n + 1, inside the panel and in view.
+        Assert.Equal((n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locked.Label!.Text);
+        Assert.Equal(Generate_Buttons.ButtonPosition(n + 1, h), locked.Owner.LocalPosition);
+        Assert.InRange(locked.Owner.LocalPosition.Y - BandoMenuScene.LevelButtonSize.Y / 2, -h / 2f, h / 2f);
+        Assert.True(menu.InView(locked));
+        Assert.EndsWith("level_button_locked.png", locked.Owner.Get<UiImage>()!.Sprite!.SourcePath);
+        Assert.EndsWith("level_button.png", menu.Level(n).Owner.Get<UiImage>()!.Sprite!.SourcePath);
+
+        host.Click(locked);
+        host.RunFrames(1);
+        Assert.Equal(SceneNames.Bando_Menu, host.Runtime.Scenes.Current);
+
+        // The keys go round every button of the screen and never stop on it.
+        var seen = new HashSet<UiButton>();
+        foreach (var key in new[] { GameKeys.FocusRight, GameKeys.FocusDown, GameKeys.FocusLeft, GameKeys.FocusUp })
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                host.Input.PressKey(key);
+                host.RunFrames(1);
+                seen.Add(host.Runtime.Ui.Focused!);
+                Assert.NotSame(locked, host.Runtime.Ui.Focused);
+            }
+        }
+
+        Assert.Contains(menu.Level(n), seen);
+        Assert.Equal(SceneNames.Bando_Menu, host.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void The_focus_opens_on_the_highest_unlocked_level_and_a_confirm_plays_it()
+    {
+        using var menu = new Menu(6);
+        var host = menu.Host;
+        host.RunFrames(UiSystem.OpenGuardFrames);
+        Assert.Same(menu.Level(6), host.Runtime.Ui.Focused);
+
+        // The first confirm shows the focus, the second presses.
+        for (var i = 0; i < 2; i++)
+        {
+            host.Input.PressKey(GameKeys.Confirm);
+            host.RunFrames(1);
+        }
+
+        host.RunFrames(1);
+        Assert.Equal(SceneNames.Bando_Play, host.Runtime.Scenes.Current);
+        Assert.Equal(6, DontDestroy_manager.instances!.level_text);
+    }
+
     private static string Bando_PlayControllerLabel() => Pelvoro.Game.Play.Bando_PlayController.instances!.Level_text!.Text;
 
     [Fact]

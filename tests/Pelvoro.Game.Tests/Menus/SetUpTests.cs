@@ -34,6 +34,43 @@ public class SetUpTests
     }
 
     [Fact]
+    public void The_game_sound_switch_shows_what_the_play_screens_stored_and_they_follow_what_it_stores()
+    {
+        using var world = new EndlessWorld("en", toPlay: false);
+        var icons = world.Host.Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
+        (string Label, Sprite? Icon) Shown() =>
+            (world.Button("btnGameSound").Label!.Text, world.Runtime.Objects.Single(o => o.Name == "imgGameSound" && o.IsLive).Get<UiImage>()!.Sprite);
+
+        // Switched off in play, by the pause panel's button, then on and off again by the M key.
+        world.Host.Load(SceneNames.EndlessPlay);
+        world.Click("btnPause");
+        world.Click("sound_Btn");
+        world.PressKey(GameKeys.ToggleSound);
+        world.PressKey(GameKeys.ToggleSound);
+        Assert.Equal(1, world.Host.Settings.GetInt("sound_off"));
+        world.Host.Load(SceneNames.SetUp);
+        Assert.Equal(("Off", icons[1]), Shown());
+
+        // Switched on here: stored at once, and the next game plays with sound and shows it so.
+        // The menu's own sound is not this one: it stays as it was.
+        var menuPaused = world.Runtime.Audio.Paused;
+        world.Click("btnGameSound");
+        Assert.Equal((0, "On", icons[0]), (world.Host.Settings.GetInt("sound_off"), Shown().Label, Shown().Icon));
+        Assert.Equal(menuPaused, world.Runtime.Audio.Paused);
+        world.Host.Load(SceneNames.EndlessPlay);
+        Assert.False(world.Runtime.Audio.Paused);
+        Assert.Same(icons[0], world.Controller.sound_Btn!.Owner.Get<UiImage>()!.Sprite);
+
+        // And off again from here: the game starts silent, its button showing so.
+        world.Host.Load(SceneNames.SetUp);
+        world.Click("btnGameSound");
+        Assert.Equal(("Off", 1), (Shown().Label, world.Host.Settings.GetInt("sound_off")));
+        world.Host.Load(SceneNames.EndlessPlay);
+        Assert.True(world.Runtime.Audio.Paused);
+        Assert.Same(icons[1], world.Controller.sound_Btn!.Owner.Get<UiImage>()!.Sprite);
+    }
+
+    [Fact]
     public void The_theme_and_symbol_switches_store_their_settings_and_the_next_game_uses_them()
     {
         using var world = OpenSetUp();
@@ -65,13 +102,13 @@ public class SetUpTests
     }
 
     [Theory]
-    [InlineData("en", "SETTINGS", "Menu sound", "Back", "On")]
-    [InlineData("vi", "CÀI ĐẶT", "Âm thanh menu", "Quay lại", "Bật")]
-    public void The_screen_speaks_the_players_language(string language, string title, string sound, string back, string on)
+    [InlineData("en", "SETTINGS", "Menu sound", "Game sound", "Back", "On")]
+    [InlineData("vi", "CÀI ĐẶT", "Âm thanh menu", "Âm thanh game", "Quay lại", "Bật")]
+    public void The_screen_speaks_the_players_language(string language, string title, string sound, string gameSound, string back, string on)
     {
         using var world = OpenSetUp(language);
         string Text(string name) => world.Runtime.Objects.Single(o => o.Name == name && o.IsLive).GetInChildren<UiLabel>()!.Text;
-        Assert.Equal((title, sound, back, on), (Text("Title"), Text("lblMenuSound"), Text("btnBack"), Text("btnMenuSound")));
+        Assert.Equal((title, sound, gameSound, back, on), (Text("Title"), Text("lblMenuSound"), Text("lblGameSound"), Text("btnBack"), Text("btnGameSound")));
         Assert.All(new[] { GameTexts.English, GameTexts.Vietnamese }.SelectMany(t => t.GetType().GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(t)!)), t => Assert.True(t.IsNormalized(System.Text.NormalizationForm.FormC), t));
     }
 

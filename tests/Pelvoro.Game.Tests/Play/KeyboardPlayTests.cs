@@ -140,12 +140,15 @@ public class KeyboardPlayTests
         using var world = new EndlessWorld(toPlay: false);
         Settle(world);
 
-        // Shown on ENDLESS; down to STOMPED, down to Settings (Quit beside it is no nearer), press.
+        // Shown on ENDLESS; down to STOMPED, down to Records under it, left to Settings and
+        // right twice to Quit at the other end of the row, back to Settings, press.
         Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.FocusDown);
+        Assert.Equal("btnRecords", world.Runtime.Ui.Focused!.Owner.Name);
+        Press(world, GameKeys.FocusLeft);
         Assert.Equal("btnSetUp", world.Runtime.Ui.Focused!.Owner.Name);
-        Press(world, GameKeys.FocusRight);
+        Press(world, GameKeys.FocusRight, GameKeys.FocusRight);
         Assert.Equal("btnQuit", world.Runtime.Ui.Focused!.Owner.Name);
-        Press(world, GameKeys.FocusLeft, GameKeys.Confirm);
+        Press(world, GameKeys.FocusLeft, GameKeys.FocusLeft, GameKeys.Confirm);
         world.Host.RunFrames(1);
         Assert.Equal(SceneNames.SetUp, world.Runtime.Scenes.Current);
 

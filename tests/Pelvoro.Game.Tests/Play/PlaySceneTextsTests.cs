@@ -28,7 +28,7 @@ public class PlaySceneTextsTests
             ["Canvas/gameOver/lblBest"] = "Best",
             ["Canvas/gameOver/lblLevel"] = "Level 1",
             ["Canvas/setting/Panel/Title"] = "PAUSED",
-            ["Canvas/Level_text"] = "Level 1",
+            ["WallCanvas/Level_text"] = "Level 1",
             ["Canvas/Level_start"] = "Level 1",
             ["Canvas/Level_complete"] = "EXCELLENT",
         },
@@ -51,7 +51,7 @@ public class PlaySceneTextsTests
             ["Canvas/gameOver/lblBest"] = "Kỷ lục",
             ["Canvas/gameOver/lblLevel"] = "Level 1",
             ["Canvas/setting/Panel/Title"] = "TẠM DỪNG",
-            ["Canvas/Level_text"] = "Level 1",
+            ["WallCanvas/Level_text"] = "Level 1",
             ["Canvas/Level_start"] = "Level 1",
             ["Canvas/Level_complete"] = "XUẤT SẮC",
         },
@@ -61,7 +61,7 @@ public class PlaySceneTextsTests
 
     private static readonly string[] MapOnly =
     [
-        "btnsetting_SelectLevel", "btnSelectLevel", "Canvas/gameOver/lblLevel", "Canvas/Level_text", "Canvas/Level_start", "Canvas/Level_complete",
+        "btnsetting_SelectLevel", "btnSelectLevel", "Canvas/gameOver/lblLevel", "WallCanvas/Level_text", "Canvas/Level_start", "Canvas/Level_complete",
     ];
 
     [Theory]

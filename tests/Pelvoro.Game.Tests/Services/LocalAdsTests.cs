@@ -121,6 +121,32 @@ public class LocalAdsTests
         Assert.Equal(1, probe.Releases);
     }
 
+    [Theory]
+    [InlineData("en", 480, 800, 200, "Advertisement", "Rewarded video", "Close")]
+    [InlineData("vi", 480, 800, 200, "Quảng cáo", "Video có thưởng", "Đóng")]
+    [InlineData("vi", 320, 480, 160, "Quảng cáo", "Video có thưởng", "Đóng")]
+    public void The_ads_speak_the_players_language_and_their_labels_keep_clear_of_close(string language, int width, int height, float dpi, string advertisement, string video, string close)
+    {
+        var (w, _) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now }, width, height, dpi, language: language);
+        w.Frames(2);
+        var ui = w.Host.Runtime.Ui;
+        var banner = w.Host.Runtime.Objects.Single(o => o.Name == "Banner" && o.IsLive);
+        Assert.Equal(advertisement, banner.GetInChildren<UiLabel>()!.Text);
+
+        foreach (var (panel, kind) in new[] { ("Interstitial", advertisement), ("RewardedVideo", video) })
+        {
+            var layer = w.Host.Runtime.Objects.Single(o => o.Name == panel);
+            var label = layer.FindChild("Kind")!;
+            var button = CloseButton(w, panel);
+            Assert.Equal((kind, close), (label.Get<UiLabel>()!.Text, button.Label!.Text));
+
+            var labelRect = ui.PixelRectOf(label.Get<UiRect>()!);
+            var closeRect = ui.PixelRectOf(button.Owner.Get<UiRect>()!);
+            Assert.True(labelRect.X >= 0 && labelRect.X + labelRect.Width + 2 * ui.Scale <= closeRect.X, $"{panel}: the label {labelRect} meets Close at {closeRect}");
+            Assert.Equal(labelRect.Centre.Y, closeRect.Centre.Y, 2);
+        }
+    }
+
     [Fact]
     public void A_destroyed_scene_banner_leaves_the_screen_and_the_managers_banner_stays()
     {
@@ -177,10 +203,11 @@ public class LocalAdsTests
         Assert.Equal(loading == LocalAdLoading.Now ? 1 : 0, ads.VisibleBanners);
     }
 
-    private static (ServicesWorld World, LocalAdProvider Ads) Game(LocalAdOptions options, int width = 480, int height = 800, float dpi = 160, Action<GameRuntime>? build = null)
+    private static (ServicesWorld World, LocalAdProvider Ads) Game(LocalAdOptions options, int width = 480, int height = 800, float dpi = 160, Action<GameRuntime>? build = null, string language = "en")
     {
         var ads = new LocalAdProvider(options, NullLogger.Instance);
         var w = new ServicesWorld(
+            language: language,
             ads: ads,
             build: rt =>
             {

@@ -31,20 +31,52 @@ public class ShareDialogTests
 
         w.Host.Click(Button(w, "btnCopy"));
         Assert.Equal([link], copied);
+        Assert.Equal(("The link is on the clipboard.", false), (Dialog(w).Status, Dialog(w).LinkSelected));
         w.Host.Click(Button(w, "btnClose"));
         Assert.Null(network.DialogLink);
         Assert.Equal(1f, w.TimeScale);
     }
 
-    [Fact]
-    public void A_desktop_without_a_clipboard_only_says_so()
+    public static TheoryData<string, bool, string> NoClipboard => new()
     {
-        var (w, network) = Game(_ => throw new InvalidOperationException("no xsel"));
+        { "en", true, "No clipboard here: copy the link above by hand." },
+        { "en", false, "No clipboard here: copy the link above by hand." },
+        { "vi", true, "Máy không có bảng tạm: hãy chép tay liên kết ở trên." },
+    };
+
+    /// <param name="throws">No clipboard tool at all; else a clipboard that does not give the link back.</param>
+    [Theory]
+    [MemberData(nameof(NoClipboard))]
+    public void Where_no_clipboard_takes_the_link_it_stays_selected_in_the_dialog_and_nothing_claims_otherwise(string language, bool throws, string status)
+    {
+        var (w, network) = Game(_ => throws ? throw new InvalidOperationException("no xsel") : false, language);
         w.Host.Click(w.Host.Runtime.Objects.Single(o => o.Name == "btnShare").Get<UiButton>()!);
+        Assert.False(Dialog(w).LinkSelected);
         w.Host.Click(Button(w, "btnCopy"));
 
+        var dialog = Dialog(w);
+        Assert.Equal(status, dialog.Status);
+        Assert.True(dialog.LinkSelected);
         Assert.NotNull(network.DialogLink);
-        Assert.False(network.CopyLink());
+
+        // The whole link is there, each line of it marked selected, inside the dialog's panel.
+        var lines = Labels(w).Where(l => l.Owner.Name.StartsWith("Link", StringComparison.Ordinal) && l.Text.Length > 0).ToList();
+        Assert.Equal(network.DialogLink, string.Concat(lines.Select(l => l.Text)));
+        var panel = w.Host.Runtime.Ui.PixelRectOf(lines[0].Owner.Parent!.Get<UiRect>()!);
+        var screen = new PixelRect(0, 0, w.Host.Options.Width, w.Host.Options.Height);
+        Assert.Equal(panel, panel.Intersect(screen));
+        foreach (var line in lines)
+        {
+            Assert.Equal(LocalShareDialog.Selection, line.Owner.Get<UiImage>()!.Color);
+            Assert.Equal(LocalShareDialog.SelectedText, line.Color);
+            var rect = w.Host.Runtime.Ui.PixelRectOf(line.Owner.Get<UiRect>()!);
+            Assert.Equal(rect, rect.Intersect(panel));
+        }
+
+        // A new share shows its link as new, not selected.
+        network.CloseDialog();
+        w.Host.Click(w.Host.Runtime.Objects.Single(o => o.Name == "btnShare").Get<UiButton>()!);
+        Assert.Equal(("", false), (Dialog(w).Status, Dialog(w).LinkSelected));
     }
 
     [Theory]
@@ -58,10 +90,15 @@ public class ShareDialogTests
         Assert.All(lines.SkipLast(1), l => Assert.InRange(l.Length, 1, LocalShareDialog.LineLength));
     }
 
-    private static (ServicesWorld World, LocalSocialNetwork Network) Game(Func<string, bool> copy)
+    private static LocalShareDialog Dialog(ServicesWorld w) =>
+        w.Host.Runtime.Objects.Select(o => o.Get<LocalShareDialog>()).OfType<LocalShareDialog>().Single();
+
+    private static (ServicesWorld World, LocalSocialNetwork Network) Game(Func<string, bool> copy, string language = "en")
     {
         var network = new LocalSocialNetwork("Lan", copy, NullLogger.Instance);
         var w = new ServicesWorld(
+            language: language,
+            screen: (480, 800, 200), // the desktop's default: 384 dp across
             extras: [new(typeof(ISocialNetwork), network)],
             build: rt =>
             {

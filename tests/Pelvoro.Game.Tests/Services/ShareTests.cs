@@ -121,7 +121,7 @@ public class ShareTests
 
         public bool IsLoggedIn => LoginError == null;
 
-        public void Init(Action onInitComplete, Action<bool> onHideUnity)
+        public void Init(Action onInitComplete, Action<bool> onGameShown)
         {
             Initialized = true;
             onInitComplete();

@@ -1,0 +1,193 @@
+using Microsoft.Extensions.Logging;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Keeping;
+
+/// <summary>One finished endless game in the table of the best.</summary>
+public sealed record EndlessRecord
+{
+    public int Score { get; init; }
+
+    /// <summary>When the game ended (local time).</summary>
+    public DateTime Date { get; init; }
+
+    public int Shots { get; init; }
+
+    public int Burst { get; init; }
+
+    public int Dropped { get; init; }
+
+    /// <summary>The most eggs that fell after one shot.</summary>
+    public int LongestFall { get; init; }
+}
+
+/// <summary>The best clearing of one map level: the fewest shots, then the shortest time.</summary>
+public sealed record LevelRecord
+{
+    public int Level { get; init; }
+
+    public int Shots { get; init; }
+
+    /// <summary>Seconds of play from the level's start to the shot that cleared it.</summary>
+    public float Seconds { get; init; }
+
+    public DateTime Date { get; init; }
+}
+
+/// <summary>
+/// The records of past games in one small versioned file in the data folder ("records.json"):
+/// the ten best endless games and, per map level, its best clearing. Every addition merges into a
+/// fresh read of the file under the data folder's lock, so two copies of the game on one folder
+/// never lose each other's records. The "highscore" setting stays the best score the game-over
+/// panel reads; this table is kept beside it.
+/// </summary>
+public sealed class GameRecords
+{
+    public const string FileName = "records.json";
+
+    public const int Version = 1;
+
+    /// <summary>Endless games kept in the table.</summary>
+    public const int TableSize = 10;
+
+    private readonly KeptFile<RecordsFile> _file;
+
+    public GameRecords(IGameFiles files, ILogger log) =>
+        _file = new KeptFile<RecordsFile>(files, FileName, Version, log, static f => f.Problem());
+
+    public static GameRecords Of(PlatformServices services) => new(services.Files, services.Logging.CreateLogger(nameof(GameRecords)));
+
+    /// <summary>The records as stored now; empty when there are none or the file could not be used (it has been moved aside).</summary>
+    public RecordsFile Load() => _file.Load() ?? RecordsFile.Empty;
+
+    /// <summary>
+    /// Adds a finished endless game to the table and answers its place in it (1 for the best), or
+    /// 0 when it is not among the <see cref="TableSize"/> best. <paramref name="replacing"/> is the
+    /// same game as recorded when it ended before the help brought it back: it gives way to this one.
+    /// </summary>
+    public int AddEndless(EndlessRecord game, EndlessRecord? replacing = null)
+    {
+        var place = 0;
+        _file.Change(f =>
+        {
+            var file = f ?? RecordsFile.Empty;
+            var table = Insert(file.Endless, game, replacing, out place);
+            return file with { Endless = table };
+        });
+        return place;
+    }
+
+    /// <summary>Adds the clearing of a map level; answers whether it is that level's new best, and the level's best afterwards.</summary>
+    public (bool NewBest, LevelRecord Best) AddLevel(LevelRecord result)
+    {
+        var newBest = false;
+        var best = result;
+        _file.Change(f =>
+        {
+            var file = f ?? RecordsFile.Empty;
+            var old = file.BestOf(result.Level);
+            newBest = old == null || Beats(result, old);
+            best = newBest ? result : old!;
+            if (!newBest)
+            {
+                return null;
+            }
+
+            var levels = new List<LevelRecord>(file.Levels.Length + 1) { result };
+            foreach (var l in file.Levels)
+            {
+                if (l.Level != result.Level)
+                {
+                    levels.Add(l);
+                }
+            }
+
+            levels.Sort(static (a, b) => a.Level.CompareTo(b.Level));
+            return file with { Levels = [.. levels] };
+        });
+        return (newBest, best);
+    }
+
+    /// <summary>
+    /// The table with <paramref name="game"/> in it, best first, cut to the
+    /// <see cref="TableSize"/> best, and the game's place in it (0 when it fell out).
+    /// </summary>
+    public static EndlessRecord[] Insert(IEnumerable<EndlessRecord> table, EndlessRecord game, EndlessRecord? replacing, out int place)
+    {
+        var list = new List<EndlessRecord>(table);
+        if (replacing != null)
+        {
+            list.Remove(replacing);
+        }
+
+        list.Sort(Order);
+        var at = list.Count;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (Order(game, list[i]) < 0)
+            {
+                at = i;
+                break;
+            }
+        }
+
+        list.Insert(at, game);
+        place = at < TableSize ? at + 1 : 0;
+        return [.. list.Take(TableSize)];
+    }
+
+    /// <summary>A time as the records and the saves keep it: to the second.</summary>
+    public static DateTime Stamp(DateTime time) => new(time.Ticks - (time.Ticks % TimeSpan.TicksPerSecond), time.Kind);
+
+    /// <summary>The table's order: the higher score first; of equal scores the earlier game, which got there first.</summary>
+    public static int Order(EndlessRecord a, EndlessRecord b)
+    {
+        var byScore = b.Score.CompareTo(a.Score);
+        return byScore != 0 ? byScore : a.Date.CompareTo(b.Date);
+    }
+
+    /// <summary>Whether <paramref name="a"/> is a better clearing than <paramref name="b"/>: fewer shots, or as many in less time.</summary>
+    public static bool Beats(LevelRecord a, LevelRecord b) => a.Shots < b.Shots || (a.Shots == b.Shots && a.Seconds < b.Seconds);
+
+    /// <summary>The records file as it is stored.</summary>
+    public sealed record RecordsFile : IKeptDocument
+    {
+        public static readonly RecordsFile Empty = new();
+
+        public int Version { get; init; } = GameRecords.Version;
+
+        /// <summary>The best endless games, best first.</summary>
+        public EndlessRecord[] Endless { get; init; } = [];
+
+        /// <summary>The best clearing of each level cleared, by level.</summary>
+        public LevelRecord[] Levels { get; init; } = [];
+
+        public LevelRecord? BestOf(int level) => Array.Find(Levels, l => l.Level == level);
+
+        public string? Problem()
+        {
+            if (Endless == null || Levels == null)
+            {
+                return "the endless table or the levels are missing";
+            }
+
+            foreach (var e in Endless)
+            {
+                if (e is not { Score: >= 0, Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 })
+                {
+                    return "an endless game's figures are out of range";
+                }
+            }
+
+            foreach (var l in Levels)
+            {
+                if (l is not { Level: >= 1, Shots: >= 1 } || !float.IsFinite(l.Seconds) || l.Seconds < 0)
+                {
+                    return "a level's result is out of range";
+                }
+            }
+
+            return null;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+namespace Pelvoro.Game.Play;
+
+/// <summary>
+/// What one game (or one attempt at a map level) has done so far: the shots fired, the eggs that
+/// burst in groups, the eggs that fell loose, the most that fell after one shot, and the seconds
+/// of play. The shooter counts as it fires and lands; the controller counts the time. Plain
+/// numbers, so counting allocates nothing.
+/// </summary>
+public sealed class PlayFigures
+{
+    public int Shots;
+
+    /// <summary>Eggs that burst in groups of three or more.</summary>
+    public int Burst;
+
+    /// <summary>Eggs that fell because they hung from nothing.</summary>
+    public int Dropped;
+
+    /// <summary>The most eggs that fell after one shot.</summary>
+    public int LongestFall;
+
+    /// <summary>Seconds of play, pauses and panels left out.</summary>
+    public float Seconds;
+
+    /// <summary>A shot has landed and <paramref name="fell"/> eggs came loose.</summary>
+    public void Fell(int fell)
+    {
+        Dropped += fell;
+        if (fell > LongestFall)
+        {
+            LongestFall = fell;
+        }
+    }
+
+    public void CopyFrom(PlayFigures other)
+    {
+        Shots = other.Shots;
+        Burst = other.Burst;
+        Dropped = other.Dropped;
+        LongestFall = other.LongestFall;
+        Seconds = other.Seconds;
+    }
+}

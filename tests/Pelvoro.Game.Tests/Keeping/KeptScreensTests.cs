@@ -1,0 +1,135 @@
+using System.Text.Json;
+using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Menus;
+using Pelvoro.Game.Shared;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Keeping;
+
+/// <summary>The main menu's Continue buttons and scores, and the records screen, in both languages.</summary>
+public sealed class KeptScreensTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("pelvoro-screens-").FullName;
+
+    [Theory]
+    [InlineData("en", "Best 40  ·  Level 3", "ENDLESS · ", "STOMPED · Level 3")]
+    [InlineData("vi", "Kỷ lục 40  ·  Level 3", "Không giới hạn · ", "Bản đồ · Level 3")]
+    public void The_main_menu_shows_the_best_score_the_level_reached_and_a_continue_for_each_game_left(string language, string summary, string endless, string map)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, JsonFileSettings.FileName), "{\"highscore\": 40, \"max_level\": 3}");
+        using (var menu = new KeptWorld(_dataDir, language: language))
+        {
+            Assert.Equal(summary, menu.Menu.lblSummary!.Text);
+            Assert.Null(menu.ShownButton("btnContinueEndless"));
+            Assert.Null(menu.ShownButton("btnContinueMap"));
+        }
+
+        int score;
+        using (var world = new KeptWorld(_dataDir, language: language))
+        {
+            world.Start("endless");
+            ((Pelvoro.Game.Play.GamePlayController)world.Controller("endless")).score = score = 17;
+            world.Host.End();
+        }
+
+        using (var world = new KeptWorld(_dataDir, language: language))
+        {
+            // One game left: its Continue alone, wide, above the modes.
+            var alone = world.ShownButton("btnContinueEndless")!;
+            Assert.Equal(language == "vi" ? "Chơi tiếp" : "Continue", alone.Label!.Text);
+            Assert.Equal(endless + score, Subtitle(alone));
+            Assert.Equal(MainMenu_manager.ContinueSize, alone.Owner.Get<UiRect>()!.SizeDelta);
+            world.Start("map");
+            world.Host.End();
+        }
+
+        using var both = new KeptWorld(_dataDir, language: language);
+        var left = both.ShownButton("btnContinueEndless")!;
+        var right = both.ShownButton("btnContinueMap")!;
+        Assert.Equal(map, Subtitle(right));
+        Assert.Equal(MainMenu_manager.ContinueHalfSize, right.Owner.Get<UiRect>()!.SizeDelta);
+
+        // Side by side, each whole on the screen and clear of the other and of ENDLESS under them.
+        var ui = both.Runtime.Ui;
+        var a = ui.PixelRectOf(left.Owner.Get<UiRect>()!);
+        var b = ui.PixelRectOf(right.Owner.Get<UiRect>()!);
+        var e = ui.PixelRectOf(both.ShownButton("btnThuthach")!.Owner.Get<UiRect>()!);
+        Assert.True(a.X >= 0 && a.X + a.Width < b.X && b.X + b.Width <= both.Host.Options.Width, $"{a} {b}");
+        Assert.True(a.Y + a.Height < e.Y, $"{a} over {e}");
+
+        // The first button the keys reach is the way back into a game.
+        both.Host.RunFrames(UiSystem.OpenGuardFrames);
+        both.Host.Input.PressKey(GameKeys.FocusDown);
+        both.Host.RunFrames(1);
+        Assert.Same(left, ui.Focused);
+    }
+
+    [Theory]
+    [InlineData("en", "Score", "Longest", "2026-03-04", "No level cleared yet")]
+    [InlineData("vi", "Điểm", "Rơi nhiều", "04/03/2026", "Chưa qua level nào")]
+    public void The_records_screen_shows_the_table_best_first_and_the_levels_page_by_page(string language, string score, string longest, string date, string noLevels)
+    {
+        Records(endless: [(12, 2), (30, 4), (30, 3)], levels: 0);
+        using (var world = new KeptWorld(_dataDir, language: language))
+        {
+            world.Host.Click(world.ShownButton("btnRecords")!);
+            world.Host.RunFrames(1);
+            var menu = RecordsMenu(world);
+            Assert.Contains(world.Runtime.Objects, o => o.IsLive && o.Get<UiLabel>() is { Text: var t } && t == score);
+            Assert.Contains(world.Runtime.Objects, o => o.IsLive && o.Get<UiLabel>() is { Text: var t } && t == longest);
+            Assert.Equal(["1", "30", language == "vi" ? "03/03/2026" : "2026-03-03"], Row(menu.endlessCells[0])[..3]);
+            Assert.Equal(["2", "30", date], Row(menu.endlessCells[1])[..3]);
+            Assert.Equal(["3", "12"], Row(menu.endlessCells[2])[..2]);
+            Assert.Equal(["", ""], Row(menu.endlessCells[3])[..2]);
+            Assert.False(menu.lblEmpty!.Owner.ActiveInHierarchy);
+
+            world.Host.Click(menu.btnMap!);
+            Assert.True(menu.showingMap && menu.mapTable!.ActiveInHierarchy && !menu.endlessTable!.ActiveInHierarchy);
+            Assert.Equal(noLevels, menu.lblEmpty.Text);
+            Assert.True(menu.lblEmpty.Owner.ActiveInHierarchy);
+            Assert.False(menu.btnNext!.Owner.ActiveInHierarchy);
+
+            // Back, by the keys: to the main menu.
+            world.Host.Input.PressKey(GameKeys.Back);
+            world.Host.RunFrames(2);
+            Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
+        }
+
+        Records(endless: [], levels: 12);
+        using var levels = new KeptWorld(_dataDir, language: language);
+        levels.Host.Click(levels.ShownButton("btnRecords")!);
+        levels.Host.RunFrames(1);
+        var records = RecordsMenu(levels);
+        levels.Host.Click(records.btnMap!);
+        Assert.False(records.btnPrevious!.Owner.ActiveInHierarchy);
+        Assert.Equal(["1", "3", "0:36"], Row(records.mapCells[0])[..3]);
+        Assert.Equal("10", Row(records.mapCells[9])[0]);
+        levels.Host.Click(records.btnNext!);
+        Assert.Equal(["11", "12", ""], [Row(records.mapCells[0])[0], Row(records.mapCells[1])[0], Row(records.mapCells[2])[0]]);
+        Assert.False(records.btnNext!.Owner.ActiveInHierarchy);
+        Assert.True(records.btnPrevious!.Owner.ActiveInHierarchy);
+        levels.Host.Click(records.btnEndless!);
+        Assert.Equal(language == "vi" ? "Chưa có ván nào kết thúc" : "No finished games yet", records.lblEmpty!.Text);
+    }
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    private static RecordsMenu RecordsMenu(KeptWorld world) =>
+        world.Runtime.Objects.Select(o => o.Get<RecordsMenu>()).First(m => m is { IsDestroyed: false })!;
+
+    private static string[] Row(UiLabel[] cells) => [.. cells.Select(c => c.Text)];
+
+    private static string Subtitle(UiButton button) => button.Owner.FindChild("Subtitle")!.Get<UiLabel>()!.Text;
+
+    /// <summary>Writes a records file: endless games (score, day of March 2026) and levels 1 to n, level n cleared in n + 2 shots.</summary>
+    private void Records((int Score, int Day)[] endless, int levels)
+    {
+        var file = new GameRecords.RecordsFile
+        {
+            Endless = [.. endless.Select(g => new EndlessRecord { Score = g.Score, Date = new DateTime(2026, 3, g.Day, 10, 0, 0), Shots = 5, Burst = 9, Dropped = 3, LongestFall = 2 })],
+            Levels = [.. Enumerable.Range(1, levels).Select(l => new LevelRecord { Level = l, Shots = l + 2, Seconds = 35 + l, Date = new DateTime(2026, 3, 1) })],
+        };
+        File.WriteAllText(Path.Combine(_dataDir, GameRecords.FileName), JsonSerializer.Serialize(file, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase }));
+    }
+}
