@@ -101,9 +101,6 @@ internal sealed class Damage
             return;
         }
 
-        var g = int.Parse(Environment.GetEnvironmentVariable("EXP_GRID") ?? "1");
-        r = Rectangle.Intersect(new Rectangle(r.Left / g * g, r.Top / g * g, (r.Right + g - 1) / g * g - r.Left / g * g, (r.Bottom + g - 1) / g * g - r.Top / g * g), Bounds);
-
         // Joined with every rectangle it is worth joining, again and again, since the grown
         // rectangle may reach others.
         for (var i = 0; i < Count; i++)

@@ -90,7 +90,7 @@ internal sealed class DrawListPainter : IDisposable
 
         MeasureAll(list);
         Painted.Clear();
-        if (!kept || list.ClearColor != _lastClear || Environment.GetEnvironmentVariable("EXP_WHOLE") == "1")
+        if (!kept || list.ClearColor != _lastClear)
         {
             Painted.AddWhole();
         }
@@ -99,7 +99,6 @@ internal sealed class DrawListPainter : IDisposable
             FindDamage(list);
         }
 
-        if (Environment.GetEnvironmentVariable("EXP_AREA") == "1") Console.Error.WriteLine($"AREA {Painted.Area} rects {Painted.Count} whole {Painted.Whole}");
         _lastTarget = target;
         _device.SetRenderTarget(target);
         if (Painted.Whole)
