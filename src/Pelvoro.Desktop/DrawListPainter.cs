@@ -45,9 +45,12 @@ internal sealed class DrawListPainter : IDisposable
     private Rectangle? _scissor;
     private BlendState _blend = Blend;
     private Rectangle _screen;
+    private readonly bool _paintWhole;
 
-    public DrawListPainter(GraphicsDevice device, SpriteTextures textures, GameFonts fonts)
+    /// <param name="paintWhole">Every changed frame painted whole (--paint-whole): the picture the changed parts must add up to.</param>
+    public DrawListPainter(GraphicsDevice device, SpriteTextures textures, GameFonts fonts, bool paintWhole = false)
     {
+        _paintWhole = paintWhole;
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = textures;
@@ -90,7 +93,7 @@ internal sealed class DrawListPainter : IDisposable
 
         MeasureAll(list);
         Painted.Clear();
-        if (!kept || list.ClearColor != _lastClear)
+        if (!kept || _paintWhole || list.ClearColor != _lastClear)
         {
             Painted.AddWhole();
         }

@@ -70,6 +70,9 @@ internal sealed class GameOptions
     /// <summary>Print start-up, CPU and memory figures for bench/startup.sh.</summary>
     public bool Bench { get; set; }
 
+    /// <summary>Paint every changed frame whole instead of only its changed parts: what the changed parts must add up to.</summary>
+    public bool PaintWhole { get; set; }
+
     /// <summary>
     /// Set by options that answer on the console and exit instead of opening the game (--help,
     /// --print-level). It runs before any window, with the rest of the options parsed.
@@ -94,6 +97,7 @@ internal sealed class GameOptions
         new("--fullscreen", null, "start on the whole screen (F11 or Alt+Enter switches back to the window)", (o, _) => o.Fullscreen = true),
         new("--events", "FILE", "write what happens in the game to FILE as JSON lines (- for standard output)", (o, v) => o.Events = NonEmpty("--events", v)),
         new("--bench", null, "print start-up, CPU and memory figures (bench/startup.sh)", (o, _) => o.Bench = true, Hidden: true),
+        new("--paint-whole", null, "paint every changed frame whole, not only what changed (to compare the two)", (o, _) => o.PaintWhole = true, Hidden: true),
 
         // Commands that print and exit before any window: Program runs ConsoleCommand instead of the game.
         new("--print-level", "N", "print map level N as built and after trimming, then its descent interval, and exit", (o, v) => o.ConsoleCommand = (_, w) => LevelViewer.Run(v, w, Console.Error)),

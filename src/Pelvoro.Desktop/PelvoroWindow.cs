@@ -127,7 +127,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts.Sound.Use(audio);
         _parts.Events?.SoundStarted(audio is not SilentSound);
         _textures = new SpriteTextures(GraphicsDevice, _parts.Assets, _parts.Logging.CreateLogger("Textures"));
-        _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts);
+        _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts, _options.PaintWhole);
         _presenter = new ScreenPresenter(GraphicsDevice, _painter, _parts.Screen, _screenWidth, _screenHeight);
         _log.LogDebug("GL renderer {Renderer}; {Kept}", GraphicsDevice.Adapter.Description, _presenter.KeepsBackBuffer ? "the back buffer is kept between frames" : "every frame shown is painted whole");
         _log.LogDebug(SdlEventTap.Install() ? "Clicks and window events are read from SDL's events" : "SDL's events are out of reach; clicks are read once per frame");

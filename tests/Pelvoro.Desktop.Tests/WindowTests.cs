@@ -95,6 +95,56 @@ public sealed class WindowTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Painting_only_what_changed_leaves_the_picture_a_whole_repaint_leaves(bool pausedAtTheEnd)
+    {
+        // Endless play for 14 s: a shot every 40 frames at changing points (landings, bursts,
+        // falls, the score), the aim line sweeping between them, the board's warning shake and
+        // descent; at the end either the aim line over the board or the pause panel over it.
+        var endless = GameLayout.MenuButton(Endless).Centre;
+        var toScreen = GameLayout.GamePlayWorldToScreen();
+        var lines = new List<string>
+        {
+            InputRecording.Header,
+            InputRecording.Format(10, new InputFrame(true, true, false, endless)),
+            InputRecording.Format(12, new InputFrame(false, false, true, endless)),
+        };
+        const int frames = 840;
+        for (var f = 40; f < frames; f++)
+        {
+            var aim = toScreen(new Vector2(1.5f + (f * 7 % 110) / 10f, 15 + (f % 3)));
+            var phase = (f - 40) % 40;
+            lines.Add(InputRecording.Format(f, new InputFrame(phase < 39, phase == 0, phase == 39, aim, Keys: pausedAtTheEnd && f == frames - 20 ? GameKeys.Pause : GameKeys.None)));
+        }
+
+        var files = Directory.CreateTempSubdirectory("pelvoro-damage-").FullName;
+        try
+        {
+            var replay = Path.Combine(files, "play.replay");
+            File.WriteAllLines(replay, lines);
+            string[] common = ["--frames", $"{frames}", "--offline", "--seed", "3", "--lang", "en", "--replay", replay];
+            var parts = Path.Combine(files, "parts.png");
+            var whole = Path.Combine(files, "whole.png");
+
+            foreach (var (capture, extra) in new[] { (parts, Array.Empty<string>()), (whole, ["--paint-whole"]) })
+            {
+                using var game = GameProcess.Run([.. common, "--capture", capture, .. extra]);
+                Assert.Equal(0, game.ExitCode);
+            }
+
+            var (a, b) = (Picture.Read(parts).Rgb, Picture.Read(whole).Rgb);
+            Assert.Equal(a.Length, b.Length);
+            var differing = Enumerable.Range(0, a.Length / 3).Count(i => a[3 * i] != b[3 * i] || a[3 * i + 1] != b[3 * i + 1] || a[3 * i + 2] != b[3 * i + 2]);
+            Assert.True(differing == 0, $"{differing} pixels differ from a whole repaint");
+        }
+        finally
+        {
+            Directory.Delete(files, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_painter_allocates_nothing_while_play_changes_every_frame()
     {
