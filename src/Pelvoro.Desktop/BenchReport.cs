@@ -97,7 +97,6 @@ internal sealed class BenchReport(TextWriter output)
         }
 
         var ms = Stopwatch.GetElapsedTime(_tickStarted).TotalMilliseconds;
-        if (ms > 10 && _frame > 120) Console.Error.WriteLine($"LONG frame {_frame} {ms:F1} ms released {_released}");
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytesAtStart;
         _tickStarted = 0;
         if (_frame <= WarmUpFrames)

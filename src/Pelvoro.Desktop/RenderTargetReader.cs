@@ -5,10 +5,13 @@ namespace Pelvoro.Desktop;
 /// <summary>
 /// Reads the game screen back from its render target: what the last frame painted, in
 /// game-screen pixels. Read after the frame's painting (from an end-of-frame routine, or on
-/// exit). It allocates nothing.
+/// exit). It allocates nothing after the first read.
 /// </summary>
 internal sealed class RenderTargetReader(ScreenTarget screen, int width, int height) : IFrameReader
 {
+    // What GL reads before the alpha bytes are dropped: one screen's worth, made on the first read.
+    private byte[] _rgba = [];
+
     public int Width => width;
 
     public int Height => height;
@@ -30,6 +33,11 @@ internal sealed class RenderTargetReader(ScreenTarget screen, int width, int hei
 
         // MonoGame keeps a render target's rows top first.
         device.SetRenderTarget(screen.Target);
-        GlPixels.ReadRgb(x, y, w, h, rgb);
+        if (_rgba.Length < w * h * 4)
+        {
+            _rgba = new byte[width * height * 4];
+        }
+
+        GlPixels.ReadRgb(x, y, w, h, _rgba, rgb);
     }
 }
