@@ -7,11 +7,13 @@ namespace Pelvoro.Desktop;
 /// <summary>
 /// Sound through MonoGame's OpenAL. Each clip is decoded on its first play and kept on the clip.
 /// The global pause pauses what is playing and resumes it later; plays asked for meanwhile are
-/// dropped, as the runtime's audio system already does.
+/// dropped, as the runtime's audio system already does. A play takes a stopped instance of the
+/// same clip when there is one, so steady play makes no new instances.
 /// </summary>
 internal sealed class DesktopSound : ISoundOutput, IDisposable
 {
-    private readonly List<SoundEffectInstance> _playing = [];
+    // Every instance made, playing or done; a done one is played again for its own clip.
+    private readonly List<(SoundEffect Effect, SoundEffectInstance Instance)> _instances = [];
     private readonly ILogger _log;
     private bool _paused;
 
@@ -28,7 +30,7 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
             }
 
             _paused = value;
-            foreach (var instance in _playing)
+            foreach (var (_, instance) in _instances)
             {
                 if (value && instance.State == SoundState.Playing)
                 {
@@ -68,7 +70,6 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
             return;
         }
 
-        ForgetFinished();
         try
         {
             if (clip.HostSound is not SoundEffect effect)
@@ -82,10 +83,15 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
                 clip.HostSound = effect;
             }
 
-            var instance = effect.CreateInstance();
+            var instance = Stopped(effect);
+            if (instance == null)
+            {
+                instance = effect.CreateInstance();
+                _instances.Add((effect, instance));
+            }
+
             instance.Volume = Math.Clamp(volume, 0f, 1f);
             instance.Play();
-            _playing.Add(instance);
         }
         catch (Exception e)
         {
@@ -100,26 +106,27 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
 
     public void Dispose()
     {
-        foreach (var instance in _playing)
+        foreach (var (_, instance) in _instances)
         {
             instance.Dispose();
         }
 
-        _playing.Clear();
+        _instances.Clear();
     }
 
     private static readonly object Unplayable = new();
 
-    private void ForgetFinished()
+    private SoundEffectInstance? Stopped(SoundEffect effect)
     {
-        for (var i = _playing.Count - 1; i >= 0; i--)
+        foreach (var (made, instance) in _instances)
         {
-            if (_playing[i].State == SoundState.Stopped)
+            if (ReferenceEquals(made, effect) && instance.State == SoundState.Stopped)
             {
-                _playing[i].Dispose();
-                _playing.RemoveAt(i);
+                return instance;
             }
         }
+
+        return null;
     }
 
     private static string OneLine(string s) => s.ReplaceLineEndings(" ");
