@@ -61,28 +61,33 @@ public sealed class GameRecords
     public RecordsFile Load() => _file.Load() ?? RecordsFile.Empty;
 
     /// <summary>
-    /// Adds a finished endless game to the table and answers its place in it (1 for the best), or
-    /// 0 when it is not among the <see cref="TableSize"/> best. <paramref name="replacing"/> is the
-    /// same game as recorded when it ended before the help brought it back: it gives way to this one.
+    /// Adds a finished endless game to the table and answers its place in it (1 for the best), 0
+    /// when it is not among the <see cref="TableSize"/> best, or null when the records could not be
+    /// written (the files have said why): the game then has no place to claim.
+    /// <paramref name="replacing"/> is the same game as recorded when it ended before the help
+    /// brought it back: it gives way to this one.
     /// </summary>
-    public int AddEndless(EndlessRecord game, EndlessRecord? replacing = null)
+    public int? AddEndless(EndlessRecord game, EndlessRecord? replacing = null)
     {
         var place = 0;
-        _file.Change(f =>
+        var written = _file.Change(f =>
         {
             var file = f ?? RecordsFile.Empty;
             var table = Insert(file.Endless, game, replacing, out place);
             return file with { Endless = table };
         });
-        return place;
+        return written ? place : null;
     }
 
-    /// <summary>Adds the clearing of a map level; answers whether it is that level's new best, and the level's best afterwards.</summary>
+    /// <summary>
+    /// Adds the clearing of a map level; answers whether it is that level's new best, and the
+    /// level's best afterwards. A clearing that could not be written is no new best.
+    /// </summary>
     public (bool NewBest, LevelRecord Best) AddLevel(LevelRecord result)
     {
         var newBest = false;
         var best = result;
-        _file.Change(f =>
+        var written = _file.Change(f =>
         {
             var file = f ?? RecordsFile.Empty;
             var old = file.BestOf(result.Level);
@@ -105,7 +110,7 @@ public sealed class GameRecords
             levels.Sort(static (a, b) => a.Level.CompareTo(b.Level));
             return file with { Levels = [.. levels] };
         });
-        return (newBest, best);
+        return (newBest && written, best);
     }
 
     /// <summary>

@@ -110,6 +110,9 @@ public sealed record GameTexts
 
     public required string NotRanked { get; init; }
 
+    /// <summary>In place of the game's place when the records could not be written.</summary>
+    public required string NotRecorded { get; init; }
+
     /// <summary>A map level's best clearing: {0} the shots, {1} the time.</summary>
     public required string LevelBestFormat { get; init; }
 
@@ -180,6 +183,7 @@ public sealed record GameTexts
         LongestFall = "Rơi nhiều nhất",
         RankFormat = "Hạng {0} trong top 10",
         NotRanked = "Ngoài top 10",
+        NotRecorded = "Không lưu được thành tích",
         LevelBestFormat = "Kỷ lục · Lượt bắn {0} · {1}",
         HeadScore = "Điểm",
         HeadDate = "Ngày",
@@ -236,6 +240,7 @@ public sealed record GameTexts
         LongestFall = "Longest fall",
         RankFormat = "#{0} in the top 10",
         NotRanked = "Not in the top 10",
+        NotRecorded = "The records could not be saved",
         LevelBestFormat = "Level best · Shots {0} · {1}",
         HeadScore = "Score",
         HeadDate = "Date",
@@ -261,7 +266,12 @@ public sealed record GameTexts
     public string LevelCaption(int level) => Level + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The game's place in the table of the best ten, or that it is not among them (place 0).</summary>
-    public string RankText(int place) => place > 0 ? string.Format(CultureInfo.InvariantCulture, RankFormat, place) : NotRanked;
+    public string RankText(int? place) => place switch
+    {
+        null => NotRecorded,
+        > 0 => string.Format(CultureInfo.InvariantCulture, RankFormat, place),
+        _ => NotRanked,
+    };
 
     /// <summary>A map level's best clearing, its shots and its time.</summary>
     public string LevelBestText(int shots, float seconds) => string.Format(CultureInfo.InvariantCulture, LevelBestFormat, shots, Duration(seconds));

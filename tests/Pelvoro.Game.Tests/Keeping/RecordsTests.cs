@@ -92,6 +92,21 @@ public sealed class RecordsTests : IDisposable
         Assert.Equal([(2, 7), (4, 9)], now.Levels.Select(l => (l.Level, l.Shots)));
     }
 
+    [Fact]
+    public void Records_that_cannot_be_written_claim_no_place_and_no_new_best()
+    {
+        // A file stands where the data folder should be: nothing can be written into it.
+        var blocked = Path.Combine(_dataDir, "blocked");
+        File.WriteAllText(blocked, "");
+        var records = new GameRecords(new FolderFiles(blocked, NullLogger.Instance), NullLogger.Instance);
+
+        Assert.Null(records.AddEndless(Game(30, 1)));
+        Assert.False(records.AddLevel(Level(4, 9, 50)).NewBest);
+        Assert.Equal(
+            ["The records could not be saved", "Không lưu được thành tích", "Not in the top 10", "#3 in the top 10"],
+            new[] { GameTexts.English.RankText(null), GameTexts.Vietnamese.RankText(null), GameTexts.English.RankText(0), GameTexts.English.RankText(3) });
+    }
+
     [Theory]
     [InlineData("en", "#1 in the top 10", "#2 in the top 10")]
     [InlineData("vi", "Hạng 1 trong top 10", "Hạng 2 trong top 10")]
