@@ -117,6 +117,8 @@ for run in $(seq "$runs"); do
   record game shots "$(figure shots "$out/r")"
   record game shotbytes "$(figure alloc-bytes-per-frame-with-release "$out/r")"
   record game framebytes "$(figure alloc-bytes-per-frame-without-release "$out/r")"
+  record game allocshots "$(figure frames-allocating-with-release "$out/r")"
+  record game allocothers "$(figure frames-allocating-without-release "$out/r")"
   record game allbytes "$(figure alloc-bytes-per-shot-all-threads "$out/r")"
   record game readback "$(awk '$1 == "frame-ms-median-with-release" { w = $2 } $1 == "frame-ms-median-without-release" { o = $2 } END { print w - o }' "$out/r")"
   record game encode "$(figure encode-cpu-ms-per-shot "$out/r")"
@@ -157,6 +159,8 @@ ratio() { paste "$out/game.$1" "$out/empty.${2:-$1}" | awk '$2 > 0 { print $1 / 
   shot "read-back ms (median lengthening)" readback 1
   shot "encoding CPU ms per shot" encode 15
   printf "%-34s %10.0f\n" "bytes per shot, all threads" "$(median "$out/game.allbytes")"
+  printf "%-34s %10s\n" "shot frames that allocated" "$(head -n 1 "$out/game.allocshots")"
+  printf "%-34s %10s\n" "other frames that allocated" "$(head -n 1 "$out/game.allocothers")"
   printf "%-34s %10s\n" "shots in the minute" "$(median "$out/game.shots")"
   printf "%-34s %10s\n" "frames painted, aim moving" "$(head -n 1 "$out/game.repainted")"
   awk -v v="$(median "$out/game.persec")" 'BEGIN { printf "%-34s %10.3f  (%.1fx the genre classic'\''s 0.07)\n", "CPU s per second playing", v, v / 0.07 }'

@@ -32,6 +32,8 @@ internal sealed class BenchReport(TextWriter output)
     private int _others;
     private long _clickBytes;
     private long _otherBytes;
+    private int _allocatingClicks;
+    private int _allocatingOthers;
     private long _frame;
     private bool _released;
     private long _tickStarted;
@@ -108,12 +110,14 @@ internal sealed class BenchReport(TextWriter output)
         {
             _longestClickFrame = Math.Max(_longestClickFrame, ms);
             _clickBytes += bytes;
+            _allocatingClicks += bytes > 0 ? 1 : 0;
             Keep(_clickFrames, ref _clicks, ms);
         }
         else
         {
             _longestOtherFrame = Math.Max(_longestOtherFrame, ms);
             _otherBytes += bytes;
+            _allocatingOthers += bytes > 0 ? 1 : 0;
             Keep(_otherFrames, ref _others, ms);
         }
     }
@@ -140,6 +144,8 @@ internal sealed class BenchReport(TextWriter output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shots {_clicks}"));
         Line("alloc-bytes-per-frame-with-release", _clicks == 0 ? 0 : (double)_clickBytes / _clicks);
         Line("alloc-bytes-per-frame-without-release", _others == 0 ? 0 : (double)_otherBytes / _others);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames-allocating-with-release {_allocatingClicks}/{_clicks}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames-allocating-without-release {_allocatingOthers}/{_others}"));
         Line("frame-ms-median-with-release", Median(_clickFrames, _clicks));
         Line("frame-ms-median-without-release", Median(_otherFrames, _others));
         Line("longest-frame-ms-with-release", _longestClickFrame);
