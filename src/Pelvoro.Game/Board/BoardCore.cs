@@ -123,6 +123,16 @@ public abstract class BoardCore : Component
         DrawBoardAt(offset);
     }
 
+    /// <summary>
+    /// The rows have just been moved up <paramref name="height"/> world units (the map's help):
+    /// from this frame on they are drawn where they were, sliding up into place.
+    /// </summary>
+    public void ShowLifted(float height)
+    {
+        DescentView.Lifted(height);
+        DrawBoardAt(DescentView.Offset);
+    }
+
     /// <summary>Every ball one row down; the top row is left empty. The rows are drawn sliding down into place.</summary>
     protected void ShiftBallsDown()
     {

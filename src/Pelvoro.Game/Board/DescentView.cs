@@ -5,7 +5,7 @@ namespace Pelvoro.Game.Board;
 /// <summary>
 /// The descent as the player sees it: during the last two seconds before the board comes down it
 /// rattles from side to side, harder as the moment nears, and when it comes down the rows slide the
-/// one row down over a fifth of a second instead of jumping. It only gives the offset the board
+/// one row down over a fifth of a second instead of jumping (and up, when the map's help lifts them). It only gives the offset the board
 /// is drawn at; the board's tiles, its contacts and its searches stay where the rules put them.
 /// </summary>
 public sealed class DescentView
@@ -62,6 +62,13 @@ public sealed class DescentView
         _shaking = 0;
         _slideLeft = SlideSeconds;
         _rise = rowHeight;
+    }
+
+    /// <summary>The rows have just gone up <paramref name="height"/> world units (the map's help lifts them): draw them where they were, then slide them up.</summary>
+    public void Lifted(float height)
+    {
+        Descended(-height);
+        Offset = new Vector2(0, -height);
     }
 
     /// <summary>

@@ -249,6 +249,7 @@ public sealed class Bando_PlayController : PlayControllerBase
         if (Board is EggsGen_BanDo board)
         {
             board.topwall_pos_y -= 2 * HelpLiftRows;
+            board.ShowLifted(2 * HelpLiftRows * y_space);
         }
 
         Log.LogDebug("Help: board and wall lifted two rows");

@@ -154,12 +154,26 @@ public class WallTests
             Assert.Equal(reached.Skip(2).Take(10).Select(r => r[4..]), world.Rows(12, 3).Select(r => r[4..]));
             Assert.Equal(0, world.Board.topwall_pos_y);
             Assert.Equal(WallStart, world.Wall.Position.Y, 3);
+
+            // Board and wall are drawn where they were and slide up into place over a fifth of a second.
+            var drawn = new List<float>();
+            for (var i = 0; i < 14; i++)
+            {
+                Assert.Equal(world.Board.Owner.DrawOffset, world.Wall.DrawOffset);
+                drawn.Add(world.Board.Owner.DrawOffset.Y);
+                world.Host.RunFrames(1);
+            }
+
+            Assert.InRange(drawn[0], -3.6f, -3f);
+            Assert.Equal(drawn.OrderBy(y => y), drawn);
+            Assert.Equal(0f, drawn[^1]);
         }
         else
         {
             Assert.Equal(reached.Take(10), world.Rows(12, 3));
             Assert.Equal(2, world.Board.topwall_pos_y);
             Assert.Equal(WallStart - 1.8f, world.Wall.Position.Y, 3);
+            Assert.Equal(0f, world.Board.Owner.DrawOffset.Y);
         }
     }
 }
