@@ -66,32 +66,42 @@ public static class InstallCheck
 
             foreach (var file in files)
             {
-                check.Check(file, MaxPictureBytes, AssetFormats.PngProblem, report.Damaged);
+                Note(report.Damaged, file, check.Problem(file, MaxPictureBytes, AssetFormats.PngProblem));
             }
         }
 
         foreach (var picture in manifest.Pictures)
         {
-            check.Check(Path.Combine(root, picture), MaxPictureBytes, AssetFormats.PngProblem, report.Damaged);
+            var path = Path.Combine(root, picture);
+            Note(report.Damaged, path, check.Problem(path, MaxPictureBytes, AssetFormats.PngProblem));
         }
 
         foreach (var font in manifest.Fonts)
         {
-            check.Check(Path.Combine(root, font), MaxFontBytes, AssetFormats.FontProblem, report.Damaged);
+            var path = Path.Combine(root, font);
+            Note(report.Damaged, path, check.Problem(path, MaxFontBytes, AssetFormats.FontProblem));
         }
 
-        var silent = new List<string>(1);
         foreach (var sound in manifest.Sounds)
         {
-            if (check.Check(Path.Combine(root, sound), MaxSoundBytes, AssetFormats.WavProblem, silent))
+            var path = Path.Combine(root, sound);
+            if (check.Problem(path, MaxSoundBytes, AssetFormats.WavProblem) is { } problem)
             {
-                continue;
+                report.SilentSounds[sound] = Line(path, problem);
             }
-
-            report.SilentSounds[sound] = silent[^1];
         }
 
         return report;
+    }
+
+    private static string Line(string path, string problem) => $"{path}: {problem}";
+
+    private static void Note(List<string> lines, string path, string? problem)
+    {
+        if (problem != null)
+        {
+            lines.Add(Line(path, problem));
+        }
     }
 
     /// <summary>Reads every file in blocks through one small buffer.</summary>
@@ -99,30 +109,22 @@ public static class InstallCheck
     {
         private readonly byte[] _buffer = new byte[AssetFormats.BufferSize];
 
-        /// <summary>True when the file is whole; otherwise its line is added to <paramref name="problems"/>.</summary>
-        public bool Check(string path, int maxBytes, AssetFormats.Problem problemOf, List<string> problems)
+        /// <summary>What is wrong with the file, or null when it is whole.</summary>
+        public string? Problem(string path, int maxBytes, AssetFormats.Problem problemOf)
         {
-            string? problem;
             try
             {
                 using var file = SmallFile.Open(path, maxBytes);
-                problem = problemOf(file, _buffer);
+                return problemOf(file, _buffer);
             }
             catch (FileNotFoundException)
             {
-                problem = "the file is missing";
+                return "the file is missing";
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
-                problem = e.Message;
+                return e.Message;
             }
-
-            if (problem != null)
-            {
-                problems.Add($"{path}: {problem}");
-            }
-
-            return problem == null;
         }
     }
 }
