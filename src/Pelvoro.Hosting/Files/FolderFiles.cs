@@ -19,24 +19,13 @@ public sealed class FolderFiles(string folder, ILogger logger) : IGameFiles
 
     public byte[]? Read(string name)
     {
-        var path = PathOf(name);
-        try
+        var bytes = SmallFile.TryRead(PathOf(name), MaxBytes, out var unusable);
+        if (unusable != null)
         {
-            return SmallFile.Read(path, MaxBytes);
+            MoveAside(name, unusable);
         }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            MoveAside(name, e.Message);
-            return null;
-        }
+
+        return bytes;
     }
 
     public bool Update(string name, Func<byte[]?, byte[]?> change)

@@ -190,18 +190,13 @@ public sealed class JsonFileSettings : ISettingsStore
     /// <summary>The file as it is now; null when there is none, or when it could not be read and was moved aside.</summary>
     private StoredFile? ReadOrMoveAside()
     {
-        byte[] bytes;
-        try
+        if (SmallFile.TryRead(FilePath, MaxBytes, out var unusable) is not { } bytes)
         {
-            bytes = SmallFile.Read(FilePath, MaxBytes);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            MoveAside(e.Message);
+            if (unusable != null)
+            {
+                MoveAside(unusable);
+            }
+
             return null;
         }
 

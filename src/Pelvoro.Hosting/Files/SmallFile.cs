@@ -31,6 +31,34 @@ public static class SmallFile
         return total == length ? buffer : buffer[..total];
     }
 
+    /// <summary>
+    /// The file's bytes as <see cref="Read"/> reads them, or null: when there is no file (nor
+    /// folder), and when it cannot be used, with <paramref name="unusable"/> saying why. The one
+    /// judgement of the game's kept files and the settings alike of what is missing and what is
+    /// damaged; a damaged file is for the caller to move aside.
+    /// </summary>
+    public static byte[]? TryRead(string path, int maxBytes, out string? unusable)
+    {
+        unusable = null;
+        try
+        {
+            return Read(path, maxBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            unusable = e.Message;
+            return null;
+        }
+    }
+
     /// <summary>The file opened for reading, unbuffered, after the same checks as <see cref="Read"/>; throws as it does.</summary>
     public static FileStream Open(string path, int maxBytes)
     {
