@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Pelvoro.Platform;
 
@@ -105,10 +104,10 @@ public class LifecycleTests
         var host = TestWorld.Host(rt =>
         {
             survivor = rt.Create("survivor");
-            survivor.Add(new Probe { Journal = journal, Id = "s", OnFirst = p => p.StartRoutine(Forever("s.tick", journal)) });
+            survivor.Add(new Probe { Journal = journal, Id = "s", OnFirst = p => p.StartRoutine(TestWorld.Forever("s.tick", journal)) });
             rt.KeepAcrossScenes(survivor);
             local = rt.Create("local");
-            local.Add(new Probe { Journal = journal, Id = "l", OnFirst = p => p.StartRoutine(Forever("tick", journal)) });
+            local.Add(new Probe { Journal = journal, Id = "l", OnFirst = p => p.StartRoutine(TestWorld.Forever("tick", journal)) });
         }, "First");
         host.Runtime.Scenes.Register("Second", rt => rt.Create("fresh"));
 
@@ -152,15 +151,6 @@ public class LifecycleTests
             Journal.Add("maker.created");
             Runtime.Instantiate(Template!, Vector2.Zero);
             Journal.Add("maker.made");
-        }
-    }
-
-    private static IEnumerator Forever(string word, List<string> journal)
-    {
-        while (true)
-        {
-            journal.Add(word);
-            yield return null;
         }
     }
 

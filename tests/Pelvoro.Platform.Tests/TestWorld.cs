@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -21,6 +22,16 @@ internal static class TestWorld
         o.LocalPosition = new Vector2(0, 0);
         o.Add(new Camera { OrthographicSize = 10 });
         return o;
+    }
+
+    /// <summary>A routine that writes <paramref name="word"/> into the journal every frame until it is stopped.</summary>
+    public static IEnumerator Forever(string word, List<string> journal)
+    {
+        while (true)
+        {
+            journal.Add(word);
+            yield return null;
+        }
     }
 }
 

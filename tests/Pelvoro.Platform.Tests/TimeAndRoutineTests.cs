@@ -135,7 +135,7 @@ public class TimeAndRoutineTests
         host.RunFrames(2);
         Assert.True(first.IsDone);
 
-        var second = probe.StartRoutine(Forever("again", journal));
+        var second = probe.StartRoutine(TestWorld.Forever("again", journal));
         first.Stop();
         host.RunFrames(3);
         Assert.False(second.IsDone);
@@ -175,15 +175,6 @@ public class TimeAndRoutineTests
     {
         yield return new WaitUnscaledSeconds(seconds);
         journal.Add("waited");
-    }
-
-    private static IEnumerator Forever(string word, List<string> journal)
-    {
-        while (true)
-        {
-            journal.Add(word);
-            yield return null;
-        }
     }
 
     private static IEnumerator EndOfFrame(List<string> order)

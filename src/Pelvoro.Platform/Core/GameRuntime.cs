@@ -26,9 +26,6 @@ public sealed class GameRuntime
     private bool _ended;
     private Camera? _mainCamera;
 
-    // Made once: a lambda written in RunFrame would be a new delegate every frame.
-    private readonly Action _processInput;
-
     public GameRuntime(PlatformServices services, float frameStep = FrameTime.DefaultStep)
     {
         Services = services;
@@ -37,7 +34,6 @@ public sealed class GameRuntime
         Ui = new UiSystem(this);
         Audio = new AudioSystem(services.Sound);
         _log = services.Logging.CreateLogger("Runtime");
-        _processInput = () => Ui.ProcessInput(Input, Time.FrameCount);
     }
 
     public PlatformServices Services { get; }
@@ -169,7 +165,7 @@ public sealed class GameRuntime
         LoadPendingScene();
 
         Input.Set(Services.Input.Poll());
-        Guard(_processInput);
+        ProcessInput();
 
         var count = _components.Count;
         for (var i = 0; i < count; i++)
@@ -357,11 +353,11 @@ public sealed class GameRuntime
         }
     }
 
-    private void Guard(Action action)
+    private void ProcessInput()
     {
         try
         {
-            action();
+            Ui.ProcessInput(Input, Time.FrameCount);
         }
         catch (Exception e) when (!RethrowComponentErrors)
         {

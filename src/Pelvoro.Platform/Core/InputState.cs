@@ -111,11 +111,7 @@ public sealed class InputState
     internal void Set(InputFrame frame)
     {
         Frame = frame;
-        _pressTaken = false;
-        _releaseTaken = false;
-        _downTaken = false;
-        _wheelTaken = false;
-        _keysTaken = GameKeys.None;
+        Take(press: false, release: false, down: false, wheel: false, keys: GameKeys.None);
     }
 
     /// <summary>The UI's share of this frame: the press, the release, the hold, the wheel and the intents it used.</summary>

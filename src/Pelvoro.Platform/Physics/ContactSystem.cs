@@ -55,7 +55,7 @@ internal sealed class ContactSystem
         for (var i = 0; i < _colliders.Count; i++)
         {
             var other = _colliders[i];
-            if (other.Owner != body.Owner && other.TakesPart && SweepTime(here, here, shape.WorldRadius, other) >= 0f)
+            if (TouchTime(body, here, here, shape.WorldRadius, other) >= 0f)
             {
                 body.Touching.Add(other);
             }
@@ -83,12 +83,7 @@ internal sealed class ContactSystem
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var other = _colliders[i];
-                if (other.Owner == body.Owner || !other.TakesPart)
-                {
-                    continue;
-                }
-
-                var t = SweepTime(start, end, radius, other);
+                var t = TouchTime(body, start, end, radius, other);
                 if (t < 0f)
                 {
                     continue;
@@ -118,6 +113,13 @@ internal sealed class ContactSystem
             body.HasTested = true;
         }
     }
+
+    /// <summary>
+    /// The first fraction of the body's sweep at which it touches the collider, or -1; never for a
+    /// collider of the body's own object or one that takes no part.
+    /// </summary>
+    private static float TouchTime(Body body, Vector2 start, Vector2 end, float radius, Collider other) =>
+        other.Owner == body.Owner || !other.TakesPart ? -1f : SweepTime(start, end, radius, other);
 
     /// <summary>The first fraction of the sweep at which the moving circle touches the collider, or -1.</summary>
     internal static float SweepTime(Vector2 start, Vector2 end, float radius, Collider other) => other switch
