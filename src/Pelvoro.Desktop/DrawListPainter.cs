@@ -20,7 +20,9 @@ namespace Pelvoro.Desktop;
 /// </summary>
 internal sealed class DrawListPainter : IDisposable
 {
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    /// <summary>Drawing inside the device's scissor rectangle: a clipped command, a part of the screen painted or shown again.</summary>
+    public static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
     private static readonly RasterizerState Unclipped = RasterizerState.CullNone;
 
     // A line's damage is counted in pieces this long (pixels), so a slanting line marks a band
