@@ -18,22 +18,14 @@ internal sealed class BenchReport(TextWriter output)
     /// <summary>Steady play is measured from this frame on: start-up and the first scene's loading are behind.</summary>
     public const int SteadyFrom = 120;
 
-    // Frame lengths kept for the medians: more than four minutes of frames.
-    private const int KeptFrames = 1 << 14;
-
-    private readonly double[] _clickFrames = new double[KeptFrames];
-    private readonly double[] _otherFrames = new double[KeptFrames];
+    // Frames with a pointer release (each one a screenshot), and the rest.
+    private readonly FrameTally _clicks = new();
+    private readonly FrameTally _others = new();
     private bool _firstFrameShown;
     private long _paintBytes;
     private long _paintFrames;
     private long _repaints;
     private long _steadyRepaints;
-    private int _clicks;
-    private int _others;
-    private long _clickBytes;
-    private long _otherBytes;
-    private int _allocatingClicks;
-    private int _allocatingOthers;
     private long _frame;
     private bool _released;
     private long _tickStarted;
@@ -41,8 +33,6 @@ internal sealed class BenchReport(TextWriter output)
     private TimeSpan _steadyCpu;
     private long _steadyWall;
     private long _steadyAllocated;
-    private double _longestClickFrame;
-    private double _longestOtherFrame;
 
     public void FirstFrameShown()
     {
@@ -106,20 +96,7 @@ internal sealed class BenchReport(TextWriter output)
             return;
         }
 
-        if (_released)
-        {
-            _longestClickFrame = Math.Max(_longestClickFrame, ms);
-            _clickBytes += bytes;
-            _allocatingClicks += bytes > 0 ? 1 : 0;
-            Keep(_clickFrames, ref _clicks, ms);
-        }
-        else
-        {
-            _longestOtherFrame = Math.Max(_longestOtherFrame, ms);
-            _otherBytes += bytes;
-            _allocatingOthers += bytes > 0 ? 1 : 0;
-            Keep(_otherFrames, ref _others, ms);
-        }
+        (_released ? _clicks : _others).Add(ms, bytes);
     }
 
     public void Finish(long frames, (int Count, TimeSpan Total, TimeSpan Longest)? encodes)
@@ -133,23 +110,23 @@ internal sealed class BenchReport(TextWriter output)
             var seconds = Stopwatch.GetElapsedTime(_steadyWall).TotalSeconds;
             Line("steady-cpu-ms-per-frame", (cpu - _steadyCpu).TotalMilliseconds / steadyFrames);
             Line("steady-cpu-s-per-s", (cpu - _steadyCpu).TotalSeconds / Math.Max(1e-9, seconds));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady-frames-repainted {_steadyRepaints}/{steadyFrames}"));
-            var shots = Math.Max(1, _clicks);
+            Ratio("steady-frames-repainted", _steadyRepaints, steadyFrames);
+            var shots = Math.Max(1, _clicks.Count);
             Line("alloc-bytes-per-shot-all-threads", (GC.GetTotalAllocatedBytes(precise: true) - _steadyAllocated) / (double)shots);
         }
 
         Line("peak-rss-mb", PeakRssMb());
         Line("paint-alloc-bytes-per-frame", _paintFrames == 0 ? 0 : (double)_paintBytes / _paintFrames);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames-repainted {_repaints}/{frames}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shots {_clicks}"));
-        Line("alloc-bytes-per-frame-with-release", _clicks == 0 ? 0 : (double)_clickBytes / _clicks);
-        Line("alloc-bytes-per-frame-without-release", _others == 0 ? 0 : (double)_otherBytes / _others);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames-allocating-with-release {_allocatingClicks}/{_clicks}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames-allocating-without-release {_allocatingOthers}/{_others}"));
-        Line("frame-ms-median-with-release", Median(_clickFrames, _clicks));
-        Line("frame-ms-median-without-release", Median(_otherFrames, _others));
-        Line("longest-frame-ms-with-release", _longestClickFrame);
-        Line("longest-frame-ms-without-release", _longestOtherFrame);
+        Ratio("frames-repainted", _repaints, frames);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shots {_clicks.Count}"));
+        Line("alloc-bytes-per-frame-with-release", _clicks.BytesPerFrame);
+        Line("alloc-bytes-per-frame-without-release", _others.BytesPerFrame);
+        Ratio("frames-allocating-with-release", _clicks.Allocating, _clicks.Count);
+        Ratio("frames-allocating-without-release", _others.Allocating, _others.Count);
+        Line("frame-ms-median-with-release", _clicks.Median());
+        Line("frame-ms-median-without-release", _others.Median());
+        Line("longest-frame-ms-with-release", _clicks.Longest);
+        Line("longest-frame-ms-without-release", _others.Longest);
         if (encodes is { Count: > 0 } e)
         {
             Line("encode-cpu-ms-per-shot", e.Total.TotalMilliseconds / e.Count);
@@ -162,28 +139,8 @@ internal sealed class BenchReport(TextWriter output)
     private void Line(string name, double value) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:F3}"));
 
-    private static void Keep(double[] into, ref int count, double ms)
-    {
-        if (count < into.Length)
-        {
-            into[count] = ms;
-        }
-
-        count++;
-    }
-
-    private static double Median(double[] values, int count)
-    {
-        var n = Math.Min(count, values.Length);
-        if (n == 0)
-        {
-            return 0;
-        }
-
-        var sorted = values.AsSpan(0, n);
-        sorted.Sort();
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
+    private void Ratio(string name, long part, long whole) =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {part}/{whole}"));
 
     /// <summary>VmHWM: the most resident memory the process ever had, in MiB.</summary>
     private static double PeakRssMb()
@@ -205,5 +162,49 @@ internal sealed class BenchReport(TextWriter output)
 
         using var process = Process.GetCurrentProcess();
         return process.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
+    /// <summary>Frames of one kind after the warm-up: how long each took, and what they allocated.</summary>
+    private sealed class FrameTally
+    {
+        // Frame lengths kept for the median: more than four minutes of frames.
+        private readonly double[] _lengths = new double[1 << 14];
+        private long _bytes;
+
+        public int Count { get; private set; }
+
+        /// <summary>Frames that allocated anything at all.</summary>
+        public int Allocating { get; private set; }
+
+        public double Longest { get; private set; }
+
+        public double BytesPerFrame => Count == 0 ? 0 : (double)_bytes / Count;
+
+        public void Add(double ms, long bytes)
+        {
+            Longest = Math.Max(Longest, ms);
+            _bytes += bytes;
+            Allocating += bytes > 0 ? 1 : 0;
+            if (Count < _lengths.Length)
+            {
+                _lengths[Count] = ms;
+            }
+
+            Count++;
+        }
+
+        /// <summary>The median length of the frames kept; it sorts them, so it is read once, at the end.</summary>
+        public double Median()
+        {
+            var n = Math.Min(Count, _lengths.Length);
+            if (n == 0)
+            {
+                return 0;
+            }
+
+            var sorted = _lengths.AsSpan(0, n);
+            sorted.Sort();
+            return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        }
     }
 }

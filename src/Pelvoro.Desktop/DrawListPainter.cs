@@ -20,7 +20,9 @@ namespace Pelvoro.Desktop;
 /// </summary>
 internal sealed class DrawListPainter : IDisposable
 {
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    /// <summary>Drawing inside the device's scissor rectangle: a clipped command, a part of the screen painted or shown again.</summary>
+    public static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
     private static readonly RasterizerState Unclipped = RasterizerState.CullNone;
 
     // A line's damage is counted in pieces this long (pixels), so a slanting line marks a band
@@ -44,7 +46,6 @@ internal sealed class DrawListPainter : IDisposable
     private int _projectionHeight;
     private Rectangle? _scissor;
     private BlendState _blend = Blend;
-    private Rectangle _screen;
     private readonly bool _paintWhole;
 
     /// <param name="paintWhole">Every changed frame painted whole (--paint-whole): the picture the changed parts must add up to.</param>
@@ -69,7 +70,7 @@ internal sealed class DrawListPainter : IDisposable
     public static SamplerState Sampler => SamplerState.LinearClamp;
 
     /// <summary>What the last <see cref="Paint"/> changed, in screen pixels; empty when it painted nothing.</summary>
-    public Damage Painted { get; private set; } = new(0, 0);
+    public Damage Painted { get; } = new(0, 0);
 
     /// <summary>
     /// Paints the list into <paramref name="target"/>: the damage only, when the target holds the
@@ -87,8 +88,7 @@ internal sealed class DrawListPainter : IDisposable
 
         if (!kept)
         {
-            _screen = new Rectangle(0, 0, target.Width, target.Height);
-            Painted = new Damage(target.Width, target.Height);
+            Painted.Reset(target.Width, target.Height);
         }
 
         MeasureAll(list);
@@ -126,6 +126,9 @@ internal sealed class DrawListPainter : IDisposable
         _white.Dispose();
         _lineEffect.Dispose();
     }
+
+    // The target's pixels: what every command and every rectangle of damage is kept inside.
+    private Rectangle Screen => Painted.Bounds;
 
     private void PaintWhole(DrawList list)
     {
@@ -336,7 +339,7 @@ internal sealed class DrawListPainter : IDisposable
             box = Rectangle.Intersect(box, ToScissor(cmd.Clip));
         }
 
-        return Rectangle.Intersect(box, _screen);
+        return Rectangle.Intersect(box, Screen);
     }
 
     private static Rectangle RotatedBounds(PixelRect r, float rotation)
@@ -406,7 +409,7 @@ internal sealed class DrawListPainter : IDisposable
         var y0 = (int)MathF.Floor(r.Y);
         var x1 = (int)MathF.Ceiling(r.X + r.Width);
         var y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        return Rectangle.Intersect(new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), _screen);
+        return Rectangle.Intersect(new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)), Screen);
     }
 
     private void PaintSprite(in DrawCommand cmd)
@@ -502,11 +505,11 @@ internal sealed class DrawListPainter : IDisposable
         _quad[3] = new VertexPositionColor(new Vector3(b - normal * (cmd.WidthB / 2), 0), cb);
 
         _batch.End();
-        if (_projectionWidth != _screen.Width || _projectionHeight != _screen.Height)
+        if (_projectionWidth != Screen.Width || _projectionHeight != Screen.Height)
         {
-            _projectionWidth = _screen.Width;
-            _projectionHeight = _screen.Height;
-            _lineEffect.Projection = Matrix.CreateOrthographicOffCenter(0, _screen.Width, _screen.Height, 0, 0, 1);
+            _projectionWidth = Screen.Width;
+            _projectionHeight = Screen.Height;
+            _lineEffect.Projection = Matrix.CreateOrthographicOffCenter(0, Screen.Width, Screen.Height, 0, 0, 1);
         }
 
         _device.BlendState = BlendState.AlphaBlend;

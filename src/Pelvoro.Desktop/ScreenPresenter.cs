@@ -24,8 +24,6 @@ namespace Pelvoro.Desktop;
 /// </remarks>
 internal sealed class ScreenPresenter : IDisposable
 {
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
     private readonly GraphicsDevice _device;
     private readonly DrawListPainter _painter;
     private readonly int _width;
@@ -147,7 +145,7 @@ internal sealed class ScreenPresenter : IDisposable
             _device.ScissorRectangle = p;
         }
 
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, copy ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, part == null ? RasterizerState.CullNone : Clipped);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, copy ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, part == null ? RasterizerState.CullNone : DrawListPainter.Clipped);
         _batch.Draw(_screen, _picture, Color.White);
         _batch.End();
     }
