@@ -108,7 +108,7 @@ public sealed class EggsGen_BanDo : BoardCore
     public override void Balls_fall()
     {
         time_to_fall = 0;
-        if (MapShooter is { isPause: true })
+        if (DescentPutOff)
         {
             return;
         }

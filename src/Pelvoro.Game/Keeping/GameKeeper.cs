@@ -33,12 +33,7 @@ public sealed class GameKeeper : Component
     public SavedGame? Restored { get; private set; }
 
     /// <summary>Whether the game can be kept: it is under way, and neither over nor cleared.</summary>
-    public bool IsLive => Parts() is { } p && p.Board.tileBank.Count == tile_grid.TileCount && p.Controller.isLive switch
-    {
-        LiveState.Playing or LiveState.Resuming => true,
-        LiveState.BottomRowReached => !p.Controller.Da_chay_reward_chua,
-        _ => false,
-    } && p.Controller is not Bando_PlayController { isNewLevel: not 0 } and not Bando_PlayController { LevelCleared: true };
+    public bool IsLive => Parts() is { } p && CanKeep(p);
 
     protected override void OnCreated() => Instances.Register(ref instances, this);
 
@@ -78,7 +73,7 @@ public sealed class GameKeeper : Component
     public void Keep()
     {
         // Before the first frame is done a continued game is not back yet: the kept one still stands.
-        if (!_started || !IsLive || Parts() is not { } parts)
+        if (!_started || Parts() is not { } parts || !CanKeep(parts))
         {
             return;
         }
@@ -102,6 +97,23 @@ public sealed class GameKeeper : Component
             ? (EggsGen_BanDo.instances.LiveIn(Runtime), shooting_bando.instances.LiveIn(Runtime), Bando_PlayController.instances.LiveIn(Runtime))
             : (EggsGen.instances.LiveIn(Runtime), shooting_egg.instances.LiveIn(Runtime), GamePlayController.instances.LiveIn(Runtime));
         return found is ({ } b, { } s, { } c) ? new GameParts(b, s, c) : null;
+    }
+
+    // A whole board, a game not over (one with the help still to offer counts), and no map level cleared.
+    private static bool CanKeep(GameParts p)
+    {
+        if (p.Board.tileBank.Count != tile_grid.TileCount
+            || p.Controller is Bando_PlayController { isNewLevel: not 0 } or Bando_PlayController { LevelCleared: true })
+        {
+            return false;
+        }
+
+        return p.Controller.isLive switch
+        {
+            LiveState.Playing or LiveState.Resuming => true,
+            LiveState.BottomRowReached => !p.Controller.Da_chay_reward_chua,
+            _ => false,
+        };
     }
 
     private SavedGame Capture(GameParts p)

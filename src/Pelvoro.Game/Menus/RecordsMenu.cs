@@ -38,24 +38,25 @@ public sealed class RecordsMenu : Component
     public int page;
 
     private GameTexts _texts = GameTexts.English;
-    private GameRecords.RecordsFile _records = GameRecords.RecordsFile.Empty;
     private EndlessRecord[] _endless = [];
+    private LevelRecord[] _levels = [];
     private Sprite? _chosenTab;
     private Sprite? _otherTab;
 
     /// <summary>Pages of map levels: at least one.</summary>
-    public int Pages => Math.Max(1, (_records.Levels.Length + Rows - 1) / Rows);
+    public int Pages => Math.Max(1, (_levels.Length + Rows - 1) / Rows);
 
     protected override void OnCreated()
     {
         _texts = GameTexts.Of(Services);
         _chosenTab = Services.Assets.LoadSprite(GameAssets.Button);
         _otherTab = Services.Assets.LoadSprite(GameAssets.ButtonBlue);
-        _records = GameRecords.Of(Services).Load();
+        var records = GameRecords.Of(Services).Load();
 
-        // Best first, whatever order the file keeps them in.
-        _endless = [.. _records.Endless];
+        // Best first and level by level, whatever order the file keeps them in.
+        _endless = [.. records.Endless];
         Array.Sort(_endless, GameRecords.Order);
+        _levels = [.. records.Levels.OrderBy(l => l.Level)];
         Show();
     }
 
@@ -96,7 +97,7 @@ public sealed class RecordsMenu : Component
         btnPrevious?.Owner.SetActive(showingMap && page > 0);
         btnNext?.Owner.SetActive(showingMap && page < Pages - 1);
 
-        var empty = showingMap ? _records.Levels.Length == 0 : _endless.Length == 0;
+        var empty = showingMap ? _levels.Length == 0 : _endless.Length == 0;
         if (lblEmpty != null)
         {
             lblEmpty.Text = showingMap ? _texts.NoLevels : _texts.NoGames;
@@ -128,11 +129,10 @@ public sealed class RecordsMenu : Component
 
     private void ShowLevels()
     {
-        var levels = _records.Levels.OrderBy(l => l.Level).ToArray();
         for (var r = 0; r < mapCells.Length; r++)
         {
             var i = page * Rows + r;
-            var level = i < levels.Length ? levels[i] : null;
+            var level = i < _levels.Length ? _levels[i] : null;
             string[] texts = level == null
                 ? ["", "", "", ""]
                 : [Number(level.Level), Number(level.Shots), GameTexts.Duration(level.Seconds), _texts.DateText(level.Date)];

@@ -65,8 +65,6 @@ public sealed class Bando_PlayController : PlayControllerBase
     /// <summary>The board has been cleared: the level-complete caption runs and the next level comes.</summary>
     public bool LevelCleared { get; private set; }
 
-    private bool _gameOverShown;
-
     protected override void OnCreated()
     {
         _MakeInstance();
@@ -198,7 +196,7 @@ public sealed class Bando_PlayController : PlayControllerBase
         isLive = LiveState.Resuming;
         gameOver?.SetActive(false);
         blackGround?.SetActive(false);
-        _gameOverShown = false;
+        GameBackInPlay();
         _Balls_fall();
     }
 
@@ -313,16 +311,16 @@ public sealed class Bando_PlayController : PlayControllerBase
         Time.TimeScale = 0;
         blackGround?.SetActive(true);
         gameOver?.SetActive(true);
-        if (!_gameOverShown)
-        {
-            // Once per loss: the attempt is no longer kept, and the panel shows what it did and the level's best.
-            _gameOverShown = true;
-            Keeper?.Discard();
-            ShowFigures();
-            var best = GameRecords.Of(Services).Load().BestOf(Level);
-            SetText(lblRank, best == null ? "" : GameTexts.Of(Services).LevelBestText(best.Shots, best.Seconds));
-            Log.LogInformation("Level {Level} lost after {Shots} shots", Level, Figures.Shots);
-        }
+    }
+
+    // Once per loss: the attempt is no longer kept, and the panel shows what it did and the level's best.
+    protected override void GameEnded()
+    {
+        Keeper?.Discard();
+        ShowFigures();
+        var best = GameRecords.Of(Services).Load().BestOf(Level);
+        SetText(lblRank, best == null ? "" : GameTexts.Of(Services).LevelBestText(best.Shots, best.Seconds));
+        Log.LogInformation("Level {Level} lost after {Shots} shots", Level, Figures.Shots);
     }
 
     /// <summary>The level being played: the board's, as built.</summary>

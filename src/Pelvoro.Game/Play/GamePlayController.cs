@@ -51,7 +51,6 @@ public sealed class GamePlayController : PlayControllerBase
     // The score the label shows: its text is set only when the score moves; the same for the best.
     private int _shownScore = int.MinValue;
     private int _shownBest = int.MinValue;
-    private bool _gameOverLogged;
 
     // The stored best when this game began: a score above it at game over is a new best.
     private int _bestAtStart;
@@ -159,7 +158,7 @@ public sealed class GamePlayController : PlayControllerBase
             shooter.Owner.Position = tile_grid.Launcher;
         }
 
-        _gameOverLogged = false;
+        GameBackInPlay();
         lblNewBest?.Owner.SetActive(false);
         Log.LogInformation("Help earned: the five bottom rows are cleared; play goes on at score {Score}", score);
     }
@@ -219,19 +218,16 @@ public sealed class GamePlayController : PlayControllerBase
 
         gameOver?.SetActive(true);
         blackGround?.SetActive(true);
-        if (!_gameOverLogged)
-        {
-            _gameOverLogged = true;
-            GameEnded(best);
-        }
     }
 
     /// <summary>
     /// Once per end of the game: it is no longer kept for later, it takes its place in the
     /// records, and the panel shows its figures, that place, and whether it beat the best score.
     /// </summary>
-    private void GameEnded(int best)
+    protected override void GameEnded()
     {
+        // The best as the panel has just shown it, this game's score stored into it.
+        var best = Services.Settings.GetInt(SettingsKeys.Highscore);
         Keeper?.Discard();
         var record = new EndlessRecord
         {

@@ -59,6 +59,9 @@ public abstract class PlayControllerBase : Component
     /// <summary>What this game has done so far: shots, bursts, falls, time.</summary>
     public readonly PlayFigures Figures = new();
 
+    // The game's end has been handled: the panel shows every frame, the records take the game once.
+    private bool _endHandled;
+
     /// <summary>The settings panel is up.</summary>
     public bool IsPaused => setting is { ActiveSelf: true };
 
@@ -175,6 +178,12 @@ public abstract class PlayControllerBase : Component
     /// <summary>Play state 0 at the frame step: this mode's game-over panel.</summary>
     protected abstract void ShowGameOver();
 
+    /// <summary>Once per end of the game, after its panel first shows: what this mode does with a finished game.</summary>
+    protected abstract void GameEnded();
+
+    /// <summary>The help has brought the game back: its next end is a new one.</summary>
+    protected void GameBackInPlay() => _endHandled = false;
+
     protected DontDestroy_manager? Manager => DontDestroy_manager.instances.LiveIn(Runtime);
 
     /// <summary>The scene's keeper of the game left for later.</summary>
@@ -261,6 +270,12 @@ public abstract class PlayControllerBase : Component
         else
         {
             ShowGameOver();
+            if (!_endHandled)
+            {
+                _endHandled = true;
+                GameEnded();
+            }
+
             if (manager != null)
             {
                 manager.run_inter_status = true;
