@@ -24,12 +24,12 @@ public abstract class BoardBench
 
     protected HeadlessHost Host { get; private set; } = null!;
 
-    protected EggsGen Board => EggsGen.instances!;
+    protected EndlessBoard Board => EndlessBoard.Current!;
 
-    protected shooting_egg Shooter => shooting_egg.instances!;
+    protected EndlessShooter Shooter => EndlessShooter.Current!;
 
     /// <summary>The ball of row 2 above the landing slot, which the shot touches.</summary>
-    protected GameObject Touched => Board.tileBank[tile_grid.getPosInt(new Vector2(8, 10))];
+    protected GameObject Touched => Board.Tiles[BoardGrid.SlotIndex(new Vector2(8, 10))];
 
     protected void StartGame()
     {
@@ -38,27 +38,27 @@ public abstract class BoardBench
         Host.Load(SceneNames.EndlessPlay);
         Host.RunFrames(2);
 
-        var tiles = Board.tileBank;
+        var tiles = Board.Tiles;
         for (var i = 0; i < tiles.Count; i++)
         {
-            var row = i / tile_grid.cols;
-            var col = i % tile_grid.cols;
+            var row = i / BoardGrid.Columns;
+            var col = i % BoardGrid.Columns;
             var onChain = row == 12 || (row >= 2 && col == (row % 2 == 0 ? 8 : 9));
             tiles[i].SetActive(row >= 2 && (row + col) % 2 == 0);
-            tile_grid.SetBall(tiles[i], onChain ? 0 : 1, Board.ballsSprites);
+            BoardGrid.SetBall(tiles[i], onChain ? 0 : 1, Board.BallSprites);
         }
 
-        Board.x_chanle = 0;
+        Board.NextRowParity = 0;
         _names = [.. tiles.Select(t => t.Name)];
         _active = [.. tiles.Select(t => t.ActiveSelf)];
-        _phase = Board.x_chanle;
+        _phase = Board.NextRowParity;
     }
 
     /// <summary>Puts the board, the play state and the shot ball back, and rests every burst and falling ball.</summary>
     protected void Restore()
     {
-        var tiles = Board.tileBank;
-        var sprites = Board.ballsSprites;
+        var tiles = Board.Tiles;
+        var sprites = Board.BallSprites;
         for (var i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];
@@ -67,9 +67,9 @@ public abstract class BoardBench
             tile.Get<SpriteRenderer>()!.Sprite = sprites[_names[i][0] - '0'];
         }
 
-        Board.x_chanle = _phase;
-        GamePlayController.instances!.isLive = 1;
-        GamePlayController.instances.score = 0;
+        Board.NextRowParity = _phase;
+        EndlessPlayController.Current!.State = PlayState.Playing;
+        EndlessPlayController.Current.Score = 0;
         for (var i = 0; i < _effects.Count; i++)
         {
             _effects[i].SetActive(false);
@@ -87,11 +87,11 @@ public abstract class BoardBench
     protected void Land(int colour)
     {
         var shooter = Shooter;
-        tile_grid.SetBall(shooter.Owner, colour, Board.ballsSprites);
-        shooter.colider_status = true;
-        shooter._move = true;
-        shooter.root = new Vector2(8, 8.0f);
-        shooter.pre_transform = new Vector2(8, 7.25f);
+        BoardGrid.SetBall(shooter.Owner, colour, Board.BallSprites);
+        shooter.HandlesContacts = true;
+        shooter.Flying = true;
+        shooter.FlightPosition = new Vector2(8, 8.0f);
+        shooter.PreviousPosition = new Vector2(8, 7.25f);
         shooter.HandleContact(Touched);
     }
 }

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Pelvoro.Bench;
 
-/// <summary>One descent of a full board (rows 2 to 12) through the board's own <c>Balls_fall</c>.</summary>
+/// <summary>One descent of a full board (rows 2 to 12) through the board's own <c>Descend</c>.</summary>
 [MemoryDiagnoser]
 public class DescentBench : BoardBench
 {
@@ -20,7 +20,7 @@ public class DescentBench : BoardBench
     public int Descent()
     {
         Restore();
-        Board.Balls_fall();
-        return Board.x_chanle;
+        Board.Descend();
+        return Board.NextRowParity;
     }
 }

@@ -27,7 +27,7 @@ public class LandingBench : BoardBench
     {
         Restore();
         Land(0);
-        return Shooter.score_ball_fall;
+        return Shooter.LastDropped;
     }
 
     [Benchmark]
@@ -35,6 +35,6 @@ public class LandingBench : BoardBench
     {
         Restore();
         Land(2);
-        return Shooter.score_ball_fall;
+        return Shooter.LastDropped;
     }
 }

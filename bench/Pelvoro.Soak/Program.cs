@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
@@ -15,7 +16,7 @@ namespace Pelvoro.Soak;
 /// <summary>
 /// Plays endless games on the headless host as fast as it runs, for as long as asked: a shot at a
 /// random point of the band whenever the launcher is ready, a new game when one is lost (the
-/// rewarded help declined, an interstitial closed). Every interval it prints one line: seconds,
+/// rewarded help declined, an interstitial closed). Every interval it prints one line: _elapsed,
 /// frames in the interval, games and shots so far, resident memory (VmRSS), the managed heap
 /// after the last collection, the GC's committed memory, and the runtime's live objects.
 ///
@@ -70,23 +71,23 @@ public static class Program
         {
             for (var i = 0; i < 1000; i++)
             {
-                var controller = GamePlayController.instances;
-                var shooter = shooting_egg.instances;
+                var controller = EndlessPlayController.Current;
+                var shooter = EndlessShooter.Current;
                 if (ads?.FullScreen != null)
                 {
                     ads.CloseFullScreen();
                 }
-                else if (controller is { isLive: 0, gameOver.ActiveSelf: true })
+                else if (controller is { State: 0, GameOverPanel.ActiveSelf: true })
                 {
                     // The game-over panel's New Game button, clicked as a player clicks it.
-                    host.Click(Button(host, "btnNewgame"));
+                    host.Click(Button(host, "btnNewGame"));
                     games++;
                 }
-                else if (controller is { isLive: -1, rewardHelp_board.ActiveSelf: true })
+                else if (controller is { State: PlayState.BottomRowReached, HelpOfferPanel.ActiveSelf: true })
                 {
                     host.Click(Button(host, "btnCancel"));
                 }
-                else if (controller is { isLive: 1 } && shooter is { _move: false })
+                else if (controller is { State: PlayState.Playing } && shooter is { Flying: false })
                 {
                     var world = new Vector2(0.5f + (random.NextSingle() * 13.5f), 8 + (random.NextSingle() * 19));
                     host.Input.Press(host.WorldToScreen(world));

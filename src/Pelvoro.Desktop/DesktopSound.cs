@@ -8,7 +8,7 @@ namespace Pelvoro.Desktop;
 /// Sound through MonoGame's OpenAL. Each clip is decoded on its first play and kept on the clip.
 /// The global pause pauses what is playing and resumes it later; plays asked for meanwhile are
 /// dropped, as the runtime's audio system already does. A play takes a stopped instance of the
-/// same clip when there is one, so steady play makes no new instances.
+/// same clip when there is one, so steady play makes no new Current.
 /// </summary>
 internal sealed class DesktopSound : ISoundOutput, IDisposable
 {

@@ -39,10 +39,10 @@ internal sealed class GameEvents : IDisposable
     private readonly Lock _write = new();
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private string? _loadedScene;
-    private GamePlayController? _endless;
+    private EndlessPlayController? _endless;
     private bool _gameOverShown;
-    private EggsGen_BanDo? _mapBoard;
-    private ShooterCore? _shooter;
+    private MapBoard? _mapBoard;
+    private ShooterBase? _shooter;
     private bool _flying;
     private int _newLevel;
     private SavedGame? _kept;
@@ -103,7 +103,7 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchEndless()
     {
-        var controller = GamePlayController.instances;
+        var controller = EndlessPlayController.Current;
         if (!Component.IsLiveComponent(controller))
         {
             return;
@@ -116,10 +116,10 @@ internal sealed class GameEvents : IDisposable
             Write("endless", "best", _runtime.Services.Settings.GetInt(SettingsKeys.Highscore));
         }
 
-        var shown = controller!.gameOver is { ActiveInHierarchy: true };
+        var shown = controller!.GameOverPanel is { ActiveInHierarchy: true };
         if (shown && !_gameOverShown)
         {
-            Write("gameover", "score", controller.score, "best", _runtime.Services.Settings.GetInt(SettingsKeys.Highscore));
+            Write("gameover", "score", controller.Score, "best", _runtime.Services.Settings.GetInt(SettingsKeys.Highscore));
         }
 
         _gameOverShown = shown;
@@ -127,17 +127,17 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchMap()
     {
-        var board = EggsGen_BanDo.instances;
+        var board = MapBoard.Current;
         if (Component.IsLiveComponent(board) && !ReferenceEquals(board, _mapBoard))
         {
             _mapBoard = board;
-            Write("level", "level", DontDestroy_manager.instances?.level_text ?? 0);
+            Write("level", "level", GameSession.Current?.Level ?? 0);
         }
 
-        var newLevel = Component.IsLiveComponent(Bando_PlayController.instances) ? Bando_PlayController.instances!.isNewLevel : 0;
+        var newLevel = Component.IsLiveComponent(MapPlayController.Current) ? MapPlayController.Current!.BoardClearedSignal : 0;
         if (newLevel == 1 && _newLevel != 1)
         {
-            Write("levelcomplete", "next", DontDestroy_manager.instances?.level_text ?? 0);
+            Write("levelcomplete", "next", GameSession.Current?.Level ?? 0);
         }
 
         _newLevel = newLevel;
@@ -145,8 +145,8 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchShot()
     {
-        ShooterCore? shooter = Component.IsLiveComponent(shooting_egg.instances) ? shooting_egg.instances
-            : Component.IsLiveComponent(shooting_bando.instances) ? shooting_bando.instances
+        ShooterBase? shooter = Component.IsLiveComponent(EndlessShooter.Current) ? EndlessShooter.Current
+            : Component.IsLiveComponent(MapShooter.Current) ? MapShooter.Current
             : null;
         if (!ReferenceEquals(shooter, _shooter))
         {
@@ -154,7 +154,7 @@ internal sealed class GameEvents : IDisposable
             _flying = false;
         }
 
-        var flying = shooter is { _move: true };
+        var flying = shooter is { Flying: true };
         if (_flying && !flying)
         {
             Write("landing");
@@ -165,7 +165,7 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchKeeper()
     {
-        if (GameKeeper.instances is not { IsDestroyed: false } keeper)
+        if (GameKeeper.Current is not { IsDestroyed: false } keeper)
         {
             return;
         }

@@ -10,10 +10,10 @@ namespace Pelvoro.Desktop;
 
 /// <summary>
 /// <c>--print-level N</c>: level N's board printed as the game builds it, with no window. The level
-/// is built by the real "Bando_Play" scene on the headless host, so what is printed is exactly
+/// is built by the real "MapPlay" scene on the headless host, so what is printed is exactly
 /// what a player meets: thirteen lines for grid rows 12 down to 0, one character per column (the
 /// colour index, or "." for an empty slot), first as the formulas built it, then as it stays once
-/// the balls that hang from nothing are dropped, then the seconds between two descents.
+/// the balls that hang from nothing are dropped, then the _elapsed between two descents.
 /// </summary>
 public static class LevelViewer
 {
@@ -42,36 +42,36 @@ public static class LevelViewer
         // The manager carries the level to play from one scene to the next, as the menus set it.
         host.Runtime.Scenes.Register(Setup, rt => ServicesKit.AddManager(rt));
         host.Load(Setup);
-        var manager = DontDestroy_manager.instances!;
-        manager.level_text = level;
-        manager.time_play_bando = 0;
-        host.Load(SceneNames.Bando_Play);
+        var manager = GameSession.Current!;
+        manager.Level = level;
+        manager.LevelRestarts = 0;
+        host.Load(SceneNames.MapPlay);
 
-        var board = EggsGen_BanDo.instances!;
+        var board = MapBoard.Current!;
         var text = new StringBuilder();
-        for (var row = tile_grid.rows - 1; row >= 0; row--)
+        for (var row = BoardGrid.Rows - 1; row >= 0; row--)
         {
-            for (var col = 0; col < tile_grid.cols; col++)
+            for (var col = 0; col < BoardGrid.Columns; col++)
             {
-                text.Append(board.AsBuilt(col + row * tile_grid.cols));
+                text.Append(board.AsBuilt(col + row * BoardGrid.Columns));
             }
 
             text.Append('\n');
         }
 
         text.Append('\n');
-        for (var row = tile_grid.rows - 1; row >= 0; row--)
+        for (var row = BoardGrid.Rows - 1; row >= 0; row--)
         {
-            for (var col = 0; col < tile_grid.cols; col++)
+            for (var col = 0; col < BoardGrid.Columns; col++)
             {
-                var tile = board.tileBank[col + row * tile_grid.cols];
+                var tile = board.Tiles[col + row * BoardGrid.Columns];
                 text.Append(tile.ActiveSelf ? tile.Name[0] : '.');
             }
 
             text.Append('\n');
         }
 
-        text.Append('\n').Append(board.time_fall.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        text.Append('\n').Append(board.SecondsPerDescent.ToString(CultureInfo.InvariantCulture)).Append('\n');
         stdout.Write(text.ToString());
         stdout.Flush();
         return 0;

@@ -45,7 +45,7 @@ public sealed class EndlessWindowTests
         Assert.Equal(score, best);
         Assert.Equal(score, StoredHighscore(game.DataDir));
 
-        game.Click(PlayButton("btnNewgame"), Width, Height);
+        game.Click(PlayButton("btnNewGame"), Width, Height);
         Assert.True(game.WaitForEvent("endless", count: 2, timeout: TimeSpan.FromSeconds(20)), "New Game did not start a game:\n" + game.Stderr);
         Assert.Equal(score, (int)game.LastEvent("endless")["best"]!);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
@@ -43,7 +44,7 @@ public sealed class MapWindowTests
         var host = Host();
         host.Load(SceneNames.MainMenu);
         host.Click(ButtonLabelled(host, "STOMPED"));
-        Assert.True(host.RunUntil(() => shooting_bando.instances is { IsDestroyed: false } s && s.Runtime == host.Runtime, 10));
+        Assert.True(host.RunUntil(() => MapShooter.Current is { IsDestroyed: false } s && s.Runtime == host.Runtime, 10));
         host.RunFrames(1);
         var first = host.Frame;
 
@@ -51,14 +52,14 @@ public sealed class MapWindowTests
         {
             host.Input.Tap(shot);
             host.RunFrames(1);
-            Assert.True(shooting_bando.instances!._move, $"the release at {shot} fired nothing");
-            Assert.True(host.RunUntil(() => !shooting_bando.instances._move, 120));
-            Assert.Equal(1, Bando_PlayController.instances!.isLive);
+            Assert.True(MapShooter.Current!.Flying, $"the release at {shot} fired nothing");
+            Assert.True(host.RunUntil(() => !MapShooter.Current.Flying, 120));
+            Assert.Equal(PlayState.Playing, MapPlayController.Current!.State);
         }
 
-        Assert.Equal(2, DontDestroy_manager.instances!.level_text);
+        Assert.Equal(2, GameSession.Current!.Level);
         Assert.Equal(2, host.Settings.GetInt("max_level"));
-        Assert.Equal(0, Pelvoro.Game.Board.EggsGen_BanDo.instances!.topwall_pos_y);
+        Assert.Equal(0, Pelvoro.Game.Board.MapBoard.Current!.WallDescent);
 
         // The window adds a few frames per shot for the click to come; there is room for them.
         Assert.True(host.Frame - first < 420, $"{host.Frame - first} frames from the first release");
@@ -123,9 +124,9 @@ public sealed class MapWindowTests
         var host = Host();
         host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
-        DontDestroy_manager.instances!.level_text = 1;
-        host.Load(SceneNames.Bando_Play);
-        return (Centre(host, "btnPause"), Centre(host, "btnsetting_SelectLevel"));
+        GameSession.Current!.Level = 1;
+        host.Load(SceneNames.MapPlay);
+        return (Centre(host, "btnPause"), Centre(host, "btnPauseSelectLevel"));
     }
 
     private static PixelRect CaptionRect()
@@ -133,9 +134,9 @@ public sealed class MapWindowTests
         var host = Host();
         host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
-        DontDestroy_manager.instances!.level_text = 1;
-        host.Load(SceneNames.Bando_Play);
-        return host.Runtime.Ui.PixelRectOf(Bando_PlayController.instances!.Level_complete!.Owner.Get<UiRect>()!);
+        GameSession.Current!.Level = 1;
+        host.Load(SceneNames.MapPlay);
+        return host.Runtime.Ui.PixelRectOf(MapPlayController.Current!.LevelCompleteCaption!.Owner.Get<UiRect>()!);
     }
 
     private static Vector2 LevelButton(int maxLevel, int level)
@@ -144,7 +145,7 @@ public sealed class MapWindowTests
         host.Settings.SetInt("max_level", maxLevel);
         host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
-        host.Load(SceneNames.Bando_Menu);
+        host.Load(SceneNames.LevelMenu);
         host.RunFrames(1);
         return Centre(host, "Level " + level.ToString(CultureInfo.InvariantCulture));
     }
@@ -174,7 +175,7 @@ public sealed class MapWindowTests
     private static Picture WaitForScreenshot(GameProcess game, int number)
     {
         Assert.True(game.WaitForEvent("screenshot", e => (int)e["number"]! >= number, timeout: TimeSpan.FromSeconds(10)), "no screenshot:\n" + Tail(game));
-        return Picture.Read(Path.Combine(game.DataDir, capture_screenshot.FileName));
+        return Picture.Read(Path.Combine(game.DataDir, ScreenshotCapture.FileName));
     }
 
     private static string Tail(GameProcess game) => string.Join('\n', game.StderrLines.TakeLast(40));

@@ -11,12 +11,12 @@ namespace Pelvoro.Game.Tests;
 /// </summary>
 internal static class BoardText
 {
-    /// <summary>Sets the endless board's pool from the lines; the board's phase (<c>x_chanle</c>) follows from the balls.</summary>
-    public static void Set(EggsGen board, params string[] lines)
+    /// <summary>Sets the endless board's pool from the lines; the board's phase (<c>NextRowParity</c>) follows from the balls.</summary>
+    public static void Set(EndlessBoard board, params string[] lines)
     {
-        if (Set(board.tileBank, board.ballsSprites, lines) is { } phase)
+        if (Set(board.Tiles, board.BallSprites, lines) is { } phase)
         {
-            board.x_chanle = phase;
+            board.NextRowParity = phase;
         }
     }
 
@@ -32,7 +32,7 @@ internal static class BoardText
         foreach (var line in lines)
         {
             var (row, cells) = Parse(line);
-            for (var col = 0; col < tile_grid.cols; col++)
+            for (var col = 0; col < BoardGrid.Columns; col++)
             {
                 var ch = cells[col];
                 if (ch == '.')
@@ -52,8 +52,8 @@ internal static class BoardText
                 }
 
                 phase = p;
-                var tile = tiles[col + row * tile_grid.cols];
-                tile_grid.SetBall(tile, ch - '0', sprites);
+                var tile = tiles[col + row * BoardGrid.Columns];
+                BoardGrid.SetBall(tile, ch - '0', sprites);
                 tile.SetActive(true);
             }
         }
@@ -77,7 +77,7 @@ internal static class BoardText
     public static string[] ReadAll(IReadOnlyList<GameObject> tiles)
     {
         var lines = new List<string>();
-        for (var row = tile_grid.rows - 1; row >= 0; row--)
+        for (var row = BoardGrid.Rows - 1; row >= 0; row--)
         {
             var line = Line(tiles, row);
             if (line.AsSpan(4).ContainsAnyExcept('.'))
@@ -92,9 +92,9 @@ internal static class BoardText
     public static string Line(IReadOnlyList<GameObject> tiles, int row)
     {
         var sb = new StringBuilder($"{row,2}: ");
-        for (var col = 0; col < tile_grid.cols; col++)
+        for (var col = 0; col < BoardGrid.Columns; col++)
         {
-            var tile = tiles[col + row * tile_grid.cols];
+            var tile = tiles[col + row * BoardGrid.Columns];
             sb.Append(tile.ActiveSelf ? tile.Name[0] : '.');
         }
 
@@ -104,15 +104,15 @@ internal static class BoardText
     private static (int Row, string Cells) Parse(string line)
     {
         var colon = line.IndexOf(':');
-        if (colon < 0 || !int.TryParse(line.AsSpan(0, colon), out var row) || row is < 0 or >= tile_grid.rows)
+        if (colon < 0 || !int.TryParse(line.AsSpan(0, colon), out var row) || row is < 0 or >= BoardGrid.Rows)
         {
             throw new ArgumentException($"\"{line}\": expected \"row: 15 cells\"");
         }
 
         var cells = line[(colon + 1)..].Trim();
-        if (cells.Length != tile_grid.cols)
+        if (cells.Length != BoardGrid.Columns)
         {
-            throw new ArgumentException($"\"{line}\": expected {tile_grid.cols} cells, found {cells.Length}");
+            throw new ArgumentException($"\"{line}\": expected {BoardGrid.Columns} cells, found {cells.Length}");
         }
 
         return (row, cells);

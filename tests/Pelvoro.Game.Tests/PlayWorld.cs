@@ -31,11 +31,11 @@ internal abstract class PlayWorldBase : IDisposable
 
     public GameRuntime Runtime => Host.Runtime;
 
-    public abstract ShooterCore Shooter { get; }
+    public abstract ShooterBase Shooter { get; }
 
     public abstract PlayControllerBase Controller { get; }
 
-    public abstract BoardCore Board { get; }
+    public abstract BoardBase Board { get; }
 
     public abstract List<GameObject> Tiles { get; }
 
@@ -45,14 +45,14 @@ internal abstract class PlayWorldBase : IDisposable
     /// <summary>Sets the whole pool from board lines (see <see cref="BoardText"/>).</summary>
     public abstract void SetBoard(params string[] lines);
 
-    public GameObject Tile(int x, int y) => Tiles[tile_grid.IndexOf(x, y)];
+    public GameObject Tile(int x, int y) => Tiles[BoardGrid.IndexOf(x, y)];
 
     public string[] Rows(int top, int bottom) => BoardText.Read(Tiles, top, bottom);
 
     public string[] AllRows() => BoardText.ReadAll(Tiles);
 
     /// <summary>Gives the ball in the launcher a colour, as if it had been drawn for it.</summary>
-    public void LoadShot(int colour) => tile_grid.SetBall(Shooter.Owner, colour, BoardSprites);
+    public void LoadShot(int colour) => BoardGrid.SetBall(Shooter.Owner, colour, BoardSprites);
 
     /// <summary>The way a player fires: press at a world point, release there on the next frame.</summary>
     public void Shoot(Vector2 world)
@@ -65,7 +65,7 @@ internal abstract class PlayWorldBase : IDisposable
     }
 
     /// <summary>Runs until the shot in flight has landed; false if it had not within the cap.</summary>
-    public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter._move, maxFrames);
+    public bool RunUntilLanded(int maxFrames = 300) => Host.RunUntil(() => !Shooter.Flying, maxFrames);
 
     public virtual void Dispose() => Host.Load(Nothing);
 
@@ -87,17 +87,17 @@ internal sealed class PlayWorld : PlayWorldBase
         Host.RunFrames(1);
     }
 
-    public override EggsGen Board => EggsGen.instances!;
+    public override EndlessBoard Board => EndlessBoard.Current!;
 
-    public override shooting_egg Shooter => shooting_egg.instances!;
+    public override EndlessShooter Shooter => EndlessShooter.Current!;
 
-    public override GamePlayController Controller => GamePlayController.instances!;
+    public override EndlessPlayController Controller => EndlessPlayController.Current!;
 
-    public override List<GameObject> Tiles => Board.tileBank;
+    public override List<GameObject> Tiles => Board.Tiles;
 
     public Vector2 Ball => Shooter.Owner.Position;
 
-    public override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.BallSprites;
 
     public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
 }

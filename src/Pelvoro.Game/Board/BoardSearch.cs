@@ -6,27 +6,27 @@ namespace Pelvoro.Game.Board;
 /// The searches over a board's pool of tiles, breadth first through the six neighbours of the
 /// lattice: the match (the balls of one colour connected to a tile) and the hanging test (the
 /// balls linked to the anchors at the top through balls of any colour), with the collection of
-/// the balls that hang from nothing. A reached tile carries the board's <see cref="tile_grid.Marker"/>
+/// the balls that hang from nothing. A reached tile carries the board's <see cref="BoardGrid.Marker"/>
 /// as its name while the search runs; every marked tile has a colour name again when a search
 /// returns. The queue and the tables are reused, so a search allocates nothing.
 /// </summary>
 public sealed class BoardSearch
 {
-    private readonly Queue<GameObject> _queue = new(tile_grid.TileCount);
-    private readonly List<GameObject> _found = new(tile_grid.TileCount);
-    private readonly string[] _savedNames = new string[tile_grid.TileCount];
+    private readonly Queue<GameObject> _queue = new(BoardGrid.TileCount);
+    private readonly List<GameObject> _found = new(BoardGrid.TileCount);
+    private readonly string[] _savedNames = new string[BoardGrid.TileCount];
 
     /// <summary>
     /// The first tile index of the anchors when the wall has come down <paramref name="wallDescent"/>
     /// grid units (2 per row): the row under the wall and every row above it. The anchors run to
     /// the last tile; with no descent they are the top row.
     /// </summary>
-    public static int FirstAnchor(int wallDescent) => Math.Max(0, tile_grid.cols * (tile_grid.rows - (wallDescent / 2) - 1));
+    public static int FirstAnchor(int wallDescent) => Math.Max(0, BoardGrid.Columns * (BoardGrid.Rows - (wallDescent / 2) - 1));
 
     /// <summary>A ball in the bottom row: the game is lost.</summary>
     public static bool BottomRowTaken(List<GameObject> tiles)
     {
-        for (var i = 0; i < tile_grid.cols; i++)
+        for (var i = 0; i < BoardGrid.Columns; i++)
         {
             if (tiles[i].ActiveSelf)
             {
@@ -54,21 +54,21 @@ public sealed class BoardSearch
         while (_queue.Count > 0)
         {
             var t = _queue.Dequeue();
-            t.Name = tile_grid.Marker;
-            var g = tile_grid.GridOf(t);
+            t.Name = BoardGrid.Marker;
+            var g = BoardGrid.GridOf(t);
             for (var k = 0; k < 6; k++)
             {
-                if (!tile_grid.Neighbour((int)g.X, (int)g.Y, k, out var nx, out var ny))
+                if (!BoardGrid.Neighbour((int)g.X, (int)g.Y, k, out var nx, out var ny))
                 {
                     continue;
                 }
 
-                var n = tiles[tile_grid.IndexOf(nx, ny)];
+                var n = tiles[BoardGrid.IndexOf(nx, ny)];
                 if (n.Name.Length > 0 && n.Name[0] == c && n.ActiveSelf)
                 {
                     _queue.Enqueue(n);
                     _found.Add(n);
-                    n.Name = tile_grid.Marker;
+                    n.Name = BoardGrid.Marker;
                 }
             }
         }
@@ -93,7 +93,7 @@ public sealed class BoardSearch
         for (var i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];
-            if (tile.Name == tile_grid.Marker)
+            if (tile.Name == BoardGrid.Marker)
             {
                 tile.Name = _savedNames[i];
             }
@@ -110,7 +110,7 @@ public sealed class BoardSearch
     // name is kept at its index to be given back.
     private void MarkHanging(List<GameObject> tiles, int firstAnchor)
     {
-        Array.Fill(_savedNames, tile_grid.NoBall);
+        Array.Fill(_savedNames, BoardGrid.NoBall);
         _queue.Clear();
         for (var i = firstAnchor; i < tiles.Count; i++)
         {
@@ -118,28 +118,28 @@ public sealed class BoardSearch
             if (tile.ActiveSelf)
             {
                 _savedNames[i] = tile.Name;
-                tile.Name = tile_grid.Marker;
+                tile.Name = BoardGrid.Marker;
                 _queue.Enqueue(tile);
             }
         }
 
         while (_queue.Count > 0)
         {
-            var g = tile_grid.GridOf(_queue.Dequeue());
+            var g = BoardGrid.GridOf(_queue.Dequeue());
             for (var k = 0; k < 6; k++)
             {
-                if (!tile_grid.Neighbour((int)g.X, (int)g.Y, k, out var nx, out var ny))
+                if (!BoardGrid.Neighbour((int)g.X, (int)g.Y, k, out var nx, out var ny))
                 {
                     continue;
                 }
 
-                var index = tile_grid.IndexOf(nx, ny);
+                var index = BoardGrid.IndexOf(nx, ny);
                 var n = tiles[index];
-                if (n.ActiveSelf && !tile_grid.IsMarked(n.Name))
+                if (n.ActiveSelf && !BoardGrid.IsMarked(n.Name))
                 {
                     _queue.Enqueue(n);
                     _savedNames[index] = n.Name;
-                    n.Name = tile_grid.Marker;
+                    n.Name = BoardGrid.Marker;
                 }
             }
         }

@@ -15,7 +15,7 @@ public static class LevelFormulas
     public const int FullTopRowAfter = 20;
 
     /// <summary>The colour of slot <paramref name="x"/> of level row <paramref name="y"/>, 0 to 7.</summary>
-    public static int fName(int level, int x, int y)
+    public static int SlotColour(int level, int x, int y)
     {
         var a = level % 8 + 1;
         var s = 10001 / a + 20001 / level + 300001 / level
@@ -30,7 +30,7 @@ public static class LevelFormulas
     /// slots always do, and the left and right halves of a row mirror each other, so every level is
     /// symmetric and every row hangs from the one above through its middle.
     /// </summary>
-    public static bool fActive(int level, int x, int y)
+    public static bool SlotHoldsBall(int level, int x, int y)
     {
         var even = (y & 1) == 0;
         if (x == 3 || (x == 4 && even))
@@ -57,7 +57,7 @@ public static class LevelFormulas
 
     /// <summary>
     /// Seconds between two descents of the wall: 10, then 8 from level 100 and 7 from level 200; a
-    /// level restarted more than 5, 10, 20 or 30 times slows to 12, 13, 14 or 15 seconds whatever
+    /// level restarted more than 5, 10, 20 or 30 times slows to 12, 13, 14 or 15 _elapsed whatever
     /// its number, so a player stuck on a level gets more time.
     /// </summary>
     public static int DescentInterval(int level, int restarts) => restarts switch
@@ -79,5 +79,5 @@ public static class LevelFormulas
     /// In an odd level row slot 7 gives the index one past the row's last column: the column-0 tile
     /// of the grid row above, which slot 0 of the level row above also fills.
     /// </summary>
-    public static int SlotIndex(int x, int y) => tile_grid.cols * (tile_grid.rows - 1 - y) + (y & 1) + 2 * x;
+    public static int SlotIndex(int x, int y) => BoardGrid.Columns * (BoardGrid.Rows - 1 - y) + (y & 1) + 2 * x;
 }

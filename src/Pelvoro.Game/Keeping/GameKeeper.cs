@@ -19,7 +19,7 @@ namespace Pelvoro.Game.Keeping;
 /// </summary>
 public sealed class GameKeeper : Component
 {
-    public static GameKeeper? instances;
+    public static GameKeeper? Current;
 
     /// <summary>The mode of this scene's game: <see cref="SavedGame.Endless"/> or <see cref="SavedGame.Map"/>.</summary>
     public string Mode = SavedGame.Endless;
@@ -35,7 +35,7 @@ public sealed class GameKeeper : Component
     /// <summary>Whether the game can be kept: it is under way, and neither over nor cleared.</summary>
     public bool IsLive => Parts() is { } p && CanKeep(p);
 
-    protected override void OnCreated() => Instances.Register(ref instances, this);
+    protected override void OnCreated() => Instances.Register(ref Current, this);
 
     protected override void OnFrame()
     {
@@ -47,7 +47,7 @@ public sealed class GameKeeper : Component
         // The end of the scene's first frame: the board, its balls and the shooter exist, and the
         // shooter has not yet moved.
         _started = true;
-        var manager = DontDestroy_manager.instances.LiveIn(Runtime);
+        var manager = GameSession.Current.LiveIn(Runtime);
         var pending = manager?.GameToContinue;
         if (manager != null)
         {
@@ -89,98 +89,98 @@ public sealed class GameKeeper : Component
     /// <summary>Forgets the kept game of this mode.</summary>
     public void Discard() => SavedGames.Of(Services).Discard(Mode);
 
-    private readonly record struct GameParts(BoardCore Board, ShooterCore Shooter, PlayControllerBase Controller);
+    private readonly record struct GameParts(BoardBase Board, ShooterBase Shooter, PlayControllerBase Controller);
 
     private GameParts? Parts()
     {
-        (BoardCore?, ShooterCore?, PlayControllerBase?) found = Mode == SavedGame.Map
-            ? (EggsGen_BanDo.instances.LiveIn(Runtime), shooting_bando.instances.LiveIn(Runtime), Bando_PlayController.instances.LiveIn(Runtime))
-            : (EggsGen.instances.LiveIn(Runtime), shooting_egg.instances.LiveIn(Runtime), GamePlayController.instances.LiveIn(Runtime));
+        (BoardBase?, ShooterBase?, PlayControllerBase?) found = Mode == SavedGame.Map
+            ? (MapBoard.Current.LiveIn(Runtime), MapShooter.Current.LiveIn(Runtime), MapPlayController.Current.LiveIn(Runtime))
+            : (EndlessBoard.Current.LiveIn(Runtime), EndlessShooter.Current.LiveIn(Runtime), EndlessPlayController.Current.LiveIn(Runtime));
         return found is ({ } b, { } s, { } c) ? new GameParts(b, s, c) : null;
     }
 
     // A whole board, a game not over (one with the help still to offer counts), and no map level cleared.
     private static bool CanKeep(GameParts p)
     {
-        if (p.Board.tileBank.Count != tile_grid.TileCount
-            || p.Controller is Bando_PlayController { isNewLevel: not 0 } or Bando_PlayController { LevelCleared: true })
+        if (p.Board.Tiles.Count != BoardGrid.TileCount
+            || p.Controller is MapPlayController { BoardClearedSignal: not 0 } or MapPlayController { LevelCleared: true })
         {
             return false;
         }
 
-        return p.Controller.isLive switch
+        return p.Controller.State switch
         {
-            LiveState.Playing or LiveState.Resuming => true,
-            LiveState.BottomRowReached => !p.Controller.Da_chay_reward_chua,
+            PlayState.Playing or PlayState.Resuming => true,
+            PlayState.BottomRowReached => !p.Controller.HelpUsed,
             _ => false,
         };
     }
 
     private SavedGame Capture(GameParts p)
     {
-        var tiles = p.Board.tileBank;
-        var board = new string[tile_grid.rows];
-        var row = new char[tile_grid.cols];
-        for (var r = 0; r < tile_grid.rows; r++)
+        var tiles = p.Board.Tiles;
+        var board = new string[BoardGrid.Rows];
+        var row = new char[BoardGrid.Columns];
+        for (var r = 0; r < BoardGrid.Rows; r++)
         {
-            for (var c = 0; c < tile_grid.cols; c++)
+            for (var c = 0; c < BoardGrid.Columns; c++)
             {
-                var tile = tiles[c + r * tile_grid.cols];
+                var tile = tiles[c + r * BoardGrid.Columns];
                 row[c] = SavedGame.TileChar(tile.ActiveSelf, Colour(tile.Name));
             }
 
-            board[tile_grid.rows - 1 - r] = new string(row);
+            board[BoardGrid.Rows - 1 - r] = new string(row);
         }
 
         var s = p.Shooter;
         var at = s.Owner.Position;
-        var map = p.Board as EggsGen_BanDo;
-        var manager = DontDestroy_manager.instances.LiveIn(Runtime);
-        var aim = s.keyAim;
+        var map = p.Board as MapBoard;
+        var manager = GameSession.Current.LiveIn(Runtime);
+        var aim = s.KeyAim;
         var view = p.Board.DescentView.State;
         return new SavedGame
         {
             Mode = Mode,
             Saved = GameRecords.Stamp(Services.Clock.Now),
-            Score = (p.Controller as GamePlayController)?.score ?? 0,
-            Level = map?.level ?? 0,
-            Restarts = map != null ? manager?.time_play_bando ?? 0 : 0,
-            DescentInterval = map?.time_fall ?? (int)EggsGen.DescentInterval,
-            DescentTimer = p.Board.time_to_fall,
+            Score = (p.Controller as EndlessPlayController)?.Score ?? 0,
+            Level = map?.Level ?? 0,
+            Restarts = map != null ? manager?.LevelRestarts ?? 0 : 0,
+            DescentInterval = map?.SecondsPerDescent ?? (int)EndlessBoard.DescentInterval,
+            DescentTimer = p.Board.DescentTimer,
             Shaking = view.Shaking,
             SlideLeft = view.SlideLeft,
             SlideRise = view.Rise,
             DrawnX = view.Offset.X,
             DrawnY = view.Offset.Y,
-            Parity = (p.Board as EggsGen)?.x_chanle ?? 0,
-            WallDescent = map?.topwall_pos_y ?? 0,
-            WallY = map?.top_wall?.Position.Y ?? 0,
+            Parity = (p.Board as EndlessBoard)?.NextRowParity ?? 0,
+            WallDescent = map?.WallDescent ?? 0,
+            WallY = map?.Wall?.Position.Y ?? 0,
 
             // Paused or resuming, the game comes back playing: the pause panel is not kept.
-            PlayState = p.Controller.isLive == LiveState.BottomRowReached ? LiveState.BottomRowReached : LiveState.Playing,
-            HelpUsed = p.Controller.Da_chay_reward_chua,
+            PlayState = (int)(p.Controller.State == PlayState.BottomRowReached ? PlayState.BottomRowReached : PlayState.Playing),
+            HelpUsed = p.Controller.HelpUsed,
             Board = board,
             ShotColour = Colour(s.Owner.Name),
-            NextColour = Colour(p.Board.pre_shooting_ball?.Name ?? s.pre_shooting_ball?.Name ?? ""),
+            NextColour = Colour(p.Board.NextBall?.Name ?? s.NextBall?.Name ?? ""),
             Ball = new SavedShot
             {
                 X = at.X,
                 Y = at.Y,
-                Flying = s._move,
+                Flying = s.Flying,
                 DirX = s.Direction.X,
                 DirY = s.Direction.Y,
                 Lead = s.Lead,
-                LegX = s.root_temp.X,
-                LegY = s.root_temp.Y,
-                LastX = s.pre_transform.X,
-                LastY = s.pre_transform.Y,
-                Mirror = s.colide_left,
-                Held = s.colide_top,
-                Contacts = s.colider_status,
-                Started = s.start_play,
-                Landed = s.ball_down_status,
+                LegX = s.LegStart.X,
+                LegY = s.LegStart.Y,
+                LastX = s.PreviousPosition.X,
+                LastY = s.PreviousPosition.Y,
+                Mirror = s.MirrorNextStep,
+                Held = s.Held,
+                Contacts = s.HandlesContacts,
+                Started = s.Started,
+                Landed = s.Landed,
             },
-            AimAngle = aim?.angle ?? 90,
+            AimAngle = aim?.Angle ?? 90,
             KeysOwnAim = aim?.OwnsAim ?? true,
             Figures = Copy(p.Controller.Figures),
             Random = Services.Random.SaveState(),
@@ -190,59 +190,59 @@ public sealed class GameKeeper : Component
     private void Restore(SavedGame g, GameParts p)
     {
         Services.Random.RestoreState(g.Random);
-        var sprites = p.Board.ballsSprites;
-        var tiles = p.Board.tileBank;
+        var sprites = p.Board.BallSprites;
+        var tiles = p.Board.Tiles;
         for (var i = 0; i < tiles.Count; i++)
         {
             var (active, colour) = g.Tile(i);
-            tile_grid.SetBall(tiles[i], colour, sprites);
+            BoardGrid.SetBall(tiles[i], colour, sprites);
             tiles[i].SetActive(active);
         }
 
-        p.Board.time_to_fall = g.DescentTimer;
+        p.Board.DescentTimer = g.DescentTimer;
         p.Board.RestoreDescentView(g.Shaking, g.SlideLeft, g.SlideRise, new Vector2(g.DrawnX, g.DrawnY));
-        if (p.Board is EggsGen endless)
+        if (p.Board is EndlessBoard endless)
         {
-            endless.x_chanle = g.Parity;
+            endless.NextRowParity = g.Parity;
         }
 
-        if (p.Board is EggsGen_BanDo map)
+        if (p.Board is MapBoard map)
         {
-            map.topwall_pos_y = g.WallDescent;
-            map.time_fall = g.DescentInterval;
-            if (map.top_wall != null)
+            map.WallDescent = g.WallDescent;
+            map.SecondsPerDescent = g.DescentInterval;
+            if (map.Wall != null)
             {
-                map.top_wall.Position = new Vector2(map.top_wall.Position.X, g.WallY);
+                map.Wall.Position = new Vector2(map.Wall.Position.X, g.WallY);
             }
         }
 
-        if (p.Board.pre_shooting_ball is { } next)
+        if (p.Board.NextBall is { } next)
         {
-            tile_grid.SetBall(next, g.NextColour, sprites);
+            BoardGrid.SetBall(next, g.NextColour, sprites);
         }
 
         var s = p.Shooter;
         var ball = g.Ball;
-        tile_grid.SetBall(s.Owner, g.ShotColour, sprites);
+        BoardGrid.SetBall(s.Owner, g.ShotColour, sprites);
         s.Owner.Position = new Vector2(ball.X, ball.Y);
-        s._move = ball.Flying;
+        s.Flying = ball.Flying;
         s.ContinueFlight(new Vector2(ball.DirX, ball.DirY), ball.Lead);
-        s.root_temp = new Vector2(ball.LegX, ball.LegY);
-        s.pre_transform = new Vector2(ball.LastX, ball.LastY);
-        s.colide_left = ball.Mirror;
-        s.colide_top = ball.Held;
-        s.colider_status = ball.Contacts;
-        s.start_play = ball.Started;
-        s.ball_down_status = ball.Landed;
-        s.myBody?.PlacedAsBefore();
-        s.keyAim?.Restore(g.AimAngle, g.KeysOwnAim);
+        s.LegStart = new Vector2(ball.LegX, ball.LegY);
+        s.PreviousPosition = new Vector2(ball.LastX, ball.LastY);
+        s.MirrorNextStep = ball.Mirror;
+        s.Held = ball.Held;
+        s.HandlesContacts = ball.Contacts;
+        s.Started = ball.Started;
+        s.Landed = ball.Landed;
+        s.ShotBody?.PlacedAsBefore();
+        s.KeyAim?.Restore(g.AimAngle, g.KeysOwnAim);
 
-        p.Controller.isLive = g.PlayState;
-        p.Controller.Da_chay_reward_chua = g.HelpUsed;
+        p.Controller.State = (PlayState)g.PlayState;
+        p.Controller.HelpUsed = g.HelpUsed;
         p.Controller.Figures.CopyFrom(g.Figures);
-        if (p.Controller is GamePlayController endlessController)
+        if (p.Controller is EndlessPlayController endlessController)
         {
-            endlessController.score = g.Score;
+            endlessController.Score = g.Score;
         }
     }
 
@@ -254,5 +254,5 @@ public sealed class GameKeeper : Component
     }
 
     // A tile's or ball's name is its colour; anything else is kept as colour 0.
-    private static int Colour(string name) => tile_grid.ColourOf(name) is var c && (uint)c < tile_grid.ColourCount ? c : 0;
+    private static int Colour(string name) => BoardGrid.ColourOf(name) is var c && (uint)c < BoardGrid.ColourCount ? c : 0;
 }

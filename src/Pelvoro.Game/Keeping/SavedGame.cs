@@ -36,7 +36,7 @@ public sealed record SavedGame
     /// <summary>Seconds of play since the last descent.</summary>
     public float DescentTimer { get; init; }
 
-    /// <summary>The descent as drawn: seconds the board has shaken before it, and the slide after one (seconds left, world units).</summary>
+    /// <summary>The descent as drawn: _elapsed the board has shaken before it, and the slide after one (_elapsed left, world units).</summary>
     public float Shaking { get; init; }
 
     public float SlideLeft { get; init; }
@@ -57,7 +57,7 @@ public sealed record SavedGame
     public float WallY { get; init; }
 
     /// <summary>The play state: playing, or a ball in the bottom row with the help still to offer.</summary>
-    public int PlayState { get; init; } = LiveState.Playing;
+    public int PlayState { get; init; } = (int)Game.Board.PlayState.Playing;
 
     public bool HelpUsed { get; init; }
 
@@ -104,7 +104,7 @@ public sealed record SavedGame
     /// <summary>Tile <paramref name="index"/> (bottom row first, as the pool counts) of <see cref="Board"/>: whether it holds a ball, and its colour.</summary>
     public (bool Active, int Colour) Tile(int index)
     {
-        var c = Board[tile_grid.rows - 1 - (index / tile_grid.cols)][index % tile_grid.cols];
+        var c = Board[BoardGrid.Rows - 1 - (index / BoardGrid.Columns)][index % BoardGrid.Columns];
         return IsBall(c) ? (true, c - '0') : (false, c - 'a');
     }
 
@@ -116,17 +116,17 @@ public sealed record SavedGame
             return $"the {mode} game says it is of mode {Platform.Excerpt.Of(Mode ?? "")}";
         }
 
-        if (Board is not { Length: tile_grid.rows } || Array.Exists(Board, r => r is not { Length: tile_grid.cols } || !r.All(IsTile)))
+        if (Board is not { Length: BoardGrid.Rows } || Array.Exists(Board, r => r is not { Length: BoardGrid.Columns } || !r.All(IsTile)))
         {
-            return $"the {mode} game's board is not {tile_grid.rows} rows of {tile_grid.cols} tiles";
+            return $"the {mode} game's board is not {BoardGrid.Rows} rows of {BoardGrid.Columns} tiles";
         }
 
-        if ((uint)ShotColour >= tile_grid.ColourCount || (uint)NextColour >= tile_grid.ColourCount)
+        if ((uint)ShotColour >= BoardGrid.ColourCount || (uint)NextColour >= BoardGrid.ColourCount)
         {
             return $"the {mode} game's shot or next colour is not a colour";
         }
 
-        if (PlayState is not (LiveState.Playing or LiveState.BottomRowReached) || Score < 0 || !float.IsFinite(DescentTimer) || DescentTimer < 0
+        if ((Game.Board.PlayState)PlayState is not (Game.Board.PlayState.Playing or Game.Board.PlayState.BottomRowReached) || Score < 0 || !float.IsFinite(DescentTimer) || DescentTimer < 0
             || !float.IsFinite(Shaking) || !float.IsFinite(SlideLeft) || !float.IsFinite(SlideRise) || !float.IsFinite(DrawnX) || !float.IsFinite(DrawnY))
         {
             return $"the {mode} game's state, score or descent timer is out of range";

@@ -20,16 +20,16 @@ public sealed class LevelScroll : Component
     public const float DragThreshold = 10f;
 
     /// <summary>The content that moves: anchored at the viewport's top edge, pivot at its own top.</summary>
-    public UiRect? content;
+    public UiRect? Content;
 
     /// <summary>The level panel inside the content; the content takes its height.</summary>
-    public UiRect? panel;
+    public UiRect? Panel;
 
     /// <summary>Room between the viewport's edges and the first and last rows, dp.</summary>
-    public float padding = 12f;
+    public float Padding = 12f;
 
     /// <summary>How far the content has moved up, dp: 0 shows the top row.</summary>
-    public float offset;
+    public float Offset;
 
     private UiRect? _viewport;
     private bool _tracking;
@@ -38,11 +38,11 @@ public sealed class LevelScroll : Component
     private Vector2 _lastAt;
 
     /// <summary>The farthest the content can move up: what does not fit into the viewport.</summary>
-    public float MaxOffset => MathF.Max(0, ContentHeight + 2 * padding - ViewportHeight);
+    public float MaxOffset => MathF.Max(0, ContentHeight + 2 * Padding - ViewportHeight);
 
     public float ViewportHeight => (_viewport ?? Owner.Get<UiRect>())?.RectDp.Height ?? 0;
 
-    private float ContentHeight => panel?.SizeDelta.Y ?? 0;
+    private float ContentHeight => Panel?.SizeDelta.Y ?? 0;
 
     /// <summary>Whether the pointer's release this frame is a click: not the end of a drag.</summary>
     public bool AllowsClick()
@@ -57,24 +57,24 @@ public sealed class LevelScroll : Component
         return !_dragged && Vector2.Distance(_pressAt, pointer.Position) <= DragThreshold * Runtime.Ui.Scale;
     }
 
-    public void ScrollBy(float dp) => SetOffset(offset + dp);
+    public void ScrollBy(float dp) => SetOffset(Offset + dp);
 
     public void SetOffset(float dp)
     {
-        offset = Math.Clamp(dp, 0, MaxOffset);
+        Offset = Math.Clamp(dp, 0, MaxOffset);
         Apply();
     }
 
     /// <summary>Scrolls just enough that the band from <paramref name="top"/> to <paramref name="bottom"/> (dp below the content's top) is in view.</summary>
     public void Reveal(float top, float bottom)
     {
-        if (bottom + padding > offset + ViewportHeight)
+        if (bottom + Padding > Offset + ViewportHeight)
         {
-            SetOffset(bottom + padding - ViewportHeight);
+            SetOffset(bottom + Padding - ViewportHeight);
         }
-        else if (top + padding < offset)
+        else if (top + Padding < Offset)
         {
-            SetOffset(top + padding);
+            SetOffset(top + Padding);
         }
         else
         {
@@ -120,7 +120,7 @@ public sealed class LevelScroll : Component
         }
 
         // The panel may have grown since the last frame (its buttons are built on their first frame).
-        SetOffset(offset);
+        SetOffset(Offset);
         RevealFocused();
     }
 
@@ -128,21 +128,21 @@ public sealed class LevelScroll : Component
     private void RevealFocused()
     {
         var ui = Runtime.Ui;
-        if (!ui.FocusVisible || ui.Focused?.Owner.Get<UiRect>() is not { } button || _viewport == null || content == null
-            || !IsInside(button.Owner, content.Owner))
+        if (!ui.FocusVisible || ui.Focused?.Owner.Get<UiRect>() is not { } button || _viewport == null || Content == null
+            || !IsInside(button.Owner, Content.Owner))
         {
             return;
         }
 
         var b = button.RectDp;
         var v = _viewport.RectDp;
-        if (b.Y < v.Y + padding)
+        if (b.Y < v.Y + Padding)
         {
-            ScrollBy(v.Y + padding - b.Y);
+            ScrollBy(v.Y + Padding - b.Y);
         }
-        else if (b.Y + b.Height > v.Y + v.Height - padding)
+        else if (b.Y + b.Height > v.Y + v.Height - Padding)
         {
-            ScrollBy(-(b.Y + b.Height - (v.Y + v.Height - padding)));
+            ScrollBy(-(b.Y + b.Height - (v.Y + v.Height - Padding)));
         }
     }
 
@@ -163,12 +163,12 @@ public sealed class LevelScroll : Component
 
     private void Apply()
     {
-        if (content == null)
+        if (Content == null)
         {
             return;
         }
 
-        content.SizeDelta = new Vector2(content.SizeDelta.X, ContentHeight);
-        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, offset - padding);
+        Content.SizeDelta = new Vector2(Content.SizeDelta.X, ContentHeight);
+        Content.AnchoredPosition = new Vector2(Content.AnchoredPosition.X, Offset - Padding);
     }
 }

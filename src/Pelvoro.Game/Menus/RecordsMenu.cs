@@ -15,27 +15,27 @@ public sealed class RecordsMenu : Component
     /// <summary>Rows of a page: the whole endless table, or ten levels.</summary>
     public const int Rows = GameRecords.TableSize;
 
-    public UiButton? btnEndless;
-    public UiButton? btnMap;
-    public UiButton? btnPrevious;
-    public UiButton? btnNext;
+    public UiButton? EndlessTabButton;
+    public UiButton? MapTabButton;
+    public UiButton? PreviousButton;
+    public UiButton? NextButton;
 
     /// <summary>The two tables; one shows at a time.</summary>
-    public GameObject? endlessTable;
-    public GameObject? mapTable;
+    public GameObject? EndlessTable;
+    public GameObject? MapTable;
 
     /// <summary>The cells of each table, row by row: [row][column].</summary>
-    public UiLabel[][] endlessCells = [];
-    public UiLabel[][] mapCells = [];
+    public UiLabel[][] EndlessCells = [];
+    public UiLabel[][] MapCells = [];
 
     /// <summary>Shown instead of a table with nothing in it.</summary>
-    public UiLabel? lblEmpty;
+    public UiLabel? EmptyLabel;
 
     /// <summary>Which table shows: false the endless games, true the map levels.</summary>
-    public bool showingMap;
+    public bool ShowingMap;
 
     /// <summary>The page of map levels shown, from 0.</summary>
-    public int page;
+    public int Page;
 
     private GameTexts _texts = GameTexts.English;
     private EndlessRecord[] _endless = [];
@@ -62,25 +62,25 @@ public sealed class RecordsMenu : Component
 
     public void ShowEndless()
     {
-        showingMap = false;
+        ShowingMap = false;
         Show();
     }
 
     public void ShowMap()
     {
-        showingMap = true;
+        ShowingMap = true;
         Show();
     }
 
     public void Previous()
     {
-        page = Math.Max(0, page - 1);
+        Page = Math.Max(0, Page - 1);
         Show();
     }
 
     public void Next()
     {
-        page = Math.Min(Pages - 1, page + 1);
+        Page = Math.Min(Pages - 1, Page + 1);
         Show();
     }
 
@@ -88,23 +88,23 @@ public sealed class RecordsMenu : Component
 
     private void Show()
     {
-        endlessTable?.SetActive(!showingMap);
-        mapTable?.SetActive(showingMap);
-        Tab(btnEndless, !showingMap);
-        Tab(btnMap, showingMap);
+        EndlessTable?.SetActive(!ShowingMap);
+        MapTable?.SetActive(ShowingMap);
+        Tab(EndlessTabButton, !ShowingMap);
+        Tab(MapTabButton, ShowingMap);
         // A page button shows only where there is a page to go to.
-        page = Math.Clamp(page, 0, Pages - 1);
-        btnPrevious?.Owner.SetActive(showingMap && page > 0);
-        btnNext?.Owner.SetActive(showingMap && page < Pages - 1);
+        Page = Math.Clamp(Page, 0, Pages - 1);
+        PreviousButton?.Owner.SetActive(ShowingMap && Page > 0);
+        NextButton?.Owner.SetActive(ShowingMap && Page < Pages - 1);
 
-        var empty = showingMap ? _levels.Length == 0 : _endless.Length == 0;
-        if (lblEmpty != null)
+        var empty = ShowingMap ? _levels.Length == 0 : _endless.Length == 0;
+        if (EmptyLabel != null)
         {
-            lblEmpty.Text = showingMap ? _texts.NoLevels : _texts.NoGames;
-            lblEmpty.Owner.SetActive(empty);
+            EmptyLabel.Text = ShowingMap ? _texts.NoLevels : _texts.NoGames;
+            EmptyLabel.Owner.SetActive(empty);
         }
 
-        if (showingMap)
+        if (ShowingMap)
         {
             ShowLevels();
         }
@@ -116,9 +116,9 @@ public sealed class RecordsMenu : Component
 
     private void ShowEndlessGames()
     {
-        for (var r = 0; r < endlessCells.Length; r++)
+        for (var r = 0; r < EndlessCells.Length; r++)
         {
-            var row = endlessCells[r];
+            var row = EndlessCells[r];
             var game = r < _endless.Length ? _endless[r] : null;
             string[] texts = game == null
                 ? ["", "", "", "", "", "", ""]
@@ -129,14 +129,14 @@ public sealed class RecordsMenu : Component
 
     private void ShowLevels()
     {
-        for (var r = 0; r < mapCells.Length; r++)
+        for (var r = 0; r < MapCells.Length; r++)
         {
-            var i = page * Rows + r;
+            var i = Page * Rows + r;
             var level = i < _levels.Length ? _levels[i] : null;
             string[] texts = level == null
                 ? ["", "", "", ""]
                 : [Number(level.Level), Number(level.Shots), GameTexts.Duration(level.Seconds), _texts.DateText(level.Date)];
-            Fill(mapCells[r], texts);
+            Fill(MapCells[r], texts);
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class RecordsMenu : Component
         }
     }
 
-    private static string Number(int n) => GamePlayController.ScoreText(n);
+    private static string Number(int n) => EndlessPlayController.ScoreText(n);
 
     // The tab showing is the orange one.
     private void Tab(UiButton? tab, bool chosen)

@@ -16,45 +16,45 @@ namespace Pelvoro.Game.Play;
 /// </summary>
 public abstract class PlayControllerBase : Component
 {
-    public GameObject? gameOver;
-    public GameObject? rewardHelp_board;
-    public GameObject? blackGround;
-    public GameObject? setting;
-    public UiButton? sound_Btn;
-    public UiButton? change_images_Btn;
+    public GameObject? GameOverPanel;
+    public GameObject? HelpOfferPanel;
+    public GameObject? Backdrop;
+    public GameObject? PausePanel;
+    public UiButton? SoundButton;
+    public UiButton? ThemeButton;
 
     /// <summary>[0] the picture for sound on, [1] for sound off.</summary>
-    public Sprite[] allSprite = [];
+    public Sprite[] SoundIcons = [];
 
-    public Sprite[] ballsSprites = [];
+    public Sprite[] BallSprites = [];
 
     /// <summary>[0] the picture after a switch to eggs, [1] after a switch to balls.</summary>
-    public Sprite[] image_change_Sprite = [];
+    public Sprite[] ThemeIcons = [];
 
-    public List<GameObject> tileBank = [];
-    public GameObject? btnNewgame;
-    public GameObject? btnMainMenu;
-    public GameObject? btnsetting_Resume;
-    public GameObject? btnsetting_Newbgame;
-    public GameObject? btnsetting_MainMenu;
-    public GameObject? btnCancel;
-    public GameObject? btnWatchVideo;
-    public UiLabel? lblWatchVideo;
+    public List<GameObject> Tiles = [];
+    public GameObject? GameOverNewGameButton;
+    public GameObject? GameOverMainMenuButton;
+    public GameObject? PauseResumeButton;
+    public GameObject? PauseNewGameButton;
+    public GameObject? PauseMainMenuButton;
+    public GameObject? HelpDeclineButton;
+    public GameObject? HelpWatchButton;
+    public UiLabel? HelpOfferLabel;
 
     /// <summary>The game-over panel's figures: shots fired, eggs burst, eggs dropped, the longest fall.</summary>
-    public UiLabel? lblShots;
-    public UiLabel? lblBurst;
-    public UiLabel? lblDropped;
-    public UiLabel? lblLongestFall;
+    public UiLabel? ShotsLabel;
+    public UiLabel? BurstLabel;
+    public UiLabel? DroppedLabel;
+    public UiLabel? LongestFallLabel;
 
     /// <summary>The game-over panel's line under the figures: the game's place in the records (endless) or the level's best (map).</summary>
-    public UiLabel? lblRank;
+    public UiLabel? RankLabel;
 
-    /// <summary>The play state, one of the <see cref="LiveState"/> codes: 1 playing; 2 resuming (1 at the next frame step); -1 a ball is in the bottom row; 0 game over.</summary>
-    public int isLive = LiveState.Playing;
+    /// <summary>Where the game stands: playing, resuming (playing at the next frame step), a ball in the bottom row, or over.</summary>
+    public PlayState State = PlayState.Playing;
 
     /// <summary>The rewarded help has been used (or accepted) in this game, or in this attempt at the level.</summary>
-    public bool Da_chay_reward_chua;
+    public bool HelpUsed;
 
     /// <summary>What this game has done so far: shots, bursts, falls, time.</summary>
     public readonly PlayFigures Figures = new();
@@ -63,44 +63,44 @@ public abstract class PlayControllerBase : Component
     private bool _endHandled;
 
     /// <summary>The settings panel is up.</summary>
-    public bool IsPaused => setting is { ActiveSelf: true };
+    public bool IsPaused => PausePanel is { ActiveSelf: true };
 
-    public abstract void _Pause();
+    public abstract void Pause();
 
-    public abstract void _Resume();
+    public abstract void Resume();
 
     /// <summary>What the watched video gives; each mode gives its own room.</summary>
-    public abstract void _Reward_Help_watch_full();
+    public abstract void GiveHelp();
 
     /// <summary>Shows the settings panel without touching the play state.</summary>
-    public void _Setting()
+    public void ShowPausePanel()
     {
         Time.TimeScale = 0;
-        setting?.SetActive(true);
+        PausePanel?.SetActive(true);
     }
 
     /// <summary>To the main menu; a game under way is kept for later.</summary>
-    public void _GoMainMenu()
+    public void GoToMainMenu()
     {
         Keeper?.Keep();
         Leave(SceneNames.MainMenu);
     }
 
     /// <summary>The sound switch: "sound_off" 1 turns the sound on, any other value turns it off.</summary>
-    public void _Mute_isON()
+    public void ToggleSound()
     {
         var settings = Services.Settings;
         if (settings.GetInt(SettingsKeys.SoundOff) == 1)
         {
             Runtime.Audio.Paused = false;
             settings.SetInt(SettingsKeys.SoundOff, 0);
-            SetPicture(sound_Btn, allSprite, 0);
+            SetPicture(SoundButton, SoundIcons, 0);
         }
         else
         {
             Runtime.Audio.Paused = true;
             settings.SetInt(SettingsKeys.SoundOff, 1);
-            SetPicture(sound_Btn, allSprite, 1);
+            SetPicture(SoundButton, SoundIcons, 1);
         }
     }
 
@@ -109,17 +109,17 @@ public abstract class PlayControllerBase : Component
     /// eggs. The board (its bottom row aside), the shot ball and the next ball take the new
     /// pictures; so do the balls drawn from now on.
     /// </summary>
-    public void _Change_eggs()
+    public void ToggleTheme()
     {
         var settings = Services.Settings;
         var balls = settings.GetString(SettingsKeys.Image) == SettingsKeys.Eggs;
         ShowTheme(balls);
         settings.SetString(SettingsKeys.Image, balls ? SettingsKeys.Balls : SettingsKeys.Eggs);
-        var folder = tile_grid.ThemeFolder(balls);
-        ballsSprites = Services.Assets.LoadSpriteFolder(folder);
-        for (var i = tile_grid.cols; i < tileBank.Count; i++)
+        var folder = BoardGrid.ThemeFolder(balls);
+        BallSprites = Services.Assets.LoadSpriteFolder(folder);
+        for (var i = BoardGrid.Columns; i < Tiles.Count; i++)
         {
-            var tile = tileBank[i];
+            var tile = Tiles[i];
             if (tile.ActiveSelf)
             {
                 Reskin(tile);
@@ -129,48 +129,48 @@ public abstract class PlayControllerBase : Component
         var shooter = Shooter;
         if (shooter != null)
         {
-            shooter.ballsSprites = ballsSprites;
+            shooter.BallSprites = BallSprites;
         }
 
         if (Board is { } board)
         {
-            board.ballsSprites = ballsSprites;
+            board.BallSprites = BallSprites;
         }
 
         if (shooter != null)
         {
-            Reskin(shooter.shooting_ball);
-            Reskin(shooter.pre_shooting_ball);
+            Reskin(shooter.ShotBall);
+            Reskin(shooter.NextBall);
         }
 
         Log.LogInformation("Ball theme switched to {Folder}", folder);
     }
 
     /// <summary>Declines the help: the game is over.</summary>
-    public void _Reward_Help_NO()
+    public void DeclineHelp()
     {
-        isLive = LiveState.GameOver;
-        rewardHelp_board?.SetActive(false);
-        blackGround?.SetActive(false);
+        State = PlayState.GameOver;
+        HelpOfferPanel?.SetActive(false);
+        Backdrop?.SetActive(false);
     }
 
     /// <summary>Accepts the help: it counts as used, and the manager is asked to show the video.</summary>
-    public void _Reward_Help()
+    public void AcceptHelp()
     {
-        Da_chay_reward_chua = true;
-        rewardHelp_board?.SetActive(false);
-        blackGround?.SetActive(false);
+        HelpUsed = true;
+        HelpOfferPanel?.SetActive(false);
+        Backdrop?.SetActive(false);
         if (Manager is { } manager)
         {
-            manager.Reward_co_show_khong = true;
+            manager.ShowRewardedVideo = true;
         }
     }
 
     /// <summary>The shooter of this mode's scene, when there is one.</summary>
-    protected abstract ShooterCore? Shooter { get; }
+    protected abstract ShooterBase? Shooter { get; }
 
     /// <summary>The board generator of this mode's scene, when there is one.</summary>
-    protected abstract BoardCore? Board { get; }
+    protected abstract BoardBase? Board { get; }
 
     /// <summary>Play state 2 at the frame step: how this mode goes back to play.</summary>
     protected abstract void StepResuming();
@@ -184,10 +184,10 @@ public abstract class PlayControllerBase : Component
     /// <summary>The help has brought the game back: its next end is a new one.</summary>
     protected void GameBackInPlay() => _endHandled = false;
 
-    protected DontDestroy_manager? Manager => DontDestroy_manager.instances.LiveIn(Runtime);
+    protected GameSession? Manager => GameSession.Current.LiveIn(Runtime);
 
     /// <summary>The scene's keeper of the game left for later.</summary>
-    protected GameKeeper? Keeper => GameKeeper.instances.LiveIn(Runtime);
+    protected GameKeeper? Keeper => GameKeeper.Current.LiveIn(Runtime);
 
     /// <summary>
     /// What both controllers do when they are created: time runs, the game-over panel and its backdrop wait hidden, the
@@ -197,31 +197,31 @@ public abstract class PlayControllerBase : Component
     protected void SetUpScene()
     {
         Time.TimeScale = 1;
-        gameOver?.SetActive(false);
-        blackGround?.SetActive(false);
-        allSprite = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
-        image_change_Sprite = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
+        GameOverPanel?.SetActive(false);
+        Backdrop?.SetActive(false);
+        SoundIcons = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
+        ThemeIcons = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
         var soundOff = SettingsKeys.IsGameSoundOff(Services.Settings);
-        SetPicture(sound_Btn, allSprite, soundOff ? 1 : 0);
+        SetPicture(SoundButton, SoundIcons, soundOff ? 1 : 0);
         Runtime.Audio.Paused = soundOff;
     }
 
     /// <summary>The theme button shows the pictures of the theme in use: [1] for balls, [0] for eggs.</summary>
-    protected void ShowTheme(bool balls) => SetPicture(change_images_Btn, image_change_Sprite, balls ? 1 : 0);
+    protected void ShowTheme(bool balls) => SetPicture(ThemeButton, ThemeIcons, balls ? 1 : 0);
 
     /// <summary>The texts both play scenes take from the manager, in the player's language.</summary>
-    protected void CopyTextsToLabels(DontDestroy_manager manager)
+    protected void CopyTextsToLabels(GameSession manager)
     {
-        SetButtonText(btnsetting_Resume, manager.txtResume);
-        SetButtonText(btnsetting_Newbgame, manager.txtNewGame);
-        SetButtonText(btnsetting_MainMenu, manager.txtMainMenu);
-        SetButtonText(btnCancel, manager.txtCancel);
-        SetButtonText(btnWatchVideo, manager.txtWatchVideo);
-        SetButtonText(btnNewgame, manager.txtNewGame);
-        SetButtonText(btnMainMenu, manager.txtMainMenu);
-        if (lblWatchVideo != null)
+        SetButtonText(PauseResumeButton, manager.TextResume);
+        SetButtonText(PauseNewGameButton, manager.TextNewGame);
+        SetButtonText(PauseMainMenuButton, manager.TextMainMenu);
+        SetButtonText(HelpDeclineButton, manager.TextCancel);
+        SetButtonText(HelpWatchButton, manager.TextWatchVideo);
+        SetButtonText(GameOverNewGameButton, manager.TextNewGame);
+        SetButtonText(GameOverMainMenuButton, manager.TextMainMenu);
+        if (HelpOfferLabel != null)
         {
-            lblWatchVideo.Text = manager.lblWatchVideo;
+            HelpOfferLabel.Text = manager.TextHelpOffer;
         }
     }
 
@@ -230,40 +230,40 @@ public abstract class PlayControllerBase : Component
     /// interstitial may show; a ball in the bottom row brings up the help offer once (when a video
     /// is ready), or ends the game; a game that is over shows its panel and lets an interstitial show.
     /// </summary>
-    protected void StepPlayState(DontDestroy_manager? manager)
+    protected void StepPlayState(GameSession? manager)
     {
         // The figures' time: play that runs, no pause and no panel.
-        if (isLive == LiveState.Playing && !IsPaused)
+        if (State == PlayState.Playing && !IsPaused)
         {
             Figures.Seconds += Time.DeltaTime;
         }
-        if (manager is { finish_reward_viewed: true })
+        if (manager is { RewardEarned: true })
         {
-            manager.finish_reward_viewed = false;
-            _Reward_Help_watch_full();
+            manager.RewardEarned = false;
+            GiveHelp();
         }
 
-        if (isLive != LiveState.GameOver)
+        if (State != PlayState.GameOver)
         {
             if (manager != null)
             {
-                manager.run_inter_status = false;
+                manager.GameOverShowing = false;
             }
 
-            if (isLive == LiveState.Resuming)
+            if (State == PlayState.Resuming)
             {
                 StepResuming();
             }
-            else if (isLive == LiveState.BottomRowReached)
+            else if (State == PlayState.BottomRowReached)
             {
-                if (manager is { is_Reward_already: true } && !Da_chay_reward_chua)
+                if (manager is { RewardedVideoReady: true } && !HelpUsed)
                 {
-                    rewardHelp_board?.SetActive(true);
-                    blackGround?.SetActive(true);
+                    HelpOfferPanel?.SetActive(true);
+                    Backdrop?.SetActive(true);
                 }
                 else
                 {
-                    isLive = LiveState.GameOver;
+                    State = PlayState.GameOver;
                 }
             }
         }
@@ -278,7 +278,7 @@ public abstract class PlayControllerBase : Component
 
             if (manager != null)
             {
-                manager.run_inter_status = true;
+                manager.GameOverShowing = true;
             }
         }
     }
@@ -295,27 +295,27 @@ public abstract class PlayControllerBase : Component
             // Behind the help offer or the game-over panel there is nothing to pause.
             if (IsPaused)
             {
-                _Resume();
+                Resume();
             }
-            else if (isLive == LiveState.Playing)
+            else if (State == PlayState.Playing)
             {
-                _Pause();
+                Pause();
             }
         }
 
         if (Input.KeyPressed(GameKeys.ToggleSound))
         {
-            _Mute_isON();
+            ToggleSound();
         }
     }
 
     /// <summary>The game-over panel shows this game's figures.</summary>
     protected void ShowFigures()
     {
-        SetText(lblShots, GamePlayController.ScoreText(Figures.Shots));
-        SetText(lblBurst, GamePlayController.ScoreText(Figures.Burst));
-        SetText(lblDropped, GamePlayController.ScoreText(Figures.Dropped));
-        SetText(lblLongestFall, GamePlayController.ScoreText(Figures.LongestFall));
+        SetText(ShotsLabel, EndlessPlayController.ScoreText(Figures.Shots));
+        SetText(BurstLabel, EndlessPlayController.ScoreText(Figures.Burst));
+        SetText(DroppedLabel, EndlessPlayController.ScoreText(Figures.Dropped));
+        SetText(LongestFallLabel, EndlessPlayController.ScoreText(Figures.LongestFall));
     }
 
     protected static void SetText(UiLabel? label, string text)
@@ -329,7 +329,7 @@ public abstract class PlayControllerBase : Component
     /// <summary>Leaves the play scene: the clock runs again and the manager drops the banner.</summary>
     protected void Leave(string scene)
     {
-        isLive = LiveState.Playing;
+        State = PlayState.Playing;
         Time.TimeScale = 1;
         FinishBanner();
         Runtime.Scenes.Load(scene);
@@ -339,7 +339,7 @@ public abstract class PlayControllerBase : Component
     {
         if (Manager is { } manager)
         {
-            manager.finish_banner = true;
+            manager.SceneBannerDone = true;
         }
     }
 
@@ -364,7 +364,7 @@ public abstract class PlayControllerBase : Component
     {
         if (ball != null)
         {
-            tile_grid.SetSprite(ball, tile_grid.ColourOf(ball.Name), ballsSprites);
+            BoardGrid.SetSprite(ball, BoardGrid.ColourOf(ball.Name), BallSprites);
         }
     }
 }

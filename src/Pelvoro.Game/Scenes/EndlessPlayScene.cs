@@ -23,25 +23,25 @@ public static class EndlessPlayScene
     // the top bar's collider; the group is scaled by 25 there, so its size is given in 1/25 pixels.
     private static readonly Vector2 BorderGroupSize = new(
         37f,
-        (SceneKit.CameraCentre.Y + Orthographic_resize.ReferenceSize - TopBarFace) * (BGScaler.ReferenceHeight / (2 * Orthographic_resize.ReferenceSize)) / borderGroup_Scaler.ScaleAtReference);
+        (SceneKit.CameraCentre.Y + CameraFitter.ReferenceSize - TopBarFace) * (BackgroundScaler.ReferenceHeight / (2 * CameraFitter.ReferenceSize)) / TopBarScaler.ScaleAtReference);
 
     public static void Build(GameRuntime rt)
     {
         var assets = rt.Services.Assets;
         PlayfieldKit.Frame(rt);
 
-        var topBar = rt.Create("top_bar");
-        topBar.Tag = ShooterCore.TagTopBar;
+        var topBar = rt.Create("TopBarFace");
+        topBar.Tag = ShooterBase.TagTopBar;
         topBar.LocalPosition = new Vector2(7, TopBarFace + 1);
         topBar.Add(new BoxCollider { Size = new Vector2(20, 2) });
 
-        var templates = PlayfieldKit.Launcher(rt, new shooting_egg());
-        rt.Create("AimLine").Add(new Draw_line { keyAim = templates.Aim });
-        rt.Create("EggsGen").Add(new EggsGen
+        var templates = PlayfieldKit.Launcher(rt, new EndlessShooter());
+        rt.Create("AimLine").Add(new AimLine { KeyAim = templates.Aim });
+        rt.Create("EndlessBoard").Add(new EndlessBoard
         {
-            ballTile = templates.BallTile,
-            shooting_ball = templates.Shot,
-            pre_shooting_ball = templates.Next,
+            TileTemplate = templates.BallTile,
+            ShotBall = templates.Shot,
+            NextBall = templates.Next,
         });
 
         // The top bar group, in screen pixels: scaled with the screen's height on its first frame.
@@ -50,7 +50,7 @@ public static class EndlessPlayScene
         border.Add(new UiRect()).Fill();
         var group = rt.Create("borderGroup", border);
         group.Add(new UiRect { AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), SizeDelta = BorderGroupSize });
-        group.Add(new borderGroup_Scaler());
+        group.Add(new TopBarScaler());
         var bar = rt.Create("TopBar", group);
         bar.Add(new UiRect()).Fill();
         bar.Add(new UiImage { Sprite = assets.LoadSprite(GameAssets.TopBar), RaycastTarget = false });
@@ -66,10 +66,10 @@ public static class EndlessPlayScene
     /// </summary>
     private static void BuildHud(GameRuntime rt)
     {
-        var controller = new GamePlayController();
+        var controller = new EndlessPlayController();
         var hud = SceneKit.Canvas(rt, "Canvas", sortOrder: 1);
-        var scoreText = SceneKit.Label(hud, "score_text", "0", 28, new Vector2(0, -22), new Vector2(200, 38), new Vector2(0.5f, 1));
-        SceneKit.PauseButton(hud, controller._Pause);
+        var scoreText = SceneKit.Label(hud, "lblScoreTop", "0", 28, new Vector2(0, -22), new Vector2(200, 38), new Vector2(0.5f, 1));
+        SceneKit.PauseButton(hud, controller.Pause);
 
         // The best score in the top bar, left of the score and near it on any screen's width.
         var top = new Vector2(0.5f, 1);
@@ -80,19 +80,19 @@ public static class EndlessPlayScene
         var topBest = SceneKit.Label(hud, "lblTopBest", "0", 17, new Vector2(-70, -11), new Vector2(60, 22), top, SceneKit.Gold);
         topBest.Align = TextAlign.Left;
 
-        var gameOver = SceneKit.PlayPanels(hud, controller, controller._Restart).GameOver;
+        var gameOver = SceneKit.PlayPanels(hud, controller, controller.Restart).GameOver;
         var social = ServicesKit.AddSocial(rt);
         ServicesKit.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
 
-        controller.score_text = scoreText;
-        controller.end_score_text = gameOver.Score;
-        controller.best_score_text = gameOver.Best;
-        controller.lblNewBest = gameOver.NewBest;
-        controller.lblTopBest = topBest;
+        controller.ScoreLabel = scoreText;
+        controller.FinalScoreLabel = gameOver.Score;
+        controller.BestScoreLabel = gameOver.Best;
+        controller.NewBestLabel = gameOver.NewBest;
+        controller.TopBarBestLabel = topBest;
 
         // After the board: the controller takes the board's tiles when it is created. The keeper
         // comes after both: a game left for later is put back once they have built theirs.
-        rt.Create("GamePlayController").Add(controller);
+        rt.Create("EndlessPlayController").Add(controller);
         rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Endless });
         ServicesKit.AddSceneAds(rt, interstitial: true);
     }

@@ -18,50 +18,50 @@ public static class MainMenuScene
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
         var texts = SceneKit.Texts(rt);
-        var menu = new MainMenu_manager();
+        var menu = new MainMenu();
         var canvas = SceneKit.Canvas(rt, "Canvas");
         SceneKit.Image(canvas, "Logo", GameAssets.Logo, new Vector2(0, 206), new Vector2(330, 120)).PreserveAspect = true;
         var summary = SceneKit.Label(canvas, "lblSummary", "", 18, new Vector2(0, 124), new Vector2(360, 28), color: SceneKit.Gold);
         summary.Outline = SceneKit.TitleOutline;
 
         // First in the focus order: a game left in the middle is what a returning player wants.
-        var continueEndless = ContinueButton(canvas, "btnContinueEndless", texts.Continue, menu._ContinueEndless);
-        var continueMap = ContinueButton(canvas, "btnContinueMap", texts.Continue, menu._ContinueMap);
+        var continueEndless = ContinueButton(canvas, "btnContinueEndless", texts.Continue, menu.ContinueEndless);
+        var continueMap = ContinueButton(canvas, "btnContinueMap", texts.Continue, menu.ContinueMap);
 
         var column = SceneKit.Rect(canvas, "Column", Vector2.Zero, Vector2.Zero);
-        var endless = SceneKit.Button(column, "btnThuthach", texts.Thuthach, new Vector2(0, -22), new Vector2(260, 68), menu._ThuThach);
-        var map = SceneKit.Button(column, "btnBando", texts.Bando, new Vector2(0, -104), new Vector2(260, 68), menu._BanDo, GameAssets.ButtonBlue);
-        var setUp = SceneKit.Button(column, "btnSetUp", texts.Settings, new Vector2(-122, -186), new Vector2(114, 56), menu._SetUp, GameAssets.ButtonBlue, fontSize: 20);
-        var records = SceneKit.Button(column, "btnRecords", texts.Records, new Vector2(0, -186), new Vector2(114, 56), menu._Records, GameAssets.ButtonBlue, fontSize: 20);
-        var quit = SceneKit.Button(column, "btnQuit", texts.Quit, new Vector2(122, -186), new Vector2(114, 56), menu._Quit, GameAssets.ButtonBlue, fontSize: 20);
+        var endless = SceneKit.Button(column, "btnEndless", texts.EndlessMode, new Vector2(0, -22), new Vector2(260, 68), menu.StartEndless);
+        var map = SceneKit.Button(column, "btnMap", texts.MapMode, new Vector2(0, -104), new Vector2(260, 68), menu.StartMap, GameAssets.ButtonBlue);
+        var setUp = SceneKit.Button(column, "btnSettings", texts.Settings, new Vector2(-122, -186), new Vector2(114, 56), menu.OpenSettings, GameAssets.ButtonBlue, fontSize: 20);
+        var records = SceneKit.Button(column, "btnRecords", texts.Records, new Vector2(0, -186), new Vector2(114, 56), menu.OpenRecords, GameAssets.ButtonBlue, fontSize: 20);
+        var quit = SceneKit.Button(column, "btnQuit", texts.Quit, new Vector2(122, -186), new Vector2(114, 56), menu.Quit, GameAssets.ButtonBlue, fontSize: 20);
 
         // The keys and the pad reach the menu's buttons, the first one shown first; back (Escape)
         // quits, as the Quit button does.
-        canvas.Add(new UiFocusScope { OnBack = menu._Quit });
+        canvas.Add(new UiFocusScope { OnBack = menu.Quit });
 
         // The notice panel: the menu hides it when it starts.
-        var notice = SceneKit.Panel(canvas, "thongbao_board", new Vector2(0, 0), new Vector2(320, 200));
-        var noticeText = SceneKit.Label(notice, "lblThongbao", "", 20, Vector2.Zero, new Vector2(290, 60), color: SceneKit.TextDark);
+        var notice = SceneKit.Panel(canvas, "NoticePanel", new Vector2(0, 0), new Vector2(320, 200));
+        var noticeText = SceneKit.Label(notice, "lblNotice", "", 20, Vector2.Zero, new Vector2(290, 60), color: SceneKit.TextDark);
         noticeText.Outline = Rgba.Transparent;
 
-        menu.btnThuthach = endless.Owner;
-        menu.btnBando = map.Owner;
-        menu.btnSetUp = setUp.Owner;
-        menu.btnQuit = quit.Owner;
-        menu.btnRecords = records.Owner;
-        menu.btnContinueEndless = continueEndless.Owner;
-        menu.btnContinueMap = continueMap.Owner;
-        menu.column = column;
-        menu.lblSummary = summary;
-        menu.thongbao_board = notice;
-        menu.lblThongbao = noticeText;
-        rt.Create("MainMenu_manager").Add(menu);
+        menu.EndlessButton = endless.Owner;
+        menu.MapButton = map.Owner;
+        menu.SettingsButton = setUp.Owner;
+        menu.QuitButton = quit.Owner;
+        menu.RecordsButton = records.Owner;
+        menu.ContinueEndlessButton = continueEndless.Owner;
+        menu.ContinueMapButton = continueMap.Owner;
+        menu.ButtonColumn = column;
+        menu.SummaryLabel = summary;
+        menu.NoticePanel = notice;
+        menu.NoticeLabel = noticeText;
+        rt.Create("MainMenu").Add(menu);
     }
 
     /// <summary>A Continue button: "Continue" over a small line that says which game (the menu writes it). Built hidden.</summary>
     private static UiButton ContinueButton(GameObject canvas, string name, string text, Action onClick)
     {
-        var button = SceneKit.Button(canvas, name, text, new Vector2(0, 56), MainMenu_manager.ContinueSize, onClick, GameAssets.ButtonBlue, fontSize: 22);
+        var button = SceneKit.Button(canvas, name, text, new Vector2(0, 56), MainMenu.ContinueSize, onClick, GameAssets.ButtonBlue, fontSize: 22);
 
         // The blue picture tinted green: the way back stands apart from the two ways in.
         button.Owner.Get<UiImage>()!.Color = ContinueTint;

@@ -12,9 +12,9 @@ public static class PelvoroGame
     {
         runtime.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         runtime.Scenes.Register(SceneNames.EndlessPlay, EndlessPlayScene.Build);
-        runtime.Scenes.Register(SceneNames.Bando_Play, BandoPlayScene.Build);
-        runtime.Scenes.Register(SceneNames.Bando_Menu, BandoMenuScene.Build);
-        runtime.Scenes.Register(SceneNames.SetUp, SetUpScene.Build);
+        runtime.Scenes.Register(SceneNames.MapPlay, MapPlayScene.Build);
+        runtime.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
+        runtime.Scenes.Register(SceneNames.SetUp, SettingsScene.Build);
         runtime.Scenes.Register(SceneNames.Records, RecordsScene.Build);
     }
 

@@ -46,47 +46,47 @@ public static class PlayfieldKit
     /// <paramref name="shooter"/>, the mode's shooter, goes on the shot-ball template with its
     /// ball, sound, spawners and aim set.
     /// </summary>
-    public static Templates Launcher(GameRuntime rt, ShooterCore shooter)
+    public static Templates Launcher(GameRuntime rt, ShooterBase shooter)
     {
         var assets = rt.Services.Assets;
         // The launcher's picture sits half a unit below the ball it holds.
-        WorldPicture(rt, "Launcher", GameAssets.Launcher, tile_grid.Launcher - new Vector2(0, 0.5f), 5);
-        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, tile_grid.NextBallHolder, 5);
+        WorldPicture(rt, "Launcher", GameAssets.Launcher, BoardGrid.Launcher - new Vector2(0, 0.5f), 5);
+        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, BoardGrid.NextBallHolder, 5);
 
         // Before the aim line and the shot ball: both read where the keys aim in the same frame.
         var aim = rt.Create("KeyAim").Add(new KeyAim());
 
         var ballTile = rt.CreateTemplate("ballTile");
-        ballTile.Tag = ShooterCore.TagBall;
+        ballTile.Tag = ShooterBase.TagBall;
         ballTile.Add(new SpriteRenderer { Order = 10 });
         ballTile.Add(new CircleCollider { Radius = TileRadius });
 
-        var fallTemplate = rt.CreateTemplate("ball_fall");
+        var fallTemplate = rt.CreateTemplate("FallingBall");
         fallTemplate.Add(new SpriteRenderer { Order = 25 });
         fallTemplate.Add(new FallingBallMotion());
-        fallTemplate.Add(new ball_fall_destroy());
+        fallTemplate.Add(new FallingBallRemover());
 
         var burstFrames = assets.LoadSpriteFolder(GameAssets.BurstFolder);
-        var burstTemplate = rt.CreateTemplate("ball_boom");
+        var burstTemplate = rt.CreateTemplate("Burst");
         burstTemplate.Add(new SpriteRenderer { Order = 30, Sprite = burstFrames.Length > 0 ? burstFrames[0] : null });
-        burstTemplate.Add(new BurstAnimation { frames = burstFrames });
+        burstTemplate.Add(new BurstAnimation { Frames = burstFrames });
         var breakSource = burstTemplate.Add(new AudioSource());
-        burstTemplate.Add(new eggBreak { audioSource = breakSource, breakEgg = assets.LoadSound(GameAssets.BreakSound) });
+        burstTemplate.Add(new BurstSound { Sound = breakSource, BurstClip = assets.LoadSound(GameAssets.BreakSound) });
 
-        var shotTemplate = rt.CreateTemplate("shooting_ball");
+        var shotTemplate = rt.CreateTemplate("ShotBall");
         shotTemplate.Add(new SpriteRenderer { Order = 20 });
         shotTemplate.Add(new CircleCollider { Radius = ShotRadius });
         shotTemplate.Add(new Body());
         var clickSource = shotTemplate.Add(new AudioSource());
-        shooter.shooting_ball = shotTemplate;
-        shooter.audioSource = clickSource;
-        shooter.buttonClick = assets.LoadSound(GameAssets.ClickSound);
-        shooter.ball_fall_spawner = fallTemplate;
-        shooter.ball_boom_anim = burstTemplate;
-        shooter.keyAim = aim;
+        shooter.ShotBall = shotTemplate;
+        shooter.Sound = clickSource;
+        shooter.LaunchSound = assets.LoadSound(GameAssets.ClickSound);
+        shooter.FallingBallTemplate = fallTemplate;
+        shooter.BurstTemplate = burstTemplate;
+        shooter.KeyAim = aim;
         shotTemplate.Add(shooter);
 
-        var nextTemplate = rt.CreateTemplate("pre_shooting_ball");
+        var nextTemplate = rt.CreateTemplate("NextBall");
         nextTemplate.LocalScale = new Vector3(0.75f, 0.75f, 1);
         nextTemplate.Add(new SpriteRenderer { Order = 20 });
 
@@ -100,7 +100,7 @@ public static class PlayfieldKit
     private static void SideWall(GameRuntime rt, string name, float x)
     {
         var wall = rt.Create(name);
-        wall.Tag = ShooterCore.TagWall;
+        wall.Tag = ShooterBase.TagWall;
         wall.LocalPosition = new Vector2(x, SceneKit.CameraCentre.Y);
         wall.LocalScale = new Vector3(1, 2, 1);
         var sprite = rt.Services.Assets.LoadSprite(GameAssets.SideWall);

@@ -53,8 +53,8 @@ public static class RecordsScene
         var title = SceneKit.Label(canvas, "Title", texts.RecordsTitle, 36, new Vector2(0, -40 - down), new Vector2(360, 50), top, SceneKit.PanelTitle);
         title.Outline = SceneKit.TitleOutline;
 
-        menu.btnEndless = SceneKit.Button(canvas, "btnEndless", texts.Thuthach, new Vector2(-86, -90 - down), new Vector2(168, 42), menu.ShowEndless, anchor: top, fontSize: 18);
-        menu.btnMap = SceneKit.Button(canvas, "btnMap", texts.Bando, new Vector2(86, -90 - down), new Vector2(168, 42), menu.ShowMap, GameAssets.ButtonBlue, anchor: top, fontSize: 18);
+        menu.EndlessTabButton = SceneKit.Button(canvas, "btnEndless", texts.EndlessMode, new Vector2(-86, -90 - down), new Vector2(168, 42), menu.ShowEndless, anchor: top, fontSize: 18);
+        menu.MapTabButton = SceneKit.Button(canvas, "btnMap", texts.MapMode, new Vector2(86, -90 - down), new Vector2(168, 42), menu.ShowMap, GameAssets.ButtonBlue, anchor: top, fontSize: 18);
 
         var panel = SceneKit.Panel(canvas, "Panel", Vector2.Zero, new Vector2(PanelWidth, height));
         var panelRect = panel.Get<UiRect>()!;
@@ -63,19 +63,19 @@ public static class RecordsScene
         panel.LocalPosition = new Vector2(0, -PanelTop - down);
         panel.Get<UiImage>()!.RaycastTarget = false;
 
-        (menu.endlessTable, menu.endlessCells) = Table(panel, "EndlessTable", height, EndlessColumns,
+        (menu.EndlessTable, menu.EndlessCells) = Table(panel, "EndlessTable", height, EndlessColumns,
             ["#", texts.HeadScore, texts.HeadDate, texts.HeadShots, texts.HeadBurst, texts.HeadDropped, texts.HeadLongestFall]);
-        (menu.mapTable, menu.mapCells) = Table(panel, "MapTable", height, MapColumns,
+        (menu.MapTable, menu.MapCells) = Table(panel, "MapTable", height, MapColumns,
             [texts.HeadLevel, texts.HeadShots.Replace('\n', ' '), texts.HeadTime, texts.HeadDate]);
-        menu.lblEmpty = SceneKit.Label(panel, "lblEmpty", "", 17, new Vector2(0, -10), new Vector2(330, 30), color: SceneKit.TextDark);
-        menu.lblEmpty.Outline = Rgba.Transparent;
+        menu.EmptyLabel = SceneKit.Label(panel, "lblEmpty", "", 17, new Vector2(0, -10), new Vector2(330, 30), color: SceneKit.TextDark);
+        menu.EmptyLabel.Outline = Rgba.Transparent;
 
         var bottom = new Vector2(0.5f, 0);
         var back = SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, BackY), new Vector2(180, 54), menu.Back, GameAssets.ButtonBlue, bottom, 20);
-        menu.btnPrevious = SceneKit.Button(canvas, "btnPrevious", "◀", new Vector2(-132, BackY), new Vector2(46, 46), menu.Previous, GameAssets.ButtonSmall, bottom, 20);
-        menu.btnNext = SceneKit.Button(canvas, "btnNext", "▶", new Vector2(132, BackY), new Vector2(46, 46), menu.Next, GameAssets.ButtonSmall, bottom, 20);
-        menu.btnPrevious.Owner.Get<UiImage>()!.Slice = 0;
-        menu.btnNext.Owner.Get<UiImage>()!.Slice = 0;
+        menu.PreviousButton = SceneKit.Button(canvas, "btnPrevious", "◀", new Vector2(-132, BackY), new Vector2(46, 46), menu.Previous, GameAssets.ButtonSmall, bottom, 20);
+        menu.NextButton = SceneKit.Button(canvas, "btnNext", "▶", new Vector2(132, BackY), new Vector2(46, 46), menu.Next, GameAssets.ButtonSmall, bottom, 20);
+        menu.PreviousButton.Owner.Get<UiImage>()!.Slice = 0;
+        menu.NextButton.Owner.Get<UiImage>()!.Slice = 0;
 
         // The keys and the pad reach the tabs, the pages and Back; back returns to the main menu.
         canvas.Add(new UiFocusScope { First = back, OnBack = menu.Back });

@@ -29,8 +29,8 @@ public static class SceneKit
         var o = rt.Create("Main Camera");
         o.Tag = "MainCamera";
         o.LocalPosition = CameraCentre;
-        var camera = o.Add(new Camera { OrthographicSize = Orthographic_resize.ReferenceSize, Background = Rgba.FromHex(0x10283C) });
-        o.Add(new Orthographic_resize { m_OrthographicCamera = camera });
+        var camera = o.Add(new Camera { OrthographicSize = CameraFitter.ReferenceSize, Background = Rgba.FromHex(0x10283C) });
+        o.Add(new CameraFitter { Camera = camera });
         return camera;
     }
 
@@ -40,7 +40,7 @@ public static class SceneKit
         var o = rt.Create("Background");
         o.LocalPosition = CameraCentre;
         o.Add(new SpriteRenderer { Sprite = rt.Services.Assets.LoadSprite(GameAssets.Background), Order = -100 });
-        o.Add(new BGScaler());
+        o.Add(new BackgroundScaler());
         return o;
     }
 
@@ -153,14 +153,14 @@ public static class SceneKit
 
     /// <summary>
     /// A strip across the screen, without height, that sits on the banner's top edge: moved there
-    /// on its first frame by <see cref="Fit_Size_Screen"/>, which places a panel anchored at the
+    /// on its first frame by <see cref="PanelAboveBanner"/>, which places a panel anchored at the
     /// screen's middle. What is placed on it stays clear of the banner on every screen.
     /// </summary>
     public static GameObject BottomStrip(GameObject canvas)
     {
         var o = canvas.Runtime.Create("BottomPanel", canvas);
         var rect = o.Add(new UiRect { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), SizeDelta = Vector2.Zero });
-        o.Add(new Fit_Size_Screen { ParentPanel = rect });
+        o.Add(new PanelAboveBanner { ParentPanel = rect });
         return o;
     }
 
@@ -172,26 +172,26 @@ public static class SceneKit
     /// </summary>
     public static PlayPanelParts PlayPanels(GameObject hud, PlayControllerBase controller, Action restart, bool scores = true, (string Name, string Text, Action OnClick)? extraPause = null)
     {
-        var blackGround = Dim(hud, "blackGround").Owner;
-        var gameOver = GameOverPanel(hud, restart, controller._GoMainMenu, scores);
-        var offer = OfferPanel(hud, controller._Reward_Help, controller._Reward_Help_NO);
-        var pause = PausePanel(hud, controller._Resume, restart, controller._GoMainMenu, controller._Mute_isON, controller._Change_eggs, extraPause);
+        var blackGround = Dim(hud, "Backdrop").Owner;
+        var gameOver = GameOverPanel(hud, restart, controller.GoToMainMenu, scores);
+        var offer = OfferPanel(hud, controller.AcceptHelp, controller.DeclineHelp);
+        var pause = PausePanel(hud, controller.Resume, restart, controller.GoToMainMenu, controller.ToggleSound, controller.ToggleTheme, extraPause);
 
-        controller.blackGround = blackGround;
-        controller.gameOver = gameOver.Panel;
+        controller.Backdrop = blackGround;
+        controller.GameOverPanel = gameOver.Panel;
         WireFigures(gameOver, controller);
-        controller.btnNewgame = gameOver.NewGame.Owner;
-        controller.btnMainMenu = gameOver.MainMenu.Owner;
-        controller.rewardHelp_board = offer.Panel;
-        controller.btnCancel = offer.Cancel.Owner;
-        controller.btnWatchVideo = offer.Watch.Owner;
-        controller.lblWatchVideo = offer.Sentence;
-        controller.setting = pause.Root;
-        controller.btnsetting_Resume = pause.Resume.Owner;
-        controller.btnsetting_Newbgame = pause.NewGame.Owner;
-        controller.btnsetting_MainMenu = pause.MainMenu.Owner;
-        controller.sound_Btn = pause.Sound;
-        controller.change_images_Btn = pause.Theme;
+        controller.GameOverNewGameButton = gameOver.NewGame.Owner;
+        controller.GameOverMainMenuButton = gameOver.MainMenu.Owner;
+        controller.HelpOfferPanel = offer.Panel;
+        controller.HelpDeclineButton = offer.Cancel.Owner;
+        controller.HelpWatchButton = offer.Watch.Owner;
+        controller.HelpOfferLabel = offer.Sentence;
+        controller.PausePanel = pause.Root;
+        controller.PauseResumeButton = pause.Resume.Owner;
+        controller.PauseNewGameButton = pause.NewGame.Owner;
+        controller.PauseMainMenuButton = pause.MainMenu.Owner;
+        controller.SoundButton = pause.Sound;
+        controller.ThemeButton = pause.Theme;
         return new PlayPanelParts(gameOver, offer, pause);
     }
 
@@ -205,7 +205,7 @@ public static class SceneKit
     {
         var rt = canvas.Runtime;
         var texts = Texts(rt);
-        var panel = Panel(canvas, "gameOver", new Vector2(0, 20), new Vector2(312, 510));
+        var panel = Panel(canvas, "GameOverPanel", new Vector2(0, 20), new Vector2(312, 510));
         PanelTitleLabel(panel, texts.GameOver, 210);
         UiLabel? score = null;
         UiLabel? best = null;
@@ -213,9 +213,9 @@ public static class SceneKit
         if (scores)
         {
             Caption(panel, "lblScore", texts.Score, new Vector2(-72, 168));
-            score = Value(panel, "end_score_text", new Vector2(-72, 132));
+            score = Value(panel, "lblFinalScore", new Vector2(-72, 132));
             Caption(panel, "lblBest", texts.Best, new Vector2(72, 168));
-            best = Value(panel, "best_score_text", new Vector2(72, 132));
+            best = Value(panel, "lblBestScore", new Vector2(72, 132));
             newBest = Label(panel, "lblNewBest", texts.NewBest, 22, new Vector2(0, 98), new Vector2(280, 32), color: Gold);
             newBest.Outline = TitleOutline;
         }
@@ -228,7 +228,7 @@ public static class SceneKit
         var rank = Label(panel, "lblRank", "", 16, new Vector2(0, -26), new Vector2(280, 26), color: TextDark);
         rank.Outline = Rgba.Transparent;
 
-        var again = Button(panel, "btnNewgame", texts.NewGame, new Vector2(0, -74), new Vector2(236, 56), newGame);
+        var again = Button(panel, "btnNewGame", texts.NewGame, new Vector2(0, -74), new Vector2(236, 56), newGame);
         var menu = Button(panel, "btnMainMenu", texts.MainMenu, new Vector2(0, -134), new Vector2(236, 54), mainMenu, GameAssets.ButtonBlue);
 
         // Back leaves the result on screen: the way out is a button away.
@@ -248,11 +248,11 @@ public static class SceneKit
     /// <summary>Hands the game-over panel's figures and its records line to the controller.</summary>
     public static void WireFigures(GameOverPanelParts gameOver, PlayControllerBase controller)
     {
-        controller.lblShots = gameOver.Shots;
-        controller.lblBurst = gameOver.Burst;
-        controller.lblDropped = gameOver.Dropped;
-        controller.lblLongestFall = gameOver.LongestFall;
-        controller.lblRank = gameOver.Rank;
+        controller.ShotsLabel = gameOver.Shots;
+        controller.BurstLabel = gameOver.Burst;
+        controller.DroppedLabel = gameOver.Dropped;
+        controller.LongestFallLabel = gameOver.LongestFall;
+        controller.RankLabel = gameOver.Rank;
     }
 
     /// <summary>The help offer: title, the offer sentence, Cancel and Watch side by side. Built hidden.</summary>
@@ -260,9 +260,9 @@ public static class SceneKit
     {
         var rt = canvas.Runtime;
         var texts = Texts(rt);
-        var panel = Panel(canvas, "rewardHelp_board", new Vector2(0, 40), new Vector2(312, 256));
+        var panel = Panel(canvas, "HelpOfferPanel", new Vector2(0, 40), new Vector2(312, 256));
         PanelTitleLabel(panel, texts.Help, 84);
-        var sentence = Label(panel, "lblWatchVideo", texts.LblWatchVideo, 17, new Vector2(0, 28), new Vector2(290, 40), color: TextDark);
+        var sentence = Label(panel, "lblWatchVideo", texts.HelpOffer, 17, new Vector2(0, 28), new Vector2(290, 40), color: TextDark);
         sentence.Outline = Rgba.Transparent;
         var no = Button(panel, "btnCancel", texts.Cancel, new Vector2(-68, -60), new Vector2(126, 58), cancel, GameAssets.ButtonBlue, fontSize: 20);
         var yes = Button(panel, "btnWatchVideo", texts.WatchVideo, new Vector2(68, -60), new Vector2(126, 58), watch, fontSize: 20);
@@ -282,7 +282,7 @@ public static class SceneKit
     {
         var rt = canvas.Runtime;
         var texts = Texts(rt);
-        var root = rt.Create("setting", canvas);
+        var root = rt.Create("PausePanel", canvas);
         root.Add(new UiRect()).Fill();
         Dim(root, "Dim");
 
@@ -292,9 +292,9 @@ public static class SceneKit
         var top = height / 2;
         PanelTitleLabel(panel, texts.Paused, top - 50);
         var y = top - 122;
-        var resumeButton = Button(panel, "btnsetting_Resume", texts.Resume, new Vector2(0, y), new Vector2(240, 60), resume);
+        var resumeButton = Button(panel, "btnPauseResume", texts.Resume, new Vector2(0, y), new Vector2(240, 60), resume);
         y -= step;
-        var newGameButton = Button(panel, "btnsetting_Newbgame", texts.NewGame, new Vector2(0, y), new Vector2(240, 60), newGame);
+        var newGameButton = Button(panel, "btnPauseNewGame", texts.NewGame, new Vector2(0, y), new Vector2(240, 60), newGame);
         UiButton? extraButton = null;
         if (extra is { } e)
         {
@@ -303,16 +303,16 @@ public static class SceneKit
         }
 
         y -= step;
-        var menuButton = Button(panel, "btnsetting_MainMenu", texts.MainMenu, new Vector2(0, y), new Vector2(240, 60), mainMenu, GameAssets.ButtonBlue);
+        var menuButton = Button(panel, "btnPauseMainMenu", texts.MainMenu, new Vector2(0, y), new Vector2(240, 60), mainMenu, GameAssets.ButtonBlue);
         y -= 84;
         var assets = rt.Services.Assets;
         var soundIcons = assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
         var themeIcons = assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
-        var soundButton = IconButton(panel, "sound_Btn", soundIcons[0], new Vector2(-48, y), new Vector2(68, 68), sound);
+        var soundButton = IconButton(panel, "btnSound", soundIcons[0], new Vector2(-48, y), new Vector2(68, 68), sound);
 
         // The theme button shows the pictures in use until the first switch.
         var balls = SettingsKeys.IsBallsTheme(rt.Services.Settings);
-        var themeButton = IconButton(panel, "change_images_Btn", themeIcons[balls ? 1 : 0], new Vector2(48, y), new Vector2(68, 68), theme);
+        var themeButton = IconButton(panel, "btnTheme", themeIcons[balls ? 1 : 0], new Vector2(48, y), new Vector2(68, 68), theme);
 
         // Back and pause are the controller's (they resume); the keys reach every button.
         root.Add(new UiFocusScope { First = resumeButton });
@@ -322,7 +322,7 @@ public static class SceneKit
 
     /// <summary>
     /// The colour-blind option for a play scene: when the player has it on, each ball template
-    /// gets a child that draws its colour's symbol, and the scene one component that keeps those
+    /// gets a child that draws its colour's SymbolObject, and the scene one component that keeps those
     /// symbols in step with the balls. Call it once in the builder with the tile, shot, next and
     /// falling-ball templates; with the option off it adds nothing.
     /// </summary>
@@ -333,17 +333,17 @@ public static class SceneKit
             return;
         }
 
-        rt.Create("ColourSymbols").Add(new SetUpColourSymbols());
+        rt.Create("ColourSymbols").Add(new ColourSymbols());
         foreach (var template in ballTemplates)
         {
             var order = template.Get<SpriteRenderer>()?.Order ?? 0;
             var symbol = rt.Create("symbol", template);
             symbol.Add(new SpriteRenderer { Order = order + 1, Size = new Vector2(SymbolSize, SymbolSize) });
-            template.Add(new SetUpColourSymbol { symbol = symbol });
+            template.Add(new ColourSymbol { SymbolObject = symbol });
         }
     }
 
-    /// <summary>A symbol's side in world units, on a ball two units across.</summary>
+    /// <summary>A SymbolObject's side in world units, on a ball two units across.</summary>
     public const float SymbolSize = 1.05f;
 
     private static UiLabel PanelTitleLabel(GameObject panel, string text, float y)

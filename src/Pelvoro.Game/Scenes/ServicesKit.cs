@@ -13,11 +13,11 @@ public static class ServicesKit
     /// a release anywhere in the game saves the screen. Loading the first scene again makes a
     /// copy that removes itself.
     /// </summary>
-    public static DontDestroy_manager AddManager(GameRuntime rt)
+    public static GameSession AddManager(GameRuntime rt)
     {
-        var o = rt.Create("DontDestroy_manager");
-        var manager = o.Add(new DontDestroy_manager());
-        o.Add(new capture_screenshot());
+        var o = rt.Create("GameSession");
+        var manager = o.Add(new GameSession());
+        o.Add(new ScreenshotCapture());
         return manager;
     }
 
@@ -25,23 +25,23 @@ public static class ServicesKit
     public static GameObject AddSceneAds(GameRuntime rt, bool interstitial)
     {
         var o = rt.Create("SceneAds");
-        o.Add(new AdsBannerScript());
+        o.Add(new SceneBanner());
         if (interstitial)
         {
-            o.Add(new Ads_interstitial());
+            o.Add(new SceneInterstitial());
         }
 
         return o;
     }
 
     /// <summary>The social network's component, for a scene whose buttons log in, log out or share.</summary>
-    public static socialScript AddSocial(GameRuntime rt)
+    public static SocialShare AddSocial(GameRuntime rt)
     {
         var o = rt.Create("Social");
-        return o.Add(new socialScript());
+        return o.Add(new SocialShare());
     }
 
     /// <summary>A share button on a panel (the endless game-over panel) that shares the score.</summary>
-    public static UiButton AddShareButton(GameObject panel, socialScript social, Vector2 position, Vector2? size = null) =>
-        SceneKit.Button(panel, "btnShare", SceneKit.Texts(panel.Runtime).Share, position, size ?? new Vector2(180, 60), social.Share_link, GameAssets.ButtonBlue, fontSize: 22);
+    public static UiButton AddShareButton(GameObject panel, SocialShare social, Vector2 position, Vector2? size = null) =>
+        SceneKit.Button(panel, "btnShare", SceneKit.Texts(panel.Runtime).Share, position, size ?? new Vector2(180, 60), social.ShareScore, GameAssets.ButtonBlue, fontSize: 22);
 }

@@ -19,20 +19,20 @@ public sealed record GameTexts
     public required string MainMenu { get; init; }
 
     /// <summary>The caption of a cleared map level.</summary>
-    public required string PassLevel { get; init; }
+    public required string LevelComplete { get; init; }
 
     /// <summary>The main menu's button into map mode.</summary>
-    public required string Bando { get; init; }
+    public required string MapMode { get; init; }
 
     /// <summary>The main menu's button into endless mode.</summary>
-    public required string Thuthach { get; init; }
+    public required string EndlessMode { get; init; }
 
     public required string Cancel { get; init; }
 
     public required string WatchVideo { get; init; }
 
     /// <summary>The sentence of the help offer.</summary>
-    public required string LblWatchVideo { get; init; }
+    public required string HelpOffer { get; init; }
 
     public required string SelectLevel { get; init; }
 
@@ -146,12 +146,12 @@ public sealed record GameTexts
         NewGame = "Ván mới",
         Resume = "Tiếp tục",
         MainMenu = "Trang chủ",
-        PassLevel = "XUẤT SẮC",
-        Bando = "Bản đồ",
-        Thuthach = "Không giới hạn",
+        LevelComplete = "XUẤT SẮC",
+        MapMode = "Bản đồ",
+        EndlessMode = "Không giới hạn",
         Cancel = "Bỏ qua",
         WatchVideo = "Xem Video",
-        LblWatchVideo = "Xem video để nhận sự trợ giúp",
+        HelpOffer = "Xem video để nhận sự trợ giúp",
         SelectLevel = "Chọn Level",
         GameOver = "KẾT THÚC",
         Score = "Điểm",
@@ -203,12 +203,12 @@ public sealed record GameTexts
         NewGame = "New Game",
         Resume = "Resume",
         MainMenu = "Main Menu",
-        PassLevel = "EXCELLENT",
-        Bando = "STOMPED",
-        Thuthach = "ENDLESS",
+        LevelComplete = "EXCELLENT",
+        MapMode = "STOMPED",
+        EndlessMode = "ENDLESS",
         Cancel = "Cancel",
         WatchVideo = "Watch",
-        LblWatchVideo = "Watch Video to get a helping",
+        HelpOffer = "Watch Video to get a helping",
         SelectLevel = "Select Level",
         GameOver = "GAME OVER",
         Score = "Score",
@@ -276,7 +276,7 @@ public sealed record GameTexts
     /// <summary>A map level's best clearing, its shots and its time.</summary>
     public string LevelBestText(int shots, float seconds) => string.Format(CultureInfo.InvariantCulture, LevelBestFormat, shots, Duration(seconds));
 
-    /// <summary>Seconds of play as minutes and seconds, "1:05".</summary>
+    /// <summary>Seconds of play as minutes and _elapsed, "1:05".</summary>
     public static string Duration(float seconds)
     {
         var whole = (int)MathF.Floor(Math.Max(0, seconds));

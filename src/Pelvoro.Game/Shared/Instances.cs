@@ -3,14 +3,14 @@ using Pelvoro.Platform;
 namespace Pelvoro.Game.Shared;
 
 /// <summary>
-/// The rule of every static <c>instances</c> field: a component registers itself when it is
+/// The rule of every static <c>Current</c> field: a component registers itself when it is
 /// created unless a live one of its class is registered already; nothing clears the field. Every
 /// reader goes through <see cref="LiveIn{T}"/>: a destroyed component, or one of another game
 /// runtime (a second headless game in the same process), is not the live one of this game.
 /// </summary>
 public static class Instances
 {
-    /// <summary>Stores <paramref name="component"/> in <paramref name="instances"/> unless a live one of its game is there; true when it did.</summary>
+    /// <summary>Stores <paramref name="component"/> in <paramref name="Current"/> unless a live one of its game is there; true when it did.</summary>
     public static bool Register<T>(ref T? instances, T component)
         where T : Component
     {

@@ -9,10 +9,10 @@ public static class SceneNames
     public const string EndlessPlay = "GamePlay";
 
     /// <summary>Map play: one numbered level.</summary>
-    public const string Bando_Play = "Bando_Play";
+    public const string MapPlay = "Bando_Play";
 
     /// <summary>The level menu of map mode.</summary>
-    public const string Bando_Menu = "Bando_Menu";
+    public const string LevelMenu = "Bando_Menu";
 
     public const string SetUp = "SetUp";
 

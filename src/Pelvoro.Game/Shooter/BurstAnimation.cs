@@ -3,14 +3,14 @@ using Pelvoro.Platform;
 namespace Pelvoro.Game.Shooter;
 
 /// <summary>
-/// The burst at a removed ball: cycles its frames once over <see cref="Duration"/> scaled seconds
+/// The burst at a removed ball: cycles its frames once over <see cref="Duration"/> scaled _elapsed
 /// and then ends its object, the way the shooter's 0.36-second destroy would.
 /// </summary>
 public sealed class BurstAnimation : Component, IPooledPart
 {
     public const float Lifetime = 0.36f;
 
-    public Sprite[] frames = [];
+    public Sprite[] Frames = [];
 
     public float Duration = Lifetime;
 
@@ -45,12 +45,12 @@ public sealed class BurstAnimation : Component, IPooledPart
 
     private void ShowFrame()
     {
-        if (_renderer == null || frames.Length == 0)
+        if (_renderer == null || Frames.Length == 0)
         {
             return;
         }
 
-        var i = (int)(_elapsed / Duration * frames.Length);
-        _renderer.Sprite = frames[Math.Clamp(i, 0, frames.Length - 1)];
+        var i = (int)(_elapsed / Duration * Frames.Length);
+        _renderer.Sprite = Frames[Math.Clamp(i, 0, Frames.Length - 1)];
     }
 }

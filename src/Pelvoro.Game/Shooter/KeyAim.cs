@@ -33,10 +33,10 @@ public sealed class KeyAim : Component
 
     public const float TopEdge = 27f;
 
-    public Vector2 shooting_position = new(7, 5);
+    public Vector2 LauncherPosition = new(7, 5);
 
     /// <summary>The aim's direction, degrees anticlockwise from the right: 90 is straight up.</summary>
-    public float angle = 90f;
+    public float Angle = 90f;
 
     private Vector2 _lastPointer;
     private bool _pointerSeen;
@@ -49,7 +49,7 @@ public sealed class KeyAim : Component
     public bool Shown { get; private set; }
 
     /// <summary>Where the aim points, world units: where its ray from the launcher leaves the playfield.</summary>
-    public Vector2 Point => PointAt(angle, shooting_position);
+    public Vector2 Point => PointAt(Angle, LauncherPosition);
 
     /// <summary>The aim's point for a direction: the ray from the launcher to the first of the side walls and the top edge.</summary>
     public static Vector2 PointAt(float degrees, Vector2 launcher)
@@ -80,7 +80,7 @@ public sealed class KeyAim : Component
     /// <summary>Puts the aim back as a game left earlier had it.</summary>
     public void Restore(float degrees, bool ownsAim)
     {
-        angle = Math.Clamp(degrees, MinAngle, MaxAngle);
+        Angle = Math.Clamp(degrees, MinAngle, MaxAngle);
         OwnsAim = ownsAim;
         Shown = false;
     }
@@ -103,16 +103,16 @@ public sealed class KeyAim : Component
         if (left != right)
         {
             // Taken from the pointer, the aim turns on from where the pointer aimed.
-            if (!OwnsAim && Runtime.MainCamera is { } camera && camera.ScreenToWorld(pointer) is var p && p.Y > shooting_position.Y)
+            if (!OwnsAim && Runtime.MainCamera is { } camera && camera.ScreenToWorld(pointer) is var p && p.Y > LauncherPosition.Y)
             {
-                angle = AngleOf(p, shooting_position);
+                Angle = AngleOf(p, LauncherPosition);
             }
 
             OwnsAim = true;
             Shown = true;
             var speed = _heldFor < FastAfter ? SlowSpeed : FastSpeed;
             _heldFor += Time.UnscaledDelta;
-            angle = Math.Clamp(angle + ((left ? 1 : -1) * speed * Time.UnscaledDelta), MinAngle, MaxAngle);
+            Angle = Math.Clamp(Angle + ((left ? 1 : -1) * speed * Time.UnscaledDelta), MinAngle, MaxAngle);
         }
         else
         {

@@ -76,13 +76,13 @@ public abstract class Component
     public Routine StartRoutine(string methodName) =>
         Runtime.Routines.Start(this, NamedMethods.Routine(this, methodName).Invoke() ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} returned no routine."));
 
-    /// <summary>Calls a parameterless method of this component by name after a delay of scaled seconds.</summary>
+    /// <summary>Calls a parameterless method of this component by name after a delay of scaled _elapsed.</summary>
     public Routine Invoke(string methodName, float delaySeconds) =>
         Runtime.Routines.StartDelayed(this, NamedMethods.Get(this, methodName), delaySeconds);
 
     public void StopRoutines() => Runtime.Routines.StopAll(this);
 
-    /// <summary>True when <paramref name="component"/> is set and not destroyed: the rule for <c>instances</c>.</summary>
+    /// <summary>True when <paramref name="component"/> is set and not destroyed: the rule for <c>Current</c>.</summary>
     public static bool IsLiveComponent(Component? component) => component != null && !component.IsDestroyed;
 
     internal void Attach(GameObject owner) => Owner = owner;

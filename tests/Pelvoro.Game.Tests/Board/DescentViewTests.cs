@@ -7,7 +7,7 @@ namespace Pelvoro.Game.Tests.Board;
 
 /// <summary>
 /// The descent as drawn, in both modes: the board (and the map's wall) shakes during the last two
-/// seconds before it comes down, then the rows slide down from where they were into the places the
+/// _elapsed before it comes down, then the rows slide down from where they were into the places the
 /// descent gave them. What is checked is the frame's draw list against the tiles' own positions,
 /// which never move.
 /// </summary>
@@ -35,10 +35,10 @@ public class DescentViewTests
         Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"expected {expected}, drawn at {actual}");
 
     private static float Interval(PlayWorldBase world) =>
-        world.Board is EggsGen_BanDo map ? map.time_fall : EggsGen.DescentInterval;
+        world.Board is MapBoard map ? map.SecondsPerDescent : EndlessBoard.DescentInterval;
 
     private static GameObject? WallStones(PlayWorldBase world) =>
-        world.Board is EggsGen_BanDo { top_wall: { } wall } ? wall.Children[0] : null;
+        world.Board is MapBoard { Wall: { } wall } ? wall.Children[0] : null;
 
     [Theory]
     [InlineData("endless")]
@@ -64,9 +64,9 @@ public class DescentViewTests
         var descended = false;
         for (var frame = 0; frame < 60 * 20 && !descended; frame++)
         {
-            var timerBefore = board.time_to_fall;
+            var timerBefore = board.DescentTimer;
             world.Host.RunFrames(1);
-            descended = board.time_to_fall < timerBefore;
+            descended = board.DescentTimer < timerBefore;
             if (descended)
             {
                 break;
@@ -80,7 +80,7 @@ public class DescentViewTests
                 AssertNear(offset, DrawnOffset(world, stones));
             }
 
-            if (board.time_to_fall < interval - 2f)
+            if (board.DescentTimer < interval - 2f)
             {
                 Assert.Equal(Vector2.Zero, offset);
             }
@@ -88,7 +88,7 @@ public class DescentViewTests
             {
                 if (shaking.Count == 0)
                 {
-                    Assert.InRange(board.time_to_fall, interval - 2f, interval - 2f + 1.5f / 60);
+                    Assert.InRange(board.DescentTimer, interval - 2f, interval - 2f + 1.5f / 60);
                     Assert.True(MathF.Abs(offset.X) > 1, $"the first frame of the warning moved the board {offset.X} px");
                 }
 
@@ -140,14 +140,14 @@ public class DescentViewTests
     {
         using var world = new PlayWorld();
         world.SetBoard("12: 1.2.3.4.5.6.7.0", " 1: .3.............");
-        world.Board.time_to_fall = EggsGen.DescentInterval;
-        world.Shooter.start_play = true;
-        world.Shooter.ball_down_status = true;
+        world.Board.DescentTimer = EndlessBoard.DescentInterval;
+        world.Shooter.Started = true;
+        world.Shooter.Landed = true;
         world.Host.RunFrames(1);
-        Assert.NotEqual(1, world.Controller.isLive);
+        Assert.NotEqual(PlayState.Playing, world.Controller.State);
 
         world.Host.RunFrames(20);
-        Assert.True(world.Controller.gameOver!.ActiveSelf);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.Equal(Vector2.Zero, DrawnOffset(world, world.Tile(1, 0 * 2 + 6)));
     }
@@ -160,7 +160,7 @@ public class DescentViewTests
         world.LoadShot(7);
         world.Shoot(new Vector2(13, 20));
         Assert.True(world.RunUntilLanded());
-        world.Controller._Pause();
+        world.Controller.Pause();
 
         var tile = world.Tile(0, 30);
         for (var i = 0; i < 60 * 12; i++)
@@ -169,6 +169,6 @@ public class DescentViewTests
             Assert.Equal(Vector2.Zero, DrawnOffset(world, tile));
         }
 
-        Assert.Equal(0, world.Board.topwall_pos_y);
+        Assert.Equal(0, world.Board.WallDescent);
     }
 }

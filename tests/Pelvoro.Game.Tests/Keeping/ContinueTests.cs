@@ -128,7 +128,7 @@ public sealed class ContinueTests : IDisposable
     }
 
     private static bool Ended(KeptWorld world, string mode) =>
-        world.Controller(mode).isLive == 0 || world.Controller(mode) is Pelvoro.Game.Play.Bando_PlayController { LevelCleared: true } or Pelvoro.Game.Play.Bando_PlayController { isNewLevel: 1 };
+        world.Controller(mode).State == 0 || world.Controller(mode) is Pelvoro.Game.Play.MapPlayController { LevelCleared: true } or Pelvoro.Game.Play.MapPlayController { BoardClearedSignal: 1 };
 
     /// <summary>The frames of the played-through game at which each moment first came, after a few shots.</summary>
     private sealed class Facts
@@ -148,22 +148,22 @@ public sealed class ContinueTests : IDisposable
                 _lastParityOrWall = Descents(world, mode);
             }
 
-            if (shots >= 3 && shooter._move && shooter.Lead > 4)
+            if (shots >= 3 && shooter.Flying && shooter.Lead > 4)
             {
                 Once(Moment.InFlight, t);
             }
 
-            if (shots >= 4 && !shooter._move && shooter.Owner.Position.Y == 5 && t % Period == 50)
+            if (shots >= 4 && !shooter.Flying && shooter.Owner.Position.Y == 5 && t % Period == 50)
             {
                 Once(Moment.AtRest, t);
             }
 
-            if (_wasTouched && shooter._move)
+            if (_wasTouched && shooter.Flying)
             {
                 Once(Moment.AfterWallTouch, t);
             }
 
-            _wasTouched = shooter.colide_left && shooter._move && !_first.ContainsKey(Moment.AfterWallTouch);
+            _wasTouched = shooter.MirrorNextStep && shooter.Flying && !_first.ContainsKey(Moment.AfterWallTouch);
             if (_wasTouched)
             {
                 Once(Moment.WallTouched, t);
@@ -181,14 +181,14 @@ public sealed class ContinueTests : IDisposable
             }
 
             var descents = Descents(world, mode);
-            if (descents != _lastParityOrWall && world.Board(mode).time_to_fall > 3)
+            if (descents != _lastParityOrWall && world.Board(mode).DescentTimer > 3)
             {
                 Once(Moment.AfterDescent, t);
             }
         }
 
         private static int Descents(KeptWorld world, string mode) =>
-            world.Board(mode) is Pelvoro.Game.Board.EggsGen_BanDo map ? map.topwall_pos_y : ((Pelvoro.Game.Board.EggsGen)world.Board(mode)).x_chanle;
+            world.Board(mode) is Pelvoro.Game.Board.MapBoard map ? map.WallDescent : ((Pelvoro.Game.Board.EndlessBoard)world.Board(mode)).NextRowParity;
 
         private void Once(Moment m, int t) => _first.TryAdd(m, t);
     }

@@ -26,7 +26,7 @@ public sealed class KeepRulesTests : IDisposable
         using var world = new KeptWorld(_dataDir);
         world.Start(mode);
         Play(world, 200);
-        var balls = world.Board(mode).tileBank.Count(t => t.ActiveSelf);
+        var balls = world.Board(mode).Tiles.Count(t => t.ActiveSelf);
         var shots = world.Controller(mode).Figures.Shots;
         Assert.True(shots > 0);
 
@@ -37,22 +37,22 @@ public sealed class KeepRulesTests : IDisposable
                 break;
             case "main menu":
                 world.Host.Click(world.ShownButton("btnPause")!);
-                world.Host.Click(world.ShownButton("btnsetting_MainMenu")!);
+                world.Host.Click(world.ShownButton("btnPauseMainMenu")!);
                 world.Host.RunFrames(1);
                 Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
                 Assert.NotNull(world.ShownButton(mode == SavedGame.Map ? "btnContinueMap" : "btnContinueEndless"));
                 break;
             default:
                 world.Host.Click(world.ShownButton("btnPause")!);
-                world.Host.Click(world.ShownButton("btnsetting_SelectLevel")!);
+                world.Host.Click(world.ShownButton("btnPauseSelectLevel")!);
                 world.Host.RunFrames(1);
-                Assert.Equal(SceneNames.Bando_Menu, world.Runtime.Scenes.Current);
+                Assert.Equal(SceneNames.LevelMenu, world.Runtime.Scenes.Current);
                 break;
         }
 
         var saved = mode == SavedGame.Map ? world.Saved().Map : world.Saved().Endless;
         Assert.NotNull(saved);
-        Assert.Equal((mode, balls, shots, LiveState.Playing), (saved.Mode, saved.Balls(), saved.Figures.Shots, saved.PlayState));
+        Assert.Equal((mode, balls, shots, (int)PlayState.Playing), (saved.Mode, saved.Balls(), saved.Figures.Shots, saved.PlayState));
         Assert.Null(mode == SavedGame.Map ? world.Saved().Endless : world.Saved().Map);
     }
 
@@ -67,9 +67,9 @@ public sealed class KeepRulesTests : IDisposable
         Assert.NotNull(world.Keeper.Restored);
 
         // The bottom row reached, no video to offer: the game is over.
-        world.Controller(mode).isLive = LiveState.BottomRowReached;
+        world.Controller(mode).State = PlayState.BottomRowReached;
         world.Host.RunFrames(3);
-        Assert.Equal(LiveState.GameOver, world.Controller(mode).isLive);
+        Assert.Equal(PlayState.GameOver, world.Controller(mode).State);
         Assert.Equal((null, null), world.Saved());
 
         world.Host.End();
@@ -129,7 +129,7 @@ public sealed class KeepRulesTests : IDisposable
         var shots = world.Controller("endless").Figures.Shots;
         world.Host.RunFrames(30);
         Assert.NotNull(world.Keeper.Restored);
-        Assert.False(world.Shooter("endless")._move);
+        Assert.False(world.Shooter("endless").Flying);
         Assert.Equal(shots, world.Controller("endless").Figures.Shots);
     }
 
@@ -156,7 +156,7 @@ public sealed class KeepRulesTests : IDisposable
                 game["board"]!.AsArray().RemoveAt(0);
                 break;
             case "a game that was over":
-                game["playState"] = LiveState.GameOver;
+                game["playState"] = (int)PlayState.GameOver;
                 break;
             case "a random state of the wrong length":
                 game["random"]!.AsArray().RemoveAt(0);

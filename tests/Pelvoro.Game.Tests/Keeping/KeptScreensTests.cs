@@ -20,7 +20,7 @@ public sealed class KeptScreensTests : IDisposable
         File.WriteAllText(Path.Combine(_dataDir, JsonFileSettings.FileName), "{\"highscore\": 40, \"max_level\": 3}");
         using (var menu = new KeptWorld(_dataDir, language: language))
         {
-            Assert.Equal(summary, menu.Menu.lblSummary!.Text);
+            Assert.Equal(summary, menu.Menu.SummaryLabel!.Text);
             Assert.Null(menu.ShownButton("btnContinueEndless"));
             Assert.Null(menu.ShownButton("btnContinueMap"));
         }
@@ -29,7 +29,7 @@ public sealed class KeptScreensTests : IDisposable
         using (var world = new KeptWorld(_dataDir, language: language))
         {
             world.Start("endless");
-            ((Pelvoro.Game.Play.GamePlayController)world.Controller("endless")).score = score = 17;
+            ((Pelvoro.Game.Play.EndlessPlayController)world.Controller("endless")).Score = score = 17;
             world.Host.End();
         }
 
@@ -39,7 +39,7 @@ public sealed class KeptScreensTests : IDisposable
             var alone = world.ShownButton("btnContinueEndless")!;
             Assert.Equal(language == "vi" ? "Chơi tiếp" : "Continue", alone.Label!.Text);
             Assert.Equal(endless + score, Subtitle(alone));
-            Assert.Equal(MainMenu_manager.ContinueSize, alone.Owner.Get<UiRect>()!.SizeDelta);
+            Assert.Equal(MainMenu.ContinueSize, alone.Owner.Get<UiRect>()!.SizeDelta);
             world.Start("map");
             world.Host.End();
         }
@@ -48,13 +48,13 @@ public sealed class KeptScreensTests : IDisposable
         var left = both.ShownButton("btnContinueEndless")!;
         var right = both.ShownButton("btnContinueMap")!;
         Assert.Equal(map, Subtitle(right));
-        Assert.Equal(MainMenu_manager.ContinueHalfSize, right.Owner.Get<UiRect>()!.SizeDelta);
+        Assert.Equal(MainMenu.ContinueHalfSize, right.Owner.Get<UiRect>()!.SizeDelta);
 
         // Side by side, each whole on the screen and clear of the other and of ENDLESS under them.
         var ui = both.Runtime.Ui;
         var a = ui.PixelRectOf(left.Owner.Get<UiRect>()!);
         var b = ui.PixelRectOf(right.Owner.Get<UiRect>()!);
-        var e = ui.PixelRectOf(both.ShownButton("btnThuthach")!.Owner.Get<UiRect>()!);
+        var e = ui.PixelRectOf(both.ShownButton("btnEndless")!.Owner.Get<UiRect>()!);
         Assert.True(a.X >= 0 && a.X + a.Width < b.X && b.X + b.Width <= both.Host.Options.Width, $"{a} {b}");
         Assert.True(a.Y + a.Height < e.Y, $"{a} over {e}");
 
@@ -78,17 +78,17 @@ public sealed class KeptScreensTests : IDisposable
             var menu = RecordsMenu(world);
             Assert.Contains(world.Runtime.Objects, o => o.IsLive && o.Get<UiLabel>() is { Text: var t } && t == score);
             Assert.Contains(world.Runtime.Objects, o => o.IsLive && o.Get<UiLabel>() is { Text: var t } && t == longest);
-            Assert.Equal(["1", "30", language == "vi" ? "03/03/2026" : "2026-03-03"], Row(menu.endlessCells[0])[..3]);
-            Assert.Equal(["2", "30", date], Row(menu.endlessCells[1])[..3]);
-            Assert.Equal(["3", "12"], Row(menu.endlessCells[2])[..2]);
-            Assert.Equal(["", ""], Row(menu.endlessCells[3])[..2]);
-            Assert.False(menu.lblEmpty!.Owner.ActiveInHierarchy);
+            Assert.Equal(["1", "30", language == "vi" ? "03/03/2026" : "2026-03-03"], Row(menu.EndlessCells[0])[..3]);
+            Assert.Equal(["2", "30", date], Row(menu.EndlessCells[1])[..3]);
+            Assert.Equal(["3", "12"], Row(menu.EndlessCells[2])[..2]);
+            Assert.Equal(["", ""], Row(menu.EndlessCells[3])[..2]);
+            Assert.False(menu.EmptyLabel!.Owner.ActiveInHierarchy);
 
-            world.Host.Click(menu.btnMap!);
-            Assert.True(menu.showingMap && menu.mapTable!.ActiveInHierarchy && !menu.endlessTable!.ActiveInHierarchy);
-            Assert.Equal(noLevels, menu.lblEmpty.Text);
-            Assert.True(menu.lblEmpty.Owner.ActiveInHierarchy);
-            Assert.False(menu.btnNext!.Owner.ActiveInHierarchy);
+            world.Host.Click(menu.MapTabButton!);
+            Assert.True(menu.ShowingMap && menu.MapTable!.ActiveInHierarchy && !menu.EndlessTable!.ActiveInHierarchy);
+            Assert.Equal(noLevels, menu.EmptyLabel.Text);
+            Assert.True(menu.EmptyLabel.Owner.ActiveInHierarchy);
+            Assert.False(menu.NextButton!.Owner.ActiveInHierarchy);
 
             // Back, by the keys: to the main menu.
             world.Host.Input.PressKey(GameKeys.Back);
@@ -101,16 +101,16 @@ public sealed class KeptScreensTests : IDisposable
         levels.Host.Click(levels.ShownButton("btnRecords")!);
         levels.Host.RunFrames(1);
         var records = RecordsMenu(levels);
-        levels.Host.Click(records.btnMap!);
-        Assert.False(records.btnPrevious!.Owner.ActiveInHierarchy);
-        Assert.Equal(["1", "3", "0:36"], Row(records.mapCells[0])[..3]);
-        Assert.Equal("10", Row(records.mapCells[9])[0]);
-        levels.Host.Click(records.btnNext!);
-        Assert.Equal(["11", "12", ""], [Row(records.mapCells[0])[0], Row(records.mapCells[1])[0], Row(records.mapCells[2])[0]]);
-        Assert.False(records.btnNext!.Owner.ActiveInHierarchy);
-        Assert.True(records.btnPrevious!.Owner.ActiveInHierarchy);
-        levels.Host.Click(records.btnEndless!);
-        Assert.Equal(language == "vi" ? "Chưa có ván nào kết thúc" : "No finished games yet", records.lblEmpty!.Text);
+        levels.Host.Click(records.MapTabButton!);
+        Assert.False(records.PreviousButton!.Owner.ActiveInHierarchy);
+        Assert.Equal(["1", "3", "0:36"], Row(records.MapCells[0])[..3]);
+        Assert.Equal("10", Row(records.MapCells[9])[0]);
+        levels.Host.Click(records.NextButton!);
+        Assert.Equal(["11", "12", ""], [Row(records.MapCells[0])[0], Row(records.MapCells[1])[0], Row(records.MapCells[2])[0]]);
+        Assert.False(records.NextButton!.Owner.ActiveInHierarchy);
+        Assert.True(records.PreviousButton!.Owner.ActiveInHierarchy);
+        levels.Host.Click(records.EndlessTabButton!);
+        Assert.Equal(language == "vi" ? "Chưa có ván nào kết thúc" : "No finished games yet", records.EmptyLabel!.Text);
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);

@@ -43,19 +43,19 @@ internal sealed class KeptWorld : IDisposable
 
     public GameRuntime Runtime => Host.Runtime;
 
-    public MainMenu_manager Menu => MainMenu_manager.instances.LiveIn(Runtime)!;
+    public MainMenu Menu => MainMenu.Current.LiveIn(Runtime)!;
 
-    public DontDestroy_manager Manager => DontDestroy_manager.instances.LiveIn(Runtime)!;
+    public GameSession Manager => GameSession.Current.LiveIn(Runtime)!;
 
-    public GameKeeper Keeper => GameKeeper.instances.LiveIn(Runtime)!;
+    public GameKeeper Keeper => GameKeeper.Current.LiveIn(Runtime)!;
 
     public PlayControllerBase Controller(string mode) => mode == SavedGame.Map
-        ? Bando_PlayController.instances.LiveIn(Runtime)!
-        : GamePlayController.instances.LiveIn(Runtime)!;
+        ? MapPlayController.Current.LiveIn(Runtime)!
+        : EndlessPlayController.Current.LiveIn(Runtime)!;
 
-    public BoardCore Board(string mode) => mode == SavedGame.Map ? EggsGen_BanDo.instances.LiveIn(Runtime)! : EggsGen.instances.LiveIn(Runtime)!;
+    public BoardBase Board(string mode) => mode == SavedGame.Map ? MapBoard.Current.LiveIn(Runtime)! : EndlessBoard.Current.LiveIn(Runtime)!;
 
-    public ShooterCore Shooter(string mode) => mode == SavedGame.Map ? shooting_bando.instances.LiveIn(Runtime)! : shooting_egg.instances.LiveIn(Runtime)!;
+    public ShooterBase Shooter(string mode) => mode == SavedGame.Map ? MapShooter.Current.LiveIn(Runtime)! : EndlessShooter.Current.LiveIn(Runtime)!;
 
     /// <summary>The live button called <paramref name="name"/>, or null when it is hidden or not in the scene.</summary>
     public UiButton? ShownButton(string name) =>
@@ -69,7 +69,7 @@ internal sealed class KeptWorld : IDisposable
     }
 
     /// <summary>A new game of the mode, from the main menu; the scene's first frame has run.</summary>
-    public void Start(string mode) => Click(mode == SavedGame.Map ? "btnBando" : "btnThuthach");
+    public void Start(string mode) => Click(mode == SavedGame.Map ? "btnMap" : "btnEndless");
 
     /// <summary>The game left in the middle, continued from the main menu; the scene's first frame (the one that puts it back) has run.</summary>
     public void Continue(string mode) => Click(mode == SavedGame.Map ? "btnContinueMap" : "btnContinueEndless");
@@ -84,25 +84,25 @@ internal sealed class KeptWorld : IDisposable
         var shooter = Shooter(mode);
         var controller = Controller(mode);
         var b = new StringBuilder();
-        foreach (var t in board.tileBank)
+        foreach (var t in board.Tiles)
         {
             b.Append(t.ActiveSelf ? '+' : '-').Append(t.Name);
         }
 
-        b.Append(CultureInfo.InvariantCulture, $" live {controller.isLive} help {controller.Da_chay_reward_chua} timer {R(board.time_to_fall)} drawn at {R(board.Owner.DrawOffset)}");
-        b.Append(CultureInfo.InvariantCulture, $" shot {shooter.Owner.Name} at {R(shooter.Owner.Position)} move {shooter._move} dir {R(shooter.Direction)} lead {R(shooter.Lead)}");
-        b.Append(CultureInfo.InvariantCulture, $" flags {shooter.colide_left}{shooter.colide_top}{shooter.colider_status}{shooter.start_play}{shooter.ball_down_status}");
-        b.Append(CultureInfo.InvariantCulture, $" next {board.pre_shooting_ball?.Name} aim {R(shooter.keyAim!.angle)}");
+        b.Append(CultureInfo.InvariantCulture, $" live {controller.State} help {controller.HelpUsed} timer {R(board.DescentTimer)} drawn at {R(board.Owner.DrawOffset)}");
+        b.Append(CultureInfo.InvariantCulture, $" shot {shooter.Owner.Name} at {R(shooter.Owner.Position)} move {shooter.Flying} dir {R(shooter.Direction)} lead {R(shooter.Lead)}");
+        b.Append(CultureInfo.InvariantCulture, $" flags {shooter.MirrorNextStep}{shooter.Held}{shooter.HandlesContacts}{shooter.Started}{shooter.Landed}");
+        b.Append(CultureInfo.InvariantCulture, $" next {board.NextBall?.Name} aim {R(shooter.KeyAim!.Angle)}");
         var f = controller.Figures;
         b.Append(CultureInfo.InvariantCulture, $" figures {f.Shots}/{f.Burst}/{f.Dropped}/{f.LongestFall}/{R(f.Seconds)}");
-        if (controller is GamePlayController endless)
+        if (controller is EndlessPlayController endless)
         {
-            b.Append(CultureInfo.InvariantCulture, $" score {endless.score} parity {((EggsGen)board).x_chanle}");
+            b.Append(CultureInfo.InvariantCulture, $" score {endless.Score} parity {((EndlessBoard)board).NextRowParity}");
         }
 
-        if (board is EggsGen_BanDo map)
+        if (board is MapBoard map)
         {
-            b.Append(CultureInfo.InvariantCulture, $" level {map.level} wall {map.topwall_pos_y} {R(map.top_wall!.Position)} drawn {R(map.top_wall.DrawOffset)} every {map.time_fall}");
+            b.Append(CultureInfo.InvariantCulture, $" level {map.Level} wall {map.WallDescent} {R(map.Wall!.Position)} drawn {R(map.Wall.DrawOffset)} every {map.SecondsPerDescent}");
         }
 
         b.Append(" random ").AppendJoin(',', Host.Services.Random.SaveState());

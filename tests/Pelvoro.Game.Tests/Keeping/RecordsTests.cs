@@ -115,11 +115,11 @@ public sealed class RecordsTests : IDisposable
         using (var world = new KeptWorld(_dataDir, language: language))
         {
             var controller = LoseAfterTheChain(world);
-            Assert.Equal(("39", "39"), (controller.end_score_text!.Text, controller.best_score_text!.Text));
-            Assert.Equal(["1", "13", "26", "26"], new[] { controller.lblShots, controller.lblBurst, controller.lblDropped, controller.lblLongestFall }.Select(l => l!.Text));
-            Assert.Equal(first, controller.lblRank!.Text);
-            Assert.True(controller.lblNewBest!.Owner.ActiveInHierarchy);
-            Assert.Equal(language == "vi" ? "KỶ LỤC MỚI!" : "NEW BEST!", controller.lblNewBest.Text);
+            Assert.Equal(("39", "39"), (controller.FinalScoreLabel!.Text, controller.BestScoreLabel!.Text));
+            Assert.Equal(["1", "13", "26", "26"], new[] { controller.ShotsLabel, controller.BurstLabel, controller.DroppedLabel, controller.LongestFallLabel }.Select(l => l!.Text));
+            Assert.Equal(first, controller.RankLabel!.Text);
+            Assert.True(controller.NewBestLabel!.Owner.ActiveInHierarchy);
+            Assert.Equal(language == "vi" ? "KỶ LỤC MỚI!" : "NEW BEST!", controller.NewBestLabel.Text);
             Assert.Equal(39, world.Host.Settings.GetInt(SettingsKeys.Highscore));
         }
 
@@ -127,9 +127,9 @@ public sealed class RecordsTests : IDisposable
         using (var world = new KeptWorld(_dataDir, language: language))
         {
             var controller = LoseAfterTheChain(world);
-            Assert.Equal(second, controller.lblRank!.Text);
-            Assert.False(controller.lblNewBest!.Owner.ActiveInHierarchy);
-            Assert.Equal("39", controller.best_score_text!.Text);
+            Assert.Equal(second, controller.RankLabel!.Text);
+            Assert.False(controller.NewBestLabel!.Owner.ActiveInHierarchy);
+            Assert.Equal("39", controller.BestScoreLabel!.Text);
         }
 
         var table = GameRecords.Of(new KeptWorld(_dataDir).Host.Services).Load().Endless;
@@ -142,16 +142,16 @@ public sealed class RecordsTests : IDisposable
         File.WriteAllText(Path.Combine(_dataDir, JsonFileSettings.FileName), "{\"highscore\": 20}");
         using var world = new KeptWorld(_dataDir);
         world.Start("endless");
-        var controller = (GamePlayController)world.Controller("endless");
+        var controller = (EndlessPlayController)world.Controller("endless");
         world.Host.RunFrames(1);
-        Assert.Equal("20", controller.lblTopBest!.Text);
-        var text = controller.lblTopBest.Text;
+        Assert.Equal("20", controller.TopBarBestLabel!.Text);
+        var text = controller.TopBarBestLabel.Text;
         world.Host.RunFrames(10);
-        Assert.Same(text, controller.lblTopBest.Text);
+        Assert.Same(text, controller.TopBarBestLabel.Text);
 
-        controller.score = 25;
+        controller.Score = 25;
         world.Host.RunFrames(1);
-        Assert.Equal("25", controller.lblTopBest.Text);
+        Assert.Equal("25", controller.TopBarBestLabel.Text);
     }
 
     [Theory]
@@ -167,17 +167,17 @@ public sealed class RecordsTests : IDisposable
             using var world = new KeptWorld(_dataDir, language: language);
             world.Start("map");
             var tiles = world.Board("map");
-            BoardText.Set(tiles.tileBank, tiles.ballsSprites, board);
+            BoardText.Set(tiles.Tiles, tiles.BallSprites, board);
             for (var colour = board.Count(c => c != '.' && c != ' ') / 2; colour >= 2; colour--)
             {
-                Pelvoro.Game.Board.tile_grid.SetBall(world.Shooter("map").Owner, colour, tiles.ballsSprites);
+                Pelvoro.Game.Board.BoardGrid.SetBall(world.Shooter("map").Owner, colour, tiles.BallSprites);
                 world.Host.Input.Tap(world.Host.WorldToScreen(new Vector2(4 * (colour - 1), 27)));
                 world.Host.RunFrames(1);
-                Assert.True(world.Host.RunUntil(() => !world.Shooter("map")._move, 300));
+                Assert.True(world.Host.RunUntil(() => !world.Shooter("map").Flying, 300));
             }
 
             world.Host.RunFrames(1);
-            Assert.True(((Bando_PlayController)world.Controller("map")).LevelCleared, string.Join('\n', BoardText.Read(tiles.tileBank, 12, 10)));
+            Assert.True(((MapPlayController)world.Controller("map")).LevelCleared, string.Join('\n', BoardText.Read(tiles.Tiles, 12, 10)));
         }
 
         var records = GameRecords.Of(new KeptWorld(_dataDir).Host.Services).Load();
@@ -188,10 +188,10 @@ public sealed class RecordsTests : IDisposable
         File.WriteAllText(Path.Combine(_dataDir, JsonFileSettings.FileName), "{\"max_level\": 1}");
         using var lost = new KeptWorld(_dataDir, language: language);
         lost.Start("map");
-        lost.Controller("map").isLive = Pelvoro.Game.Board.LiveState.BottomRowReached;
+        lost.Controller("map").State = Pelvoro.Game.Board.PlayState.BottomRowReached;
         lost.Host.RunFrames(3);
-        Assert.Equal(best, lost.Controller("map").lblRank!.Text);
-        Assert.Equal("0", lost.Controller("map").lblShots!.Text);
+        Assert.Equal(best, lost.Controller("map").RankLabel!.Text);
+        Assert.Equal("0", lost.Controller("map").ShotsLabel!.Text);
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
@@ -201,22 +201,22 @@ public sealed class RecordsTests : IDisposable
     private static LevelRecord Level(int level, int shots, float seconds) => new() { Level = level, Shots = shots, Seconds = seconds, Date = Day };
 
     // One shot bursts the chain of 0s and drops everything under it, then the board reaches the bottom row.
-    private static GamePlayController LoseAfterTheChain(KeptWorld world)
+    private static EndlessPlayController LoseAfterTheChain(KeptWorld world)
     {
         world.Start("endless");
-        var board = (Pelvoro.Game.Board.EggsGen)world.Board("endless");
+        var board = (Pelvoro.Game.Board.EndlessBoard)world.Board("endless");
         BoardText.Set(board, Chain);
-        Pelvoro.Game.Board.tile_grid.SetBall(world.Shooter("endless").Owner, 0, board.ballsSprites);
+        Pelvoro.Game.Board.BoardGrid.SetBall(world.Shooter("endless").Owner, 0, board.BallSprites);
         var aim = world.Host.WorldToScreen(new Vector2(7, 20));
         world.Host.Input.Press(aim);
         world.Host.RunFrames(1);
         world.Host.Input.Release(aim);
-        Assert.True(world.Host.RunUntil(() => !world.Shooter("endless")._move && world.Controller("endless").Figures.Shots == 1, 300));
-        var controller = (GamePlayController)world.Controller("endless");
-        Assert.Equal(39, controller.score);
-        controller.isLive = Pelvoro.Game.Board.LiveState.BottomRowReached;
+        Assert.True(world.Host.RunUntil(() => !world.Shooter("endless").Flying && world.Controller("endless").Figures.Shots == 1, 300));
+        var controller = (EndlessPlayController)world.Controller("endless");
+        Assert.Equal(39, controller.Score);
+        controller.State = Pelvoro.Game.Board.PlayState.BottomRowReached;
         world.Host.RunFrames(3);
-        Assert.True(controller.gameOver!.ActiveInHierarchy);
+        Assert.True(controller.GameOverPanel!.ActiveInHierarchy);
         return controller;
     }
 }

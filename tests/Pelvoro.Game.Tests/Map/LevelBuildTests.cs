@@ -6,15 +6,15 @@ namespace Pelvoro.Game.Tests.Map;
 /// <summary>A level as the map scene builds it on its first frame, then trims it.</summary>
 public class LevelBuildTests
 {
-    private static string[] AsBuilt(EggsGen_BanDo board, int top, int bottom)
+    private static string[] AsBuilt(MapBoard board, int top, int bottom)
     {
         var lines = new List<string>();
         for (var row = top; row >= bottom; row--)
         {
             var sb = new StringBuilder($"{row,2}: ");
-            for (var col = 0; col < tile_grid.cols; col++)
+            for (var col = 0; col < BoardGrid.Columns; col++)
             {
-                sb.Append(board.AsBuilt(col + row * tile_grid.cols));
+                sb.Append(board.AsBuilt(col + row * BoardGrid.Columns));
             }
 
             lines.Add(sb.ToString());
@@ -42,7 +42,7 @@ public class LevelBuildTests
                 " 3: ...............",
             ],
             AsBuilt(world.Board, 12, 3));
-        Assert.Equal((80, 10), (world.Board.level, world.Board.time_fall));
+        Assert.Equal((80, 10), (world.Board.Level, world.Board.SecondsPerDescent));
     }
 
     [Fact]
@@ -55,8 +55,8 @@ public class LevelBuildTests
             var formulas = new StringBuilder("12: ");
             for (var x = 0; x < 8; x++)
             {
-                var (slot, y) = x == 0 && LevelFormulas.fActive(20, 7, 1) ? (7, 1) : (x, 0);
-                formulas.Append(LevelFormulas.fActive(20, slot, y) ? (char)('0' + LevelFormulas.fName(20, slot, y)) : '.').Append(x < 7 ? "." : "");
+                var (slot, y) = x == 0 && LevelFormulas.SlotHoldsBall(20, 7, 1) ? (7, 1) : (x, 0);
+                formulas.Append(LevelFormulas.SlotHoldsBall(20, slot, y) ? (char)('0' + LevelFormulas.SlotColour(20, slot, y)) : '.').Append(x < 7 ? "." : "");
             }
 
             Assert.Equal(formulas.ToString(), AsBuilt(world.Board, 12, 12)[0]);
@@ -113,9 +113,9 @@ public class LevelBuildTests
 
         // The offer is taken before the trimming: the lowest balls of level 21 as built are the
         // ones of grid row 6, the two loose ones at its ends included.
-        Assert.Equal(["5", "7", "1", "3", "7", "5", "5", "7"], world.Board.ball_remain_name);
-        Assert.Contains(world.Shooter.Owner.Name, world.Board.ball_remain_name);
-        Assert.Contains(world.Shooter.pre_shooting_ball!.Name, world.Board.ball_remain_name);
+        Assert.Equal(["5", "7", "1", "3", "7", "5", "5", "7"], world.Board.OpeningColours);
+        Assert.Contains(world.Shooter.Owner.Name, world.Board.OpeningColours);
+        Assert.Contains(world.Shooter.NextBall!.Name, world.Board.OpeningColours);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class LevelBuildTests
     {
         using var world = new MapWorld(level, restarts);
 
-        Assert.Equal(seconds, world.Board.time_fall);
+        Assert.Equal(seconds, world.Board.SecondsPerDescent);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class LevelBuildTests
     {
         using var world = new MapWorld(0);
 
-        Assert.Equal((1, 1), (world.Board.level, world.Manager.level_text));
-        Assert.Equal("Level 1", world.Controller.Level_text!.Text);
+        Assert.Equal((1, 1), (world.Board.Level, world.Manager.Level));
+        Assert.Equal("Level 1", world.Controller.LevelLabel!.Text);
     }
 }

@@ -19,10 +19,10 @@ public class LevelFormulaTests
     [InlineData(1000, 2, 5, false, 2)]
     public void The_worked_values_come_out(int level, int x, int y, bool active, int colour)
     {
-        Assert.Equal(active, LevelFormulas.fActive(level, x, y));
+        Assert.Equal(active, LevelFormulas.SlotHoldsBall(level, x, y));
         if (colour >= 0)
         {
-            Assert.Equal(colour, LevelFormulas.fName(level, x, y));
+            Assert.Equal(colour, LevelFormulas.SlotColour(level, x, y));
         }
     }
 
@@ -53,7 +53,7 @@ public class LevelFormulaTests
             var row = "";
             for (var x = 0; x < LevelFormulas.SlotsPerRow; x++)
             {
-                row += LevelFormulas.fActive(level, x, y) ? (char)('0' + LevelFormulas.fName(level, x, y)) : '.';
+                row += LevelFormulas.SlotHoldsBall(level, x, y) ? (char)('0' + LevelFormulas.SlotColour(level, x, y)) : '.';
             }
 
             rows.Add(row);
@@ -69,21 +69,21 @@ public class LevelFormulaTests
         {
             for (var y = 0; y < 9; y++)
             {
-                Assert.True(LevelFormulas.fActive(level, 3, y), $"level {level}, row {y}: slot 3");
+                Assert.True(LevelFormulas.SlotHoldsBall(level, 3, y), $"level {level}, row {y}: slot 3");
                 if (y % 2 == 0)
                 {
-                    Assert.True(LevelFormulas.fActive(level, 4, y), $"level {level}, row {y}: slot 4");
+                    Assert.True(LevelFormulas.SlotHoldsBall(level, 4, y), $"level {level}, row {y}: slot 4");
                 }
 
                 for (var x = 0; x <= 2; x++)
                 {
                     var mirror = y % 2 == 0 ? 7 - x : 6 - x;
-                    Assert.True(LevelFormulas.fActive(level, x, y) == LevelFormulas.fActive(level, mirror, y), $"level {level}, row {y}: slots {x} and {mirror}");
+                    Assert.True(LevelFormulas.SlotHoldsBall(level, x, y) == LevelFormulas.SlotHoldsBall(level, mirror, y), $"level {level}, row {y}: slots {x} and {mirror}");
                 }
 
                 for (var x = 0; x < 8; x++)
                 {
-                    Assert.InRange(LevelFormulas.fName(level, x, y), 0, 7);
+                    Assert.InRange(LevelFormulas.SlotColour(level, x, y), 0, 7);
                 }
             }
         }

@@ -21,15 +21,15 @@ public class LevelMenuTests
             Host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
             Host.Runtime.Scenes.Register("Nothing", _ => { });
             Host.Load("Start");
-            Host.Load(SceneNames.Bando_Menu);
+            Host.Load(SceneNames.LevelMenu);
             Host.RunFrames(1);
         }
 
         public HeadlessHost Host { get; }
 
-        public Generate_Buttons Buttons => Host.Runtime.Objects.Select(o => o.Get<Generate_Buttons>()).First(g => g is { IsDestroyed: false })!;
+        public LevelButtons Buttons => Host.Runtime.Objects.Select(o => o.Get<LevelButtons>()).First(g => g is { IsDestroyed: false })!;
 
-        public LevelScroll Scroll => Buttons.scroll!;
+        public LevelScroll Scroll => Buttons.Scroll!;
 
         public UiButton Level(int k) => Buttons.Buttons.Single(b => b.Label!.Text == k.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
@@ -78,12 +78,12 @@ public class LevelMenuTests
     {
         using (var menu = new Menu(6))
         {
-            DontDestroy_manager.instances!.level_text = 1;
+            GameSession.Current!.Level = 1;
             menu.Host.Click(menu.Level(5));
             menu.Host.RunFrames(1);
-            Assert.Equal(SceneNames.Bando_Play, menu.Host.Runtime.Scenes.Current);
-            Assert.Equal(5, DontDestroy_manager.instances.level_text);
-            Assert.Equal("Level 5", Bando_PlayControllerLabel());
+            Assert.Equal(SceneNames.MapPlay, menu.Host.Runtime.Scenes.Current);
+            Assert.Equal(5, GameSession.Current.Level);
+            Assert.Equal("Level 5", MapLevelLabel());
         }
 
         foreach (var (label, scene) in new[] { ("Main Menu", SceneNames.MainMenu), ("ENDLESS", SceneNames.EndlessPlay) })
@@ -106,19 +106,19 @@ public class LevelMenuTests
         var host = menu.Host;
         var n = Math.Max(1, maxLevel);
         var locked = menu.Buttons.LockedButton!;
-        var h = Generate_Buttons.PanelHeight(n);
+        var h = LevelButtons.PanelHeight(n);
 
         // Greyed, numbered, in the place of level n + 1, inside the panel and in view.
         Assert.Equal((n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), locked.Label!.Text);
-        Assert.Equal(Generate_Buttons.ButtonPosition(n + 1, h), locked.Owner.LocalPosition);
-        Assert.InRange(locked.Owner.LocalPosition.Y - BandoMenuScene.LevelButtonSize.Y / 2, -h / 2f, h / 2f);
+        Assert.Equal(LevelButtons.ButtonPosition(n + 1, h), locked.Owner.LocalPosition);
+        Assert.InRange(locked.Owner.LocalPosition.Y - LevelMenuScene.LevelButtonSize.Y / 2, -h / 2f, h / 2f);
         Assert.True(menu.InView(locked));
         Assert.EndsWith("level_button_locked.png", locked.Owner.Get<UiImage>()!.Sprite!.SourcePath);
         Assert.EndsWith("level_button.png", menu.Level(n).Owner.Get<UiImage>()!.Sprite!.SourcePath);
 
         host.Click(locked);
         host.RunFrames(1);
-        Assert.Equal(SceneNames.Bando_Menu, host.Runtime.Scenes.Current);
+        Assert.Equal(SceneNames.LevelMenu, host.Runtime.Scenes.Current);
 
         // The keys go round every button of the screen and never stop on it.
         var seen = new HashSet<UiButton>();
@@ -134,7 +134,7 @@ public class LevelMenuTests
         }
 
         Assert.Contains(menu.Level(n), seen);
-        Assert.Equal(SceneNames.Bando_Menu, host.Runtime.Scenes.Current);
+        Assert.Equal(SceneNames.LevelMenu, host.Runtime.Scenes.Current);
     }
 
     [Fact]
@@ -153,11 +153,11 @@ public class LevelMenuTests
         }
 
         host.RunFrames(1);
-        Assert.Equal(SceneNames.Bando_Play, host.Runtime.Scenes.Current);
-        Assert.Equal(6, DontDestroy_manager.instances!.level_text);
+        Assert.Equal(SceneNames.MapPlay, host.Runtime.Scenes.Current);
+        Assert.Equal(6, GameSession.Current!.Level);
     }
 
-    private static string Bando_PlayControllerLabel() => Pelvoro.Game.Play.Bando_PlayController.instances!.Level_text!.Text;
+    private static string MapLevelLabel() => Pelvoro.Game.Play.MapPlayController.Current!.LevelLabel!.Text;
 
     [Fact]
     public void With_300_levels_the_window_opens_on_the_last_row_and_the_wheel_and_a_drag_reach_every_button()
@@ -195,40 +195,40 @@ public class LevelMenuTests
                 host.RunFrames(1);
             }
 
-            Assert.True(menu.Scroll.offset >= menu.Scroll.MaxOffset || host.Runtime.Ui.ButtonAt(at) == pressed, $"{gesture} {menu.Scroll.offset} {pressed?.Owner.Name} {host.Runtime.Ui.ButtonAt(at)?.Owner.Name} {at}");
+            Assert.True(menu.Scroll.Offset >= menu.Scroll.MaxOffset || host.Runtime.Ui.ButtonAt(at) == pressed, $"{gesture} {menu.Scroll.Offset} {pressed?.Owner.Name} {host.Runtime.Ui.ButtonAt(at)?.Owner.Name} {at}");
             host.Input.Release(at);
             host.RunFrames(1);
-            Assert.Equal(SceneNames.Bando_Menu, host.Runtime.Scenes.Current);
+            Assert.Equal(SceneNames.LevelMenu, host.Runtime.Scenes.Current);
         }
 
-        Assert.Equal(SceneNames.Bando_Menu, host.Runtime.Scenes.Current);
+        Assert.Equal(SceneNames.LevelMenu, host.Runtime.Scenes.Current);
         Assert.True(menu.InView(menu.Level(300)));
 
         // A short press and release is a click, even at the far end of the list.
         host.Click(menu.Level(300));
         host.RunFrames(1);
-        Assert.Equal(SceneNames.Bando_Play, host.Runtime.Scenes.Current);
-        Assert.Equal(300, DontDestroy_manager.instances!.level_text);
+        Assert.Equal(SceneNames.MapPlay, host.Runtime.Scenes.Current);
+        Assert.Equal(300, GameSession.Current!.Level);
     }
 
     [Fact]
     public void The_page_buttons_move_a_page_and_next_wraps_round_at_the_end()
     {
         using var menu = new Menu(300);
-        var manager = Bando_Menu_manager.instances!;
+        var manager = LevelMenu.Current!;
         var scroll = menu.Scroll;
         scroll.SetOffset(scroll.MaxOffset);
-        Assert.Equal((1, 0), (manager.level_max, manager.page_max));
+        Assert.Equal((1, 0), (manager.StoredPageCount, manager.LastPage));
 
-        manager._Next();
-        Assert.Equal(0, scroll.offset);
-        Assert.Equal(0, manager.page_num);
+        manager.NextPage();
+        Assert.Equal(0, scroll.Offset);
+        Assert.Equal(0, manager.CurrentPage);
 
-        manager._Next();
-        Assert.True(scroll.offset > 0 && scroll.offset < scroll.ViewportHeight);
-        manager._Previous();
-        Assert.Equal(0, scroll.offset);
-        manager._Previous();
-        Assert.Equal(0, scroll.offset);
+        manager.NextPage();
+        Assert.True(scroll.Offset > 0 && scroll.Offset < scroll.ViewportHeight);
+        manager.PreviousPage();
+        Assert.Equal(0, scroll.Offset);
+        manager.PreviousPage();
+        Assert.Equal(0, scroll.Offset);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Game.Tests.Play;
 
 namespace Pelvoro.Game.Tests.Map;
@@ -26,7 +27,7 @@ public class MapAllocationTests
 
         host.RunFrames(100);
         host.Sound.Played.Clear();
-        world.Board.time_to_fall = world.Board.time_fall - 1;
+        world.Board.DescentTimer = world.Board.SecondsPerDescent - 1;
         var meter = new AllocationMeter(host);
 
         meter.Run(30);
@@ -34,9 +35,9 @@ public class MapAllocationTests
         meter.Run(150);
 
         Assert.NotEmpty(host.Sound.Played); // the shot was fired
-        Assert.False(world.Shooter._move);
-        Assert.Equal(2, world.Board.topwall_pos_y);
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.False(world.Shooter.Flying);
+        Assert.Equal(2, world.Board.WallDescent);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
         Assert.Equal(1, meter.ReleaseFrames);
         Assert.Equal(0, meter.Steady);
         Assert.Equal(0, meter.MostPerRelease);

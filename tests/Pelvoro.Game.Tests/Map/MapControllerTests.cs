@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
@@ -16,9 +17,9 @@ public class MapControllerTests
     public void The_start_caption_shrinks_every_third_frame_to_36_and_goes_after_80()
     {
         using var world = new MapWorld(7);
-        var caption = world.Controller.Level_start!;
+        var caption = world.Controller.LevelStartCaption!;
         Assert.Equal("Level 7", caption.Text);
-        Assert.Equal("Level 7", world.Controller.Level_text!.Text);
+        Assert.Equal("Level 7", world.Controller.LevelLabel!.Text);
 
         // The caption's first step ran when the scene was built; the world has run two frames
         // since, each ending with one more step.
@@ -41,13 +42,13 @@ public class MapControllerTests
         var loads = world.Runtime.Scenes.LoadCount;
 
         world.Host.RunFrames(1);
-        var complete = world.Controller.Level_complete!;
+        var complete = world.Controller.LevelCompleteCaption!;
         Assert.True(complete.Owner.ActiveSelf);
-        Assert.True(world.Controller.Level_start!.Owner.ActiveSelf, "both captions run together");
+        Assert.True(world.Controller.LevelStartCaption!.Owner.ActiveSelf, "both captions run together");
         Assert.Equal("EXCELLENT", complete.Text);
         Assert.Equal(60, complete.FontSize);
-        Assert.Equal((0, 0), (world.Controller.isNewLevel, world.Manager.time_play_bando));
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.Equal((0, 0), (world.Controller.BoardClearedSignal, world.Manager.LevelRestarts));
+        Assert.Equal(PlayState.Playing, world.Controller.State);
 
         world.Host.RunFrames(78);
         Assert.Equal(loads, world.Runtime.Scenes.LoadCount);
@@ -55,36 +56,36 @@ public class MapControllerTests
         world.Host.RunFrames(1);
 
         Assert.Equal(loads + 1, world.Runtime.Scenes.LoadCount);
-        Assert.Equal("Level 6", world.Controller.Level_text!.Text);
-        Assert.Equal((6, 10), (world.Board.level, world.Board.time_fall));
+        Assert.Equal("Level 6", world.Controller.LevelLabel!.Text);
+        Assert.Equal((6, 10), (world.Board.Level, world.Board.SecondsPerDescent));
     }
 
     [Fact]
     public void Six_restarts_slow_the_wall_and_a_trip_to_the_menu_keeps_the_count()
     {
         using var world = new MapWorld(150);
-        Assert.Equal(8, world.Board.time_fall);
+        Assert.Equal(8, world.Board.SecondsPerDescent);
         for (var i = 1; i <= 6; i++)
         {
             world.Host.Click(Button(world, "btnPause"));
-            world.Host.Click(world.Controller.btnsetting_Newbgame!.Get<UiButton>()!);
+            world.Host.Click(world.Controller.PauseNewGameButton!.Get<UiButton>()!);
             world.Host.RunFrames(1);
-            Assert.Equal(i, world.Manager.time_play_bando);
+            Assert.Equal(i, world.Manager.LevelRestarts);
         }
 
-        Assert.Equal(12, world.Board.time_fall);
-        Assert.Equal(150, world.Board.level);
+        Assert.Equal(12, world.Board.SecondsPerDescent);
+        Assert.Equal(150, world.Board.Level);
 
-        world.Controller._GoBanDoMenu();
+        world.Controller.GoToLevelMenu();
         world.Host.RunFrames(1);
-        Assert.Equal(SceneNames.Bando_Menu, world.Runtime.Scenes.Current);
-        Assert.Equal(6, world.Manager.time_play_bando);
+        Assert.Equal(SceneNames.LevelMenu, world.Runtime.Scenes.Current);
+        Assert.Equal(6, world.Manager.LevelRestarts);
     }
 
     // The play state after one event, starting from a ball in the bottom row (-1) unless said.
     public static TheoryData<string, bool, int, bool, bool> Outcomes => new()
     {
-        // event, video ready, isLive after two frame steps, offer shown, game over shown
+        // event, video ready, State after two frame steps, offer shown, game over shown
         { "frame", true, -1, true, false },
         { "frame", false, 0, false, true },
         { "cancel", true, 0, false, true },
@@ -94,47 +95,47 @@ public class MapControllerTests
 
     [Theory]
     [MemberData(nameof(Outcomes))]
-    public void A_ball_in_the_bottom_row_becomes_the_offer_or_game_over(string happening, bool videoReady, int isLive, bool offer, bool gameOver)
+    public void A_ball_in_the_bottom_row_becomes_the_offer_or_game_over(string happening, bool videoReady, int state, bool offer, bool gameOver)
     {
         var ads = new ScriptedAdProvider { LoadOnRequest = videoReady };
         using var world = new MapWorld(1, ads: ads);
         var c = world.Controller;
         if (happening == "help used")
         {
-            c.Da_chay_reward_chua = true;
+            c.HelpUsed = true;
         }
 
-        c.isLive = -1;
+        c.State = PlayState.BottomRowReached;
         world.Host.RunFrames(1);
         if (happening == "cancel")
         {
-            world.Host.Click(c.btnCancel!.Get<UiButton>()!);
+            world.Host.Click(c.HelpDeclineButton!.Get<UiButton>()!);
         }
         else if (happening == "watch")
         {
-            world.Host.Click(c.btnWatchVideo!.Get<UiButton>()!);
-            Assert.True(c.Da_chay_reward_chua);
+            world.Host.Click(c.HelpWatchButton!.Get<UiButton>()!);
+            Assert.True(c.HelpUsed);
             Assert.Equal(1, ads.Video.Shows);
         }
 
         world.Host.RunFrames(1);
 
-        Assert.Equal(isLive, c.isLive);
-        Assert.Equal(offer, c.rewardHelp_board!.ActiveSelf);
-        Assert.Equal(gameOver, c.gameOver!.ActiveSelf);
-        Assert.Equal(offer || gameOver, c.blackGround!.ActiveSelf);
+        Assert.Equal((PlayState)state, c.State);
+        Assert.Equal(offer, c.HelpOfferPanel!.ActiveSelf);
+        Assert.Equal(gameOver, c.GameOverPanel!.ActiveSelf);
+        Assert.Equal(offer || gameOver, c.Backdrop!.ActiveSelf);
         Assert.Equal(0, world.Runtime.Time.TimeScale);
-        Assert.Equal(gameOver, world.Manager.run_inter_status);
+        Assert.Equal(gameOver, world.Manager.GameOverShowing);
     }
 
     [Theory]
-    [InlineData("btnNewgame", SceneNames.Bando_Play, 1)]
-    [InlineData("btnSelectLevel", SceneNames.Bando_Menu, 0)]
+    [InlineData("btnNewGame", SceneNames.MapPlay, 1)]
+    [InlineData("btnSelectLevel", SceneNames.LevelMenu, 0)]
     [InlineData("btnMainMenu", SceneNames.MainMenu, 0)]
     public void The_game_over_buttons_leave_with_play_running_again(string button, string scene, int restartsAdded)
     {
         using var world = new MapWorld(3, restarts: 2);
-        world.Controller.isLive = 0;
+        world.Controller.State = 0;
         world.Host.RunFrames(1);
         Assert.Equal(0, world.Runtime.Time.TimeScale);
 
@@ -143,8 +144,8 @@ public class MapControllerTests
 
         Assert.Equal(scene, world.Runtime.Scenes.Current);
         Assert.Equal(1, world.Runtime.Time.TimeScale);
-        Assert.Equal(2 + restartsAdded, world.Manager.time_play_bando);
-        Assert.Equal(3, world.Manager.level_text);
+        Assert.Equal(2 + restartsAdded, world.Manager.LevelRestarts);
+        Assert.Equal(3, world.Manager.Level);
     }
 
     [Fact]
@@ -155,19 +156,19 @@ public class MapControllerTests
 
         world.Host.Input.PressKey(GameKeys.Back);
         world.Host.RunFrames(1);
-        Assert.True(c.setting!.ActiveSelf);
-        Assert.True(world.Shooter.isPause);
+        Assert.True(c.PausePanel!.ActiveSelf);
+        Assert.True(world.Shooter.Paused);
 
         world.Host.Input.PressKey(GameKeys.Back);
         world.Host.RunFrames(1);
-        Assert.False(c.setting.ActiveSelf);
-        Assert.False(world.Shooter.isPause);
+        Assert.False(c.PausePanel.ActiveSelf);
+        Assert.False(world.Shooter.Paused);
 
         world.Host.Input.PressKey(GameKeys.ToggleSound);
         world.Host.RunFrames(1);
         Assert.Equal(1, world.Host.Settings.GetInt("sound_off"));
         Assert.True(world.Runtime.Audio.Paused);
-        Assert.Same(c.allSprite[1], c.sound_Btn!.Owner.Get<UiImage>()!.Sprite);
+        Assert.Same(c.SoundIcons[1], c.SoundButton!.Owner.Get<UiImage>()!.Sprite);
 
         world.Host.Input.PressKey(GameKeys.ToggleSound);
         world.Host.RunFrames(1);
@@ -181,14 +182,14 @@ public class MapControllerTests
         using var world = new MapWorld(1, settings: s => s.SetString("image", "eggs"));
         var balls = world.Host.Services.Assets.LoadSpriteFolder(GameAssets.BallsFolder);
 
-        world.Controller._Change_eggs();
+        world.Controller.ToggleTheme();
 
         Assert.Equal("balls", world.Host.Settings.GetString("image"));
-        foreach (var o in world.Tiles.Where(t => t.ActiveSelf).Append(world.Shooter.Owner).Append(world.Shooter.pre_shooting_ball!))
+        foreach (var o in world.Tiles.Where(t => t.ActiveSelf).Append(world.Shooter.Owner).Append(world.Shooter.NextBall!))
         {
             Assert.Same(balls[o.Name[0] - '0'], o.Get<SpriteRenderer>()!.Sprite);
         }
 
-        Assert.Same(world.Board.ballsSprites, world.Shooter.ballsSprites);
+        Assert.Same(world.Board.BallSprites, world.Shooter.BallSprites);
     }
 }

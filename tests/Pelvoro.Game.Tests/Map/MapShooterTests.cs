@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Map;
@@ -20,16 +21,16 @@ public class MapShooterTests
         });
         world.SetBoard("12: 2.2............");
         world.LoadShot(2);
-        var next = world.Shooter.pre_shooting_ball!.Name;
+        var next = world.Shooter.NextBall!.Name;
 
         world.Shooter.Settle(new Vector2(4, 30));
 
-        Assert.Equal(level + 1, world.Manager.level_text);
+        Assert.Equal(level + 1, world.Manager.Level);
         Assert.Equal(expectedMax, world.Host.Settings.GetInt("max_level"));
         Assert.Equal(playTimeReset ? 0 : 40, world.Host.Settings.GetInt("play_time"));
-        Assert.Equal(1, world.Controller.isNewLevel);
-        Assert.Equal(next, world.Shooter.pre_shooting_ball.Name);
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.Equal(1, world.Controller.BoardClearedSignal);
+        Assert.Equal(next, world.Shooter.NextBall.Name);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
     }
 
     [Theory]
@@ -43,27 +44,27 @@ public class MapShooterTests
         using var world = new MapWorld(1, seed: seed);
         world.SetBoard("12: 1.1.3.3........");
         world.LoadShot(1);
-        var waiting = world.Shooter.pre_shooting_ball!.Name;
+        var waiting = world.Shooter.NextBall!.Name;
 
         world.Shooter.Settle(new Vector2(1, 28));
 
         Assert.Equal(["12: ....3.3........"], world.AllRows());
         Assert.Equal(waiting, world.Shooter.Owner.Name);
-        Assert.Equal("3", world.Shooter.pre_shooting_ball.Name);
-        Assert.Equal(["3", "9", "9", "9", "9", "9", "9", "9"], world.Shooter.ball_remain_name);
-        Assert.Equal(0, world.Controller.isNewLevel);
+        Assert.Equal("3", world.Shooter.NextBall.Name);
+        Assert.Equal(["3", "9", "9", "9", "9", "9", "9", "9"], world.Shooter.ColoursLeft);
+        Assert.Equal(0, world.Controller.BoardClearedSignal);
     }
 
     [Fact]
     public void A_release_while_paused_changes_nothing_not_even_the_first_release_flag()
     {
         using var world = new MapWorld(1);
-        world.Controller._Pause();
+        world.Controller.Pause();
 
         world.Shoot(new Vector2(7, 20));
 
-        Assert.False(world.Shooter._move);
-        Assert.False(world.Shooter.start_play);
+        Assert.False(world.Shooter.Flying);
+        Assert.False(world.Shooter.Started);
         Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
     }
 
@@ -73,18 +74,18 @@ public class MapShooterTests
         using var world = new MapWorld(1);
         var pause = world.Runtime.Objects.First(o => o.Name == "btnPause").Get<UiButton>()!;
         world.Host.Click(pause);
-        Assert.True(world.Controller.setting!.ActiveSelf);
+        Assert.True(world.Controller.PausePanel!.ActiveSelf);
 
-        world.Host.Click(world.Controller.btnsetting_Resume!.Get<UiButton>()!);
+        world.Host.Click(world.Controller.PauseResumeButton!.Get<UiButton>()!);
 
-        Assert.False(world.Shooter.isPause);
-        Assert.False(world.Controller.setting.ActiveSelf);
-        Assert.False(world.Shooter._move);
-        Assert.False(world.Shooter.start_play);
+        Assert.False(world.Shooter.Paused);
+        Assert.False(world.Controller.PausePanel.ActiveSelf);
+        Assert.False(world.Shooter.Flying);
+        Assert.False(world.Shooter.Started);
 
         // The next release is a shot again.
         world.Shoot(new Vector2(7, 20));
-        Assert.True(world.Shooter._move);
+        Assert.True(world.Shooter.Flying);
     }
 
     [Fact]
@@ -92,12 +93,12 @@ public class MapShooterTests
     {
         using var world = new MapWorld(1);
         world.Shoot(new Vector2(7, 20));
-        Assert.True(world.Shooter._move);
+        Assert.True(world.Shooter.Flying);
 
-        world.Controller._Pause();
+        world.Controller.Pause();
 
         Assert.True(world.RunUntilLanded(60));
-        Assert.True(world.Shooter.ball_down_status);
+        Assert.True(world.Shooter.Landed);
     }
 
     [Theory]
@@ -113,10 +114,10 @@ public class MapShooterTests
             "10: 3..............");
         for (var i = 0; i < descents; i++)
         {
-            world.Board.Balls_fall();
+            world.Board.Descend();
         }
 
-        Assert.Equal(2 * descents, world.Board.topwall_pos_y);
+        Assert.Equal(2 * descents, world.Board.WallDescent);
         var wallRow = 12 - descents;
         world.LoadShot(2);
 
@@ -124,8 +125,8 @@ public class MapShooterTests
         world.Shooter.Settle(new Vector2(4, 6 + (2 * wallRow)));
 
         Assert.Equal([$"{wallRow,2}: ........4......"], world.AllRows());
-        Assert.Equal((3, 2), (world.Shooter.score_ball_line, world.Shooter.score_ball_fall));
-        Assert.Equal(2, world.Runtime.Objects.Count(o => o.Name == "ball_fall" && o.IsLive));
-        Assert.Equal(0, world.Controller.isNewLevel);
+        Assert.Equal((3, 2), (world.Shooter.LastBurst, world.Shooter.LastDropped));
+        Assert.Equal(2, world.Runtime.Objects.Count(o => o.Name == "FallingBall" && o.IsLive));
+        Assert.Equal(0, world.Controller.BoardClearedSignal);
     }
 }

@@ -25,25 +25,25 @@ internal sealed class MapWorld : PlayWorldBase
         // The manager's object as the main menu makes it, with its screenshot command.
         Host.Runtime.Scenes.Register(Start, rt => ServicesKit.AddManager(rt));
         Host.Load(Start);
-        Manager.level_text = level;
-        Manager.time_play_bando = restarts;
-        Host.Load(SceneNames.Bando_Play);
+        Manager.Level = level;
+        Manager.LevelRestarts = restarts;
+        Host.Load(SceneNames.MapPlay);
         Host.RunFrames(1);
     }
 
-    public DontDestroy_manager Manager => DontDestroy_manager.instances!;
+    public GameSession Manager => GameSession.Current!;
 
-    public override EggsGen_BanDo Board => EggsGen_BanDo.instances!;
+    public override MapBoard Board => MapBoard.Current!;
 
-    public override shooting_bando Shooter => shooting_bando.instances!;
+    public override MapShooter Shooter => MapShooter.Current!;
 
-    public override Bando_PlayController Controller => Bando_PlayController.instances!;
+    public override MapPlayController Controller => MapPlayController.Current!;
 
-    public override List<GameObject> Tiles => Board.tileBank;
+    public override List<GameObject> Tiles => Board.Tiles;
 
-    public GameObject Wall => Board.top_wall!;
+    public GameObject Wall => Board.Wall!;
 
-    public override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.BallSprites;
 
     public override void SetBoard(params string[] lines) => BoardText.Set(Tiles, BoardSprites, lines);
 

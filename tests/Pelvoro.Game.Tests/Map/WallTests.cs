@@ -9,7 +9,7 @@ namespace Pelvoro.Game.Tests.Map;
 /// <summary>The wall and the board coming down together, the pause, game over, and the help that gives room.</summary>
 public class WallTests
 {
-    private const float WallStart = BandoPlayScene.TopWallFace;
+    private const float WallStart = MapPlayScene.TopWallFace;
 
     // A zig-zag chain of balls, no three alike, along the left wall from row 12 down to the row
     // given, out of the way of shots to the right.
@@ -47,7 +47,7 @@ public class WallTests
 
         world.Seconds(3 * 10 + 0.5);
 
-        Assert.Equal(6, world.Board.topwall_pos_y);
+        Assert.Equal(6, world.Board.WallDescent);
         Assert.Equal(WallStart - 3 * 1.8f, world.Wall.Position.Y, 3);
         Assert.Equal([.. before.Select(r => r[4..])], world.Rows(9, 0).Select(r => r[4..]).Take(before.Length));
         Assert.All(world.Rows(12, 10), r => Assert.Equal(new string('.', 15), r[4..]));
@@ -57,8 +57,8 @@ public class WallTests
         world.LoadShot(6);
         world.Shoot(new Vector2(7, 20));
         Assert.True(world.RunUntilLanded());
-        Assert.Equal(24, world.Shooter.current_wall_y);
-        Assert.Equal(24, world.Shooter.tempos_new.Y);
+        Assert.Equal(24, world.Shooter.WallFaceY);
+        Assert.Equal(24, world.Shooter.LandingSlot.Y);
         Assert.Equal(count + 1, Active(world));
     }
 
@@ -69,10 +69,10 @@ public class WallTests
 
         // A release at the launcher's height fires nothing but starts the timer.
         world.Shoot(new Vector2(7, 4));
-        Assert.True(world.Shooter.start_play);
+        Assert.True(world.Shooter.Started);
         world.Seconds(25);
 
-        Assert.Equal(0, world.Board.topwall_pos_y);
+        Assert.Equal(0, world.Board.WallDescent);
         Assert.Equal(WallStart, world.Wall.Position.Y, 3);
     }
 
@@ -83,19 +83,19 @@ public class WallTests
         LandAShot(world);
         var board = world.Rows(12, 0);
         world.Host.Click(world.Runtime.Objects.First(o => o.Name == "btnPause").Get<UiButton>()!);
-        Assert.True(world.Shooter.isPause);
+        Assert.True(world.Shooter.Paused);
         Assert.Equal(1, world.Runtime.Time.TimeScale);
 
         world.Seconds(25);
 
         Assert.Equal(board, world.Rows(12, 0));
-        Assert.Equal(0, world.Board.topwall_pos_y);
+        Assert.Equal(0, world.Board.WallDescent);
         Assert.Equal(WallStart, world.Wall.Position.Y);
-        Assert.InRange(world.Board.time_to_fall, 0, 10);
+        Assert.InRange(world.Board.DescentTimer, 0, 10);
 
-        world.Controller._Resume();
+        world.Controller.Resume();
         world.Seconds(10.1);
-        Assert.Equal(2, world.Board.topwall_pos_y);
+        Assert.Equal(2, world.Board.WallDescent);
     }
 
     [Fact]
@@ -107,11 +107,11 @@ public class WallTests
 
         world.Seconds(10.2);
 
-        Assert.Equal(0, world.Controller.isLive);
-        Assert.True(world.Controller.gameOver!.ActiveSelf);
-        Assert.True(world.Controller.blackGround!.ActiveSelf);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
+        Assert.True(world.Controller.Backdrop!.ActiveSelf);
         Assert.Equal(0, world.Runtime.Time.TimeScale);
-        Assert.True(world.Manager.run_inter_status);
+        Assert.True(world.Manager.GameOverShowing);
     }
 
     [Theory]
@@ -126,33 +126,33 @@ public class WallTests
 
         // The chain reaches the bottom row at the last of these descents.
         world.Seconds(descents * 10 + 0.3);
-        Assert.Equal(-1, world.Controller.isLive);
-        Assert.True(world.Controller.rewardHelp_board!.ActiveSelf);
+        Assert.Equal(PlayState.BottomRowReached, world.Controller.State);
+        Assert.True(world.Controller.HelpOfferPanel!.ActiveSelf);
         var reached = world.Rows(12, 0);
 
         // Empty slots keep the picture of the ball they last held; give them one no ball of the chain (colours 0 to 3) has.
         foreach (var tile in world.Tiles.Where(t => !t.ActiveSelf))
         {
-            tile_grid.SetSprite(tile, 7, world.Board.ballsSprites);
+            BoardGrid.SetSprite(tile, 7, world.Board.BallSprites);
         }
 
-        world.Host.Click(world.Controller.btnWatchVideo!.Get<UiButton>()!);
+        world.Host.Click(world.Controller.HelpWatchButton!.Get<UiButton>()!);
         world.Host.RunFrames(2);
         Assert.Equal(1, ads.Video.Shows);
-        Assert.Equal(0, world.Controller.isLive);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
         ads.Video.Reward();
         world.Host.RunFrames(1);
 
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
         Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
-        Assert.False(world.Controller.gameOver!.ActiveSelf);
+        Assert.False(world.Controller.GameOverPanel!.ActiveSelf);
         Assert.All(world.Rows(2, 0), r => Assert.Equal(new string('.', 15), r[4..]));
-        Assert.All(world.Tiles.Where(t => t.ActiveSelf), t => Assert.Same(world.Board.ballsSprites[t.Name[0] - '0'], t.Get<SpriteRenderer>()!.Sprite));
+        Assert.All(world.Tiles.Where(t => t.ActiveSelf), t => Assert.Same(world.Board.BallSprites[t.Name[0] - '0'], t.Get<SpriteRenderer>()!.Sprite));
         if (lifted)
         {
             // Rows 10 to 1 went up to rows 12 to 3; the bottom row's ball is gone.
             Assert.Equal(reached.Skip(2).Take(10).Select(r => r[4..]), world.Rows(12, 3).Select(r => r[4..]));
-            Assert.Equal(0, world.Board.topwall_pos_y);
+            Assert.Equal(0, world.Board.WallDescent);
             Assert.Equal(WallStart, world.Wall.Position.Y, 3);
 
             // Board and wall are drawn where they were and slide up into place over a fifth of a second.
@@ -171,7 +171,7 @@ public class WallTests
         else
         {
             Assert.Equal(reached.Take(10), world.Rows(12, 3));
-            Assert.Equal(2, world.Board.topwall_pos_y);
+            Assert.Equal(2, world.Board.WallDescent);
             Assert.Equal(WallStart - 1.8f, world.Wall.Position.Y, 3);
             Assert.Equal(0f, world.Board.Owner.DrawOffset.Y);
         }

@@ -7,7 +7,7 @@ using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Menus;
 
-/// <summary>The colour-blind option: a symbol per colour on every ball of a play scene.</summary>
+/// <summary>The colour-blind option: a SymbolObject per colour on every ball of a play scene.</summary>
 public class ColourSymbolTests
 {
     private static readonly string[] Chain =
@@ -29,21 +29,21 @@ public class ColourSymbolTests
         // A shot that bursts the chain of 0s and drops the rest: checked on the very frame it lands,
         // since that frame is drawn.
         world.SetBoard(Chain);
-        tile_grid.SetBall(world.Shooter.Owner, 0, world.Board.ballsSprites);
+        BoardGrid.SetBall(world.Shooter.Owner, 0, world.Board.BallSprites);
         world.Shoot(new Vector2(7, 20));
         Assert.True(world.RunUntilLanded());
-        Assert.Equal(13, world.Shooter.score_ball_line);
-        var falling = world.Runtime.Objects.Where(o => o.Name == "ball_fall" && o.IsLive).ToList();
+        Assert.Equal(13, world.Shooter.LastBurst);
+        var falling = world.Runtime.Objects.Where(o => o.Name == "FallingBall" && o.IsLive).ToList();
         Assert.Equal(26, falling.Count);
         Assert.Contains(falling, f => SymbolOf(f) == symbols[2]);
         AssertSymbols(world, symbols);
 
-        world.Board.Balls_fall();
+        world.Board.Descend();
         world.Host.RunFrames(1);
         AssertSymbols(world, symbols);
 
-        world.Controller._Change_eggs();
-        world.Controller._Change_eggs();
+        world.Controller.ToggleTheme();
+        world.Controller.ToggleTheme();
         world.Host.RunFrames(1);
         Assert.Equal("balls", world.Host.Settings.GetString("image"));
         AssertSymbols(world, symbols);
@@ -56,21 +56,21 @@ public class ColourSymbolTests
         world.Shoot(new Vector2(7, 20));
         Assert.True(world.RunUntilLanded());
 
-        Assert.DoesNotContain(world.Runtime.Objects, o => o.Name == "symbol" || o.Get<SetUpColourSymbol>() != null);
-        Assert.Null(SetUpColourSymbols.instances.LiveIn(world.Runtime));
+        Assert.DoesNotContain(world.Runtime.Objects, o => o.Name == "symbol" || o.Get<ColourSymbol>() != null);
+        Assert.Null(ColourSymbols.Current.LiveIn(world.Runtime));
     }
 
     /// <summary>
-    /// Each live ball's symbol is the one of its colour: its name's digit, or for a falling copy
+    /// Each live ball's SymbolObject is the one of its colour: its name's digit, or for a falling copy
     /// its picture's, in either theme (falling balls keep the pictures they left the board with).
     /// </summary>
     private static void AssertSymbols(EndlessWorld world, Sprite[] symbols)
     {
         var assets = world.Host.Services.Assets;
         Sprite[][] themes = [assets.LoadSpriteFolder(GameAssets.EggsFolder), assets.LoadSpriteFolder(GameAssets.BallsFolder)];
-        var balls = world.Runtime.Objects.Where(o => o.IsLive && o.Get<SetUpColourSymbol>() != null).ToList();
+        var balls = world.Runtime.Objects.Where(o => o.IsLive && o.Get<ColourSymbol>() != null).ToList();
         Assert.Contains(world.Shooter.Owner, balls);
-        Assert.Contains(world.Board.pre_shooting_ball!, balls);
+        Assert.Contains(world.Board.NextBall!, balls);
         Assert.True(balls.Count(b => b.Tag == "ball") >= world.Tiles.Count(t => t.ActiveSelf));
         foreach (var ball in balls)
         {

@@ -12,11 +12,11 @@ public class MainMenuTests
     public void The_menu_labels_its_buttons_in_the_players_language_and_hides_the_notice(string language, string endless, string map, string setUp, string quit)
     {
         using var world = new EndlessWorld(language, toPlay: false);
-        var menu = MainMenu_manager.instances!;
-        Assert.Equal((endless, map, setUp, quit), (world.LabelOf(menu.btnThuthach), world.LabelOf(menu.btnBando), world.LabelOf(menu.btnSetUp), world.LabelOf(menu.btnQuit)));
-        Assert.Same(world.Manager.txtThuthach, world.LabelOf(menu.btnThuthach));
-        Assert.True(menu.btnThuthach!.ActiveSelf && menu.btnBando!.ActiveSelf);
-        Assert.False(menu.thongbao_board!.ActiveSelf);
+        var menu = MainMenu.Current!;
+        Assert.Equal((endless, map, setUp, quit), (world.LabelOf(menu.EndlessButton), world.LabelOf(menu.MapButton), world.LabelOf(menu.SettingsButton), world.LabelOf(menu.QuitButton)));
+        Assert.Same(world.Manager.TextEndlessMode, world.LabelOf(menu.EndlessButton));
+        Assert.True(menu.EndlessButton!.ActiveSelf && menu.MapButton!.ActiveSelf);
+        Assert.False(menu.NoticePanel!.ActiveSelf);
     }
 
     [Theory]
@@ -52,15 +52,15 @@ public class MainMenuTests
                 s.SetInt("max_level", m);
             }
         });
-        world.Click("btnBando");
+        world.Click("btnMap");
         world.Host.RunFrames(1);
-        Assert.Equal(level, world.Manager.level_text);
-        Assert.Equal(SceneNames.Bando_Play, world.Runtime.Scenes.Current);
+        Assert.Equal(level, world.Manager.Level);
+        Assert.Equal(SceneNames.MapPlay, world.Runtime.Scenes.Current);
     }
 
     [Theory]
-    [InlineData("btnThuthach", SceneNames.EndlessPlay)]
-    [InlineData("btnSetUp", SceneNames.SetUp)]
+    [InlineData("btnEndless", SceneNames.EndlessPlay)]
+    [InlineData("btnSettings", SceneNames.SetUp)]
     public void The_other_buttons_open_their_scene(string button, string scene)
     {
         using var world = new EndlessWorld(toPlay: false);

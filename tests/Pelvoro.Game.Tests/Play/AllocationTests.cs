@@ -40,7 +40,7 @@ public class AllocationTests
             Assert.Equal(39, Cycle(world, meter));
         }
 
-        world.Controller.score = 600;
+        world.Controller.Score = 600;
         meter.Reset();
         meter.Run(300);
         Assert.Equal(0, meter.Steady);
@@ -49,26 +49,26 @@ public class AllocationTests
         world.LoadShot(1);
         meter.Shoot(new Vector2(7, 5.05f));
         meter.Run(200);
-        Assert.True(world.Shooter._move);
-        Assert.True(meter.RunUntil(() => !world.Shooter._move, 400));
+        Assert.True(world.Shooter.Flying);
+        Assert.True(meter.RunUntil(() => !world.Shooter.Flying, 400));
 
-        var score = world.Controller.score;
+        var score = world.Controller.Score;
         for (var i = 0; i < 8; i++)
         {
             Assert.Equal(39, Cycle(world, meter));
-            Assert.Equal(score + (i + 1) * 39, world.Controller.score);
-            Assert.Equal(world.Controller.score.ToString(), world.Controller.score_text!.Text);
+            Assert.Equal(score + (i + 1) * 39, world.Controller.Score);
+            Assert.Equal(world.Controller.Score.ToString(), world.Controller.ScoreLabel!.Text);
         }
 
         // Descents that come due after a landing. The first one warms up: it brings balls into
         // slots of the top row never used before, whose symbols have their first frame then.
-        var phase = world.Board.x_chanle;
-        world.Board.time_to_fall = EggsGen.DescentInterval;
+        var phase = world.Board.NextRowParity;
+        world.Board.DescentTimer = EndlessBoard.DescentInterval;
         world.Host.RunFrames(1);
-        world.Board.time_to_fall = EggsGen.DescentInterval;
+        world.Board.DescentTimer = EndlessBoard.DescentInterval;
         meter.Run(1);
-        Assert.Equal(phase, world.Board.x_chanle);
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.Equal(phase, world.Board.NextRowParity);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
 
         Assert.Equal(9, meter.ReleaseFrames);
         Assert.Equal(0, meter.Steady);
@@ -93,7 +93,7 @@ public class AllocationTests
             host.Input.LetGo(GameKeys.AimLeft);
             host.Input.PressKey(GameKeys.Fire);
             meter.Run(1);
-            Assert.True(meter.RunUntil(() => !world.Shooter._move, 300));
+            Assert.True(meter.RunUntil(() => !world.Shooter.Flying, 300));
             host.Input.PressKey(GameKeys.Pause);
             meter.Run(1);
             foreach (var key in moves)
@@ -114,16 +114,16 @@ public class AllocationTests
     private static int Cycle(EndlessWorld world, AllocationMeter meter)
     {
         world.SetBoard(Chain);
-        world.Board.time_to_fall = 0; // descents are measured on their own
+        world.Board.DescentTimer = 0; // descents are measured on their own
         world.Host.Sound.Played.Clear(); // the test's sound recorder would grow its list
         world.LoadShot(0);
         meter.Shoot(new Vector2(7, 20));
-        if (!meter.RunUntil(() => !world.Shooter._move, 300))
+        if (!meter.RunUntil(() => !world.Shooter.Flying, 300))
         {
             return -1;
         }
 
         meter.Run(40);
-        return world.Shooter.score_ball_line + world.Shooter.score_ball_fall;
+        return world.Shooter.LastBurst + world.Shooter.LastDropped;
     }
 }

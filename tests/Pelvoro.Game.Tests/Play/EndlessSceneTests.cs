@@ -13,18 +13,18 @@ public class EndlessSceneTests
     {
         using var world = new EndlessWorld();
         var manager = world.Manager;
-        manager.level_text = 4;
-        manager.time_play_bando = 2;
+        manager.Level = 4;
+        manager.LevelRestarts = 2;
 
         world.Click("btnPause");
-        world.Click("btnsetting_MainMenu");
+        world.Click("btnPauseMainMenu");
         world.Host.RunFrames(2);
 
         Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
-        Assert.Single(world.Runtime.Objects, o => o.Get<DontDestroy_manager>() != null);
-        Assert.Same(manager, DontDestroy_manager.instances);
-        Assert.Equal((4, 2), (manager.level_text, manager.time_play_bando));
+        Assert.Single(world.Runtime.Objects, o => o.Get<GameSession>() != null);
+        Assert.Same(manager, GameSession.Current);
+        Assert.Equal((4, 2), (manager.Level, manager.LevelRestarts));
     }
 
     [Theory]
@@ -39,11 +39,11 @@ public class EndlessSceneTests
     [InlineData(-3)]
     public void A_score_text_is_the_number_itself_and_the_same_string_every_time(int score)
     {
-        var text = GamePlayController.ScoreText(score);
+        var text = EndlessPlayController.ScoreText(score);
         Assert.Equal(score.ToString(CultureInfo.InvariantCulture), text);
         if (score >= 0)
         {
-            Assert.Same(text, GamePlayController.ScoreText(score));
+            Assert.Same(text, EndlessPlayController.ScoreText(score));
         }
     }
 }

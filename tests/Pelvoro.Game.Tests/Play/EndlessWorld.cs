@@ -45,17 +45,17 @@ internal sealed class EndlessWorld : PlayWorldBase
 
     public ScriptedAdProvider Ads { get; }
 
-    public override GamePlayController Controller => GamePlayController.instances!;
+    public override EndlessPlayController Controller => EndlessPlayController.Current!;
 
-    public override EggsGen Board => EggsGen.instances!;
+    public override EndlessBoard Board => EndlessBoard.Current!;
 
-    public override shooting_egg Shooter => shooting_egg.instances!;
+    public override EndlessShooter Shooter => EndlessShooter.Current!;
 
-    public DontDestroy_manager Manager => DontDestroy_manager.instances!;
+    public GameSession Manager => GameSession.Current!;
 
-    public override List<GameObject> Tiles => Board.tileBank;
+    public override List<GameObject> Tiles => Board.Tiles;
 
-    public override Sprite[] BoardSprites => Board.ballsSprites;
+    public override Sprite[] BoardSprites => Board.BallSprites;
 
     public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
 
@@ -77,7 +77,7 @@ internal sealed class EndlessWorld : PlayWorldBase
     /// <summary>The board's signal that a ball has reached the bottom row, as a descent or a shot gives it.</summary>
     public void Lose(int frames = 2)
     {
-        Controller.isLive = -1;
+        Controller.State = PlayState.BottomRowReached;
         Host.RunFrames(frames);
     }
 
@@ -100,7 +100,7 @@ internal sealed class EndlessWorld : PlayWorldBase
     public override void Dispose()
     {
         base.Dispose();
-        if (DontDestroy_manager.instances is { } manager && manager.Runtime == Runtime)
+        if (GameSession.Current is { } manager && manager.Runtime == Runtime)
         {
             Runtime.Destroy(manager.Owner);
             Host.RunFrames(1);

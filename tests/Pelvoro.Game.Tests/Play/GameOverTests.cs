@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Board;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -40,14 +41,14 @@ public class GameOverTests
             }
         });
         world.SettingsWritten();
-        world.Controller.score = score;
+        world.Controller.Score = score;
 
         world.Lose();
 
-        Assert.True(world.Controller.gameOver!.ActiveSelf);
-        Assert.True(world.Controller.blackGround!.ActiveSelf);
-        Assert.Equal(score.ToString(), world.Controller.end_score_text!.Text);
-        Assert.Equal(best.ToString(), world.Controller.best_score_text!.Text);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
+        Assert.True(world.Controller.Backdrop!.ActiveSelf);
+        Assert.Equal(score.ToString(), world.Controller.FinalScoreLabel!.Text);
+        Assert.Equal(best.ToString(), world.Controller.BestScoreLabel!.Text);
         Assert.Equal(written, world.SettingsWritten());
         Assert.Equal(stored != null || written, world.Host.Settings.HasKey("highscore"));
         Assert.Equal(best, world.Host.Settings.GetInt("highscore"));
@@ -55,9 +56,9 @@ public class GameOverTests
         // The panel stays up frame after frame without writing again; time stands still.
         world.Host.RunFrames(30);
         Assert.False(world.SettingsWritten());
-        Assert.True(world.Controller.gameOver.ActiveSelf);
+        Assert.True(world.Controller.GameOverPanel.ActiveSelf);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
-        Assert.True(world.Manager.run_inter_status);
+        Assert.True(world.Manager.GameOverShowing);
     }
 
     [Fact]
@@ -66,11 +67,11 @@ public class GameOverTests
         using var world = new EndlessWorld(fileSettings: true, settings: s => s.SetInt("highscore", 777));
         var folder = world.Host.Options.DataDir!;
         new JsonFileSettings(folder, NullLogger.Instance).RaiseInt("highscore", 1352);
-        world.Controller.score = 900;
+        world.Controller.Score = 900;
 
         world.Lose();
 
-        Assert.Equal("1352", world.Controller.best_score_text!.Text);
+        Assert.Equal("1352", world.Controller.BestScoreLabel!.Text);
         Assert.Equal(1352, new JsonFileSettings(folder, NullLogger.Instance).GetInt("highscore"));
     }
 
@@ -79,12 +80,12 @@ public class GameOverTests
     {
         using var world = new EndlessWorld();
         world.Lose(frames: 1);
-        Assert.Equal(0, world.Controller.isLive);
-        Assert.False(world.Controller.rewardHelp_board!.ActiveSelf);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.False(world.Controller.HelpOfferPanel!.ActiveSelf);
 
         world.Host.RunFrames(1);
-        Assert.True(world.Controller.gameOver!.ActiveSelf);
-        Assert.False(world.Controller.rewardHelp_board.ActiveSelf);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
+        Assert.False(world.Controller.HelpOfferPanel.ActiveSelf);
     }
 
     [Fact]
@@ -94,21 +95,21 @@ public class GameOverTests
         world.VideoReady();
         world.Lose();
 
-        var offer = world.Controller.rewardHelp_board!;
+        var offer = world.Controller.HelpOfferPanel!;
         Assert.True(offer.ActiveSelf);
-        Assert.True(world.Controller.blackGround!.ActiveSelf);
+        Assert.True(world.Controller.Backdrop!.ActiveSelf);
         world.Host.RunFrames(120);
-        Assert.Equal(-1, world.Controller.isLive);
+        Assert.Equal(PlayState.BottomRowReached, world.Controller.State);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
-        Assert.False(world.Controller.gameOver!.ActiveSelf);
-        Assert.False(world.Manager.run_inter_status);
+        Assert.False(world.Controller.GameOverPanel!.ActiveSelf);
+        Assert.False(world.Manager.GameOverShowing);
 
         world.Click("btnCancel");
         Assert.False(offer.ActiveSelf);
         world.Host.RunFrames(1);
-        Assert.Equal(0, world.Controller.isLive);
-        Assert.True(world.Controller.gameOver.ActiveSelf);
-        Assert.True(world.Controller.blackGround.ActiveSelf);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.True(world.Controller.GameOverPanel.ActiveSelf);
+        Assert.True(world.Controller.Backdrop.ActiveSelf);
         Assert.Equal(0, world.Ads.Video.Shows);
     }
 
@@ -117,26 +118,26 @@ public class GameOverTests
     {
         using var world = new EndlessWorld();
         world.VideoReady();
-        world.Controller.score = 17;
+        world.Controller.Score = 17;
         world.Lose();
 
         world.Click("btnWatchVideo");
         world.Host.RunFrames(2);
         Assert.Equal(1, world.Ads.Video.Shows);
-        Assert.True(world.Controller.Da_chay_reward_chua);
-        Assert.Equal(0, world.Controller.isLive);
-        Assert.True(world.Controller.gameOver!.ActiveSelf);
+        Assert.True(world.Controller.HelpUsed);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
 
         // The player closes the video early: no reward comes, the game stays over.
         world.Host.RunFrames(60);
-        Assert.True(world.Controller.gameOver.ActiveSelf);
-        Assert.Equal("17", world.Controller.end_score_text!.Text);
+        Assert.True(world.Controller.GameOverPanel.ActiveSelf);
+        Assert.Equal("17", world.Controller.FinalScoreLabel!.Text);
 
         var old = world.Controller;
-        world.Click("btnNewgame");
+        world.Click("btnNewGame");
         world.Host.RunFrames(1);
         Assert.True(old.IsDestroyed);
-        Assert.Equal((1, 0, false, false), (world.Controller.isLive, world.Controller.score, world.Controller.Da_chay_reward_chua, world.Controller.gameOver!.ActiveSelf));
+        Assert.Equal((PlayState.Playing, 0, false, false), (world.Controller.State, world.Controller.Score, world.Controller.HelpUsed, world.Controller.GameOverPanel!.ActiveSelf));
     }
 
     [Fact]
@@ -145,20 +146,20 @@ public class GameOverTests
         using var world = new EndlessWorld();
         world.VideoReady();
         world.SetBoard(LowBoard);
-        world.Controller.score = 40;
+        world.Controller.Score = 40;
         world.Lose();
         world.Click("btnWatchVideo");
         world.Host.RunFrames(2);
-        Assert.True(world.Controller.gameOver!.ActiveSelf);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
 
         world.Ads.Video.Reward();
         world.Host.RunFrames(1);
 
-        Assert.Equal(1, world.Controller.isLive);
-        Assert.False(world.Controller.gameOver.ActiveSelf);
-        Assert.False(world.Controller.blackGround!.ActiveSelf);
-        Assert.False(world.Manager.finish_reward_viewed);
-        Assert.Equal(40, world.Controller.score);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
+        Assert.False(world.Controller.GameOverPanel.ActiveSelf);
+        Assert.False(world.Controller.Backdrop!.ActiveSelf);
+        Assert.False(world.Manager.RewardEarned);
+        Assert.Equal(40, world.Controller.Score);
         Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
 
         // Rows 0 to 4 are empty; the ball that hung through them stays until the next shot's fall search.
@@ -168,12 +169,12 @@ public class GameOverTests
 
         // The second time at the bottom ends the game at once, though a video is ready again.
         world.VideoReady();
-        Assert.True(world.Manager.is_Reward_already);
+        Assert.True(world.Manager.RewardedVideoReady);
         world.Lose(frames: 1);
-        Assert.Equal(0, world.Controller.isLive);
-        Assert.False(world.Controller.rewardHelp_board!.ActiveSelf);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.False(world.Controller.HelpOfferPanel!.ActiveSelf);
         world.Host.RunFrames(1);
-        Assert.True(world.Controller.gameOver.ActiveSelf);
-        Assert.Equal("40", world.Controller.end_score_text!.Text);
+        Assert.True(world.Controller.GameOverPanel.ActiveSelf);
+        Assert.Equal("40", world.Controller.FinalScoreLabel!.Text);
     }
 }

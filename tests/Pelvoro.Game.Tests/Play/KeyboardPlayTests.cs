@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Shared;
@@ -26,7 +27,7 @@ public class KeyboardPlayTests
         Assert.Equal(SceneNames.EndlessPlay, world.Runtime.Scenes.Current);
 
         Press(world, GameKeys.Fire);
-        Assert.True(world.Shooter._move);
+        Assert.True(world.Shooter.Flying);
         Assert.True(world.RunUntilLanded());
 
         // P pauses; confirm on the focused Resume goes on, and fires nothing.
@@ -36,15 +37,15 @@ public class KeyboardPlayTests
         Press(world, GameKeys.Confirm);
         Assert.False(world.Controller.IsPaused);
         host.RunFrames(1);
-        Assert.Equal(1, world.Controller.isLive);
-        Assert.False(world.Shooter._move);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
+        Assert.False(world.Shooter.Flying);
 
         // Game over: Back leaves the result up; down and confirm lead to the main menu.
         world.Lose();
-        Assert.True(world.Controller.gameOver!.ActiveSelf);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
         Settle(world);
         Press(world, GameKeys.Back);
-        Assert.True(world.Controller.gameOver.ActiveSelf);
+        Assert.True(world.Controller.GameOverPanel.ActiveSelf);
         Press(world, GameKeys.FocusDown, GameKeys.Confirm);
         host.RunFrames(1);
         Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
@@ -62,30 +63,30 @@ public class KeyboardPlayTests
         Settle(world);
         Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.Confirm);
         world.Host.RunFrames(1);
-        Assert.Equal(SceneNames.Bando_Play, world.Runtime.Scenes.Current);
+        Assert.Equal(SceneNames.MapPlay, world.Runtime.Scenes.Current);
 
-        var shooter = shooting_bando.instances!;
+        var shooter = MapShooter.Current!;
         Press(world, GameKeys.Fire);
-        Assert.True(shooter._move);
-        Assert.True(world.Host.RunUntil(() => !shooter._move));
+        Assert.True(shooter.Flying);
+        Assert.True(world.Host.RunUntil(() => !shooter.Flying));
 
         // Back pauses; down twice reaches Select Level, which opens the level menu.
         Press(world, GameKeys.Back);
-        var controller = Bando_PlayController.instances!;
+        var controller = MapPlayController.Current!;
         Assert.True(controller.IsPaused);
         Settle(world);
         Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.Confirm);
         world.Host.RunFrames(1);
-        Assert.Equal(SceneNames.Bando_Menu, world.Runtime.Scenes.Current);
+        Assert.Equal(SceneNames.LevelMenu, world.Runtime.Scenes.Current);
 
         // The level menu's focus starts on the highest level: confirm plays it.
         Settle(world);
         Press(world, GameKeys.Confirm);
         world.Host.RunFrames(1);
-        Assert.Equal(SceneNames.Bando_Play, world.Runtime.Scenes.Current);
+        Assert.Equal(SceneNames.MapPlay, world.Runtime.Scenes.Current);
 
         // Back pauses and back resumes.
-        controller = Bando_PlayController.instances!;
+        controller = MapPlayController.Current!;
         Press(world, GameKeys.Back);
         Assert.True(controller.IsPaused);
         Press(world, GameKeys.Back);
@@ -93,26 +94,26 @@ public class KeyboardPlayTests
 
         // The help offer: back declines it, and the game is over.
         world.VideoReady();
-        controller.isLive = -1;
+        controller.State = PlayState.BottomRowReached;
         world.Host.RunFrames(2);
-        Assert.True(controller.rewardHelp_board!.ActiveSelf);
+        Assert.True(controller.HelpOfferPanel!.ActiveSelf);
         Settle(world);
         Press(world, GameKeys.Back);
         world.Host.RunFrames(1);
-        Assert.False(controller.rewardHelp_board.ActiveSelf);
-        Assert.Equal(0, controller.isLive);
-        Assert.True(controller.gameOver!.ActiveSelf);
+        Assert.False(controller.HelpOfferPanel.ActiveSelf);
+        Assert.Equal(PlayState.GameOver, controller.State);
+        Assert.True(controller.GameOverPanel!.ActiveSelf);
     }
 
     [Fact]
     public void The_level_menu_scrolls_the_focused_level_into_view_and_back_leads_to_the_main_menu()
     {
         using var world = new EndlessWorld(toPlay: false, settings: s => s.SetInt("max_level", 60));
-        world.Host.Load(SceneNames.Bando_Menu);
+        world.Host.Load(SceneNames.LevelMenu);
         Settle(world);
-        var menu = Game.Menus.Bando_Menu_manager.instances!;
-        var scroll = menu.scroll!;
-        Assert.True(scroll.offset > 0);
+        var menu = Game.Menus.LevelMenu.Current!;
+        var scroll = menu.Scroll!;
+        Assert.True(scroll.Offset > 0);
         Assert.Equal("Level 60", world.Runtime.Ui.Focused!.Owner.Name);
 
         // Up the column of level 60 to the top row: the window follows the focus.
@@ -145,7 +146,7 @@ public class KeyboardPlayTests
         Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.FocusDown);
         Assert.Equal("btnRecords", world.Runtime.Ui.Focused!.Owner.Name);
         Press(world, GameKeys.FocusLeft);
-        Assert.Equal("btnSetUp", world.Runtime.Ui.Focused!.Owner.Name);
+        Assert.Equal("btnSettings", world.Runtime.Ui.Focused!.Owner.Name);
         Press(world, GameKeys.FocusRight, GameKeys.FocusRight);
         Assert.Equal("btnQuit", world.Runtime.Ui.Focused!.Owner.Name);
         Press(world, GameKeys.FocusLeft, GameKeys.FocusLeft, GameKeys.Confirm);

@@ -23,30 +23,30 @@ public class PanelClickTests
 
         play.Click("btnPause");
         play.Host.Sound.Played.Clear();
-        play.Click("btnsetting_Resume");
+        play.Click("btnPauseResume");
         play.Host.RunFrames(30);
 
         Assert.False(play.Controller.IsPaused);
-        Assert.False(shooter._move);
+        Assert.False(shooter.Flying);
         Assert.Equal(new Vector2(7, 5), shooter.Owner.Position);
         Assert.Equal(colour, shooter.Owner.Name);
         Assert.DoesNotContain("click", play.Host.Sound.Played);
 
         play.Host.ClickWorld(new Vector2(7, 20));
-        Assert.True(shooter._move);
+        Assert.True(shooter.Flying);
         Assert.Contains("click", play.Host.Sound.Played);
     }
 
     [Theory]
-    [InlineData("endless", true, "btnsetting_Newbgame", SceneNames.EndlessPlay)]
-    [InlineData("endless", true, "btnsetting_MainMenu", SceneNames.MainMenu)]
-    [InlineData("endless", false, "btnNewgame", SceneNames.EndlessPlay)]
+    [InlineData("endless", true, "btnPauseNewGame", SceneNames.EndlessPlay)]
+    [InlineData("endless", true, "btnPauseMainMenu", SceneNames.MainMenu)]
+    [InlineData("endless", false, "btnNewGame", SceneNames.EndlessPlay)]
     [InlineData("endless", false, "btnMainMenu", SceneNames.MainMenu)]
-    [InlineData("map", true, "btnsetting_Newbgame", SceneNames.Bando_Play)]
-    [InlineData("map", true, "btnsetting_SelectLevel", SceneNames.Bando_Menu)]
-    [InlineData("map", true, "btnsetting_MainMenu", SceneNames.MainMenu)]
-    [InlineData("map", false, "btnNewgame", SceneNames.Bando_Play)]
-    [InlineData("map", false, "btnSelectLevel", SceneNames.Bando_Menu)]
+    [InlineData("map", true, "btnPauseNewGame", SceneNames.MapPlay)]
+    [InlineData("map", true, "btnPauseSelectLevel", SceneNames.LevelMenu)]
+    [InlineData("map", true, "btnPauseMainMenu", SceneNames.MainMenu)]
+    [InlineData("map", false, "btnNewGame", SceneNames.MapPlay)]
+    [InlineData("map", false, "btnSelectLevel", SceneNames.LevelMenu)]
     [InlineData("map", false, "btnMainMenu", SceneNames.MainMenu)]
     public void A_panel_button_that_leaves_the_scene_plays_no_launch_click(string mode, bool paused, string button, string scene)
     {
@@ -57,7 +57,7 @@ public class PanelClickTests
         }
         else
         {
-            play.Controller.isLive = 0;
+            play.Controller.State = 0;
             play.Host.RunFrames(1);
         }
 
@@ -75,7 +75,7 @@ internal sealed class PlayMode : IDisposable
 {
     private readonly IDisposable _world;
 
-    private PlayMode(IDisposable world, HeadlessHost host, Func<ShooterCore> shooter, Func<PlayControllerBase> controller)
+    private PlayMode(IDisposable world, HeadlessHost host, Func<ShooterBase> shooter, Func<PlayControllerBase> controller)
     {
         _world = world;
         Host = host;
@@ -85,11 +85,11 @@ internal sealed class PlayMode : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public ShooterCore Shooter => ShooterOf();
+    public ShooterBase Shooter => ShooterOf();
 
     public PlayControllerBase Controller => ControllerOf();
 
-    private Func<ShooterCore> ShooterOf { get; }
+    private Func<ShooterBase> ShooterOf { get; }
 
     private Func<PlayControllerBase> ControllerOf { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
@@ -12,28 +13,28 @@ public class PauseAndSwitchTests
     {
         using var world = new EndlessWorld();
         world.Shoot(new Vector2(7, 20));
-        Assert.True(world.Shooter._move);
-        world.Board.time_to_fall = 5;
+        Assert.True(world.Shooter.Flying);
+        world.Board.DescentTimer = 5;
 
         world.Click("btnPause");
         var ball = world.Shooter.Owner.Position;
         world.Host.RunFrames(600);
 
-        Assert.True(world.Controller.setting!.ActiveSelf);
-        Assert.Equal(2, world.Controller.isLive);
+        Assert.True(world.Controller.PausePanel!.ActiveSelf);
+        Assert.Equal(PlayState.Resuming, world.Controller.State);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.Equal(ball, world.Shooter.Owner.Position);
-        Assert.Equal(0f, world.Board.time_to_fall);
+        Assert.Equal(0f, world.Board.DescentTimer);
 
         // The panel's buttons lie over the board; pressing one fires nothing.
-        world.Click("sound_Btn");
-        world.Click("sound_Btn");
+        world.Click("btnSound");
+        world.Click("btnSound");
         Assert.Equal(ball, world.Shooter.Owner.Position);
 
-        world.Click("btnsetting_Resume");
-        Assert.False(world.Controller.setting.ActiveSelf);
+        world.Click("btnPauseResume");
+        Assert.False(world.Controller.PausePanel.ActiveSelf);
         world.Host.RunFrames(1);
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
         Assert.True(world.RunUntilLanded());
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
     }
@@ -42,18 +43,18 @@ public class PauseAndSwitchTests
     public void Escape_pauses_and_resumes_only_a_running_game_and_M_switches_the_sound()
     {
         using var world = new EndlessWorld();
-        var setting = world.Controller.setting!;
+        var setting = world.Controller.PausePanel!;
 
         world.PressKey(GameKeys.Back);
         Assert.True(setting.ActiveSelf);
-        Assert.Equal(2, world.Controller.isLive);
+        Assert.Equal(PlayState.Resuming, world.Controller.State);
         world.Host.RunFrames(5);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
 
         world.PressKey(GameKeys.Back);
         Assert.False(setting.ActiveSelf);
         world.Host.RunFrames(1);
-        Assert.Equal((1, 1f), (world.Controller.isLive, world.Runtime.Time.TimeScale));
+        Assert.Equal((PlayState.Playing, 1f), (world.Controller.State, world.Runtime.Time.TimeScale));
 
         world.PressKey(GameKeys.ToggleSound);
         Assert.Equal((1, true), (world.Host.Settings.GetInt("sound_off"), world.Runtime.Audio.Paused));
@@ -64,9 +65,9 @@ public class PauseAndSwitchTests
         world.Lose();
         world.PressKey(GameKeys.Back);
         world.Host.RunFrames(2);
-        Assert.Equal(0, world.Controller.isLive);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
         Assert.False(setting.ActiveSelf);
-        Assert.True(world.Controller.gameOver!.ActiveSelf);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
     }
 
     [Theory]
@@ -77,12 +78,12 @@ public class PauseAndSwitchTests
     {
         using var world = new EndlessWorld(settings: s => s.SetInt("sound_off", before));
         var icons = world.Host.Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
-        var picture = world.Controller.sound_Btn!.Owner.Get<UiImage>()!;
+        var picture = world.Controller.SoundButton!.Owner.Get<UiImage>()!;
         Assert.Equal(before != 0, world.Runtime.Audio.Paused);
         Assert.Same(icons[before != 0 ? 1 : 0], picture.Sprite);
 
         world.Click("btnPause");
-        world.Click("sound_Btn");
+        world.Click("btnSound");
 
         Assert.Equal(after, world.Host.Settings.GetInt("sound_off"));
         Assert.Equal(after == 1, world.Runtime.Audio.Paused);
@@ -103,24 +104,24 @@ public class PauseAndSwitchTests
             }
         });
         var assets = world.Host.Services.Assets;
-        var old = world.Board.ballsSprites;
+        var old = world.Board.BallSprites;
         var sprites = assets.LoadSpriteFolder(folder);
         world.SetBoard("12: 0.1.2.3.4.5.6.7", " 6: 5..............", " 0: 3..............");
 
         world.Click("btnPause");
-        world.Click("change_images_Btn");
+        world.Click("btnTheme");
 
         Assert.Equal(after, world.Host.Settings.GetString("image"));
-        Assert.Same(assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder)[icon], world.Controller.change_images_Btn!.Owner.Get<UiImage>()!.Sprite);
+        Assert.Same(assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder)[icon], world.Controller.ThemeButton!.Owner.Get<UiImage>()!.Sprite);
         Assert.All(world.Tiles.Skip(15).Where(t => t.ActiveSelf), t => Assert.Same(sprites[t.Name[0] - '0'], SpriteOf(t)));
         Assert.Same(old[3], SpriteOf(world.Tiles[0]));
         Assert.Same(sprites[world.Shooter.Owner.Name[0] - '0'], SpriteOf(world.Shooter.Owner));
-        Assert.Same(sprites[world.Board.pre_shooting_ball!.Name[0] - '0'], SpriteOf(world.Board.pre_shooting_ball));
+        Assert.Same(sprites[world.Board.NextBall!.Name[0] - '0'], SpriteOf(world.Board.NextBall));
 
         // The board and the shooter draw their new balls from the new set: a descent's new top row.
-        Assert.Equal(sprites, world.Board.ballsSprites);
-        Assert.Same(world.Board.ballsSprites, world.Shooter.ballsSprites);
-        world.Board.Balls_fall();
+        Assert.Equal(sprites, world.Board.BallSprites);
+        Assert.Same(world.Board.BallSprites, world.Shooter.BallSprites);
+        world.Board.Descend();
         Assert.All(world.Tiles.Skip(180).Where(t => t.ActiveSelf), t => Assert.Same(sprites[t.Name[0] - '0'], SpriteOf(t)));
     }
 

@@ -17,12 +17,12 @@ public class PlayLayoutTests
     public static TheoryData<string, int, int, float> Screens => new()
     {
         { SceneNames.EndlessPlay, 480, 800, 200 },
-        { SceneNames.Bando_Play, 480, 800, 200 },
+        { SceneNames.MapPlay, 480, 800, 200 },
         { SceneNames.EndlessPlay, 720, 1280, 320 },
-        { SceneNames.Bando_Play, 1080, 1920, 480 },
-        { SceneNames.Bando_Play, 800, 800, 160 },
+        { SceneNames.MapPlay, 1080, 1920, 480 },
+        { SceneNames.MapPlay, 800, 800, 160 },
         { SceneNames.EndlessPlay, 600, 800, 120 },
-        { SceneNames.Bando_Play, 320, 480, 160 },
+        { SceneNames.MapPlay, 320, 480, 160 },
     };
 
     [Theory]
@@ -36,13 +36,13 @@ public class PlayLayoutTests
         host.Load(scene);
         host.RunFrames(1);
 
-        BoardCore board = scene == SceneNames.Bando_Play ? EggsGen_BanDo.instances! : EggsGen.instances!;
-        BoardText.Set(board.tileBank, board.ballsSprites, "12: 0.0.0.0.0.0.0.0");
+        BoardBase board = scene == SceneNames.MapPlay ? MapBoard.Current! : EndlessBoard.Current!;
+        BoardText.Set(board.Tiles, board.BallSprites, "12: 0.0.0.0.0.0.0.0");
         host.RunFrames(1);
 
         var ui = host.Runtime.Ui;
         var pause = ui.PixelRectOf(Named(host, "btnPause").Get<UiRect>()!);
-        var firstRow = board.tileBank.Skip(tile_grid.TopRowStart).Where(t => t.ActiveSelf).Select(t => Drawn(host, t)).ToList();
+        var firstRow = board.Tiles.Skip(BoardGrid.TopRowStart).Where(t => t.ActiveSelf).Select(t => Drawn(host, t)).ToList();
         Assert.Equal(8, firstRow.Count);
         Assert.All(firstRow, ball => Assert.False(Overlap(pause, ball), $"the pause button {pause} covers a ball at {ball}"));
 
@@ -50,14 +50,14 @@ public class PlayLayoutTests
         var bannerTop = height - SmartBanner.HeightDp(ui.ScreenDp.Height) * ui.Scale;
         Assert.True(pause.Y + pause.Height <= bannerTop, $"the pause button {pause} reaches into the banner below {bannerTop}");
         Assert.True(pause.X + pause.Width <= width && pause.Y >= 0);
-        foreach (var ball in new[] { board.shooting_ball!, board.pre_shooting_ball! })
+        foreach (var ball in new[] { board.ShotBall!, board.NextBall! })
         {
             Assert.False(Overlap(pause, Drawn(host, ball)), $"the pause button {pause} covers {ball.Name} at {Drawn(host, ball)}");
         }
 
-        if (scene == SceneNames.Bando_Play)
+        if (scene == SceneNames.MapPlay)
         {
-            var label = ui.PixelRectOf(Named(host, "Level_text").Get<UiRect>()!);
+            var label = ui.PixelRectOf(Named(host, "lblLevelOnWall").Get<UiRect>()!);
             var tops = firstRow.Min(b => b.Y);
             Assert.True(label.Y + label.Height <= tops + 0.5f, $"the level label {label} reaches down over the first row, whose tops are at {tops}");
             Assert.True(label.Height >= 0.03f * height, $"the level label is only {label.Height} pixels high");

@@ -11,57 +11,57 @@ public class PlaySceneTextsTests
     {
         ["en"] = new()
         {
-            ["btnsetting_Resume"] = "Resume",
-            ["btnsetting_Newbgame"] = "New Game",
-            ["btnsetting_MainMenu"] = "Main Menu",
-            ["btnsetting_SelectLevel"] = "Select Level",
-            ["btnNewgame"] = "New Game",
+            ["btnPauseResume"] = "Resume",
+            ["btnPauseNewGame"] = "New Game",
+            ["btnPauseMainMenu"] = "Main Menu",
+            ["btnPauseSelectLevel"] = "Select Level",
+            ["btnNewGame"] = "New Game",
             ["btnMainMenu"] = "Main Menu",
             ["btnSelectLevel"] = "Select Level",
             ["btnShare"] = "Share",
             ["btnCancel"] = "Cancel",
             ["btnWatchVideo"] = "Watch",
-            ["Canvas/rewardHelp_board/lblWatchVideo"] = "Watch Video to get a helping",
-            ["Canvas/rewardHelp_board/Title"] = "HELP",
-            ["Canvas/gameOver/Title"] = "GAME OVER",
-            ["Canvas/gameOver/lblScore"] = "Score",
-            ["Canvas/gameOver/lblBest"] = "Best",
-            ["Canvas/gameOver/lblLevel"] = "Level 1",
-            ["Canvas/setting/Panel/Title"] = "PAUSED",
-            ["WallCanvas/Level_text"] = "Level 1",
-            ["Canvas/Level_start"] = "Level 1",
-            ["Canvas/Level_complete"] = "EXCELLENT",
+            ["Canvas/HelpOfferPanel/lblWatchVideo"] = "Watch Video to get a helping",
+            ["Canvas/HelpOfferPanel/Title"] = "HELP",
+            ["Canvas/GameOverPanel/Title"] = "GAME OVER",
+            ["Canvas/GameOverPanel/lblScore"] = "Score",
+            ["Canvas/GameOverPanel/lblBest"] = "Best",
+            ["Canvas/GameOverPanel/lblLevel"] = "Level 1",
+            ["Canvas/PausePanel/Panel/Title"] = "PAUSED",
+            ["WallCanvas/lblLevelOnWall"] = "Level 1",
+            ["Canvas/lblLevelStart"] = "Level 1",
+            ["Canvas/lblLevelComplete"] = "EXCELLENT",
         },
         ["vi"] = new()
         {
-            ["btnsetting_Resume"] = "Tiếp tục",
-            ["btnsetting_Newbgame"] = "Ván mới",
-            ["btnsetting_MainMenu"] = "Trang chủ",
-            ["btnsetting_SelectLevel"] = "Chọn Level",
-            ["btnNewgame"] = "Ván mới",
+            ["btnPauseResume"] = "Tiếp tục",
+            ["btnPauseNewGame"] = "Ván mới",
+            ["btnPauseMainMenu"] = "Trang chủ",
+            ["btnPauseSelectLevel"] = "Chọn Level",
+            ["btnNewGame"] = "Ván mới",
             ["btnMainMenu"] = "Trang chủ",
             ["btnSelectLevel"] = "Chọn Level",
             ["btnShare"] = "Chia sẻ",
             ["btnCancel"] = "Bỏ qua",
             ["btnWatchVideo"] = "Xem Video",
-            ["Canvas/rewardHelp_board/lblWatchVideo"] = "Xem video để nhận sự trợ giúp",
-            ["Canvas/rewardHelp_board/Title"] = "TRỢ GIÚP",
-            ["Canvas/gameOver/Title"] = "KẾT THÚC",
-            ["Canvas/gameOver/lblScore"] = "Điểm",
-            ["Canvas/gameOver/lblBest"] = "Kỷ lục",
-            ["Canvas/gameOver/lblLevel"] = "Level 1",
-            ["Canvas/setting/Panel/Title"] = "TẠM DỪNG",
-            ["WallCanvas/Level_text"] = "Level 1",
-            ["Canvas/Level_start"] = "Level 1",
-            ["Canvas/Level_complete"] = "XUẤT SẮC",
+            ["Canvas/HelpOfferPanel/lblWatchVideo"] = "Xem video để nhận sự trợ giúp",
+            ["Canvas/HelpOfferPanel/Title"] = "TRỢ GIÚP",
+            ["Canvas/GameOverPanel/Title"] = "KẾT THÚC",
+            ["Canvas/GameOverPanel/lblScore"] = "Điểm",
+            ["Canvas/GameOverPanel/lblBest"] = "Kỷ lục",
+            ["Canvas/GameOverPanel/lblLevel"] = "Level 1",
+            ["Canvas/PausePanel/Panel/Title"] = "TẠM DỪNG",
+            ["WallCanvas/lblLevelOnWall"] = "Level 1",
+            ["Canvas/lblLevelStart"] = "Level 1",
+            ["Canvas/lblLevelComplete"] = "XUẤT SẮC",
         },
     };
 
-    private static readonly string[] EndlessOnly = ["btnShare", "Canvas/gameOver/lblScore", "Canvas/gameOver/lblBest"];
+    private static readonly string[] EndlessOnly = ["btnShare", "Canvas/GameOverPanel/lblScore", "Canvas/GameOverPanel/lblBest"];
 
     private static readonly string[] MapOnly =
     [
-        "btnsetting_SelectLevel", "btnSelectLevel", "Canvas/gameOver/lblLevel", "WallCanvas/Level_text", "Canvas/Level_start", "Canvas/Level_complete",
+        "btnPauseSelectLevel", "btnSelectLevel", "Canvas/GameOverPanel/lblLevel", "WallCanvas/lblLevelOnWall", "Canvas/lblLevelStart", "Canvas/lblLevelComplete",
     ];
 
     [Theory]
@@ -94,9 +94,9 @@ public class PlaySceneTextsTests
         }
 
         // The texts on the buttons are the manager's own, copied on the first frame.
-        var manager = Pelvoro.Game.Services.DontDestroy_manager.instances!;
+        var manager = Pelvoro.Game.Services.GameSession.Current!;
         var c = world.Controller;
-        Assert.Same(manager.txtNewGame, c.btnNewgame!.GetInChildren<UiLabel>()!.Text);
-        Assert.Same(manager.lblWatchVideo, c.lblWatchVideo!.Text);
+        Assert.Same(manager.TextNewGame, c.GameOverNewGameButton!.GetInChildren<UiLabel>()!.Text);
+        Assert.Same(manager.TextHelpOffer, c.HelpOfferLabel!.Text);
     }
 }

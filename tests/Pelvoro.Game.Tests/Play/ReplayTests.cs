@@ -27,7 +27,7 @@ public class ReplayTests
         finally
         {
             host.Load("Nothing");
-            if (DontDestroy_manager.instances is { } manager && manager.Runtime == host.Runtime)
+            if (GameSession.Current is { } manager && manager.Runtime == host.Runtime)
             {
                 host.Runtime.Destroy(manager.Owner);
                 host.RunFrames(1);

@@ -46,15 +46,15 @@ public class ScreenFittingTests
     public void The_bottom_panel_sits_on_top_of_the_banner(int height, float dpi, float y)
     {
         UiRect? panel = null;
-        Fit_Size_Screen? fit = null;
+        PanelAboveBanner? fit = null;
         Run(480, height, dpi, rt =>
         {
             var canvas = SceneKit.Canvas(rt, "Canvas");
             panel = SceneKit.Rect(canvas, "Bottom", Vector2.Zero, new Vector2(400, 80)).Get<UiRect>();
-            fit = canvas.Add(new Fit_Size_Screen { ParentPanel = panel });
+            fit = canvas.Add(new PanelAboveBanner { ParentPanel = panel });
         });
         Assert.Equal(new Vector2(0, y), panel!.AnchoredPosition);
-        Assert.Equal(new Vector3(0, y, 0), fit!.new_pos);
+        Assert.Equal(new Vector3(0, y, 0), fit!.Placed);
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public class ScreenFittingTests
         Run(1080, height, 160, rt =>
         {
             group = rt.Create("TopBar");
-            group.Add(new borderGroup_Scaler());
+            group.Add(new TopBarScaler());
         });
         Assert.Equal(scale, group!.LocalScale.X, 4);
         Assert.Equal(scale, group.LocalScale.Y, 4);

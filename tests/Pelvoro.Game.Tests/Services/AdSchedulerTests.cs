@@ -43,7 +43,7 @@ public class AdSchedulerTests
         AssertSteps(banners, 1801);
         AssertSteps(interstitials, 1801);
         AssertSteps(videos, 1201);
-        Assert.False(w.Live.is_Reward_already);
+        Assert.False(w.Live.RewardedVideoReady);
 
         void Record(List<long> frames, int before, int after)
         {
@@ -92,16 +92,16 @@ public class AdSchedulerTests
 
         // Five frames of game over, then play again: nothing is scheduled.
         GameOverFrames(w, 5);
-        w.Live.run_inter_status = false;
+        w.Live.GameOverShowing = false;
         w.Frames(1);
         Assert.Equal(-1, GameOverFrames(w, 5));
 
         // Play time runs on (as far as the manager knows) and passes 250 s between the sixth and
         // the twelfth frame: the decision waits for the twelfth.
-        w.Live.run_inter_status = false;
+        w.Live.GameOverShowing = false;
         w.Frames(1);
         w.TimeScale = 1;
-        ServicesWorld.SetPrivate(w.Live, "time_to_run_inter", 250f - (6.5f / 60f));
+        ServicesWorld.SetPrivate(w.Live, "_sinceInterstitial", 250f - (6.5f / 60f));
         Assert.Equal(12, GameOverFrames(w, 12));
     }
 
@@ -128,7 +128,7 @@ public class AdSchedulerTests
     {
         var w = ReadyForInterstitial();
         w.TimeScale = 0;
-        ServicesWorld.SetPrivate(w.Live, "time_to_run_inter", sinceLast);
+        ServicesWorld.SetPrivate(w.Live, "_sinceInterstitial", sinceLast);
 
         Assert.Equal(schedules ? 6 : -1, GameOverFrames(w, 6));
     }
@@ -161,14 +161,14 @@ public class AdSchedulerTests
     public void A_show_request_while_no_video_is_loaded_is_dropped()
     {
         var w = new ServicesWorld().Start();
-        w.Live.Reward_co_show_khong = true;
+        w.Live.ShowRewardedVideo = true;
         w.Frames(1);
         w.Ads.Video.Loaded = true;
         w.Frames(5);
 
-        Assert.False(w.Live.Reward_co_show_khong);
+        Assert.False(w.Live.ShowRewardedVideo);
         Assert.Equal(0, w.Ads.Video.Shows);
-        Assert.True(w.Live.is_Reward_already);
+        Assert.True(w.Live.RewardedVideoReady);
     }
 
     [Fact]
@@ -177,14 +177,14 @@ public class AdSchedulerTests
         var w = new ServicesWorld().Start();
         w.Ads.Video.Loaded = true;
         w.Frames(1);
-        Assert.True(w.Live.is_Reward_already);
+        Assert.True(w.Live.RewardedVideoReady);
 
         w.Ads.Video.Loaded = false;
-        w.Live.Reward_co_show_khong = true;
+        w.Live.ShowRewardedVideo = true;
         w.Frames(1);
 
         Assert.Equal(0, w.Ads.Video.Shows);
-        Assert.True(w.Live.is_Reward_already);
+        Assert.True(w.Live.RewardedVideoReady);
     }
 
     [Fact]
@@ -193,28 +193,28 @@ public class AdSchedulerTests
         var w = new ServicesWorld().Start();
         w.Ads.Video.Loaded = true;
         w.Frames(1);
-        w.Live.Reward_co_show_khong = true;
+        w.Live.ShowRewardedVideo = true;
         w.Frames(1);
         Assert.Equal(1, w.Ads.Video.Shows);
-        Assert.False(w.Live.is_Reward_already);
-        Assert.False(w.Live.finish_reward_viewed);
+        Assert.False(w.Live.RewardedVideoReady);
+        Assert.False(w.Live.RewardEarned);
 
         w.Ads.Video.Reward();
         w.Frames(3);
-        Assert.True(w.Live.finish_reward_viewed);
+        Assert.True(w.Live.RewardEarned);
 
         // The play controller takes it; nothing sets it again without a new reward.
-        w.Live.finish_reward_viewed = false;
+        w.Live.RewardEarned = false;
         w.Frames(60);
-        Assert.False(w.Live.finish_reward_viewed);
+        Assert.False(w.Live.RewardEarned);
 
         // The next video pays again.
         w.Ads.Video.Loaded = true;
         w.Frames(1);
-        w.Live.Reward_co_show_khong = true;
+        w.Live.ShowRewardedVideo = true;
         w.Frames(1);
         w.Ads.Video.Reward();
-        Assert.True(w.Live.finish_reward_viewed);
+        Assert.True(w.Live.RewardEarned);
         Assert.Equal(2, w.Ads.Video.Shows);
     }
 
@@ -224,7 +224,7 @@ public class AdSchedulerTests
         var w = new ServicesWorld().Start();
         w.Ads.Video.Loaded = true;
         w.Frames(1);
-        w.Live.Reward_co_show_khong = true;
+        w.Live.ShowRewardedVideo = true;
         w.Frames(1);
         var loads = w.Ads.Video.Loads.Count;
 
@@ -232,7 +232,7 @@ public class AdSchedulerTests
         Assert.Equal(loads, w.Ads.Video.Loads.Count);
         w.Seconds(0.2);
         Assert.Equal(loads + 1, w.Ads.Video.Loads.Count);
-        Assert.False(w.Live.finish_reward_viewed);
+        Assert.False(w.Live.RewardEarned);
     }
 
     /// <summary>A game whose interstitial has been loaded for more than 250 s of play.</summary>
@@ -250,9 +250,9 @@ public class AdSchedulerTests
         var scheduled = -1;
         for (var i = 1; i <= frames; i++)
         {
-            w.Live.run_inter_status = true;
+            w.Live.GameOverShowing = true;
             w.Frames(1);
-            if (!w.Live.run_inter_status && scheduled < 0)
+            if (!w.Live.GameOverShowing && scheduled < 0)
             {
                 scheduled = i;
             }

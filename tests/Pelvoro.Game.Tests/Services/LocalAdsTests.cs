@@ -24,7 +24,7 @@ public class LocalAdsTests
         Assert.Equal(1, ads.VisibleBanners);
         Assert.True(ads.RewardedVideo.IsLoaded());
         w.Frames(1);
-        Assert.True(w.Live.is_Reward_already);
+        Assert.True(w.Live.RewardedVideoReady);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public class LocalAdsTests
 
         Assert.Equal(0, ads.VisibleBanners);
         Assert.False(ads.RewardedVideo.IsLoaded());
-        Assert.False(w.Live.is_Reward_already);
+        Assert.False(w.Live.RewardedVideoReady);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class LocalAdsTests
         {
             var canvas = SceneKit.Canvas(rt, "Canvas");
             bottomPanel = SceneKit.Rect(canvas, "Bottom", Vector2.Zero, new Vector2(200, 40)).Get<UiRect>();
-            canvas.Add(new Fit_Size_Screen { ParentPanel = bottomPanel });
+            canvas.Add(new PanelAboveBanner { ParentPanel = bottomPanel });
         });
         w.Frames(1);
 
@@ -72,17 +72,17 @@ public class LocalAdsTests
         var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now, RewardSeconds = 5 });
         w.Frames(2);
         w.TimeScale = 0;
-        w.Live.Reward_co_show_khong = true;
+        w.Live.ShowRewardedVideo = true;
         w.Frames(1);
         Assert.Same(ads.RewardedVideo, ads.FullScreen);
         Assert.True(Shows(w, "RewardedVideo"));
         Assert.Equal(5, ((LocalRewardedVideo)ads.RewardedVideo).SecondsLeft);
 
         w.Frames(298);
-        Assert.False(w.Live.finish_reward_viewed);
+        Assert.False(w.Live.RewardEarned);
         Assert.Equal(1, ((LocalRewardedVideo)ads.RewardedVideo).SecondsLeft);
         w.Frames(2);
-        Assert.True(w.Live.finish_reward_viewed);
+        Assert.True(w.Live.RewardEarned);
         Assert.Null(ads.FullScreen);
         Assert.False(Shows(w, "RewardedVideo"));
     }
@@ -92,13 +92,13 @@ public class LocalAdsTests
     {
         var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now });
         w.Frames(2);
-        w.Live.Reward_co_show_khong = true;
+        w.Live.ShowRewardedVideo = true;
         w.Frames(60);
         w.Host.Click(CloseButton(w, "RewardedVideo"));
         w.Frames(600);
 
         Assert.Null(ads.FullScreen);
-        Assert.False(w.Live.finish_reward_viewed);
+        Assert.False(w.Live.RewardEarned);
         Assert.Equal(0, ((LocalRewardedVideo)ads.RewardedVideo).Rewards);
     }
 
@@ -108,7 +108,7 @@ public class LocalAdsTests
         var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now });
         var probe = w.Host.Runtime.Objects.Single(o => o.Name == "Probe").Get<PointerProbe>()!;
         w.Frames(2);
-        w.Live.showInterstitialAd();
+        w.Live.ShowInterstitial();
         Assert.True(Shows(w, "Interstitial"));
 
         w.Host.ClickAt(new Vector2(240, 500));
@@ -156,7 +156,7 @@ public class LocalAdsTests
         w.Seconds(1.2);
         Assert.Equal(2, ads.VisibleBanners);
 
-        w.Live.finish_banner = true;
+        w.Live.SceneBannerDone = true;
         w.Frames(2);
         Assert.Equal(1, ads.VisibleBanners);
         Assert.Single(w.Host.Runtime.Objects, o => o.Name == "Banner" && o.IsLive);
@@ -188,7 +188,7 @@ public class LocalAdsTests
         {
             w.Host.Load("Play");
             w.Seconds(1.5);
-            w.Live.finish_banner = true;
+            w.Live.SceneBannerDone = true;
             w.Frames(1);
             objects.Add(w.Host.Runtime.Objects.Count);
         }

@@ -34,9 +34,9 @@ public sealed class RemoteSwitchTests : IDisposable
         http.WaitForAnswers();
         w.Frames(2);
 
-        Assert.Equal([DontDestroy_manager.SwitchFilePath], _server.Paths);
+        Assert.Equal([GameSession.SwitchFilePath], _server.Paths);
         Assert.Equal(theme, w.Host.Settings.GetString("image"));
-        Assert.Equal(urlContent, w.Live.url_content);
+        Assert.Equal(urlContent, w.Live.RemoteSwitchAnswer);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class RemoteSwitchTests : IDisposable
         w.Frames(2);
 
         Assert.Equal("balls", w.Host.Settings.GetString("image"));
-        Assert.Equal("Error", w.Live.url_content);
+        Assert.Equal("Error", w.Live.RemoteSwitchAnswer);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class RemoteSwitchTests : IDisposable
 
         Assert.Equal(before + 300, w.Host.Frame);
         Assert.False(http.Requests[0].IsDone);
-        Assert.Equal("", w.Live.url_content);
+        Assert.Equal("", w.Live.RemoteSwitchAnswer);
         Assert.Equal("balls", w.Host.Settings.GetString("image"));
 
         _server.Answer();
@@ -98,7 +98,7 @@ public sealed class RemoteSwitchTests : IDisposable
 
         Assert.True(http.Requests[0].IsNetworkError);
         Assert.Equal("", http.Requests[0].Text);
-        Assert.Equal("Error", w.Live.url_content);
+        Assert.Equal("Error", w.Live.RemoteSwitchAnswer);
         Assert.Equal("balls", w.Host.Settings.GetString("image"));
 
         // The client hung up at the cap: the server sent little more than the sockets' buffers hold.
@@ -114,7 +114,7 @@ public sealed class RemoteSwitchTests : IDisposable
         http.WaitForAnswers();
         w.Frames(2);
 
-        Assert.Equal(_server.Body, w.Live.url_content);
+        Assert.Equal(_server.Body, w.Live.RemoteSwitchAnswer);
         var lines = log.Lines.Where(l => l.Contains("Theme switch", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lines.Count);
         Assert.All(lines, l =>

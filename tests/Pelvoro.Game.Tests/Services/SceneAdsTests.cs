@@ -20,10 +20,10 @@ public class SceneAdsTests
         var banner = w.Ads.Banners[1];
         Assert.Equal((GameConfig.Default.Ads.BannerUnitId, AdPosition.Bottom, 1), (banner.AdUnitId, banner.Position, banner.Loads));
 
-        w.Live.finish_banner = true;
+        w.Live.SceneBannerDone = true;
         w.Frames(1);
 
-        Assert.False(w.Live.finish_banner);
+        Assert.False(w.Live.SceneBannerDone);
         Assert.Equal((true, 1), (banner.Hidden, banner.Destroys));
         Assert.Equal(0, w.Ads.Banners[0].Destroys);
     }
@@ -33,9 +33,9 @@ public class SceneAdsTests
     {
         var w = Play();
         w.Seconds(0.5);
-        w.Live.finish_banner = true;
+        w.Live.SceneBannerDone = true;
         w.Frames(1);
-        Assert.False(w.Live.finish_banner);
+        Assert.False(w.Live.SceneBannerDone);
 
         w.Host.Load(ServicesWorld.Scene);
         w.Seconds(5);
@@ -47,11 +47,11 @@ public class SceneAdsTests
     public void A_stale_flag_is_taken_on_the_first_frame_and_the_banner_still_comes()
     {
         var w = new ServicesWorld(build: null).Start();
-        w.Live.finish_banner = true;
+        w.Live.SceneBannerDone = true;
         w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesKit.AddSceneAds(rt, interstitial: false));
         w.Host.Load(PlayScene);
 
-        Assert.False(w.Live.finish_banner);
+        Assert.False(w.Live.SceneBannerDone);
         w.Seconds(1.1);
         var banner = w.Ads.Banners[^1];
         Assert.Equal(2, w.Ads.Banners.Count);
@@ -66,12 +66,12 @@ public class SceneAdsTests
         var (w, controller, component) = Endless();
         var ad = w.Ads.Interstitials[^1];
         ad.Loaded = true;
-        controller.runInterstitial_ads = 1;
+        controller.InterstitialAllowed = 1;
         w.TimeScale = 0;
-        ServicesWorld.SetPrivate(component, "seconds", seconds);
+        ServicesWorld.SetPrivate(component, "_elapsed", seconds);
         w.Frames(1);
 
-        Assert.Equal(schedules ? 0 : 1, controller.runInterstitial_ads);
+        Assert.Equal(schedules ? 0 : 1, controller.InterstitialAllowed);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class SceneAdsTests
         w.Seconds(200);
         Assert.Equal(0, first.Shows);
 
-        controller.runInterstitial_ads = 1;
+        controller.InterstitialAllowed = 1;
         w.Frames(14);
         Assert.Equal(1, first.Shows);
         var count = w.Ads.Interstitials.Count;
@@ -92,10 +92,10 @@ public class SceneAdsTests
 
         // One per life of the component, whatever comes after.
         w.Ads.Interstitials[^1].Loaded = true;
-        controller.runInterstitial_ads = 1;
+        controller.InterstitialAllowed = 1;
         w.Seconds(5);
         Assert.Equal(0, w.Ads.Interstitials[^1].Shows);
-        Assert.Equal(1, controller.runInterstitial_ads);
+        Assert.Equal(1, controller.InterstitialAllowed);
     }
 
     private static ServicesWorld Play()
@@ -106,18 +106,18 @@ public class SceneAdsTests
         return w;
     }
 
-    private static (ServicesWorld World, GamePlayController Controller, Ads_interstitial Component) Endless()
+    private static (ServicesWorld World, EndlessPlayController Controller, SceneInterstitial Component) Endless()
     {
         var w = new ServicesWorld().Start();
-        GamePlayController? controller = null;
+        EndlessPlayController? controller = null;
         GameObject? ads = null;
         w.Host.Runtime.Scenes.Register(PlayScene, rt =>
         {
-            controller = rt.Create("GamePlayController").Add(new GamePlayController());
+            controller = rt.Create("EndlessPlayController").Add(new EndlessPlayController());
             ads = ServicesKit.AddSceneAds(rt, interstitial: true);
         });
         w.Host.Load(PlayScene);
-        Assert.Same(controller, GamePlayController.instances);
-        return (w, controller!, ads!.Get<Ads_interstitial>()!);
+        Assert.Same(controller, EndlessPlayController.Current);
+        return (w, controller!, ads!.Get<SceneInterstitial>()!);
     }
 }

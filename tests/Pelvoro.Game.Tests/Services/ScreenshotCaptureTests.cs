@@ -11,7 +11,7 @@ public sealed class ScreenshotCaptureTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("pelvoro-shot-").FullName;
 
-    private string FilePath => Path.Combine(_dir, capture_screenshot.FileName);
+    private string FilePath => Path.Combine(_dir, ScreenshotCapture.FileName);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -99,20 +99,20 @@ public sealed class ScreenshotCaptureTests : IDisposable
         var folder = new ScriptedFolder(_dir);
         var writer = new ScreenshotWriter(folder, NullLogger.Instance);
         var reader = new PatternReader(4, 3);
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 0);
         writer.Flush();
         var earlier = File.ReadAllBytes(FilePath);
 
         folder.Fail = FolderFailure.ReportsFailure;
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 0);
         writer.Flush();
         folder.Fail = FolderFailure.Throws;
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 0);
         writer.Flush();
         Assert.Equal(earlier, File.ReadAllBytes(FilePath));
 
         folder.Fail = FolderFailure.None;
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 0);
         writer.Flush();
         Assert.Equal(Pixel(reader, 1, 1, 4), PixelOf(Decode(), 1, 1));
     }
@@ -124,10 +124,10 @@ public sealed class ScreenshotCaptureTests : IDisposable
         var writer = new ScreenshotWriter(folder, NullLogger.Instance);
         var reader = new PatternReader(4, 3);
 
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 0);
         Assert.True(SpinWait.SpinUntil(() => folder.Started > 0, TimeSpan.FromSeconds(20)));
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 0);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 0);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 0);
         folder.Gate.Set();
         writer.Flush();
 
@@ -142,7 +142,7 @@ public sealed class ScreenshotCaptureTests : IDisposable
         var folder = new ScriptedFolder(_dir) { Gate = new ManualResetEventSlim(false) };
         var writer = new ScreenshotWriter(folder, NullLogger.Instance);
         var reader = new PatternReader(4, 3);
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 1);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 1);
         Assert.True(SpinWait.SpinUntil(() => folder.Started > 0, TimeSpan.FromSeconds(20)));
 
         using var ended = new ManualResetEventSlim(false);
@@ -156,7 +156,7 @@ public sealed class ScreenshotCaptureTests : IDisposable
         Assert.True(ended.Wait(TimeSpan.FromSeconds(20)));
         Assert.Equal(Pixel(reader, 2, 1, 1), PixelOf(Decode(), 2, 1));
 
-        writer.Submit(reader.ReadAll(), capture_screenshot.FileName, 2);
+        writer.Submit(reader.ReadAll(), ScreenshotCapture.FileName, 2);
         Assert.True(writer.Flush(TimeSpan.FromSeconds(20)));
         Assert.Equal(1, folder.Writes);
     }
@@ -175,7 +175,7 @@ public sealed class ScreenshotCaptureTests : IDisposable
             pattern.Clock = () => host.Frame;
         }
 
-        host.Runtime.Scenes.Register("Shot", rt => rt.Create("Capture").Add(new capture_screenshot()));
+        host.Runtime.Scenes.Register("Shot", rt => rt.Create("Capture").Add(new ScreenshotCapture()));
         host.Load("Shot");
         return host;
     }

@@ -8,7 +8,7 @@ using Pelvoro.Platform;
 namespace Pelvoro.Game.Tests.Services;
 
 /// <summary>
-/// The services' tests share static <c>instances</c> fields (the manager, the endless controller),
+/// The services' tests share static <c>Current</c> fields (the manager, the endless controller),
 /// so they run one at a time, apart from the tests of other collections.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
@@ -59,9 +59,9 @@ internal sealed class ServicesWorld
     public ScriptedAdProvider Ads { get; }
 
     /// <summary>The manager of the latest load (a duplicate after a reload).</summary>
-    public DontDestroy_manager Manager { get; private set; } = null!;
+    public GameSession Manager { get; private set; } = null!;
 
-    public DontDestroy_manager Live => DontDestroy_manager.instances!;
+    public GameSession Live => GameSession.Current!;
 
     public float TimeScale
     {
@@ -78,7 +78,7 @@ internal sealed class ServicesWorld
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    /// <summary>Frames for this many seconds at the normal step.</summary>
+    /// <summary>Frames for this many _elapsed at the normal step.</summary>
     public void Seconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
 
     /// <summary>A private timer of a component, for the boundary cases of its comparisons.</summary>

@@ -21,7 +21,7 @@ public class ShareTests
     public void The_link_carries_score_check_name_and_local_time(int score, string name, string link)
     {
         // 7: 1000/7 + 7 + 77/7 = 142 + 7 + 11; 2000: 0 + 2000 + 0; 5: 200 + 5 + 15.
-        Assert.Equal(link, socialScript.BuildShareLink(Share, score, name, NineOFive));
+        Assert.Equal(link, SocialShare.BuildShareLink(Share, score, name, NineOFive));
 
         var query = System.Web.HttpUtility.ParseQueryString(new Uri(link).Query);
         Assert.Equal(7, query.Count);
@@ -31,7 +31,7 @@ public class ShareTests
     [Fact]
     public void Late_in_the_year_the_numbers_have_no_leading_zeros_and_two_digits()
     {
-        Assert.EndsWith("&hh=23&minute=59&dd=31&mm=12", socialScript.BuildShareLink(Share, 1, "", new DateTime(2026, 12, 31, 23, 59, 58)));
+        Assert.EndsWith("&hh=23&minute=59&dd=31&mm=12", SocialShare.BuildShareLink(Share, 1, "", new DateTime(2026, 12, 31, 23, 59, 58)));
     }
 
     [Fact]
@@ -39,9 +39,9 @@ public class ShareTests
     {
         var (w, network) = Game("Lan");
         var social = SocialOf(w);
-        GamePlayController.instances!.score = 12;
+        EndlessPlayController.Current!.Score = 12;
 
-        social.Share_link();
+        social.ShareScore();
         Assert.Contains("score=12&", network.Shared[0]);
         Assert.Contains("&usn=&hh=9&minute=5&dd=3&mm=3", network.Shared[0]);
         Assert.Equal(network.Shared[0], network.DialogLink);
@@ -49,9 +49,9 @@ public class ShareTests
         // The login's answer and the name query come on later frames; the next share has the name.
         w.Frames(3);
         Assert.True(network.IsLoggedIn);
-        Assert.Equal("Lan", social.username);
+        Assert.Equal("Lan", social.UserName);
         network.CloseDialog();
-        social.Share_link();
+        social.ShareScore();
         Assert.Contains("&usn=Lan&", network.Shared[1]);
     }
 
@@ -64,14 +64,14 @@ public class ShareTests
         w.Frames(3);
         social.SocialLogout();
         Assert.False(network.IsLoggedIn);
-        Assert.Equal("Lan", social.username);
+        Assert.Equal("Lan", social.UserName);
 
         var (w2, nobody) = Game("");
         var social2 = SocialOf(w2);
         social2.SocialLogin();
         w2.Frames(3);
         Assert.False(nobody.IsLoggedIn);
-        Assert.Equal("", social2.username);
+        Assert.Equal("", social2.UserName);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class ShareTests
         var network = new FailingNetwork();
         var w = new ServicesWorld(extras: [new(typeof(ISocialNetwork), network)], build: rt => ServicesKit.AddSocial(rt)).Start();
         var social = SocialOf(w);
-        social.username = "Lan";
+        social.UserName = "Lan";
 
         network.LoginError = "cancelled by the test";
         social.SocialLogin();
@@ -89,11 +89,11 @@ public class ShareTests
 
         Assert.Equal(2, network.Logins);
         Assert.Equal(1, network.Queries);
-        Assert.Equal("Lan", social.username);
+        Assert.Equal("Lan", social.UserName);
         Assert.True(network.Initialized);
     }
 
-    private static socialScript SocialOf(ServicesWorld w) => w.Host.Runtime.Objects.Select(o => o.Get<socialScript>()).First(s => s != null)!;
+    private static SocialShare SocialOf(ServicesWorld w) => w.Host.Runtime.Objects.Select(o => o.Get<SocialShare>()).First(s => s != null)!;
 
     private static (ServicesWorld World, LocalSocialNetwork Network) Game(string playerName)
     {
@@ -102,7 +102,7 @@ public class ShareTests
             extras: [new(typeof(ISocialNetwork), network)],
             build: rt =>
             {
-                rt.Create("GamePlayController").Add(new GamePlayController());
+                rt.Create("EndlessPlayController").Add(new EndlessPlayController());
                 ServicesKit.AddSocial(rt);
             });
         w.Start();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Shooter;
@@ -14,7 +15,7 @@ public class FlightTests
         using var world = new PlayWorld();
         var target = new Vector2(9, 15);
         world.Shoot(target);
-        Assert.True(world.Shooter._move);
+        Assert.True(world.Shooter.Flying);
         Assert.Contains("click", world.Host.Sound.Played);
 
         var line = Vector2.Normalize(target - new Vector2(7, 5));
@@ -47,9 +48,9 @@ public class FlightTests
     {
         using var world = new PlayWorld();
         world.Shoot(new Vector2(3, y));
-        Assert.Equal(fires, world.Shooter._move);
+        Assert.Equal(fires, world.Shooter.Flying);
         Assert.Equal(fires, world.Host.Sound.Played.Contains("click"));
-        Assert.True(world.Shooter.start_play);
+        Assert.True(world.Shooter.Started);
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public class FlightTests
             {
                 before = moved;
             }
-            else if (moved.X < 0 && world.Shooter._move)
+            else if (moved.X < 0 && world.Shooter.Flying)
             {
                 after = moved;
             }
@@ -97,7 +98,7 @@ public class FlightTests
             world.Host.RunFrames(1);
             var moved = world.Ball - previous;
             previous = world.Ball;
-            Assert.True(world.Shooter._move);
+            Assert.True(world.Shooter.Flying);
             Assert.Equal(after.Value.X, moved.X, 4);
             Assert.Equal(after.Value.Y, moved.Y, 4);
         }
@@ -109,23 +110,23 @@ public class FlightTests
         using var world = new PlayWorld();
         world.SetBoard("12: 1.1.1.0.1.1.1.1", "11: .1.1.0.1.1.1.1.", "10: 1.1.1.1.1.1.1.1");
         world.LoadShot(0);
-        var next = world.Shooter.pre_shooting_ball!.Name;
+        var next = world.Shooter.NextBall!.Name;
         world.Shoot(new Vector2(7, 20));
 
         var frames = 0;
-        while (world.Shooter._move && frames++ < 120)
+        while (world.Shooter.Flying && frames++ < 120)
         {
             Assert.True(world.Ball.Y > 5);
-            Assert.False(world.Shooter.ball_down_status);
+            Assert.False(world.Shooter.Landed);
             world.Host.RunFrames(1);
         }
 
         // The frame of the touch ends with everything done: back at the launcher, the slot taken,
         // the next colour loaded, further contacts ignored until the next launch.
         Assert.Equal(new Vector2(7, 5), world.Ball);
-        Assert.True(world.Shooter.ball_down_status);
-        Assert.False(world.Shooter.colider_status);
-        Assert.Equal(new Vector2(7, 24), world.Shooter.tempos_new);
+        Assert.True(world.Shooter.Landed);
+        Assert.False(world.Shooter.HandlesContacts);
+        Assert.Equal(new Vector2(7, 24), world.Shooter.LandingSlot);
         Assert.Equal(next, world.Shooter.Owner.Name);
         Assert.Equal(" 9: .......0.......", world.Rows(9, 9)[0]);
 
@@ -142,13 +143,13 @@ public class FlightTests
         world.LoadShot(0);
         world.Shoot(new Vector2(7, 20));
         Assert.True(world.RunUntilLanded());
-        Assert.Equal(4, world.Controller.score);
+        Assert.Equal(4, world.Controller.Score);
         Assert.DoesNotContain("egg_break", world.Host.Sound.Played);
 
         world.Host.RunFrames(1);
         Assert.Equal(4, world.Host.Sound.Played.Count(s => s == "egg_break"));
         world.Host.RunFrames(1);
-        Assert.Equal("4", world.Controller.score_text!.Text);
+        Assert.Equal("4", world.Controller.ScoreLabel!.Text);
     }
 
     [Fact]
@@ -161,14 +162,14 @@ public class FlightTests
         world.Host.RunFrames(4);
         var held = world.Ball;
 
-        world.Controller.isLive = 0;
+        world.Controller.State = 0;
         world.Host.RunFrames(3000);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.Equal(held, world.Ball);
-        Assert.True(world.Shooter._move);
+        Assert.True(world.Shooter.Flying);
         Assert.True(float.IsPositiveInfinity(world.Shooter.Lead));
 
-        world.Controller.isLive = 1;
+        world.Controller.State = PlayState.Playing;
         world.Host.RunFrames(1); // the board sets the time scale back to 1 in this frame
         var line = Vector2.Normalize(target - new Vector2(7, 5));
         var previous = world.Ball;
@@ -189,16 +190,16 @@ public class FlightTests
     public void The_aim_line_follows_the_held_pointer_above_the_launcher()
     {
         using var world = new PlayWorld();
-        var aim = world.Runtime.Objects.Single(o => o.Name == "AimLine").Get<Pelvoro.Game.Shooter.Draw_line>()!;
+        var aim = world.Runtime.Objects.Single(o => o.Name == "AimLine").Get<Pelvoro.Game.Shooter.AimLine>()!;
         var input = world.Host.Input;
 
         input.Press(world.Host.WorldToScreen(new Vector2(7, 3))); // below the launcher: no line
         world.Host.RunFrames(1);
-        Assert.False(aim.myLine!.ActiveSelf);
+        Assert.False(aim.LineObject!.ActiveSelf);
 
         input.MoveTo(world.Host.WorldToScreen(new Vector2(10, 29)));
         world.Host.RunFrames(1);
-        Assert.True(aim.myLine.ActiveSelf);
+        Assert.True(aim.LineObject.ActiveSelf);
         Assert.Equal(new Vector2(7, 5), aim.Line!.Start);
         Assert.Equal(10f, aim.Line.End.X, 3);
         Assert.Equal(29f, aim.Line.End.Y, 3);
@@ -206,17 +207,17 @@ public class FlightTests
 
         input.MoveTo(world.Host.WorldToScreen(new Vector2(2, 4))); // out of the band: frozen
         world.Host.RunFrames(1);
-        Assert.True(aim.myLine.ActiveSelf);
+        Assert.True(aim.LineObject.ActiveSelf);
         Assert.Equal(10f, aim.Line.End.X, 3);
 
         // Released at y 29: the line goes, and the shooter fires nothing above 28.
         input.Release(world.Host.WorldToScreen(new Vector2(10, 29)));
         world.Host.RunFrames(1);
-        Assert.False(aim.myLine.ActiveSelf);
-        Assert.False(world.Shooter._move);
+        Assert.False(aim.LineObject.ActiveSelf);
+        Assert.False(world.Shooter.Flying);
 
         input.Tap(world.Host.WorldToScreen(new Vector2(7, 15)));
         world.Host.RunFrames(1);
-        Assert.False(aim.myLine.ActiveSelf);
+        Assert.False(aim.LineObject.ActiveSelf);
     }
 }

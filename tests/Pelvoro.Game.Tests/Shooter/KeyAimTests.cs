@@ -30,10 +30,10 @@ public class KeyAimTests
             world.SetBoard(Board);
             world.LoadShot(5);
             Hold(world.Host, turn, frames);
-            aimed = world.Shooter.keyAim!.Point;
+            aimed = world.Shooter.KeyAim!.Point;
             world.Host.Input.PressKey(GameKeys.Fire);
             world.Host.RunFrames(1);
-            Assert.True(world.Shooter._move);
+            Assert.True(world.Shooter.Flying);
             Assert.True(world.RunUntilLanded());
             byKeys = world.AllRows();
         }
@@ -53,40 +53,40 @@ public class KeyAimTests
     public void An_aim_key_turns_the_aim_slowly_then_fast_and_the_aim_stops_short_of_flat()
     {
         using var world = new PlayWorld();
-        var aim = world.Shooter.keyAim!;
-        Assert.Equal(90f, aim.angle);
+        var aim = world.Shooter.KeyAim!;
+        Assert.Equal(90f, aim.Angle);
 
         world.Host.Input.HoldKey(GameKeys.AimLeft);
         world.Host.RunFrames(10);
-        Assert.Equal(90f + (10 * KeyAim.SlowSpeed / 60f), aim.angle, 3);
+        Assert.Equal(90f + (10 * KeyAim.SlowSpeed / 60f), aim.Angle, 3);
 
         world.Host.RunFrames(30);
-        var before = aim.angle;
+        var before = aim.Angle;
         world.Host.RunFrames(5);
-        Assert.Equal(5 * KeyAim.FastSpeed / 60f, aim.angle - before, 3);
+        Assert.Equal(5 * KeyAim.FastSpeed / 60f, aim.Angle - before, 3);
 
         world.Host.RunFrames(120);
-        Assert.Equal(KeyAim.MaxAngle, aim.angle);
-        Assert.True(aim.Point.Y > 5 && aim.Point.Y < ShooterCore.HighestRelease, $"the flattest aim points at {aim.Point}");
+        Assert.Equal(KeyAim.MaxAngle, aim.Angle);
+        Assert.True(aim.Point.Y > 5 && aim.Point.Y < ShooterBase.HighestRelease, $"the flattest aim points at {aim.Point}");
 
         // Let go and held again: slow again.
         world.Host.Input.LetGo(GameKeys.AimLeft);
         world.Host.RunFrames(1);
         world.Host.Input.HoldKey(GameKeys.AimRight);
         world.Host.RunFrames(3);
-        Assert.Equal(KeyAim.MaxAngle - (3 * KeyAim.SlowSpeed / 60f), aim.angle, 3);
+        Assert.Equal(KeyAim.MaxAngle - (3 * KeyAim.SlowSpeed / 60f), aim.Angle, 3);
     }
 
     [Fact]
     public void The_aim_line_shows_the_keys_aim_and_a_moving_pointer_takes_the_aim_back()
     {
         using var world = new PlayWorld();
-        var aim = world.Shooter.keyAim!;
-        var line = world.Runtime.Objects.First(o => o.Get<Draw_line>() != null).Get<Draw_line>()!;
-        Assert.False(line.myLine!.ActiveSelf);
+        var aim = world.Shooter.KeyAim!;
+        var line = world.Runtime.Objects.First(o => o.Get<AimLine>() != null).Get<AimLine>()!;
+        Assert.False(line.LineObject!.ActiveSelf);
 
         Hold(world.Host, GameKeys.AimRight, 12);
-        Assert.True(line.myLine.ActiveSelf);
+        Assert.True(line.LineObject.ActiveSelf);
         Assert.Equal(aim.Point, line.Line!.End);
         Assert.Equal(new Vector2(7, 5), line.Line.Start);
 
@@ -95,11 +95,11 @@ public class KeyAimTests
         world.Host.Input.MoveTo(world.Host.WorldToScreen(pointer));
         world.Host.RunFrames(1);
         Assert.False(aim.OwnsAim);
-        Assert.False(line.myLine.ActiveSelf);
+        Assert.False(line.LineObject.ActiveSelf);
 
         world.Host.Input.PressKey(GameKeys.Fire);
         world.Host.RunFrames(1);
-        Assert.True(world.Shooter._move);
+        Assert.True(world.Shooter.Flying);
         var dir = Vector2.Normalize(pointer - new Vector2(7, 5));
         Assert.Equal(dir.X, world.Shooter.Direction.X, 3);
         Assert.Equal(dir.Y, world.Shooter.Direction.Y, 3);
@@ -108,7 +108,7 @@ public class KeyAimTests
         Assert.True(world.RunUntilLanded());
         Hold(world.Host, GameKeys.AimLeft, 1);
         Assert.True(aim.OwnsAim);
-        Assert.Equal(KeyAim.AngleOf(pointer, new Vector2(7, 5)) + (KeyAim.SlowSpeed / 60f), aim.angle, 2);
+        Assert.Equal(KeyAim.AngleOf(pointer, new Vector2(7, 5)) + (KeyAim.SlowSpeed / 60f), aim.Angle, 2);
     }
 
     [Fact]
@@ -123,15 +123,15 @@ public class KeyAimTests
         Hold(world.Host, GameKeys.AimLeft, 10);
         world.Host.Input.PressKey(GameKeys.Fire);
         world.Host.RunFrames(5);
-        Assert.False(world.Shooter._move);
-        Assert.Equal(90f, world.Shooter.keyAim!.angle);
+        Assert.False(world.Shooter.Flying);
+        Assert.Equal(90f, world.Shooter.KeyAim!.Angle);
 
         world.Host.Input.PressKey(GameKeys.Pause);
         world.Host.RunFrames(1);
         Assert.False(world.Controller.IsPaused);
         world.Host.Input.PressKey(GameKeys.Fire);
         world.Host.RunFrames(1);
-        Assert.True(world.Shooter._move);
+        Assert.True(world.Shooter.Flying);
     }
 
     /// <summary>Holds an aim key for some frames, then lets go (one more frame).</summary>

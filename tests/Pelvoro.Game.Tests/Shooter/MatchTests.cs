@@ -41,8 +41,8 @@ public class MatchTests
         world.Shooter.Settle(new Vector2(3, 28));
 
         Assert.True(after.SequenceEqual(world.AllRows()), $"{why}: {string.Join(" / ", world.AllRows())}");
-        Assert.Equal(points, world.Controller.score);
-        Assert.Equal(points, world.Live("ball_boom").Count);
+        Assert.Equal(points, world.Controller.Score);
+        Assert.Equal(points, world.Live("Burst").Count);
         Assert.DoesNotContain(world.Tiles, t => t.Name == "9");
     }
 
@@ -56,7 +56,7 @@ public class MatchTests
         world.Shooter.Settle(new Vector2(3, 28));
 
         Assert.Equal(["12: 1.1.1.1.1......", "11: .0.0...0......."], world.AllRows());
-        Assert.Equal(0, world.Controller.score);
+        Assert.Equal(0, world.Controller.Score);
     }
 
     [Fact]
@@ -67,9 +67,9 @@ public class MatchTests
         world.LoadShot(0);
         world.Shooter.Settle(new Vector2(4, 6));
 
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
         Assert.Equal(" 0: " + Empty, world.Rows(0, 0)[0]);
-        Assert.Equal(3, world.Controller.score);
+        Assert.Equal(3, world.Controller.Score);
     }
 
     [Fact]
@@ -77,15 +77,15 @@ public class MatchTests
     {
         using var world = new PlayWorld();
         world.SetBoard("12: 1.1.1.1.1......", " 2: ....3.........."); // row 2 hangs from nothing
-        var next = world.Shooter.pre_shooting_ball!.Name;
+        var next = world.Shooter.NextBall!.Name;
         world.LoadShot(2);
         world.Shooter.Settle(new Vector2(4, 6));
 
-        Assert.Equal(-1, world.Controller.isLive);
+        Assert.Equal(PlayState.BottomRowReached, world.Controller.State);
         Assert.Equal([" 2: ....3..........", " 1: ...............", " 0: ....2.........."], world.Rows(2, 0));
         Assert.Equal("2", world.Shooter.Owner.Name);
-        Assert.Equal(next, world.Shooter.pre_shooting_ball.Name);
-        Assert.Empty(world.Live("ball_fall"));
+        Assert.Equal(next, world.Shooter.NextBall.Name);
+        Assert.Empty(world.Live("FallingBall"));
     }
 
     [Fact]
@@ -102,14 +102,14 @@ public class MatchTests
 
         // The two 0s and the shot burst; the branch under them falls; the 5 holds its own branch.
         Assert.Equal(["12: ............5..", "11: .............3.", "10: ............6.."], world.AllRows());
-        Assert.Equal(3, world.Shooter.score_ball_line);
-        Assert.Equal(5, world.Shooter.score_ball_fall);
-        Assert.Equal(8, world.Controller.score);
-        Assert.Empty(world.Shooter.ballFall);
+        Assert.Equal(3, world.Shooter.LastBurst);
+        Assert.Equal(5, world.Shooter.LastDropped);
+        Assert.Equal(8, world.Controller.Score);
+        Assert.Empty(world.Shooter.Loosened);
 
-        var falling = world.Live("ball_fall");
+        var falling = world.Live("FallingBall");
         Assert.Equal(5, falling.Count);
-        var sprites = world.Board.ballsSprites;
+        var sprites = world.Board.BallSprites;
         Assert.Equal(
             new[] { (5f, 2), (4f, 3), (6f, 1), (3f, 1), (7f, 2) }.OrderBy(f => f.Item1),
             falling.Select(f => (f.Position.X, Array.IndexOf(sprites, f.Get<SpriteRenderer>()!.Sprite))).OrderBy(f => f.X));
@@ -117,11 +117,11 @@ public class MatchTests
         // They fall out of sight below the launcher and are gone; the bursts last 0.36 s.
         var start = falling.Select(f => f.Position.Y).ToArray();
         world.Host.RunFrames(20);
-        Assert.Equal(3, world.Live("ball_boom").Count);
+        Assert.Equal(3, world.Live("Burst").Count);
         Assert.All(falling.Zip(start), f => Assert.True(f.First.Position.Y < f.Second - 1));
         world.Host.RunFrames(3);
-        Assert.Empty(world.Live("ball_boom"));
-        Assert.True(world.Host.RunUntil(() => world.Live("ball_fall").Count == 0, 240));
+        Assert.Empty(world.Live("Burst"));
+        Assert.True(world.Host.RunUntil(() => world.Live("FallingBall").Count == 0, 240));
         Assert.All(falling, f => Assert.InRange(f.Position.Y, -3f, -2f));
     }
 
@@ -130,17 +130,17 @@ public class MatchTests
     {
         using var world = new PlayWorld();
         world.SetBoard("12: 1.1.1.1.1......");
-        var next = world.Shooter.pre_shooting_ball!;
+        var next = world.Shooter.NextBall!;
         next.Name = "6";
         world.LoadShot(7);
         world.Shooter.Settle(new Vector2(3, 28));
 
-        Assert.Equal(0, world.Shooter.score_ball_fall);
-        Assert.Equal(0, world.Controller.score);
+        Assert.Equal(0, world.Shooter.LastDropped);
+        Assert.Equal(0, world.Controller.Score);
         Assert.Equal("6", world.Shooter.Owner.Name);
-        Assert.Same(world.Board.ballsSprites[6], world.Shooter.Owner.Get<SpriteRenderer>()!.Sprite);
-        Assert.Equal(world.Shooter.randomm.ToString(), next.Name);
-        Assert.Same(world.Board.ballsSprites[world.Shooter.randomm], next.Get<SpriteRenderer>()!.Sprite);
+        Assert.Same(world.Board.BallSprites[6], world.Shooter.Owner.Get<SpriteRenderer>()!.Sprite);
+        Assert.Equal(world.Shooter.ShotColour.ToString(), next.Name);
+        Assert.Same(world.Board.BallSprites[world.Shooter.ShotColour], next.Get<SpriteRenderer>()!.Sprite);
         Assert.Equal("7", world.Tile(3, 28).Name);
     }
 
@@ -153,7 +153,7 @@ public class MatchTests
         world.SetBoard("12: 1.1.3.3........");
         var slot = world.Tile(5, 28);
         var sprites = world.BoardSprites;
-        tile_grid.SetSprite(slot, 0, sprites); // an empty slot keeps the picture of the ball it last held
+        BoardGrid.SetSprite(slot, 0, sprites); // an empty slot keeps the picture of the ball it last held
         world.LoadShot(5);
 
         world.Shooter.Settle(new Vector2(5, 28));
@@ -177,17 +177,17 @@ public class MatchTests
             world.SetBoard("12: 1.1.3.3........");
             world.LoadShot(5);
             world.Shooter.Settle(new Vector2(0, 8));
-            Assert.Equal(1, world.Shooter.score_ball_fall);
+            Assert.Equal(1, world.Shooter.LastDropped);
         }
         else
         {
             world.SetBoard("12: 1.1.3.3........", " 2: 5..............");
-            world.Board.Balls_fall();
+            world.Board.Descend();
             Assert.True(world.Tiles[15].ActiveSelf);
         }
 
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
         world.Host.RunFrames(2);
-        Assert.Equal(1, world.Controller.isLive);
+        Assert.Equal(PlayState.Playing, world.Controller.State);
     }
 }

@@ -20,8 +20,8 @@ public class PoolTests
             world.Host.Sound.Played.Clear();
             world.LoadShot(0);
             world.Shooter.Settle(new Vector2(4, 30));
-            var burst = world.Live("ball_boom");
-            var fall = Assert.Single(world.Live("ball_fall"));
+            var burst = world.Live("Burst");
+            var fall = Assert.Single(world.Live("FallingBall"));
             Assert.Equal(3, burst.Count);
 
             var y = fall.Position.Y;
@@ -30,9 +30,9 @@ public class PoolTests
             Assert.Equal(3, world.Host.Sound.Played.Count(s => s == "egg_break"));
 
             world.Host.RunFrames(19);
-            Assert.Equal(burst, world.Live("ball_boom"));
+            Assert.Equal(burst, world.Live("Burst"));
             world.Host.RunFrames(3);
-            Assert.Empty(world.Live("ball_boom"));
+            Assert.Empty(world.Live("Burst"));
             Assert.True(world.Host.RunUntil(() => !fall.IsLive, 240));
             Assert.True(fall.Position.Y < -2);
 

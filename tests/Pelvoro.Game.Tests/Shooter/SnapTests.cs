@@ -33,8 +33,8 @@ public class SnapTests
             world.Tile(int.Parse(xy[0]), int.Parse(xy[1])).SetActive(true);
         }
 
-        world.Shooter.find_new_pos(new Vector2(cx, cy), new Vector2(preX, cy - 1), new Vector2(ax, ay));
-        Assert.Equal(new Vector2(ex, ey), world.Shooter.tempos_new);
+        world.Shooter.ChooseLandingSlot(new Vector2(cx, cy), new Vector2(preX, cy - 1), new Vector2(ax, ay));
+        Assert.Equal(new Vector2(ex, ey), world.Shooter.LandingSlot);
     }
 
     [Theory]
@@ -42,7 +42,7 @@ public class SnapTests
     [InlineData(5.4f, 31.5f, 5.0f, 31.5f, 5.4f)] // a step of no height: the contact keeps its x
     public void A_contact_above_the_top_line_slides_back_to_it(float x, float y, float preX, float preY, float ex)
     {
-        var p = ShooterCore.Slide(new Vector2(x, y), new Vector2(preX, preY), 30);
+        var p = ShooterBase.Slide(new Vector2(x, y), new Vector2(preX, preY), 30);
         Assert.Equal(ex, p.X, 4);
         Assert.Equal(30f, p.Y);
     }
@@ -54,12 +54,12 @@ public class SnapTests
     {
         using var world = new PlayWorld();
         world.SetBoard();
-        world.Board.x_chanle = phase;
+        world.Board.NextRowParity = phase;
         world.LoadShot(2);
         world.Shoot(new Vector2(7, 20));
         Assert.True(world.RunUntilLanded());
 
-        Assert.Equal(new Vector2(column, 30), world.Shooter.tempos_new);
+        Assert.Equal(new Vector2(column, 30), world.Shooter.LandingSlot);
         Assert.Equal(["12: " + new string('.', column) + "2" + new string('.', 14 - column)], world.AllRows());
     }
 
@@ -78,21 +78,21 @@ public class SnapTests
         world.SetBoard("12: 0..............");
         for (var i = 0; i < descents; i++)
         {
-            world.Board.Balls_fall();
+            world.Board.Descend();
         }
 
-        var top = world.Runtime.Objects.Single(o => o.Tag == ShooterCore.TagTopBar && o.IsLive);
+        var top = world.Runtime.Objects.Single(o => o.Tag == ShooterBase.TagTopBar && o.IsLive);
         var shooter = world.Shooter;
         var down = new Vector2(0, 1.8f * descents);
         world.LoadShot(4);
-        shooter.colider_status = true;
+        shooter.HandlesContacts = true;
         shooter.Owner.Position = new Vector2(7.1f, 28f) - down;
-        shooter.root = shooter.Owner.Position;
-        shooter.pre_transform = new Vector2(6.5f, 27.4f) - down;
+        shooter.FlightPosition = shooter.Owner.Position;
+        shooter.PreviousPosition = new Vector2(6.5f, 27.4f) - down;
 
         shooter.HandleContact(top);
 
-        Assert.Equal(new Vector2(6, 30 - (2 * descents)), shooter.tempos_new);
+        Assert.Equal(new Vector2(6, 30 - (2 * descents)), shooter.LandingSlot);
         Assert.Equal([$"{12 - descents}: 0.....4........"], world.AllRows());
         Assert.Equal(new Vector2(7, 5), shooter.Owner.Position);
     }

@@ -1,0 +1,81 @@
+using System.Collections;
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Shared;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Menus;
+
+/// <summary>
+/// The colour-blind option in a play scene: every ball carrying a <see cref="ColourSymbol"/>
+/// shows the SymbolObject of its colour. The balls are brought up to date after the frame's contacts
+/// and before drawing, so a ball that has just landed, matched or fallen is never drawn with the
+/// SymbolObject of its old colour.
+/// </summary>
+public sealed class ColourSymbols : Component
+{
+    public static ColourSymbols? Current;
+
+    /// <summary>Symbol pictures by colour index.</summary>
+    public Sprite[] Symbols = [];
+
+    private readonly List<ColourSymbol> _balls = [];
+    private readonly Dictionary<Sprite, int> _colourOfSprite = [];
+
+    protected override void OnCreated()
+    {
+        Instances.Register(ref Current, this);
+
+        if (Symbols.Length == 0)
+        {
+            Symbols = Services.Assets.LoadSpriteFolder(GameAssets.SymbolsFolder);
+        }
+
+        AddColours(Services.Assets.LoadSpriteFolder(GameAssets.EggsFolder));
+        AddColours(Services.Assets.LoadSpriteFolder(GameAssets.BallsFolder));
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(RefreshEveryFrame());
+
+    internal void Add(ColourSymbol ball) => _balls.Add(ball);
+
+    /// <summary>The colour a ball picture of either theme stands for; -1 for any other picture.</summary>
+    public int ColourOf(Sprite? sprite) => sprite != null && _colourOfSprite.TryGetValue(sprite, out var c) ? c : -1;
+
+    public Sprite? Symbol(int colour) => (uint)colour < (uint)Symbols.Length && colour < BoardGrid.ColourCount ? Symbols[colour] : null;
+
+    /// <summary>Brings every ball's SymbolObject up to date now.</summary>
+    public void RefreshAll()
+    {
+        for (var i = _balls.Count - 1; i >= 0; i--)
+        {
+            var ball = _balls[i];
+            if (ball.IsDestroyed)
+            {
+                // A ball destroyed for good (not one resting in a pool) leaves the list.
+                _balls[i] = _balls[^1];
+                _balls.RemoveAt(_balls.Count - 1);
+                continue;
+            }
+
+            ball.Refresh(this);
+        }
+    }
+
+    // "Next frame" waits resume after contacts and before drawing: the right moment to look.
+    private IEnumerator RefreshEveryFrame()
+    {
+        while (true)
+        {
+            RefreshAll();
+            yield return null;
+        }
+    }
+
+    private void AddColours(Sprite[] sprites)
+    {
+        for (var i = 0; i < sprites.Length && i < BoardGrid.ColourCount; i++)
+        {
+            _colourOfSprite.TryAdd(sprites[i], i);
+        }
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Play;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Menus;
+
+/// <summary>
+/// The main menu: labels the two mode buttons in the player's language, applies the menu's
+/// sound setting, shows the best score and the level reached, and starts endless mode, map mode
+/// (at the highest level unlocked), a game left in the middle (Continue), the set-up screen or the
+/// records. Its Quit button, and the back intent (Escape), leave the game without asking:
+/// the settings are saved as they change.
+/// </summary>
+public sealed class MainMenu : Component
+{
+    public static MainMenu? Current;
+
+    /// <summary>The height the Continue row takes; without a game to continue, the buttons under it move up by half of it.</summary>
+    public const float ContinueRoom = 80;
+
+    /// <summary>One Continue button alone, or each of two side by side.</summary>
+    public static readonly Vector2 ContinueSize = new(260, 64);
+
+    public static readonly Vector2 ContinueHalfSize = new(176, 64);
+
+    /// <summary>True from creation; nothing reads it.</summary>
+    public bool sound_isOn = true;
+
+    public GameObject? MapButton;
+    public GameObject? EndlessButton;
+
+    /// <summary>The notice panel; hidden when the menu starts.</summary>
+    public GameObject? NoticePanel;
+
+    /// <summary>The notice panel's text; nothing writes it.</summary>
+    public UiLabel? NoticeLabel;
+
+    /// <summary>The set-up button; the scene labels it in the player's language.</summary>
+    public GameObject? SettingsButton;
+
+    /// <summary>The button that leaves the game.</summary>
+    public GameObject? QuitButton;
+
+    /// <summary>The button to the records screen.</summary>
+    public GameObject? RecordsButton;
+
+    /// <summary>The Continue buttons of the games left in the middle, one per mode; shown only for a mode that has one.</summary>
+    public GameObject? ContinueEndlessButton;
+    public GameObject? ContinueMapButton;
+
+    /// <summary>The buttons under the Continue row: without a game to continue they move up into its room.</summary>
+    public GameObject? ButtonColumn;
+
+    /// <summary>The best score and the level reached.</summary>
+    public UiLabel? SummaryLabel;
+
+    private SavedGame? _endlessLeft;
+    private SavedGame? _mapLeft;
+
+    protected override void OnCreated()
+    {
+        Instances.Register(ref Current, this);
+        sound_isOn = true;
+
+        // The set-up screen writes "1" or "0"; only "1" silences the menu.
+        Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);
+
+        // Read once, before the first frame is drawn: a file that cannot be used is moved aside
+        // here, and then there is nothing to continue.
+        (_endlessLeft, _mapLeft) = SavedGames.Of(Services).Load();
+        ShowContinue();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        MapButton?.SetActive(true);
+        EndlessButton?.SetActive(true);
+        NoticePanel?.SetActive(false);
+        if (Manager is { } manager)
+        {
+            SetLabel(MapButton, manager.TextMapMode);
+            SetLabel(EndlessButton, manager.TextEndlessMode);
+        }
+
+        var texts = GameTexts.Of(Services);
+        var settings = Services.Settings;
+        if (SummaryLabel != null)
+        {
+            SummaryLabel.Text = $"{texts.Best} {EndlessPlayController.ScoreText(settings.GetInt(SettingsKeys.Highscore))}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}";
+        }
+
+        if (_endlessLeft != null)
+        {
+            SetSubtitle(ContinueEndlessButton, $"{texts.EndlessMode} · {EndlessPlayController.ScoreText(_endlessLeft.Score)}");
+        }
+
+        if (_mapLeft != null)
+        {
+            SetSubtitle(ContinueMapButton, $"{texts.MapMode} · {texts.LevelCaption(_mapLeft.Level)}");
+        }
+    }
+
+    /// <summary>Brings back the endless game left in the middle.</summary>
+    public void ContinueEndless() => Continue(_endlessLeft, SceneNames.EndlessPlay);
+
+    /// <summary>Brings back the map level left in the middle, at its level and with its restarts.</summary>
+    public void ContinueMap() => Continue(_mapLeft, SceneNames.MapPlay);
+
+    public void OpenRecords() => Runtime.Scenes.Load(SceneNames.Records);
+
+    /// <summary>Endless mode.</summary>
+    public void StartEndless() => Runtime.Scenes.Load(SceneNames.EndlessPlay);
+
+    /// <summary>Map mode, straight at the highest level unlocked (level 1 before any).</summary>
+    public void StartMap()
+    {
+        if (Manager is { } manager)
+        {
+            manager.Level = SettingsKeys.HighestLevel(Services.Settings);
+            Log.LogDebug("Map mode at level {Level}", manager.Level);
+        }
+
+        Runtime.Scenes.Load(SceneNames.MapPlay);
+    }
+
+    public void OpenSettings() => Runtime.Scenes.Load(SceneNames.SetUp);
+
+    /// <summary>Leaves the game: the host ends it once this frame is done.</summary>
+    public void Quit()
+    {
+        Log.LogInformation("Quit from the main menu");
+        Services.Lifetime.RequestQuit();
+    }
+
+    private GameSession? Manager => GameSession.Current.LiveIn(Runtime);
+
+    private void Continue(SavedGame? game, string scene)
+    {
+        if (game == null || Manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.GameToContinue = game;
+        if (game.Mode == SavedGame.Map)
+        {
+            manager.Level = game.Level;
+            manager.LevelRestarts = game.Restarts;
+        }
+
+        Log.LogInformation("Continue the {Mode} game left on {Saved}", game.Mode, game.Saved);
+        Runtime.Scenes.Load(scene);
+    }
+
+    /// <summary>A Continue button for each mode that has a game to continue: alone it is wide, two share the row.</summary>
+    private void ShowContinue()
+    {
+        var both = _endlessLeft != null && _mapLeft != null;
+        var half = (ContinueHalfSize.X / 2) + 4;
+        Place(ContinueEndlessButton, _endlessLeft != null, both ? -half : 0, both);
+        Place(ContinueMapButton, _mapLeft != null, both ? half : 0, both);
+        if (ButtonColumn != null)
+        {
+            ButtonColumn.LocalPosition = new Vector2(0, _endlessLeft != null || _mapLeft != null ? 0 : ContinueRoom / 2);
+        }
+    }
+
+    private static void Place(GameObject? button, bool shown, float x, bool half)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        button.SetActive(shown);
+        button.LocalPosition = new Vector2(x, button.LocalPosition.Y);
+        if (button.Get<UiRect>() is { } rect)
+        {
+            rect.SizeDelta = half ? ContinueHalfSize : ContinueSize;
+        }
+    }
+
+    private static void SetSubtitle(GameObject? button, string text)
+    {
+        if (button?.FindChild("Subtitle")?.Get<UiLabel>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void SetLabel(GameObject? button, string text)
+    {
+        if (button?.GetInChildren<UiLabel>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+}

@@ -1,0 +1,257 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Shared;
+using Pelvoro.Game.Shooter;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Play;
+
+/// <summary>
+/// The controller of one endless game. It owns the play state <c>State</c> that the board and
+/// the shooter obey and the running score; it shows the score, turns a ball in the bottom row
+/// into the one-time rewarded help offer or the game-over panel with the stored high score, and
+/// serves the scene's buttons: new game, main menu, pause and resume, the sound switch and the
+/// switch between the egg and the ball pictures. On the desktop, Escape pauses and resumes and
+/// M switches the sound.
+/// </summary>
+public sealed class EndlessPlayController : PlayControllerBase
+{
+    public UiLabel? ScoreLabel;
+    public UiLabel? FinalScoreLabel;
+    public UiLabel? BestScoreLabel;
+
+    /// <summary>The best score in the top bar: the stored one, or this game's score once it is higher.</summary>
+    public UiLabel? TopBarBestLabel;
+
+    /// <summary>The game-over panel's "new best" line, shown (and beating) when this game beat the best score.</summary>
+    public UiLabel? NewBestLabel;
+
+    public static EndlessPlayController? Current;
+
+    /// <summary>1 asks the scene's interstitial component for one; reset to 0 when play resumes.</summary>
+    public int InterstitialAllowed;
+
+    public int Score;
+
+    /// <summary>The rewarded help empties the tiles below this index: rows 0 to 4.</summary>
+    public const int HelpClearedTiles = 5 * BoardGrid.Columns;
+
+    /// <summary>The theme switch re-skins the tiles from here up: the bottom row is not visited.</summary>
+    public const int ReskinFirstTile = BoardGrid.Columns;
+
+    private const int ScoreTextBlock = 1024;
+    private static string[] ScoreTexts = [];
+
+    /// <summary>How much the "new best" line grows and shrinks while it beats, and how fast (beats per second).</summary>
+    public const float NewBestBeat = 0.08f;
+    public const float NewBestBeatsPerSecond = 1.5f;
+
+    // The score the label shows: its text is set only when the score moves; the same for the best.
+    private int _shownScore = int.MinValue;
+    private int _shownBest = int.MinValue;
+
+    // The stored best when this game began: a score above it at game over is a new best.
+    private int _bestAtStart;
+
+    // The game as the records have it: the help may bring it back, and its next end takes its place.
+    private EndlessRecord? _recorded;
+    private float _newBestFont;
+    private float _newBestTime;
+
+    protected override void OnCreated()
+    {
+        Register();
+        SetUpScene();
+        HelpOfferPanel?.SetActive(false);
+        if (Board is { } board)
+        {
+            Tiles = board.Tiles;
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (Manager is { } manager)
+        {
+            CopyTextsToLabels(manager);
+        }
+
+        _bestAtStart = Services.Settings.GetInt(SettingsKeys.Highscore);
+        if (NewBestLabel != null)
+        {
+            _newBestFont = NewBestLabel.FontSize;
+            NewBestLabel.Owner.SetActive(false);
+        }
+
+        Log.LogInformation("Endless game starts; best score {Best}", _bestAtStart);
+    }
+
+    protected override void OnFrame()
+    {
+        HandleKeys();
+        StepPlayState(Manager);
+
+        if (Score != _shownScore && ScoreLabel != null)
+        {
+            _shownScore = Score;
+            ScoreLabel.Text = ScoreText(Score);
+        }
+
+        var best = Math.Max(Services.Settings.GetInt(SettingsKeys.Highscore), Score);
+        if (best != _shownBest && TopBarBestLabel != null)
+        {
+            _shownBest = best;
+            TopBarBestLabel.Text = ScoreText(best);
+        }
+
+        if (NewBestLabel is { Owner.ActiveInHierarchy: true })
+        {
+            // Time stands still behind the panel: the beat keeps the unscaled clock.
+            _newBestTime += Time.UnscaledDelta;
+            NewBestLabel.FontSize = _newBestFont * (1 + NewBestBeat * MathF.Sin(_newBestTime * NewBestBeatsPerSecond * 2 * MathF.PI));
+        }
+    }
+
+    public void Register() => Instances.Register(ref Current, this);
+
+    /// <summary>Stores <paramref name="newHighscore"/> under "highscore" if it beats the stored one.</summary>
+    public void StoreHighscore(int newHighscore)
+    {
+        // Raised, not set: another copy of the game may have stored a better score meanwhile.
+        if (Services.Settings.GetInt(SettingsKeys.Highscore) < newHighscore)
+        {
+            Services.Settings.RaiseInt(SettingsKeys.Highscore, newHighscore);
+        }
+    }
+
+    public void Restart() => Leave(SceneNames.EndlessPlay);
+
+    public override void Pause()
+    {
+        Time.TimeScale = 0;
+        PausePanel?.SetActive(true);
+        State = PlayState.Resuming;
+    }
+
+    public override void Resume()
+    {
+        Time.TimeScale = 1;
+        PausePanel?.SetActive(false);
+        State = PlayState.Resuming;
+    }
+
+    /// <summary>What the watched video gives: the five bottom rows emptied and play going on with the same score.</summary>
+    public override void GiveHelp()
+    {
+        for (var i = 0; i < HelpClearedTiles && i < Tiles.Count; i++)
+        {
+            Tiles[i].SetActive(false);
+        }
+
+        State = PlayState.Resuming;
+        GameOverPanel?.SetActive(false);
+        Backdrop?.SetActive(false);
+        if (Shooter is { } shooter)
+        {
+            shooter.Owner.Position = BoardGrid.Launcher;
+        }
+
+        GameBackInPlay();
+        NewBestLabel?.Owner.SetActive(false);
+        Log.LogInformation("Help earned: the five bottom rows are cleared; play goes on at score {Score}", Score);
+    }
+
+    /// <summary>The score as text, from a table filled once, so that a growing score allocates nothing per shot.</summary>
+    public static string ScoreText(int value)
+    {
+        if (value < 0)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var table = ScoreTexts;
+        if (value >= table.Length)
+        {
+            var grown = new string[(value / ScoreTextBlock + 1) * ScoreTextBlock];
+            Array.Copy(table, grown, table.Length);
+            for (var i = table.Length; i < grown.Length; i++)
+            {
+                grown[i] = i.ToString(CultureInfo.InvariantCulture);
+            }
+
+            ScoreTexts = table = grown;
+        }
+
+        return table[value];
+    }
+
+    protected override ShooterBase? Shooter => EndlessShooter.Current.LiveIn(Runtime);
+
+    protected override BoardBase? Board => EndlessBoard.Current.LiveIn(Runtime);
+
+    // Paused: the state stays at 2, which stops the board, its timer and the shooter until
+    // Resume hides the panel; otherwise play goes on from the next frame.
+    protected override void StepResuming()
+    {
+        if (!IsPaused)
+        {
+            State = PlayState.Playing;
+            InterstitialAllowed = 0;
+        }
+    }
+
+    protected override void ShowGameOver()
+    {
+        if (FinalScoreLabel != null)
+        {
+            FinalScoreLabel.Text = ScoreText(Score);
+        }
+
+        StoreHighscore(Score);
+        var best = Services.Settings.GetInt(SettingsKeys.Highscore);
+        if (BestScoreLabel != null)
+        {
+            BestScoreLabel.Text = ScoreText(best);
+        }
+
+        GameOverPanel?.SetActive(true);
+        Backdrop?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Once per end of the game: it is no longer kept for later, it takes its place in the
+    /// records, and the panel shows its figures, that place, and whether it beat the best score.
+    /// </summary>
+    protected override void GameEnded()
+    {
+        // The best as the panel has just shown it, this game's score stored into it.
+        var best = Services.Settings.GetInt(SettingsKeys.Highscore);
+        Keeper?.Discard();
+        var record = new EndlessRecord
+        {
+            Score = Score,
+            Date = GameRecords.Stamp(Services.Clock.Now),
+            Shots = Figures.Shots,
+            Burst = Figures.Burst,
+            Dropped = Figures.Dropped,
+            LongestFall = Figures.LongestFall,
+        };
+        var place = GameRecords.Of(Services).AddEndless(record, _recorded);
+        _recorded = record;
+
+        var texts = GameTexts.Of(Services);
+        ShowFigures();
+        SetText(RankLabel, texts.RankText(place));
+        var newBest = Score > _bestAtStart && Score >= best;
+        if (NewBestLabel != null)
+        {
+            _newBestTime = 0;
+            NewBestLabel.FontSize = _newBestFont;
+            NewBestLabel.Owner.SetActive(newBest);
+        }
+
+        Log.LogInformation("Game over: score {Score}, best {Best}{New}; place {Place} in the records", Score, best, newBest ? " (a new best)" : "", place);
+    }
+}

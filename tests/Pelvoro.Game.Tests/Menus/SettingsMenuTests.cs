@@ -1,0 +1,123 @@
+using Pelvoro.Game.Board;
+using Pelvoro.Game.Menus;
+using Pelvoro.Game.Shared;
+using Pelvoro.Game.Tests.Play;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Tests.Menus;
+
+/// <summary>The set-up screen: what each button stores, what it shows, and who obeys it.</summary>
+public class SettingsMenuTests
+{
+    [Fact]
+    public void The_menu_sound_switch_writes_amthanh_off_applies_it_at_once_and_the_menu_obeys_it()
+    {
+        using var world = OpenSetUp();
+        var button = world.Button("btnMenuSound");
+        Assert.Equal("On", button.Label!.Text);
+
+        world.Host.Click(button);
+        Assert.Equal(("1", true, "Off"), (world.Host.Settings.GetString("amthanh_off"), world.Runtime.Audio.Paused, button.Label!.Text));
+
+        world.Click("btnBack");
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
+        Assert.True(world.Runtime.Audio.Paused);
+
+        world.Click("btnSettings");
+        world.Host.RunFrames(1);
+        world.Click("btnMenuSound");
+        Assert.Equal(("0", false), (world.Host.Settings.GetString("amthanh_off"), world.Runtime.Audio.Paused));
+        world.Click("btnBack");
+        world.Host.RunFrames(1);
+        Assert.False(world.Runtime.Audio.Paused);
+    }
+
+    [Fact]
+    public void The_game_sound_switch_shows_what_the_play_screens_stored_and_they_follow_what_it_stores()
+    {
+        using var world = new EndlessWorld("en", toPlay: false);
+        var icons = world.Host.Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
+        (string Label, Sprite? Icon) Shown() =>
+            (world.Button("btnGameSound").Label!.Text, world.Runtime.Objects.Single(o => o.Name == "imgGameSound" && o.IsLive).Get<UiImage>()!.Sprite);
+
+        // Switched off in play, by the pause panel's button, then on and off again by the M key.
+        world.Host.Load(SceneNames.EndlessPlay);
+        world.Click("btnPause");
+        world.Click("btnSound");
+        world.PressKey(GameKeys.ToggleSound);
+        world.PressKey(GameKeys.ToggleSound);
+        Assert.Equal(1, world.Host.Settings.GetInt("sound_off"));
+        world.Host.Load(SceneNames.SetUp);
+        Assert.Equal(("Off", icons[1]), Shown());
+
+        // Switched on here: stored at once, and the next game plays with sound and shows it so.
+        // The menu's own sound is not this one: it stays as it was.
+        var menuPaused = world.Runtime.Audio.Paused;
+        world.Click("btnGameSound");
+        Assert.Equal((0, "On", icons[0]), (world.Host.Settings.GetInt("sound_off"), Shown().Label, Shown().Icon));
+        Assert.Equal(menuPaused, world.Runtime.Audio.Paused);
+        world.Host.Load(SceneNames.EndlessPlay);
+        Assert.False(world.Runtime.Audio.Paused);
+        Assert.Same(icons[0], world.Controller.SoundButton!.Owner.Get<UiImage>()!.Sprite);
+
+        // And off again from here: the game starts silent, its button showing so.
+        world.Host.Load(SceneNames.SetUp);
+        world.Click("btnGameSound");
+        Assert.Equal(("Off", 1), (Shown().Label, world.Host.Settings.GetInt("sound_off")));
+        world.Host.Load(SceneNames.EndlessPlay);
+        Assert.True(world.Runtime.Audio.Paused);
+        Assert.Same(icons[1], world.Controller.SoundButton!.Owner.Get<UiImage>()!.Sprite);
+    }
+
+    [Fact]
+    public void The_theme_and_symbol_switches_store_their_settings_and_the_next_game_uses_them()
+    {
+        using var world = OpenSetUp();
+        var assets = world.Host.Services.Assets;
+        var menu = world.Runtime.Objects.Single(o => o.Get<SettingsMenu>() != null).Get<SettingsMenu>()!;
+        Assert.Equal(("Eggs", "Off"), (world.Button("btnTheme").Label!.Text, world.Button("btnSymbols").Label!.Text));
+        Assert.All(menu.PreviewSymbols, s => Assert.False(s.ActiveSelf));
+
+        world.Click("btnTheme");
+        world.Click("btnSymbols");
+
+        Assert.Equal(("balls", 1), (world.Host.Settings.GetString("image"), world.Host.Settings.GetInt("colorblind")));
+        Assert.Equal(("Balls", "On"), (world.Button("btnTheme").Label!.Text, world.Button("btnSymbols").Label!.Text));
+        Assert.Equal(assets.LoadSpriteFolder(GameAssets.BallsFolder), menu.PreviewBalls.Select(b => b.Sprite!));
+        Assert.All(menu.PreviewSymbols, s => Assert.True(s.ActiveSelf));
+
+        world.Click("btnBack");
+        world.Host.RunFrames(1);
+        world.Click("btnEndless");
+        world.Host.RunFrames(2);
+        Assert.Equal(assets.LoadSpriteFolder(GameAssets.BallsFolder), EndlessBoard.Current!.BallSprites);
+        Assert.NotNull(ColourSymbols.Current);
+
+        // And back: "eggs" is written, not an empty value.
+        world.Host.Load(SceneNames.SetUp);
+        world.Click("btnTheme");
+        world.Click("btnSymbols");
+        Assert.Equal(("eggs", 0), (world.Host.Settings.GetString("image"), world.Host.Settings.GetInt("colorblind")));
+    }
+
+    [Theory]
+    [InlineData("en", "SETTINGS", "Menu sound", "Game sound", "Back", "On")]
+    [InlineData("vi", "CÀI ĐẶT", "Âm thanh menu", "Âm thanh game", "Quay lại", "Bật")]
+    public void The_screen_speaks_the_players_language(string language, string title, string sound, string gameSound, string back, string on)
+    {
+        using var world = OpenSetUp(language);
+        string Text(string name) => world.Runtime.Objects.Single(o => o.Name == name && o.IsLive).GetInChildren<UiLabel>()!.Text;
+        Assert.Equal((title, sound, gameSound, back, on), (Text("Title"), Text("lblMenuSound"), Text("lblGameSound"), Text("btnBack"), Text("btnGameSound")));
+        Assert.All(new[] { GameTexts.English, GameTexts.Vietnamese }.SelectMany(t => t.GetType().GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(t)!)), t => Assert.True(t.IsNormalized(System.Text.NormalizationForm.FormC), t));
+    }
+
+    private static EndlessWorld OpenSetUp(string language = "en")
+    {
+        var world = new EndlessWorld(language, toPlay: false);
+        world.Click("btnSettings");
+        world.Host.RunFrames(1);
+        Assert.Equal(SceneNames.SetUp, world.Runtime.Scenes.Current);
+        return world;
+    }
+}
