@@ -4,7 +4,6 @@ using System.Text.Json;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
-using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
@@ -42,9 +41,17 @@ internal sealed class GameEvents : IDisposable
     private EndlessPlayController? _endless;
     private bool _gameOverShown;
     private MapBoard? _mapBoard;
+    private MapBoard? _seenMapBoard;
     private ShooterBase? _shooter;
+    private ShooterBase? _seenShooter;
+    private GameKeeper? _keeper;
     private bool _flying;
-    private int _newLevel;
+    private bool _levelCleared;
+
+    // The parts of the scene the events watch are looked up in the first frames after a scene
+    // load (the shot ball comes to life on the board's first frame), not on every frame.
+    private int _lookUpFrames;
+    private const int LookUpFramesAfterLoad = 4;
     private SavedGame? _kept;
     private SavedGame? _restored;
 
@@ -53,7 +60,11 @@ internal sealed class GameEvents : IDisposable
         _output = output;
         _ownsOutput = ownsOutput;
         _runtime = runtime;
-        runtime.SceneLoaded += name => _loadedScene = name;
+        runtime.SceneLoaded += name =>
+        {
+            _loadedScene = name;
+            _lookUpFrames = LookUpFramesAfterLoad;
+        };
         if (screenshots != null)
         {
             screenshots.Saved += (number, _) => Write("screenshot", "number", number);
@@ -80,6 +91,15 @@ internal sealed class GameEvents : IDisposable
             Write("scene", "name", scene);
         }
 
+        if (_lookUpFrames > 0)
+        {
+            _lookUpFrames--;
+            _endless = _runtime.Find<EndlessPlayController>();
+            _mapBoard = _runtime.Find<MapBoard>();
+            _shooter = _runtime.Find<ShooterBase>();
+            _keeper = _runtime.Find<GameKeeper>();
+        }
+
         WatchEndless();
         WatchMap();
         WatchShot();
@@ -101,17 +121,19 @@ internal sealed class GameEvents : IDisposable
         }
     }
 
+    private EndlessPlayController? _seenEndless;
+
     private void WatchEndless()
     {
-        var controller = EndlessPlayController.Current;
+        var controller = _endless;
         if (!Component.IsLiveComponent(controller))
         {
             return;
         }
 
-        if (!ReferenceEquals(controller, _endless))
+        if (!ReferenceEquals(controller, _seenEndless))
         {
-            _endless = controller;
+            _seenEndless = controller;
             _gameOverShown = false;
             Write("endless", "best", _runtime.Services.Settings.GetInt(SettingsKeys.Highscore));
         }
@@ -127,30 +149,34 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchMap()
     {
-        var board = MapBoard.Current;
-        if (Component.IsLiveComponent(board) && !ReferenceEquals(board, _mapBoard))
+        var board = _mapBoard;
+        if (!Component.IsLiveComponent(board))
         {
-            _mapBoard = board;
-            Write("level", "level", GameSession.Current?.Level ?? 0);
+            return;
         }
 
-        var newLevel = Component.IsLiveComponent(MapPlayController.Current) ? MapPlayController.Current!.BoardClearedSignal : 0;
-        if (newLevel == 1 && _newLevel != 1)
+        if (!ReferenceEquals(board, _seenMapBoard))
         {
-            Write("levelcomplete", "next", GameSession.Current?.Level ?? 0);
+            _seenMapBoard = board;
+            _levelCleared = false;
+            Write("level", "level", board!.Session?.Level ?? 0);
         }
 
-        _newLevel = newLevel;
+        var cleared = board!.Cleared;
+        if (cleared && !_levelCleared)
+        {
+            Write("levelcomplete", "next", board.Session?.Level ?? 0);
+        }
+
+        _levelCleared = cleared;
     }
 
     private void WatchShot()
     {
-        ShooterBase? shooter = Component.IsLiveComponent(EndlessShooter.Current) ? EndlessShooter.Current
-            : Component.IsLiveComponent(MapShooter.Current) ? MapShooter.Current
-            : null;
-        if (!ReferenceEquals(shooter, _shooter))
+        var shooter = Component.IsLiveComponent(_shooter) ? _shooter : null;
+        if (!ReferenceEquals(shooter, _seenShooter))
         {
-            _shooter = shooter;
+            _seenShooter = shooter;
             _flying = false;
         }
 
@@ -165,7 +191,7 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchKeeper()
     {
-        if (GameKeeper.Current is not { IsDestroyed: false } keeper)
+        if (_keeper is not { IsDestroyed: false } keeper)
         {
             return;
         }

@@ -1,5 +1,4 @@
-using Pelvoro.Game.Board;
-using Pelvoro.Game.Play;
+using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Keeping;
@@ -57,7 +56,7 @@ public sealed record SavedGame
     public float WallY { get; init; }
 
     /// <summary>The play state: playing, or a ball in the bottom row with the help still to offer.</summary>
-    public int PlayState { get; init; } = (int)Game.Board.PlayState.Playing;
+    public int PlayState { get; init; } = (int)Rules.PlayState.Playing;
 
     public bool HelpUsed { get; init; }
 
@@ -126,7 +125,7 @@ public sealed record SavedGame
             return $"the {mode} game's shot or next colour is not a colour";
         }
 
-        if ((Game.Board.PlayState)PlayState is not (Game.Board.PlayState.Playing or Game.Board.PlayState.BottomRowReached) || Score < 0 || !float.IsFinite(DescentTimer) || DescentTimer < 0
+        if ((Rules.PlayState)PlayState is not (Rules.PlayState.Playing or Rules.PlayState.BottomRowReached) || Score < 0 || !float.IsFinite(DescentTimer) || DescentTimer < 0
             || !float.IsFinite(Shaking) || !float.IsFinite(SlideLeft) || !float.IsFinite(SlideRise) || !float.IsFinite(DrawnX) || !float.IsFinite(DrawnY))
         {
             return $"the {mode} game's state, score or descent timer is out of range";

@@ -1,20 +1,17 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
-using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Play;
 
 /// <summary>
-/// The controller of one endless game. It owns the play state <c>State</c> that the board and
-/// the shooter obey and the running score; it shows the score, turns a ball in the bottom row
-/// into the one-time rewarded help offer or the game-over panel with the stored high score, and
-/// serves the scene's buttons: new game, main menu, pause and resume, the sound switch and the
-/// switch between the egg and the ball pictures. On the desktop, Escape pauses and resumes and
-/// M switches the sound.
+/// The controller of one endless game. It owns the play state its board and shooter obey; it
+/// shows the running score, turns a ball in the bottom row into the one-time rewarded help offer or
+/// the game-over panel with the stored high score, and serves the scene's buttons: new game, main
+/// menu, pause and resume. On the desktop, Escape pauses and resumes and M switches the sound.
 /// </summary>
 public sealed class EndlessPlayController : PlayControllerBase
 {
@@ -28,18 +25,8 @@ public sealed class EndlessPlayController : PlayControllerBase
     /// <summary>The game-over panel's "new best" line, shown (and beating) when this game beat the best score.</summary>
     public UiLabel? NewBestLabel;
 
-    public static EndlessPlayController? Current;
-
     /// <summary>1 asks the scene's interstitial component for one; reset to 0 when play resumes.</summary>
     public int InterstitialAllowed;
-
-    public int Score;
-
-    /// <summary>The rewarded help empties the tiles below this index: rows 0 to 4.</summary>
-    public const int HelpClearedTiles = 5 * BoardGrid.Columns;
-
-    /// <summary>The theme switch re-skins the tiles from here up: the bottom row is not visited.</summary>
-    public const int ReskinFirstTile = BoardGrid.Columns;
 
     private const int ScoreTextBlock = 1024;
     private static string[] ScoreTexts = [];
@@ -60,22 +47,30 @@ public sealed class EndlessPlayController : PlayControllerBase
     private float _newBestFont;
     private float _newBestTime;
 
+    /// <summary>The running score: the board's.</summary>
+    public int Score
+    {
+        get => Board?.Score ?? 0;
+        set
+        {
+            if (Board != null)
+            {
+                Board.Score = value;
+            }
+        }
+    }
+
     protected override void OnCreated()
     {
-        Register();
         SetUpScene();
         HelpOfferPanel?.SetActive(false);
-        if (Board is { } board)
-        {
-            Tiles = board.Tiles;
-        }
     }
 
     protected override void OnFirstFrame()
     {
-        if (Manager is { } manager)
+        if (Session is { } session)
         {
-            CopyTextsToLabels(manager);
+            CopyTextsToLabels(session);
         }
 
         _bestAtStart = Services.Settings.GetInt(SettingsKeys.Highscore);
@@ -91,15 +86,16 @@ public sealed class EndlessPlayController : PlayControllerBase
     protected override void OnFrame()
     {
         HandleKeys();
-        StepPlayState(Manager);
+        StepPlayState(Session);
 
-        if (Score != _shownScore && ScoreLabel != null)
+        var score = Score;
+        if (score != _shownScore && ScoreLabel != null)
         {
-            _shownScore = Score;
-            ScoreLabel.Text = ScoreText(Score);
+            _shownScore = score;
+            ScoreLabel.Text = ScoreText(score);
         }
 
-        var best = Math.Max(Services.Settings.GetInt(SettingsKeys.Highscore), Score);
+        var best = Math.Max(Services.Settings.GetInt(SettingsKeys.Highscore), score);
         if (best != _shownBest && TopBarBestLabel != null)
         {
             _shownBest = best;
@@ -113,8 +109,6 @@ public sealed class EndlessPlayController : PlayControllerBase
             NewBestLabel.FontSize = _newBestFont * (1 + NewBestBeat * MathF.Sin(_newBestTime * NewBestBeatsPerSecond * 2 * MathF.PI));
         }
     }
-
-    public void Register() => Instances.Register(ref Current, this);
 
     /// <summary>Stores <paramref name="newHighscore"/> under "highscore" if it beats the stored one.</summary>
     public void StoreHighscore(int newHighscore)
@@ -145,19 +139,16 @@ public sealed class EndlessPlayController : PlayControllerBase
     /// <summary>What the watched video gives: the five bottom rows emptied and play going on with the same score.</summary>
     public override void GiveHelp()
     {
-        for (var i = 0; i < HelpClearedTiles && i < Tiles.Count; i++)
+        if (Board is { } board)
         {
-            Tiles[i].SetActive(false);
+            BoardRules.HelpEndless(board.Value);
+            board.ShowBoard();
         }
 
         State = PlayState.Resuming;
         GameOverPanel?.SetActive(false);
         Backdrop?.SetActive(false);
-        if (Shooter is { } shooter)
-        {
-            shooter.Owner.Position = BoardGrid.Launcher;
-        }
-
+        Shooter?.ReturnToLauncher();
         GameBackInPlay();
         NewBestLabel?.Owner.SetActive(false);
         Log.LogInformation("Help earned: the five bottom rows are cleared; play goes on at score {Score}", Score);
@@ -187,10 +178,6 @@ public sealed class EndlessPlayController : PlayControllerBase
         return table[value];
     }
 
-    protected override ShooterBase? Shooter => EndlessShooter.Current.LiveIn(Runtime);
-
-    protected override BoardBase? Board => EndlessBoard.Current.LiveIn(Runtime);
-
     // Paused: the state stays at 2, which stops the board, its timer and the shooter until
     // Resume hides the panel; otherwise play goes on from the next frame.
     protected override void StepResuming()
@@ -204,12 +191,13 @@ public sealed class EndlessPlayController : PlayControllerBase
 
     protected override void ShowGameOver()
     {
+        var score = Score;
         if (FinalScoreLabel != null)
         {
-            FinalScoreLabel.Text = ScoreText(Score);
+            FinalScoreLabel.Text = ScoreText(score);
         }
 
-        StoreHighscore(Score);
+        StoreHighscore(score);
         var best = Services.Settings.GetInt(SettingsKeys.Highscore);
         if (BestScoreLabel != null)
         {
@@ -228,10 +216,11 @@ public sealed class EndlessPlayController : PlayControllerBase
     {
         // The best as the panel has just shown it, this game's score stored into it.
         var best = Services.Settings.GetInt(SettingsKeys.Highscore);
+        var score = Score;
         Keeper?.Discard();
         var record = new EndlessRecord
         {
-            Score = Score,
+            Score = score,
             Date = GameRecords.Stamp(Services.Clock.Now),
             Shots = Figures.Shots,
             Burst = Figures.Burst,
@@ -244,7 +233,7 @@ public sealed class EndlessPlayController : PlayControllerBase
         var texts = GameTexts.Of(Services);
         ShowFigures();
         SetText(RankLabel, texts.RankText(place));
-        var newBest = Score > _bestAtStart && Score >= best;
+        var newBest = score > _bestAtStart && score >= best;
         if (NewBestLabel != null)
         {
             _newBestTime = 0;
@@ -252,6 +241,6 @@ public sealed class EndlessPlayController : PlayControllerBase
             NewBestLabel.Owner.SetActive(newBest);
         }
 
-        Log.LogInformation("Game over: score {Score}, best {Best}{New}; place {Place} in the records", Score, best, newBest ? " (a new best)" : "", place);
+        Log.LogInformation("Game over: score {Score}, best {Best}{New}; place {Place} in the records", score, best, newBest ? " (a new best)" : "", place);
     }
 }

@@ -1,20 +1,18 @@
 using System.Collections;
-using Pelvoro.Game.Board;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Game.Menus;
+namespace Pelvoro.Game.Board;
 
 /// <summary>
-/// The colour-blind option in a play scene: every ball carrying a <see cref="ColourSymbol"/>
-/// shows the symbol of its colour. The balls are brought up to date after the frame's contacts
-/// and before drawing, so a ball that has just landed, matched or fallen is never drawn with the
-/// symbol of its old colour.
+/// The colour-blind option in a play scene: while it is on ("colorblind" 1), every ball carrying a
+/// <see cref="ColourSymbol"/> shows the symbol of its colour, on every board and from the moment it
+/// is switched. The balls are brought up to date after the frame's landing and before drawing, so
+/// a ball that has just landed, matched or fallen is never drawn with the symbol of its old colour.
 /// </summary>
 public sealed class ColourSymbols : Component
 {
-    public static ColourSymbols? Current;
-
     /// <summary>Symbol pictures by colour index.</summary>
     public Sprite[] Symbols = [];
 
@@ -23,8 +21,6 @@ public sealed class ColourSymbols : Component
 
     protected override void OnCreated()
     {
-        Instances.Register(ref Current, this);
-
         if (Symbols.Length == 0)
         {
             Symbols = Services.Assets.LoadSpriteFolder(GameAssets.SymbolsFolder);
@@ -46,6 +42,7 @@ public sealed class ColourSymbols : Component
     /// <summary>Brings every ball's symbol up to date now.</summary>
     public void RefreshAll()
     {
+        var on = SettingsKeys.IsColourBlind(Services.Settings);
         for (var i = _balls.Count - 1; i >= 0; i--)
         {
             var ball = _balls[i];
@@ -57,11 +54,11 @@ public sealed class ColourSymbols : Component
                 continue;
             }
 
-            ball.Refresh(this);
+            ball.Refresh(this, on);
         }
     }
 
-    // "Next frame" waits resume after contacts and before drawing: the right moment to look.
+    // "Next frame" waits resume after the landing and before drawing: the right moment to look.
     private IEnumerator RefreshEveryFrame()
     {
         while (true)
