@@ -71,6 +71,22 @@ public abstract class BoardBase : Component
     /// <summary>The game's session, which outlives the scene.</summary>
     public GameSession? Session => Runtime.Single<GameSession>();
 
+    /// <summary>
+    /// A game that keeps nothing: a self-playing demo or a game played by the solver for a tester.
+    /// It is not kept for later, takes no place in the records, stores no best score and unlocks
+    /// no level.
+    /// </summary>
+    public bool KeepsNothing;
+
+    /// <summary>Where this board's random colours come from: the game's own, unless the scene gives the board a source of its own.</summary>
+    public IRandomSource Random
+    {
+        get => _random ?? Services.Random;
+        set => _random = value;
+    }
+
+    private IRandomSource? _random;
+
     // ---- the points where the two boards differ -------------------------------------------
 
     /// <summary>How the board calls itself in its warnings.</summary>
@@ -169,11 +185,15 @@ public abstract class BoardBase : Component
         }
     }
 
-    /// <summary>Every ball takes the pictures of <paramref name="sprites"/> (a theme switch).</summary>
+    /// <summary>
+    /// The board (its bottom row aside, where a ball stands only as the game ends), the shot ball and
+    /// the next ball take the pictures of <paramref name="sprites"/> (a theme switch), and so do the
+    /// balls shown from now on.
+    /// </summary>
     public void ShowTheme(Sprite[] sprites)
     {
         BallSprites = sprites;
-        Array.Fill(_shown, (byte)0xFF);
+        _shown.AsSpan(BoardGrid.Columns).Fill(0xFF);
         ShowBoard();
         ShowBalls();
     }
@@ -224,7 +244,7 @@ public abstract class BoardBase : Component
             for (var col = 0; col < BoardGrid.Columns; col++)
             {
                 var slot = col + (row * BoardGrid.Columns);
-                var c = Services.Random.Range(0, BoardGrid.ColourCount);
+                var c = Random.Range(0, BoardGrid.ColourCount);
                 // The board's own object holds the tiles: the board is drawn as one, shaking and sliding together.
                 var tile = Runtime.Instantiate(TileTemplate, BoardGrid.SlotCentre(row, col), TileTemplate.LocalRotation, Owner);
                 BallPictures.Show(tile, c, BallSprites);

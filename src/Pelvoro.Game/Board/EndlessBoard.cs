@@ -34,7 +34,7 @@ public sealed class EndlessBoard : BoardBase
 
     protected override float SecondsBetweenDescents => DescentInterval;
 
-    protected override int NewBallColour() => Services.Random.Range(0, BoardGrid.ColourCount);
+    protected override int NewBallColour() => Random.Range(0, BoardGrid.ColourCount);
 
     protected override void OnFirstFrame()
     {

@@ -79,7 +79,7 @@ public sealed class MapBoard : BoardBase
 
     // A colour from the offer the level build made; any colour when the board came out empty.
     protected override int NewBallColour() =>
-        _offered > 0 ? OpeningColours[Services.Random.Range(0, _offered)] : Services.Random.Range(0, BoardGrid.ColourCount);
+        _offered > 0 ? OpeningColours[Random.Range(0, _offered)] : Random.Range(0, BoardGrid.ColourCount);
 
     protected override void OnCreated()
     {

@@ -177,14 +177,14 @@ public sealed class GameKeeper : Component
             AimAngle = aim?.Angle ?? 90,
             KeysOwnAim = aim?.OwnsAim ?? true,
             Figures = Copy(p.Board.Figures),
-            Random = Services.Random.SaveState(),
+            Random = p.Board.Random.SaveState(),
         };
     }
 
     private void Restore(SavedGame g, GameParts p)
     {
-        Services.Random.RestoreState(g.Random);
         var board = p.Board;
+        board.Random.RestoreState(g.Random);
         var value = board.Value;
         for (var i = 0; i < BoardGrid.SlotCount; i++)
         {

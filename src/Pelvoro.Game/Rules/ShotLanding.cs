@@ -29,7 +29,16 @@ public sealed class ShotLanding
             touched = Slide(touched, previous, board.Mode == BoardMode.Map ? reference.Y : topLine);
         }
 
-        var slot = BoardGrid.SlotIndex(ChooseSlot(board, touched, previous, reference));
+        Settle(board, BoardGrid.SlotIndex(ChooseSlot(board, touched, previous, reference)), colour, playing, outcome);
+    }
+
+    /// <summary>
+    /// A ball of <paramref name="colour"/> comes to rest in <paramref name="slot"/>: the match, the
+    /// bottom-row test and, while the game is <paramref name="playing"/> and the bottom row free,
+    /// the fall, as <see cref="Resolve"/> does once it has chosen the slot.
+    /// </summary>
+    public void Settle(BoardState board, int slot, int colour, bool playing, ShotOutcome outcome)
+    {
         outcome.SetLanding(slot);
         board.PutBall(slot, colour);
         var group = _search.Match(board, slot);

@@ -13,5 +13,5 @@ public sealed class EndlessShooter : ShooterBase
         }
     }
 
-    protected override void LoadNextBall() => SetNextBall(Services.Random.Range(0, BoardGrid.ColourCount));
+    protected override void LoadNextBall() => SetNextBall(Board!.Random.Range(0, BoardGrid.ColourCount));
 }

@@ -226,6 +226,26 @@ public abstract class ShooterBase : Component
             Log.LogDebug("Landing at {Point}: slot {Slot}, {Burst} burst, {Fell} fell", contact.ContactPoint, _outcome.LandingSlot, _outcome.BurstCount, _outcome.FellCount);
         }
 
+        ShowLanding(board, playing);
+    }
+
+    /// <summary>The shot comes to rest at <paramref name="slot"/> (grid units) as if it had flown there: the match and what follows it.</summary>
+    internal void Settle(Vector2 slot)
+    {
+        if (Board is not { } board)
+        {
+            return;
+        }
+
+        var playing = board.State == PlayState.Playing;
+        _outcome.Begin(BoardGrid.Launcher);
+        _landing.Settle(board.Value, BoardGrid.SlotIndex(slot), board.ShotColour, playing, _outcome);
+        ShowLanding(board, playing);
+    }
+
+    // What the scene shows of a landing the rules have resolved into the outcome.
+    private void ShowLanding(BoardBase board, bool playing)
+    {
         var burst = _outcome.BurstCount;
         if (burst > 0)
         {

@@ -12,7 +12,7 @@ public class MainMenuTests
     public void The_menu_labels_its_buttons_in_the_players_language_and_hides_the_notice(string language, string endless, string map, string setUp, string quit)
     {
         using var world = new EndlessWorld(language, toPlay: false);
-        var menu = MainMenu.Current!;
+        var menu = world.Runtime.Find<MainMenu>()!;
         Assert.Equal((endless, map, setUp, quit), (world.LabelOf(menu.EndlessButton), world.LabelOf(menu.MapButton), world.LabelOf(menu.SettingsButton), world.LabelOf(menu.QuitButton)));
         Assert.Same(world.Manager.TextEndlessMode, world.LabelOf(menu.EndlessButton));
         Assert.True(menu.EndlessButton!.ActiveSelf && menu.MapButton!.ActiveSelf);

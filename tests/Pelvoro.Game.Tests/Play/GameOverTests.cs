@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
