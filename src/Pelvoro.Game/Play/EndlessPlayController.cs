@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
@@ -40,9 +39,6 @@ public sealed class EndlessPlayController : PlayControllerBase
 
     /// <summary>The theme switch re-skins the tiles from here up: the bottom row is not visited.</summary>
     public const int ReskinFirstTile = BoardGrid.Columns;
-
-    private const int ScoreTextBlock = 1024;
-    private static string[] ScoreTexts = [];
 
     /// <summary>How much the "new best" line grows and shrinks while it beats, and how fast (beats per second).</summary>
     public const float NewBestBeat = 0.08f;
@@ -96,14 +92,14 @@ public sealed class EndlessPlayController : PlayControllerBase
         if (Score != _shownScore && ScoreLabel != null)
         {
             _shownScore = Score;
-            ScoreLabel.Text = ScoreText(Score);
+            ScoreLabel.ShowNumber(Score);
         }
 
         var best = Math.Max(Services.Settings.GetInt(SettingsKeys.Highscore), Score);
         if (best != _shownBest && TopBarBestLabel != null)
         {
             _shownBest = best;
-            TopBarBestLabel.Text = ScoreText(best);
+            TopBarBestLabel.ShowNumber(best);
         }
 
         if (NewBestLabel is { Owner.ActiveInHierarchy: true })
@@ -163,30 +159,6 @@ public sealed class EndlessPlayController : PlayControllerBase
         Log.LogInformation("Help earned: the five bottom rows are cleared; play goes on at score {Score}", Score);
     }
 
-    /// <summary>The score as text, from a table filled once, so that a growing score allocates nothing per shot.</summary>
-    public static string ScoreText(int value)
-    {
-        if (value < 0)
-        {
-            return value.ToString(CultureInfo.InvariantCulture);
-        }
-
-        var table = ScoreTexts;
-        if (value >= table.Length)
-        {
-            var grown = new string[(value / ScoreTextBlock + 1) * ScoreTextBlock];
-            Array.Copy(table, grown, table.Length);
-            for (var i = table.Length; i < grown.Length; i++)
-            {
-                grown[i] = i.ToString(CultureInfo.InvariantCulture);
-            }
-
-            ScoreTexts = table = grown;
-        }
-
-        return table[value];
-    }
-
     protected override ShooterBase? Shooter => EndlessShooter.Current.LiveIn(Runtime);
 
     protected override BoardBase? Board => EndlessBoard.Current.LiveIn(Runtime);
@@ -204,17 +176,9 @@ public sealed class EndlessPlayController : PlayControllerBase
 
     protected override void ShowGameOver()
     {
-        if (FinalScoreLabel != null)
-        {
-            FinalScoreLabel.Text = ScoreText(Score);
-        }
-
+        FinalScoreLabel?.ShowNumber(Score);
         StoreHighscore(Score);
-        var best = Services.Settings.GetInt(SettingsKeys.Highscore);
-        if (BestScoreLabel != null)
-        {
-            BestScoreLabel.Text = ScoreText(best);
-        }
+        BestScoreLabel?.ShowNumber(Services.Settings.GetInt(SettingsKeys.Highscore));
 
         GameOverPanel?.SetActive(true);
         Backdrop?.SetActive(true);

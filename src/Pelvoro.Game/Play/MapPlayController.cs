@@ -150,7 +150,7 @@ public sealed class MapPlayController : PlayControllerBase
     {
         if (Manager is { } manager)
         {
-            manager.LevelRestarts += 1;
+            manager.LevelRestarts = PlayFigures.Add(manager.LevelRestarts, 1);
         }
 
         Leave(SceneNames.MapPlay);

@@ -312,11 +312,13 @@ public abstract class PlayControllerBase : Component
     /// <summary>The game-over panel shows this game's figures.</summary>
     protected void ShowFigures()
     {
-        SetText(ShotsLabel, EndlessPlayController.ScoreText(Figures.Shots));
-        SetText(BurstLabel, EndlessPlayController.ScoreText(Figures.Burst));
-        SetText(DroppedLabel, EndlessPlayController.ScoreText(Figures.Dropped));
-        SetText(LongestFallLabel, EndlessPlayController.ScoreText(Figures.LongestFall));
+        ShowNumber(ShotsLabel, Figures.Shots);
+        ShowNumber(BurstLabel, Figures.Burst);
+        ShowNumber(DroppedLabel, Figures.Dropped);
+        ShowNumber(LongestFallLabel, Figures.LongestFall);
     }
+
+    protected static void ShowNumber(UiLabel? label, long value) => label?.ShowNumber(value);
 
     protected static void SetText(UiLabel? label, string text)
     {

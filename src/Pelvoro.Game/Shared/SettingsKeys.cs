@@ -45,10 +45,6 @@ public static class SettingsKeys
 
     public static bool IsColourBlind(ISettingsStore settings) => settings.GetInt(ColourBlind) == 1;
 
-    /// <summary>The highest unlocked map level, level 1 when none is stored.</summary>
-    public static int HighestLevel(ISettingsStore settings)
-    {
-        var level = settings.GetInt(MaxLevel);
-        return level == 0 ? 1 : level;
-    }
+    /// <summary>The highest unlocked map level, level 1 when none is stored (or the number stored is no level).</summary>
+    public static int HighestLevel(ISettingsStore settings) => Math.Clamp(settings.GetInt(MaxLevel), 1, Board.LevelFormulas.HighestLevel);
 }

@@ -56,7 +56,7 @@ public sealed class EndlessShooter : ShooterBase
     {
         if (EndlessController is { } controller)
         {
-            controller.Score += points;
+            controller.Score = PlayFigures.Add(controller.Score, points);
         }
     }
 

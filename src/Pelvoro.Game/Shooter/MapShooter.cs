@@ -137,7 +137,7 @@ public sealed class MapShooter : ShooterBase
     private void OnBoardCleared()
     {
         var manager = GameSession.Current.LiveIn(Runtime);
-        var next = (manager?.Level ?? 0) + 1;
+        var next = Math.Min((manager?.Level ?? 0) + 1, LevelFormulas.HighestLevel);
         var settings = Services.Settings;
         if (settings.GetInt(SettingsKeys.MaxLevel) < next)
         {

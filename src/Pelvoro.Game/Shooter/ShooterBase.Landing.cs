@@ -180,7 +180,7 @@ public abstract partial class ShooterBase
             AddScore(count);
             if (Controller is { } controller)
             {
-                controller.Figures.Burst += count;
+                controller.Figures.Bursts(count);
             }
 
             for (var i = 0; i < count; i++)

@@ -261,7 +261,7 @@ public abstract partial class ShooterBase : Component
     {
         if (Controller is { } controller)
         {
-            controller.Figures.Shots++;
+            controller.Figures.Fired();
         }
 
         Sound?.PlayOneShot(LaunchSound);
