@@ -103,6 +103,20 @@ public sealed class MainMenu : Component
         {
             SetSubtitle(ContinueMapButton, $"{texts.MapMode} · {texts.LevelCaption(_mapLeft.Level)}");
         }
+
+        // Started to continue a kept game (--continue): straight into it, once.
+        if (Services.Extra<ContinueAtStart>() is { Done: false } start)
+        {
+            start.Done = true;
+            if (start.Mode == SavedGame.Map)
+            {
+                ContinueMap();
+            }
+            else
+            {
+                ContinueEndless();
+            }
+        }
     }
 
     /// <summary>Brings back the endless game left in the middle.</summary>

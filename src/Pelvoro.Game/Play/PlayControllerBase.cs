@@ -62,6 +62,13 @@ public abstract class PlayControllerBase : Component
     // The game's end has been handled: the panel shows every frame, the records take the game once.
     private bool _endHandled;
 
+    /// <summary>
+    /// No one can see the game: its window is hidden, or another window has the focus (unless the
+    /// player's "pause_on_focus_loss" is 0).
+    /// </summary>
+    public bool Away => Services.Lifetime.Hidden
+        || (!Services.Lifetime.Focused && Services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
+
     /// <summary>The settings panel is up.</summary>
     public bool IsPaused => PausePanel is { ActiveSelf: true };
 
@@ -232,6 +239,14 @@ public abstract class PlayControllerBase : Component
     /// </summary>
     protected void StepPlayState(GameSession? manager)
     {
+        // No one watching: the game pauses, as a desktop game does, and never ends meanwhile.
+        var away = Away;
+        if (away && State == PlayState.Playing && !IsPaused)
+        {
+            Log.LogInformation("The window is {Why}: the game pauses", Services.Lifetime.Hidden ? "hidden" : "not in front");
+            Pause();
+        }
+
         // The figures' time: play that runs, no pause and no panel.
         if (State == PlayState.Playing && !IsPaused)
         {
@@ -254,7 +269,7 @@ public abstract class PlayControllerBase : Component
             {
                 StepResuming();
             }
-            else if (State == PlayState.BottomRowReached)
+            else if (State == PlayState.BottomRowReached && !away)
             {
                 if (manager is { RewardedVideoReady: true } && !HelpUsed)
                 {

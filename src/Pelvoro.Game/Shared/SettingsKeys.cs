@@ -11,6 +11,9 @@ public static class SettingsKeys
     /// <summary>Integer: the best endless score.</summary>
     public const string Highscore = "highscore";
 
+    /// <summary>Integer: 0 lets a game play on while another window has the focus; anything else (and none stored) pauses it.</summary>
+    public const string PauseOnFocusLoss = "pause_on_focus_loss";
+
     /// <summary>Integer: the highest unlocked map level; 0 (none stored) counts as level 1.</summary>
     public const string MaxLevel = "max_level";
 
