@@ -2,7 +2,7 @@ namespace Pelvoro.Game.Play;
 
 /// <summary>
 /// What one game (or one attempt at a map level) has done so far: the shots fired, the eggs that
-/// burst in groups, the eggs that fell loose, the most that fell after one shot, and the _elapsed
+/// burst in groups, the eggs that fell loose, the most that fell after one shot, and the seconds
 /// of play. The shooter counts as it fires and lands; the controller counts the time. Plain
 /// numbers, so counting allocates nothing; a count stops at the largest 32-bit number instead of
 /// wrapping round to a negative one (a game continued from a file may start near it).
