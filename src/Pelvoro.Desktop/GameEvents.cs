@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
@@ -28,7 +29,8 @@ namespace Pelvoro.Desktop;
 /// level, or the endless score, and the board as kept: rows from the top, a digit per ball and a letter per empty slot);</item>
 /// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields.</item>
 /// </list>
-/// Reading the fields allocates nothing; only an event that happens writes.
+/// Reading the fields allocates nothing; only an event that happens writes. A write that fails
+/// (a full disk, a closed pipe) is one warning, and the events stop there: the game goes on.
 /// </summary>
 internal sealed class GameEvents : IDisposable
 {
@@ -37,6 +39,8 @@ internal sealed class GameEvents : IDisposable
     private readonly GameRuntime _runtime;
     private readonly Lock _write = new();
     private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly ILogger _log;
+    private bool _failed;
     private string? _loadedScene;
     private EndlessPlayController? _endless;
     private bool _gameOverShown;
@@ -57,6 +61,7 @@ internal sealed class GameEvents : IDisposable
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
+        _log = runtime.Services.Logging.CreateLogger("Events");
         _output = output;
         _ownsOutput = ownsOutput;
         _runtime = runtime;
@@ -113,10 +118,22 @@ internal sealed class GameEvents : IDisposable
     {
         lock (_write)
         {
-            _output.Flush();
-            if (_ownsOutput)
+            try
             {
-                _output.Dispose();
+                if (!_failed)
+                {
+                    _output.Flush();
+                }
+
+                if (_ownsOutput)
+                {
+                    _output.Dispose();
+                }
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // What is buffered is lost; the game has ended in order all the same.
+                Failed(e);
             }
         }
     }
@@ -216,6 +233,11 @@ internal sealed class GameEvents : IDisposable
     {
         lock (_write)
         {
+            if (_failed)
+            {
+                return;
+            }
+
             _line.ResetWrittenCount();
             using (var json = new Utf8JsonWriter(_line))
             {
@@ -228,8 +250,24 @@ internal sealed class GameEvents : IDisposable
                 json.WriteEndObject();
             }
 
-            _output.WriteLine(Encoding.UTF8.GetString(_line.WrittenSpan));
-            _output.Flush();
+            try
+            {
+                _output.WriteLine(Encoding.UTF8.GetString(_line.WrittenSpan));
+                _output.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                Failed(e);
+            }
+        }
+    }
+
+    private void Failed(Exception e)
+    {
+        if (!_failed)
+        {
+            _failed = true;
+            _log.LogWarning("The events cannot be written ({Reason}); no more are written, and the game goes on.", e.Message.ReplaceLineEndings(" "));
         }
     }
 

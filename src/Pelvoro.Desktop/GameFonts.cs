@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -25,6 +27,10 @@ internal sealed class GameFonts : IDisposable
     private readonly Lazy<FontSystem> _regular;
     private readonly Lazy<FontSystem> _bold;
 
+    // A number label's digits, written here at each use: a count that changes every shot makes
+    // no string on the game's thread.
+    private readonly StringBuilder _digits = new(24);
+
     /// <summary>Each face is read when a label first needs it (most screens use only the bold one).</summary>
     public GameFonts(string assetsRoot)
     {
@@ -42,7 +48,6 @@ internal sealed class GameFonts : IDisposable
             return;
         }
 
-        var text = cmd.Text!;
         var scaleVector = new Vector2(scale);
         if (cmd.Color2.A > 0)
         {
@@ -50,11 +55,11 @@ internal sealed class GameFonts : IDisposable
             var width = OutlineWidth(cmd);
             foreach (var d in OutlineDirections)
             {
-                font.DrawText(batch, text, at + d * width, outline, 0f, Vector2.Zero, scaleVector);
+                DrawText(batch, font, cmd, at + d * width, outline, scaleVector);
             }
         }
 
-        font.DrawText(batch, text, at, DrawListPainter.Premultiplied(cmd.Color), 0f, Vector2.Zero, scaleVector);
+        DrawText(batch, font, cmd, at, DrawListPainter.Premultiplied(cmd.Color), scaleVector);
     }
 
     /// <summary>
@@ -68,17 +73,30 @@ internal sealed class GameFonts : IDisposable
             return default;
         }
 
-        var b = font.TextBounds(cmd.Text!, Vector2.Zero, new Vector2(scale));
+        var b = cmd.Text is { } text ? font.TextBounds(text, Vector2.Zero, new Vector2(scale)) : font.TextBounds(Digits(cmd), Vector2.Zero, new Vector2(scale));
         var margin = (cmd.Color2.A > 0 ? OutlineWidth(cmd) : 0) + 1;
         return new PixelRect(at.X + b.X - margin, at.Y + b.Y - margin, b.X2 - b.X + 2 * margin, b.Y2 - b.Y + 2 * margin);
     }
+
+    private void DrawText(SpriteBatch batch, DynamicSpriteFont font, in DrawCommand cmd, Vector2 at, Color color, Vector2 scale)
+    {
+        if (cmd.Text is { } text)
+        {
+            font.DrawText(batch, text, at, color, 0f, Vector2.Zero, scale);
+        }
+        else
+        {
+            font.DrawText(batch, Digits(cmd), at, color, 0f, Vector2.Zero, scale);
+        }
+    }
+
+    private StringBuilder Digits(in DrawCommand cmd) => _digits.Clear().Append(CultureInfo.InvariantCulture, $"{cmd.Number}");
 
     // The font, the pixel the text starts at and its scale: vertically centred in the rectangle,
     // aligned left, centre or right, on whole pixels.
     private bool Layout(in DrawCommand cmd, out DynamicSpriteFont font, out Vector2 at, out float scale)
     {
-        var text = cmd.Text;
-        if (string.IsNullOrEmpty(text) || cmd.FontPixels <= 0.5f)
+        if (cmd.Text is "" || cmd.FontPixels <= 0.5f)
         {
             (font, at, scale) = (null!, default, 0);
             return false;
@@ -89,7 +107,7 @@ internal sealed class GameFonts : IDisposable
         var size = RenderedSize(cmd.FontPixels);
         font = (cmd.Bold ? _bold : _regular).Value.GetFont(size);
         scale = cmd.FontPixels / size;
-        var measured = font.MeasureString(text) * scale;
+        var measured = (cmd.Text is { } text ? font.MeasureString(text) : font.MeasureString(Digits(cmd))) * scale;
         var lineHeight = font.LineHeight * scale;
         var r = cmd.Rect;
         var x = cmd.Align switch

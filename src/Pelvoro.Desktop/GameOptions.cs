@@ -67,6 +67,9 @@ internal sealed class GameOptions
     /// <summary>Where to write the game's events as JSON lines ("-" for standard output); null writes none.</summary>
     public string? Events { get; set; }
 
+    /// <summary>"endless" or "map": start straight into that mode's game left for later; null starts at the main menu.</summary>
+    public string? Continue { get; set; }
+
     /// <summary>Print start-up, CPU and memory figures for bench/startup.sh.</summary>
     public bool Bench { get; set; }
 
@@ -95,6 +98,7 @@ internal sealed class GameOptions
         new("--replay", "FILE", "play a replay file instead of the mouse (use the same --seed)", (o, v) => o.Replay = NonEmpty("--replay", v)),
         new("--offline", null, "no network: ads load nothing and every web request fails", (o, _) => o.Offline = true),
         new("--fullscreen", null, "start on the whole screen (F11 or Alt+Enter switches back to the window)", (o, _) => o.Fullscreen = true),
+        new("--continue", "endless|map", "start straight into the game of that mode left for later", (o, v) => o.Continue = OneOf("--continue", v, "endless", "map")),
         new("--events", "FILE", "write what happens in the game to FILE as JSON lines (- for standard output)", (o, v) => o.Events = NonEmpty("--events", v)),
         new("--bench", null, "print start-up, CPU and memory figures (bench/startup.sh)", (o, _) => o.Bench = true, Hidden: true),
         new("--paint-whole", null, "paint every changed frame whole, not only what changed (to compare the two)", (o, _) => o.PaintWhole = true, Hidden: true),

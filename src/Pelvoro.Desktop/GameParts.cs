@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -77,6 +78,11 @@ internal sealed class GameParts : IDisposable
         // asset: the font rasteriser and the picture decoders only ever see whole files.
         var checking = Task.Run(() => InstallCheck.Run(assetsRoot, InstallFiles.Manifest));
         var extras = DesktopExtras.Create(AppContext.BaseDirectory, o.Offline, Logging);
+        if (o.Continue is { } mode)
+        {
+            extras[typeof(ContinueAtStart)] = new ContinueAtStart(mode);
+        }
+
         var library = new FileAssetLibrary(assetsRoot);
         UseCheckedAssets(library, checking.GetAwaiter().GetResult());
         Assets = new PrefetchingAssets(library);

@@ -18,11 +18,8 @@ namespace Pelvoro.Desktop;
 /// </summary>
 public static class LevelViewer
 {
-    /// <summary>
-    /// The highest level the viewer builds. The formulas add the level to other terms, and past
-    /// about two billion those sums would overflow; no player gets anywhere near this anyway.
-    /// </summary>
-    public const int MaxLevel = 1_000_000_000;
+    /// <summary>The highest level the viewer builds: the highest there is.</summary>
+    public const int MaxLevel = LevelFormulas.HighestLevel;
 
     public const int BadUsage = 2;
 

@@ -40,6 +40,9 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private volatile bool _exitRequested;
     private bool _resizing;
     private bool _fullscreen;
+
+    // Until the system says otherwise (a desktop with no window manager never gives the focus), the window is taken as in front.
+    private bool _focused = true;
     private readonly string _dataDir;
     private readonly WindowPlace? _remembered;
     private readonly string? _placeProblem;
@@ -243,7 +246,8 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private void SavePlace()
     {
         var place = CurrentPlace();
-        if (place != _saved && place.Width > 0 && place.Height > 0 && _log != null)
+        // A minimised window may report a size of a few pixels: that is no place to come back to.
+        if (place != _saved && place.IsUsable && _log != null)
         {
             place.Save(_dataDir, _log);
             _saved = place;
@@ -263,6 +267,10 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         {
             return;
         }
+
+        // Whether anyone can see the game: minimised or unmapped, or behind another window, it pauses.
+        _parts.Quit.Hidden = SdlLibrary.IsHidden(Window.Handle);
+        _parts.Quit.Focused = _focused;
 
         _painted = false;
         for (var due = _pacer.WaitForFrame(); due > 0 && !_exiting; due--)
@@ -328,8 +336,15 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _bench?.FrameEnded();
     }
 
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        _focused = true;
+        base.OnActivated(sender, args);
+    }
+
     protected override void OnDeactivated(object sender, EventArgs args)
     {
+        _focused = false;
         // The keys let go while another window has the keyboard never reach this one.
         _devices?.ReleaseKeys();
         base.OnDeactivated(sender, args);

@@ -27,6 +27,30 @@ internal static unsafe class SdlLibrary
         return false;
     }
 
+    // SDL_WindowFlags: shown, hidden, minimised.
+    private const uint WindowShown = 0x4;
+    private const uint WindowHidden = 0x8;
+    private const uint WindowMinimized = 0x40;
+
+    private static nint _windowFlags = -1;
+
+    /// <summary>Whether the window is off the screen (minimised, hidden, not shown); false when SDL cannot tell.</summary>
+    public static bool IsHidden(nint window)
+    {
+        if (_windowFlags == -1)
+        {
+            _windowFlags = TryExport("SDL_GetWindowFlags", out var address) ? address : 0;
+        }
+
+        if (_windowFlags == 0 || window == 0)
+        {
+            return false;
+        }
+
+        var flags = ((delegate* unmanaged[Cdecl]<nint, uint>)_windowFlags)(window);
+        return (flags & (WindowHidden | WindowMinimized)) != 0 || (flags & WindowShown) == 0;
+    }
+
     /// <summary>Each display's rectangle in desktop coordinates; empty when SDL cannot tell.</summary>
     public static List<Rectangle> Displays()
     {

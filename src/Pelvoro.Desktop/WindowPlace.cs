@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
 using Pelvoro.Hosting;
+using Pelvoro.Platform;
 
 namespace Pelvoro.Desktop;
 
@@ -22,34 +23,70 @@ internal readonly record struct WindowPlace(int X, int Y, int Width, int Height,
     /// <summary>No window is wider or taller than this: a larger number is no size this game wrote.</summary>
     public const int MaxSide = 16384;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    /// <summary>Nor smaller than this: a window a few pixels across is no size to open at again.</summary>
+    public const int MinSide = 64;
+
+    /// <summary>No desktop reaches this far from its origin.</summary>
+    public const int MaxOffset = 1 << 20;
+
+    /// <summary>The file is a hundred bytes; anything past this is not one this game wrote.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, AllowDuplicateProperties = false };
 
     [JsonIgnore]
     public Rectangle Bounds => new(X, Y, Width, Height);
 
-    /// <summary>The place the last run saved, or null; <paramref name="problem"/> says why a file there was of no use (to log once there is a log).</summary>
+    /// <summary>Whether this is a place to open the window at, and to remember.</summary>
+    [JsonIgnore]
+    public bool IsUsable => Width is >= MinSide and <= MaxSide && Height is >= MinSide and <= MaxSide && Math.Abs((long)X) <= MaxOffset && Math.Abs((long)Y) <= MaxOffset;
+
+    /// <summary>
+    /// The place the last run saved, or null. The file is read as the game's other files are: only
+    /// a regular file of at most <see cref="MaxBytes"/>, never a pipe or a device; one that cannot
+    /// be used is moved aside, and <paramref name="problem"/> says so (to log once there is a log).
+    /// </summary>
     public static WindowPlace? Load(string folder, out string? problem)
     {
         problem = null;
         var path = Path.Combine(folder, FileName);
+        var bytes = SmallFile.TryRead(path, MaxBytes, out var why);
+        if (bytes != null)
+        {
+            try
+            {
+                var json = bytes.AsSpan();
+                if (json.StartsWith("\uFEFF"u8))
+                {
+                    json = json[3..];
+                }
+
+                if (JsonSerializer.Deserialize<WindowPlace>(json, Json) is { IsUsable: true } place)
+                {
+                    return place;
+                }
+
+                why = "it holds no window size and place the game would use";
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+            {
+                why = $"{Excerpt.Inline(e.Message)} The file begins {Excerpt.Of(bytes)}";
+            }
+        }
+
+        if (why == null)
+        {
+            return null;
+        }
+
+        why = why.ReplaceLineEndings(" ");
         try
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            var place = JsonSerializer.Deserialize<WindowPlace>(File.ReadAllBytes(path));
-            if (place is { Width: > 0 and <= MaxSide, Height: > 0 and <= MaxSide })
-            {
-                return place;
-            }
-
-            problem = $"{path} holds no window size; the window opens at its first size.";
+            problem = $"{path} cannot be used ({why}); it was moved to {AsideFile.Move(path)} and the window opens at its first size.";
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"{path} cannot be read ({e.Message.ReplaceLineEndings(" ")}); the window opens at its first size.";
+            problem = $"{path} cannot be used ({why}) nor moved aside ({e.Message.ReplaceLineEndings(" ")}); the window opens at its first size.";
         }
 
         return null;

@@ -1,3 +1,4 @@
+using CsCheck;
 using Microsoft.Xna.Framework;
 
 namespace Pelvoro.Desktop.Tests;
@@ -162,6 +163,59 @@ public sealed class WindowPlaceRulesTests
             new WindowPlace(-3, 40, 640, 720, true).Save(data, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
             Assert.Equal(new WindowPlace(-3, 40, 640, 720, true), WindowPlace.Load(data, out _));
             Assert.DoesNotContain(Directory.GetFiles(data), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
+
+/// <summary>
+/// window.json as the game writes it, damaged in every way the kept files' property tests know:
+/// each ends moved aside with the reason said, or read as a place the window can open at.
+/// </summary>
+public sealed class WindowPlacePropertyTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [Fact]
+    public void A_damaged_window_file_is_moved_aside_or_read_as_a_usable_place()
+    {
+        var data = Directory.CreateTempSubdirectory("pelvoro-window-").FullName;
+        var path = Path.Combine(data, WindowPlace.FileName);
+        try
+        {
+            new WindowPlace(120, 80, 640, 720, false).Save(data, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+            var real = File.ReadAllBytes(path);
+            var (aside, read) = (0, 0);
+            Pelvoro.Game.Tests.Keeping.DamagedFiles.Damages.Sample(
+                damages =>
+                {
+                    foreach (var old in Directory.GetFiles(data))
+                    {
+                        File.Delete(old);
+                    }
+
+                    File.WriteAllBytes(path, Pelvoro.Game.Tests.Keeping.DamagedFiles.Apply(real, damages));
+                    var place = WindowPlace.Load(data, out var problem);
+                    if (place is { } p)
+                    {
+                        Assert.True(p.IsUsable);
+                        Assert.Null(problem);
+                        read++;
+                    }
+                    else
+                    {
+                        Assert.Contains("moved to", problem, StringComparison.Ordinal);
+                        Assert.Single(Directory.GetFiles(data, WindowPlace.FileName + ".bad-*"));
+                        Assert.False(File.Exists(path));
+                        aside++;
+                    }
+                },
+                seed: Pelvoro.Game.Tests.Keeping.DamagedFiles.Seed("7Hq2mXc0RkN1"),
+                iter: Pelvoro.Game.Tests.Keeping.DamagedFiles.Cases(1000),
+                threads: 1);
+            output.WriteLine($"window.json: {aside + read} cases: {aside} moved aside, {read} read as a usable place");
+            Assert.True(aside > 0 && read > 0);
         }
         finally
         {

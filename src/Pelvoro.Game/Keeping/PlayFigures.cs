@@ -4,7 +4,8 @@ namespace Pelvoro.Game.Keeping;
 /// What one game (or one attempt at a map level) has done so far: the shots fired, the eggs that
 /// burst in groups, the eggs that fell loose, the most that fell after one shot, and the seconds
 /// of play. The shooter counts as it fires and lands; the controller counts the time. Plain
-/// numbers, so counting allocates nothing.
+/// numbers, so counting allocates nothing; a count stops at the largest 32-bit number instead of
+/// wrapping round to a negative one (a game continued from a file may start near it).
 /// </summary>
 public sealed class PlayFigures
 {
@@ -22,10 +23,19 @@ public sealed class PlayFigures
     /// <summary>Seconds of play, pauses and panels left out.</summary>
     public float Seconds;
 
+    /// <summary><paramref name="count"/> and <paramref name="more"/> (not negative), held at <see cref="int.MaxValue"/>.</summary>
+    public static int Add(int count, int more) => (int)Math.Min((long)count + more, int.MaxValue);
+
+    /// <summary>A shot has been fired.</summary>
+    public void Fired() => Shots = Add(Shots, 1);
+
+    /// <summary>A group of <paramref name="count"/> burst.</summary>
+    public void Bursts(int count) => Burst = Add(Burst, count);
+
     /// <summary>A shot has landed and <paramref name="fell"/> eggs came loose.</summary>
     public void Fell(int fell)
     {
-        Dropped += fell;
+        Dropped = Add(Dropped, fell);
         if (fell > LongestFall)
         {
             LongestFall = fell;

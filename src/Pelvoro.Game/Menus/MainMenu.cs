@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Keeping;
@@ -88,17 +89,31 @@ public sealed class MainMenu : Component
         var settings = Services.Settings;
         if (SummaryLabel != null)
         {
-            SummaryLabel.Text = $"{texts.Best} {EndlessPlayController.ScoreText(settings.GetInt(SettingsKeys.Highscore))}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}";
+            SummaryLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{texts.Best} {settings.GetInt(SettingsKeys.Highscore)}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}");
         }
 
         if (_endlessLeft != null)
         {
-            SetSubtitle(ContinueEndlessButton, $"{texts.EndlessMode} · {EndlessPlayController.ScoreText(_endlessLeft.Score)}");
+            SetSubtitle(ContinueEndlessButton, string.Create(CultureInfo.InvariantCulture, $"{texts.EndlessMode} · {_endlessLeft.Score}"));
         }
 
         if (_mapLeft != null)
         {
             SetSubtitle(ContinueMapButton, $"{texts.MapMode} · {texts.LevelCaption(_mapLeft.Level)}");
+        }
+
+        // Started to continue a kept game (--continue): straight into it, once.
+        if (Services.Extra<ContinueAtStart>() is { Done: false } start)
+        {
+            start.Done = true;
+            if (start.Mode == SavedGame.Map)
+            {
+                ContinueMap();
+            }
+            else
+            {
+                ContinueEndless();
+            }
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Rules;
@@ -27,9 +26,6 @@ public sealed class EndlessPlayController : PlayControllerBase
 
     /// <summary>1 asks the scene's interstitial component for one; reset to 0 when play resumes.</summary>
     public int InterstitialAllowed;
-
-    private const int ScoreTextBlock = 1024;
-    private static string[] ScoreTexts = [];
 
     /// <summary>How much the "new best" line grows and shrinks while it beats, and how fast (beats per second).</summary>
     public const float NewBestBeat = 0.08f;
@@ -92,14 +88,14 @@ public sealed class EndlessPlayController : PlayControllerBase
         if (score != _shownScore && ScoreLabel != null)
         {
             _shownScore = score;
-            ScoreLabel.Text = ScoreText(score);
+            ScoreLabel.ShowNumber(score);
         }
 
         var best = Math.Max(Services.Settings.GetInt(SettingsKeys.Highscore), score);
         if (best != _shownBest && TopBarBestLabel != null)
         {
             _shownBest = best;
-            TopBarBestLabel.Text = ScoreText(best);
+            TopBarBestLabel.ShowNumber(best);
         }
 
         if (NewBestLabel is { Owner.ActiveInHierarchy: true })
@@ -154,30 +150,6 @@ public sealed class EndlessPlayController : PlayControllerBase
         Log.LogInformation("Help earned: the five bottom rows are cleared; play goes on at score {Score}", Score);
     }
 
-    /// <summary>The score as text, from a table filled once, so that a growing score allocates nothing per shot.</summary>
-    public static string ScoreText(int value)
-    {
-        if (value < 0)
-        {
-            return value.ToString(CultureInfo.InvariantCulture);
-        }
-
-        var table = ScoreTexts;
-        if (value >= table.Length)
-        {
-            var grown = new string[(value / ScoreTextBlock + 1) * ScoreTextBlock];
-            Array.Copy(table, grown, table.Length);
-            for (var i = table.Length; i < grown.Length; i++)
-            {
-                grown[i] = i.ToString(CultureInfo.InvariantCulture);
-            }
-
-            ScoreTexts = table = grown;
-        }
-
-        return table[value];
-    }
-
     // Paused: the state stays at 2, which stops the board, its timer and the shooter until
     // Resume hides the panel; otherwise play goes on from the next frame.
     protected override void StepResuming()
@@ -194,14 +166,14 @@ public sealed class EndlessPlayController : PlayControllerBase
         var score = Score;
         if (FinalScoreLabel != null)
         {
-            FinalScoreLabel.Text = ScoreText(score);
+            FinalScoreLabel.ShowNumber(score);
         }
 
         StoreHighscore(score);
         var best = Services.Settings.GetInt(SettingsKeys.Highscore);
         if (BestScoreLabel != null)
         {
-            BestScoreLabel.Text = ScoreText(best);
+            BestScoreLabel.ShowNumber(best);
         }
 
         GameOverPanel?.SetActive(true);

@@ -185,32 +185,12 @@ public sealed class GameKeeper : Component
     {
         var board = p.Board;
         board.Random.RestoreState(g.Random);
-        var value = board.Value;
-        for (var i = 0; i < BoardGrid.SlotCount; i++)
-        {
-            var (active, colour) = g.Tile(i);
-            if (active)
-            {
-                value.PutBall(i, colour);
-            }
-            else
-            {
-                value.SetEmpty(i, colour);
-            }
-        }
-
+        board.Value.CopyFrom(g.ToBoardState(Mode));
         board.DescentTimer = g.DescentTimer;
         board.RestoreDescentView(g.Shaking, g.SlideLeft, g.SlideRise, new Vector2(g.DrawnX, g.DrawnY));
-        if (board is EndlessBoard endless)
-        {
-            endless.NextRowParity = g.Parity;
-        }
-
         if (board is MapBoard map)
         {
-            map.WallDescent = g.WallDescent;
             map.SecondsPerDescent = g.DescentInterval;
-            value.WallY = g.WallY;
             map.ShowWall();
         }
 

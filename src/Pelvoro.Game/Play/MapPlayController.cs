@@ -113,7 +113,7 @@ public sealed class MapPlayController : PlayControllerBase
     {
         if (Session is { } session)
         {
-            session.LevelRestarts += 1;
+            session.LevelRestarts = PlayFigures.Add(session.LevelRestarts, 1);
         }
 
         Leave(SceneNames.MapPlay);

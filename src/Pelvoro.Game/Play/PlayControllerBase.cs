@@ -73,6 +73,13 @@ public abstract class PlayControllerBase : Component
     /// <summary>What this game has done so far: shots, bursts, falls, time.</summary>
     public PlayFigures Figures => Board?.Figures ?? _noFigures;
 
+    /// <summary>
+    /// No one can see the game: its window is hidden, or another window has the focus (unless the
+    /// player's "pause_on_focus_loss" is 0).
+    /// </summary>
+    public bool Away => Services.Lifetime.Hidden
+        || (!Services.Lifetime.Focused && Services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
+
     /// <summary>The pause panel is up.</summary>
     public bool IsPaused => PausePanel is { ActiveSelf: true };
 
@@ -164,6 +171,14 @@ public abstract class PlayControllerBase : Component
     /// </summary>
     protected void StepPlayState(GameSession? session)
     {
+        // No one watching: the game pauses, as a desktop game does, and never ends meanwhile.
+        var away = Away;
+        if (away && State == PlayState.Playing && !IsPaused)
+        {
+            Log.LogInformation("The window is {Why}: the game pauses", Services.Lifetime.Hidden ? "hidden" : "not in front");
+            Pause();
+        }
+
         // The figures' time: play that runs, no pause and no panel.
         if (State == PlayState.Playing && !IsPaused)
         {
@@ -187,7 +202,7 @@ public abstract class PlayControllerBase : Component
             {
                 StepResuming();
             }
-            else if (State == PlayState.BottomRowReached)
+            else if (State == PlayState.BottomRowReached && !away)
             {
                 if (session is { RewardedVideoReady: true } && !HelpUsed)
                 {
@@ -245,10 +260,10 @@ public abstract class PlayControllerBase : Component
     /// <summary>The game-over panel shows this game's figures.</summary>
     protected void ShowFigures()
     {
-        SetText(ShotsLabel, EndlessPlayController.ScoreText(Figures.Shots));
-        SetText(BurstLabel, EndlessPlayController.ScoreText(Figures.Burst));
-        SetText(DroppedLabel, EndlessPlayController.ScoreText(Figures.Dropped));
-        SetText(LongestFallLabel, EndlessPlayController.ScoreText(Figures.LongestFall));
+        ShotsLabel?.ShowNumber(Figures.Shots);
+        BurstLabel?.ShowNumber(Figures.Burst);
+        DroppedLabel?.ShowNumber(Figures.Dropped);
+        LongestFallLabel?.ShowNumber(Figures.LongestFall);
     }
 
     protected static void SetText(UiLabel? label, string text)

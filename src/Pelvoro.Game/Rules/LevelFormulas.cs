@@ -8,6 +8,12 @@ namespace Pelvoro.Game.Rules;
 /// </summary>
 public static class LevelFormulas
 {
+    /// <summary>
+    /// The highest level there is. The formulas add the level to other terms, and past about two
+    /// billion those sums would overflow; no player gets anywhere near this anyway.
+    /// </summary>
+    public const int HighestLevel = 1_000_000_000;
+
     /// <summary>Slots per level row: the eight columns of an even row, the seven of an odd row and the one above.</summary>
     public const int SlotsPerRow = 8;
 

@@ -137,6 +137,9 @@ public sealed record GameTexts
 
     public required string NoLevels { get; init; }
 
+    /// <summary>What a second copy of the game started on a data folder in use says before it closes.</summary>
+    public required string AlreadyRunning { get; init; }
+
     /// <summary>How a date is written in the records.</summary>
     public required string DateFormat { get; init; }
 
@@ -195,6 +198,7 @@ public sealed record GameTexts
         HeadTime = "Thời gian",
         NoGames = "Chưa có ván nào kết thúc",
         NoLevels = "Chưa qua level nào",
+        AlreadyRunning = "Pelvoro đang chạy với thư mục dữ liệu này",
         DateFormat = "dd/MM/yyyy",
     };
 
@@ -252,6 +256,7 @@ public sealed record GameTexts
         HeadTime = "Time",
         NoGames = "No finished games yet",
         NoLevels = "No level cleared yet",
+        AlreadyRunning = "Pelvoro is already running with this data folder",
         DateFormat = "yyyy-MM-dd",
     };
 

@@ -1,3 +1,4 @@
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Rules;
 
 namespace Pelvoro.Game.Shooter;
@@ -9,7 +10,7 @@ public sealed class EndlessShooter : ShooterBase
     {
         if (Board is { } board)
         {
-            board.Score += points;
+            board.Score = PlayFigures.Add(board.Score, points);
         }
     }
 

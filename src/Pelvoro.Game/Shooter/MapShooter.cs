@@ -49,7 +49,7 @@ public sealed class MapShooter : ShooterBase
     private void OnBoardCleared()
     {
         var session = Board?.Session;
-        var next = (session?.Level ?? 0) + 1;
+        var next = Math.Min((session?.Level ?? 0) + 1, LevelFormulas.HighestLevel);
         var settings = Services.Settings;
         if (settings.GetInt(SettingsKeys.MaxLevel) < next)
         {

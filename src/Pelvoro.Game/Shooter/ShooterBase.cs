@@ -159,7 +159,7 @@ public abstract class ShooterBase : Component
             return false;
         }
 
-        board.Figures.Shots++;
+        board.Figures.Fired();
         Sound?.PlayOneShot(LaunchSound);
         _flight.Launch(aim);
         ShotFired?.Invoke(this, aim);
@@ -251,7 +251,7 @@ public abstract class ShooterBase : Component
         {
             LastBurst = burst;
             AddScore(burst);
-            board.Figures.Burst += burst;
+            board.Figures.Bursts(burst);
             if (BurstTemplate != null)
             {
                 foreach (var slot in _outcome.Burst)

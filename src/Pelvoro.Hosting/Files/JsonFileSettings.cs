@@ -120,7 +120,7 @@ public sealed class JsonFileSettings : ISettingsStore
         try
         {
             Directory.CreateDirectory(_folder);
-            using var folderLock = FolderLock.Take(_folder);
+            using var folderLock = FolderLock.Take(_folder, log: _log);
             using var file = ReadOrMoveAside();
             var entries = file?.Entries ?? new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             var dropped = new List<string>();
@@ -229,7 +229,7 @@ public sealed class JsonFileSettings : ISettingsStore
     {
         try
         {
-            return FolderLock.Take(_folder);
+            return FolderLock.Take(_folder, log: _log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or TimeoutException)
         {

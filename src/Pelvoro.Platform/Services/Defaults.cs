@@ -165,10 +165,17 @@ public sealed class SeededRandom : IRandomSource
     }
 }
 
-/// <summary>Notes that the game asked to quit; the host looks after each frame (and a test after each step).</summary>
+/// <summary>
+/// Notes that the game asked to quit; the host looks after each frame (and a test after each
+/// step). The host sets whether its window is hidden or has lost the focus before each frame.
+/// </summary>
 public sealed class QuitRequest : IAppLifetime
 {
     public bool Requested { get; private set; }
+
+    public bool Hidden { get; set; }
+
+    public bool Focused { get; set; } = true;
 
     public void RequestQuit() => Requested = true;
 }

@@ -152,9 +152,15 @@ public interface IGameFiles
     void MoveAside(string name, string reason);
 }
 
-/// <summary>What the game may ask of the program that runs it.</summary>
+/// <summary>What the game may ask of the program that runs it, and whether anyone can see it.</summary>
 public interface IAppLifetime
 {
     /// <summary>The player asked to leave the game: the host ends it cleanly once this frame is done.</summary>
     void RequestQuit();
+
+    /// <summary>The game's window is hidden (minimised, or taken off the screen): no one sees the game.</summary>
+    bool Hidden => false;
+
+    /// <summary>The game's window has the keyboard; false once another window took it.</summary>
+    bool Focused => true;
 }
