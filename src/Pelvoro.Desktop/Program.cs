@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Desktop.CommandLine;
+using Pelvoro.Desktop.Input;
+using Pelvoro.Desktop.Reports;
+using Pelvoro.Desktop.Startup;
+using Pelvoro.Desktop.Window;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -22,7 +27,7 @@ public static class Program
         GameOptions options;
         try
         {
-            options = GameOptions.Parse(args);
+            options = GameCommandLine.Parse(args);
         }
         catch (OptionException e)
         {
@@ -32,7 +37,7 @@ public static class Program
         // Commands that answer on the console exit here, before any window (--help; --print-level).
         if (options.ConsoleCommand is { } command)
         {
-            return command(options, Console.Out);
+            return command(Console.Out);
         }
 
         // A capture that could not be written would be found only at exit, after the whole run.
@@ -44,7 +49,7 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Fail($"--capture: cannot write {GameOptions.Quote(capture)}: {e.Message}");
+                return Fail($"--capture: cannot write {OptionValues.Quote(capture)}: {e.Message}");
             }
         }
 
@@ -73,7 +78,7 @@ public static class Program
             }
             catch (Exception e)
             {
-                return Fail($"--replay: cannot read {GameOptions.Quote(replay)}: {e.Message}");
+                return Fail($"--replay: cannot read {OptionValues.Quote(replay)}: {e.Message}");
             }
         }
         else
@@ -90,7 +95,7 @@ public static class Program
             }
             catch (Exception e)
             {
-                return Fail($"--record: cannot write {GameOptions.Quote(record)}: {e.Message}");
+                return Fail($"--record: cannot write {OptionValues.Quote(record)}: {e.Message}");
             }
         }
 
@@ -104,7 +109,7 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 recording?.Dispose();
-                return Fail($"--events: cannot write {GameOptions.Quote(eventsPath)}: {e.Message}");
+                return Fail($"--events: cannot write {OptionValues.Quote(eventsPath)}: {e.Message}");
             }
         }
 

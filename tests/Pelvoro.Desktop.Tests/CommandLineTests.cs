@@ -46,6 +46,17 @@ public sealed class CommandLineTests
         { ["--capture", "{files}"] },
         { ["--capture", "{missing}/out.png"] },
         { ["--capture", "/proc/self/out.png"] },
+
+        // What the command-line library would read otherwise: the command's own name, a file of
+        // arguments, its end-of-options mark and directives, a switch's value after a colon, a
+        // second word after a value, a wrong value given before a right one.
+        { ["pelvoro"] },
+        { ["@{help-file}"] },
+        { ["--"] },
+        { ["[diagram]"] },
+        { ["--offline:yes"] },
+        { ["--seed", "1", "2"] },
+        { ["--seed", "x", "--seed", "1"] },
     };
 
     [Theory]
@@ -57,6 +68,7 @@ public sealed class CommandLineTests
         {
             File.WriteAllText(Path.Combine(files, "not-a-replay"), "hello\n");
             File.WriteAllText(Path.Combine(files, "broken-line"), "pelvoro-replay 1\n10 1 1 0 240 oops 0 0\n");
+            File.WriteAllText(Path.Combine(files, "help-file"), "--help\n");
             using (var huge = File.Create(Path.Combine(files, "huge")))
             {
                 huge.SetLength(InputRecording.MaxBytes + 1L);
@@ -73,7 +85,8 @@ public sealed class CommandLineTests
                 .Replace("{huge}", Path.Combine(files, "huge"), StringComparison.Ordinal)
                 .Replace("{missing}", Path.Combine(files, "missing"), StringComparison.Ordinal)
                 .Replace("{not-a-replay}", Path.Combine(files, "not-a-replay"), StringComparison.Ordinal)
-                .Replace("{broken-line}", Path.Combine(files, "broken-line"), StringComparison.Ordinal));
+                .Replace("{broken-line}", Path.Combine(files, "broken-line"), StringComparison.Ordinal)
+                .Replace("{help-file}", Path.Combine(files, "help-file"), StringComparison.Ordinal));
 
             using var game = GameProcess.Run(resolved, display: false);
 
@@ -102,6 +115,18 @@ public sealed class CommandLineTests
         }
 
         Assert.DoesNotContain("--bench", game.Stdout, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--version --help", "Usage: pelvoro [options]")]
+    [InlineData("--help --version", "pelvoro 1.")]
+    [InlineData("--print-level 0 --lang en --print-level 1", "4.4.6.2.0.0.2.6")]
+    public void Of_an_option_given_twice_or_two_commands_that_print_the_later_one_counts(string args, string printed)
+    {
+        using var game = GameProcess.Run(args.Split(' '), display: false);
+
+        Assert.Equal((0, ""), (game.ExitCode, game.Stderr));
+        Assert.StartsWith(printed, game.Stdout, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Pelvoro.Desktop.Painting;
 
 namespace Pelvoro.Desktop.Tests;
 

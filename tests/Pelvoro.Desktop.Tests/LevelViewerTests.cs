@@ -95,7 +95,7 @@ public sealed class LevelViewerTests
     private static Func<string, TextWriter, TextWriter, int> FindRun()
     {
         var program = Assembly.LoadFrom(GameProcess.GameDll);
-        var method = program.GetType("Pelvoro.Desktop.LevelViewer", throwOnError: true)!.GetMethod("Run", [typeof(string), typeof(TextWriter), typeof(TextWriter)])!;
+        var method = program.GetType("Pelvoro.Desktop.CommandLine.LevelViewer", throwOnError: true)!.GetMethod("Run", [typeof(string), typeof(TextWriter), typeof(TextWriter)])!;
         return method.CreateDelegate<Func<string, TextWriter, TextWriter, int>>();
     }
 }

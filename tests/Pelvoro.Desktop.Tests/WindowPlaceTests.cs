@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Pelvoro.Desktop.Window;
 
 namespace Pelvoro.Desktop.Tests;
 

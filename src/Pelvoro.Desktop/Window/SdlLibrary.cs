@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Pelvoro.Desktop.Input;
+
+namespace Pelvoro.Desktop.Window;
+
+/// <summary>
+/// The SDL that MonoGame has loaded, for the few things MonoGame does not pass on: its event
+/// watch (<see cref="SdlEventTap"/>) and where the displays are on the desktop.
+/// </summary>
+internal static unsafe class SdlLibrary
+{
+    private static readonly string[] Names = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so"];
+
+    /// <summary>The address of one of SDL's functions; false when SDL cannot be reached this way.</summary>
+    public static bool TryExport(string function, out nint address)
+    {
+        foreach (var name in Names)
+        {
+            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var lib)
+                && NativeLibrary.TryGetExport(lib, function, out address))
+            {
+                return true;
+            }
+        }
+
+        address = 0;
+        return false;
+    }
+
+    /// <summary>Each display's rectangle in desktop coordinates; empty when SDL cannot tell.</summary>
+    public static List<Rectangle> Displays()
+    {
+        var displays = new List<Rectangle>();
+        if (!TryExport("SDL_GetNumVideoDisplays", out var count) || !TryExport("SDL_GetDisplayBounds", out var bounds))
+        {
+            return displays;
+        }
+
+        var n = ((delegate* unmanaged[Cdecl]<int>)count)();
+        var r = stackalloc int[4];
+        for (var i = 0; i < n; i++)
+        {
+            if (((delegate* unmanaged[Cdecl]<int, int*, int>)bounds)(i, r) == 0)
+            {
+                displays.Add(new Rectangle(r[0], r[1], r[2], r[3]));
+            }
+        }
+
+        return displays;
+    }
+}
