@@ -146,7 +146,7 @@ internal sealed class ScreenPresenter : IDisposable
             _device.ScissorRectangle = p;
         }
 
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, copy ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, part == null ? RasterizerState.CullNone : DrawListPainter.Clipped);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, copy ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, part == null ? RasterizerState.CullNone : PaintBatch.Clipped);
         _batch.Draw(_screen, _picture, Color.White);
         _batch.End();
     }

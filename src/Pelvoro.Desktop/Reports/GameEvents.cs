@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Microsoft.Xna.Framework;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
@@ -23,11 +24,16 @@ namespace Pelvoro.Desktop.Reports;
 /// <item>"endless" {"best"}: an endless game starts, against that stored best score;</item>
 /// <item>"gameover" {"score","best"}: the endless game-over panel shows;</item>
 /// <item>"level" {"level"}: a map level is built to play;</item>
+/// <item>"shot": the shot ball has left the launcher;</item>
 /// <item>"landing": the shot ball has come to rest;</item>
 /// <item>"levelcomplete" {"next"}: the map board was cleared; the next level is unlocked;</item>
 /// <item>"saved" {"mode","level","board"}: a game left in the middle was kept for later (map
 /// level, or the endless score, and the board as kept: rows from the top, a digit per ball and a letter per empty slot);</item>
-/// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields.</item>
+/// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields;</item>
+/// <item>"input" {"released","keys"}: the frame's input had a release of the pointer or a key's
+/// (or the pad's) intent pressed: whether it was released, and the intents ("Fire, Confirm");</item>
+/// <item>"window" {"x","y","width","height","fullscreen"}: where the window is on the desktop and
+/// the size of its inside, after the first frame and whenever it changes.</item>
 /// </list>
 /// Reading the fields allocates nothing; only an event that happens writes.
 /// </summary>
@@ -47,6 +53,7 @@ internal sealed class GameEvents : IDisposable
     private int _newLevel;
     private SavedGame? _kept;
     private SavedGame? _restored;
+    private (Rectangle Bounds, bool Fullscreen)? _window;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
@@ -84,6 +91,19 @@ internal sealed class GameEvents : IDisposable
         WatchMap();
         WatchShot();
         WatchKeeper();
+        WatchInput();
+    }
+
+    /// <summary>Where the window is after a frame: written when it is not where it was last written.</summary>
+    public void WindowAt(Rectangle bounds, bool fullscreen)
+    {
+        if (_window == (bounds, fullscreen))
+        {
+            return;
+        }
+
+        _window = (bounds, fullscreen);
+        Write("window", ("x", bounds.X), ("y", bounds.Y), ("width", bounds.Width), ("height", bounds.Height), ("fullscreen", fullscreen));
     }
 
     /// <summary>Looks at the game once more after its orderly end, which may have kept a game.</summary>
@@ -148,13 +168,19 @@ internal sealed class GameEvents : IDisposable
         ShooterBase? shooter = Component.IsLiveComponent(EndlessShooter.Current) ? EndlessShooter.Current
             : Component.IsLiveComponent(MapShooter.Current) ? MapShooter.Current
             : null;
+        var flying = shooter is { Flying: true };
         if (!ReferenceEquals(shooter, _shooter))
         {
+            // A shooter that comes with its ball in the air (a kept game put back) fired no shot.
             _shooter = shooter;
-            _flying = false;
+            _flying = flying;
         }
 
-        var flying = shooter is { Flying: true };
+        if (!_flying && flying)
+        {
+            Write("shot");
+        }
+
         if (_flying && !flying)
         {
             Write("landing");
@@ -183,10 +209,23 @@ internal sealed class GameEvents : IDisposable
         }
     }
 
+    // After the game's own events, so that what the input did in its frame (a shot) comes before it.
+    private void WatchInput()
+    {
+        var frame = _runtime.Input.Frame;
+        if (frame.Released || frame.Keys != GameKeys.None)
+        {
+            Write("input", ("released", frame.Released), ("keys", frame.Keys.ToString()));
+        }
+    }
+
     private void WriteGame(string name, SavedGame game) =>
         Write(name, "mode", game.Mode, game.Mode == SavedGame.Map ? "level" : "score", game.Mode == SavedGame.Map ? game.Level : game.Score, "board", string.Join('/', game.Board));
 
-    private void Write(string name, string? key = null, object? value = null, string? key2 = null, object? value2 = null, string? key3 = null, object? value3 = null)
+    private void Write(string name, string? key = null, object? value = null, string? key2 = null, object? value2 = null, string? key3 = null, object? value3 = null) =>
+        Write(name, (key, value), (key2, value2), (key3, value3));
+
+    private void Write(string name, params ReadOnlySpan<(string? Key, object? Value)> fields)
     {
         lock (_write)
         {
@@ -196,9 +235,11 @@ internal sealed class GameEvents : IDisposable
                 json.WriteStartObject();
                 json.WriteNumber("frame", _runtime.Time.FrameCount);
                 json.WriteString("event", name);
-                Field(json, key, value);
-                Field(json, key2, value2);
-                Field(json, key3, value3);
+                foreach (var (key, value) in fields)
+                {
+                    Field(json, key, value);
+                }
+
                 json.WriteEndObject();
             }
 

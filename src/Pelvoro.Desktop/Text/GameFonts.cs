@@ -47,7 +47,7 @@ internal sealed class GameFonts : IDisposable
         var scaleVector = new Vector2(scale);
         if (cmd.Color2.A > 0)
         {
-            var outline = DrawListPainter.Premultiplied(cmd.Color2);
+            var outline = PaintBatch.Premultiplied(cmd.Color2);
             var width = OutlineWidth(cmd);
             foreach (var d in OutlineDirections)
             {
@@ -55,7 +55,7 @@ internal sealed class GameFonts : IDisposable
             }
         }
 
-        font.DrawText(batch, text, at, DrawListPainter.Premultiplied(cmd.Color), 0f, Vector2.Zero, scaleVector);
+        font.DrawText(batch, text, at, PaintBatch.Premultiplied(cmd.Color), 0f, Vector2.Zero, scaleVector);
     }
 
     /// <summary>
