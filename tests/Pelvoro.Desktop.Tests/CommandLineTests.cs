@@ -1,3 +1,4 @@
+using System.Reflection;
 using Pelvoro.Hosting;
 
 namespace Pelvoro.Desktop.Tests;
@@ -8,6 +9,10 @@ namespace Pelvoro.Desktop.Tests;
 /// </summary>
 public sealed class CommandLineTests
 {
+    // The tests are built from the same version property as the game.
+    private static readonly string BuildVersion =
+        typeof(CommandLineTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
+
     public static TheoryData<string[]> Mistakes => new()
     {
         { ["--screen", "0x5"] },
@@ -88,7 +93,7 @@ public sealed class CommandLineTests
                 .Replace("{broken-line}", Path.Combine(files, "broken-line"), StringComparison.Ordinal)
                 .Replace("{help-file}", Path.Combine(files, "help-file"), StringComparison.Ordinal));
 
-            using var game = GameProcess.Run(resolved, display: false);
+            using var game = ProgramRun.Run(resolved);
 
             Assert.Equal(2, game.ExitCode);
             var line = Assert.Single(game.StderrLines, l => l.Length > 0);
@@ -105,7 +110,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_flag_and_exits_0_without_a_window()
     {
-        using var game = GameProcess.Run(["--help"], display: false);
+        using var game = ProgramRun.Run(["--help"]);
 
         Assert.Equal(0, game.ExitCode);
         Assert.Equal("", game.Stderr);
@@ -123,7 +128,7 @@ public sealed class CommandLineTests
     [InlineData("--print-level 0 --lang en --print-level 1", "4.4.6.2.0.0.2.6")]
     public void Of_an_option_given_twice_or_two_commands_that_print_the_later_one_counts(string args, string printed)
     {
-        using var game = GameProcess.Run(args.Split(' '), display: false);
+        using var game = ProgramRun.Run(args.Split(' '));
 
         Assert.Equal((0, ""), (game.ExitCode, game.Stderr));
         Assert.StartsWith(printed, game.Stdout, StringComparison.Ordinal);
@@ -132,10 +137,10 @@ public sealed class CommandLineTests
     [Fact]
     public void Version_prints_the_builds_one_version_and_exits_0_without_a_window()
     {
-        using var game = GameProcess.Run(["--version"], display: false);
+        using var game = ProgramRun.Run(["--version"]);
 
-        Assert.Matches(@"^\d+\.\d+\.\d+$", BuildVersion.Value);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", BuildVersion);
         Assert.Equal(0, game.ExitCode);
-        Assert.Equal(("pelvoro " + BuildVersion.Value, ""), (game.Stdout, game.Stderr));
+        Assert.Equal(("pelvoro " + BuildVersion, ""), (game.Stdout, game.Stderr));
     }
 }

@@ -30,6 +30,8 @@ namespace Pelvoro.Desktop.Reports;
 /// <item>"saved" {"mode","level","board"}: a game left in the middle was kept for later (map
 /// level, or the endless score, and the board as kept: rows from the top, a digit per ball and a letter per empty slot);</item>
 /// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields;</item>
+/// <item>"focus" {"button"}: the keys' (or the pad's) focus shows on a button, by its label
+/// (or its object's name): when it first shows and whenever it moves;</item>
 /// <item>"input" {"released","keys"}: the frame's input had a release of the pointer or a key's
 /// (or the pad's) intent pressed: whether it was released, and the intents ("Fire, Confirm");</item>
 /// <item>"window" {"x","y","width","height","fullscreen"}: where the window is on the desktop and
@@ -54,6 +56,7 @@ internal sealed class GameEvents : IDisposable
     private SavedGame? _kept;
     private SavedGame? _restored;
     private (Rectangle Bounds, bool Fullscreen)? _window;
+    private UiButton? _focusShown;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
@@ -91,6 +94,7 @@ internal sealed class GameEvents : IDisposable
         WatchMap();
         WatchShot();
         WatchKeeper();
+        WatchFocus();
         WatchInput();
     }
 
@@ -207,6 +211,17 @@ internal sealed class GameEvents : IDisposable
             _kept = kept;
             WriteGame("saved", kept);
         }
+    }
+
+    private void WatchFocus()
+    {
+        var shown = _runtime.Ui.FocusVisible ? _runtime.Ui.Focused : null;
+        if (shown != null && !ReferenceEquals(shown, _focusShown))
+        {
+            Write("focus", "button", shown.Label?.Text ?? shown.Owner.Name);
+        }
+
+        _focusShown = shown;
     }
 
     // After the game's own events, so that what the input did in its frame (a shot) comes before it.

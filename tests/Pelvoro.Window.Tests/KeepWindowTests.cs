@@ -4,7 +4,7 @@ using Pelvoro.Game.Keeping;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// A game left in a real window by an orderly end, and the program started again on the same
@@ -32,11 +32,10 @@ public sealed class KeepWindowTests : IDisposable
             Assert.True(first.WaitForEvent("scene", GameProcess.Scene("MainMenu")), first.Stderr);
             first.FindWindow();
             first.Click(GameLayout.MenuButton("STOMPED", Width, Height, Dpi).Centre, Width, Height);
-            Assert.True(first.WaitForEvent("level", GameProcess.Field("level", 1), timeout: TimeSpan.FromSeconds(20)), Tail(first));
-            for (var i = 0; i < 4; i++)
+            Assert.True(first.WaitForEvent("level", GameProcess.Field("level", 1)), Tail(first));
+            foreach (var shot in MapWindowTests.LevelOneShots[..4])
             {
-                first.Click(MapWindowTests.LevelOneShots[i], Width, Height);
-                Assert.True(first.WaitForEvent("landing", count: i + 1, timeout: TimeSpan.FromSeconds(10)), $"shot {i + 1} did not land:\n" + Tail(first));
+                first.Shoot(shot, Width, Height);
             }
 
             first.CloseWindow();
@@ -51,18 +50,17 @@ public sealed class KeepWindowTests : IDisposable
         Assert.True(again.WaitForEvent("scene", GameProcess.Scene("MainMenu")), again.Stderr);
         again.FindWindow();
         again.Click(GameLayout.MenuButton("Continue", Width, Height, Dpi, dataDir: _data).Centre, Width, Height);
-        Assert.True(again.WaitForEvent("continued", timeout: TimeSpan.FromSeconds(20)), "Continue did not bring the level back:\n" + Tail(again));
+        Assert.True(again.WaitForEvent("continued"), "Continue did not bring the level back:\n" + Tail(again));
         var continued = again.LastEvent("continued");
         Assert.Equal(("map", 1, board), ((string?)continued["mode"], (int)continued["level"]!, (string?)continued["board"]));
         Assert.Equal(1, (int)again.LastEvent("level")["level"]!);
 
-        for (var i = 4; i < MapWindowTests.LevelOneShots.Length; i++)
+        foreach (var shot in MapWindowTests.LevelOneShots[4..])
         {
-            again.Click(MapWindowTests.LevelOneShots[i], Width, Height);
-            Assert.True(again.WaitForEvent("landing", count: i - 3, timeout: TimeSpan.FromSeconds(10)), $"shot {i + 1} did not land:\n" + Tail(again));
+            again.Shoot(shot, Width, Height);
         }
 
-        Assert.True(again.WaitForEvent("levelcomplete", GameProcess.Field("next", 2), timeout: TimeSpan.FromSeconds(5)), "level 1 was not cleared:\n" + Tail(again));
+        Assert.True(again.WaitForEvent("levelcomplete", GameProcess.Field("next", 2)), "level 1 was not cleared:\n" + Tail(again));
     }
 
     [Fact]
@@ -86,12 +84,11 @@ public sealed class KeepWindowTests : IDisposable
         Assert.True(second.WaitForEvent("scene", GameProcess.Scene("MainMenu")), second.Stderr);
         second.FindWindow();
         second.Click(GameLayout.MenuButton("Continue", Width, Height, Dpi, dataDir: _data).Centre, Width, Height);
-        Assert.True(second.WaitForEvent("continued", timeout: TimeSpan.FromSeconds(20)), Tail(second));
+        Assert.True(second.WaitForEvent("continued"), Tail(second));
         Assert.Equal(board, (string?)second.LastEvent("continued")["board"]);
 
         // One more shot, then the system asks the game to stop: it ends in order and keeps the game.
-        second.Click(up, Width, Height);
-        Assert.True(second.WaitForEvent("landing", timeout: TimeSpan.FromSeconds(10)), Tail(second));
+        second.Shoot(up, Width, Height);
         second.Signal("TERM");
         Assert.Equal(0, second.WaitForExit());
         var kept = second.LastEvent("saved");

@@ -4,7 +4,7 @@ using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>The screenshot command in a real window: each click saves the screen as it was drawn.</summary>
 [Collection(WindowCollection.Name)]
@@ -21,9 +21,9 @@ public sealed class ScreenshotTests
         // The logo: a place that takes clicks without being a button.
         var logo = Place("Logo");
         game.Click(logo.Centre, 480, 800);
-        Assert.True(game.WaitForEvent("screenshot", GameProcess.Field("number", 1), timeout: TimeSpan.FromSeconds(20)), "the first click saved nothing:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("screenshot", GameProcess.Field("number", 1)), "the first click saved nothing:\n" + game.Stderr);
         game.Click(logo.Centre, 480, 800);
-        Assert.True(game.WaitForEvent("screenshot", GameProcess.Field("number", 2), timeout: TimeSpan.FromSeconds(20)), "the second click saved nothing:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("screenshot", GameProcess.Field("number", 2)), "the second click saved nothing:\n" + game.Stderr);
         Assert.Equal(0, game.WaitForExit());
 
         var saved = Picture.Read(Path.Combine(game.DataDir, "SavedScreen.png"));

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// The X display the window tests draw on: the one DISPLAY names, or, where none is set, an Xvfb

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Pelvoro.Hosting;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// The real program against the files a real desktop gives it: a damaged data folder ends in at
@@ -140,7 +140,7 @@ public sealed class HostileFilesTests(InstallCopy install)
 
         Damage(path, how);
 
-        using var game = GameProcess.Run(["--frames", "30", "--offline", "--seed", "1"], dll: Path.Combine(program, "pelvoro.dll"), timeout: TimeSpan.FromSeconds(60));
+        using var game = GameProcess.Run(["--frames", "30", "--offline", "--seed", "1"], dll: Path.Combine(program, "pelvoro.dll"));
 
         Assert.Equal(exitCode, game.ExitCode);
         var lines = game.StderrLines.Where(l => l.Length > 0).ToList();

@@ -4,7 +4,7 @@ using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// Where things are on the game screen, taken from the same scenes run headless on a screen of

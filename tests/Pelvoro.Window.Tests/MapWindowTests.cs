@@ -9,7 +9,7 @@ using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// Map mode in a real window: into level 1 from the main menu, level 1 cleared with real shots,
@@ -73,15 +73,14 @@ public sealed class MapWindowTests
         game.FindWindow();
 
         game.Click(GameLayout.MenuButton("STOMPED", Width, Height, Dpi).Centre, Width, Height);
-        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 1), timeout: TimeSpan.FromSeconds(20)), "map mode did not start at level 1:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 1)), "map mode did not start at level 1:\n" + Tail(game));
 
-        for (var i = 0; i < LevelOneShots.Length; i++)
+        foreach (var shot in LevelOneShots)
         {
-            game.Click(LevelOneShots[i], Width, Height);
-            Assert.True(game.WaitForEvent("landing", count: i + 1, timeout: TimeSpan.FromSeconds(10)), $"shot {i + 1} did not land:\n" + Tail(game));
+            game.Shoot(shot, Width, Height);
         }
 
-        Assert.True(game.WaitForEvent("levelcomplete", GameProcess.Field("next", 2), timeout: TimeSpan.FromSeconds(5)), "level 1 was not cleared:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("levelcomplete", GameProcess.Field("next", 2)), "level 1 was not cleared:\n" + Tail(game));
 
         // The caption is up for 80 frames: a release below the launcher fires nothing, and the
         // game's own screenshot shows what is on screen at that moment.
@@ -91,8 +90,8 @@ public sealed class MapWindowTests
         var caption = CaptionRect();
         Assert.True(GoldPixels(picture, caption) > 600, $"no caption in {caption}: {GoldPixels(picture, caption)} gold pixels");
 
-        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("Bando_Play"), count: 2, timeout: TimeSpan.FromSeconds(15)), "the next level was not loaded:\n" + Tail(game));
-        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 2), timeout: TimeSpan.FromSeconds(10)), Tail(game));
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("Bando_Play"), count: 2), "the next level was not loaded:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 2)), Tail(game));
 
         // Pause, then the level menu, then level 1 from its panel.
         var play = PlayLayout();
@@ -100,9 +99,9 @@ public sealed class MapWindowTests
         game.Click(play.Pause, Width, Height);
         WaitForScreenshot(game, taken + 1);
         game.Click(play.SelectLevel, Width, Height);
-        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("Bando_Menu"), timeout: TimeSpan.FromSeconds(10)), "the level menu did not open:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("Bando_Menu")), "the level menu did not open:\n" + Tail(game));
         game.Click(LevelButton(maxLevel: 2, level: 1), Width, Height);
-        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 1), count: 2, timeout: TimeSpan.FromSeconds(15)), "level 1 was not picked:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 1), count: 2), "level 1 was not picked:\n" + Tail(game));
     }
 
     private static HeadlessHost Host()
@@ -174,7 +173,7 @@ public sealed class MapWindowTests
     /// <summary>Waits for screenshot number <paramref name="number"/> (or a later one) to be saved, and reads it.</summary>
     private static Picture WaitForScreenshot(GameProcess game, int number)
     {
-        Assert.True(game.WaitForEvent("screenshot", e => (int)e["number"]! >= number, timeout: TimeSpan.FromSeconds(10)), "no screenshot:\n" + Tail(game));
+        Assert.True(game.WaitForEvent("screenshot", e => (int)e["number"]! >= number), "no screenshot:\n" + Tail(game));
         return Picture.Read(Path.Combine(game.DataDir, ScreenshotCapture.FileName));
     }
 

@@ -4,19 +4,22 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// The built game (src/Pelvoro.Desktop's pelvoro.dll) started as a process of its own, with its
 /// own empty data folder, its output collected line by line, and a time limit after which it is
 /// killed. The game writes its events (--events) onto standard output, so a test waits for what
-/// happens in the game, not for the wording of its log. For window tests it also finds the
-/// game's window and clicks into it with xdotool, mapping game-screen pixels through the
-/// window's letterbox the way a player's eye does.
+/// happens in the game, not for the wording of its log, and never for a length of time: every
+/// wait is for an event (or the game's exit), bounded only by a safety limit for a game that is
+/// stuck. For window tests it also finds the game's window and clicks and types into it with
+/// xdotool, mapping game-screen pixels through the window's letterbox the way a player's eye
+/// does, and waits until the game has taken each click and key.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+    /// <summary>Only a game that is stuck takes this long over one run: every wait gives up then, and the test fails.</summary>
+    public static readonly TimeSpan Stuck = TimeSpan.FromMinutes(4);
 
     private readonly List<string> _stdout = [];
     private readonly List<string> _stderr = [];
@@ -28,7 +31,11 @@ public sealed class GameProcess : IDisposable
     {
         Process = process;
         DataDir = dataDir;
+        Deadline = DateTime.UtcNow + Stuck;
     }
+
+    /// <summary>When every wait on this game gives up: <see cref="Stuck"/> after its start.</summary>
+    public DateTime Deadline { get; }
 
     /// <summary>pelvoro.dll next to this test's build (same configuration).</summary>
     public static string GameDll { get; } = FindGameDll();
@@ -151,6 +158,13 @@ public sealed class GameProcess : IDisposable
         var game = new GameProcess(process, dataDir);
         process.OutputDataReceived += (_, e) => game.Add(game._stdout, e.Data);
         process.ErrorDataReceived += (_, e) => game.Add(game._stderr, e.Data);
+        process.Exited += (_, _) =>
+        {
+            lock (game._gate)
+            {
+                Monitor.PulseAll(game._gate);
+            }
+        };
         process.Start();
         process.StandardInput.Close();
         process.BeginOutputReadLine();
@@ -159,23 +173,23 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game and waits for it to exit by itself.</summary>
-    public static GameProcess Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, TimeSpan? timeout = null, string? dll = null)
+    public static GameProcess Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool display = true, string? dll = null)
     {
         var game = Start(args, environment, display, dll);
-        game.WaitForExit(timeout);
+        game.WaitForExit();
         return game;
     }
 
     /// <summary>Window tests need an X display: DISPLAY's, else a virtual one of their own; where neither can be had they fail at once with one line, never hang.</summary>
     public static void RequireDisplay() => VirtualScreen.EnsureDisplay();
 
-    /// <summary>Waits for the game to exit; past the limit it is killed and the test fails with what it printed.</summary>
-    public int WaitForExit(TimeSpan? timeout = null)
+    /// <summary>Waits for the game to exit; a game still running at the <see cref="Deadline"/> is killed and the test fails with what it printed.</summary>
+    public int WaitForExit()
     {
-        if (!Process.WaitForExit(timeout ?? DefaultTimeout))
+        if (!Process.WaitForExit(Left()))
         {
             Kill();
-            throw new TimeoutException($"The game did not exit within {(timeout ?? DefaultTimeout).TotalSeconds} s and was killed. Its stderr:\n{Stderr}");
+            throw new TimeoutException($"The game was still running {Stuck.TotalMinutes} minutes after its start and was killed. Its stderr:\n{Stderr}");
         }
 
         Process.WaitForExit(); // and let the output readers finish
@@ -205,28 +219,37 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Waits until the game has written <paramref name="count"/> events of that name (matching
-    /// <paramref name="where"/>); false if the game exits or time runs out first.
+    /// <paramref name="where"/>); false if the game exits first, or is stuck.
     /// </summary>
-    public bool WaitForEvent(string name, Func<JsonObject, bool>? where = null, int count = 1, TimeSpan? timeout = null)
+    public bool WaitForEvent(string name, Func<JsonObject, bool>? where = null, int count = 1) =>
+        WaitUntil(events => events.Count(e => Is(e, name, where)) >= count);
+
+    /// <summary>Waits until the events so far (in order) say <paramref name="done"/>; false if the game exits first, or is stuck.</summary>
+    public bool WaitUntil(Func<IReadOnlyList<JsonObject>, bool> done)
     {
-        var deadline = DateTime.UtcNow + (timeout ?? DefaultTimeout);
         lock (_gate)
         {
-            while (true)
+            // Woken by each line the game writes and by its exit.
+            while (!done(_events) && !Process.HasExited && Left() > TimeSpan.Zero)
             {
-                if (_events.Count(e => Is(e, name, where)) >= count)
-                {
-                    return true;
-                }
-
-                var left = deadline - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || Process.HasExited)
-                {
-                    return _events.Count(e => Is(e, name, where)) >= count;
-                }
-
-                Monitor.Wait(_gate, TimeSpan.FromMilliseconds(Math.Min(200, left.TotalMilliseconds)));
+                Monitor.Wait(_gate, Left());
             }
+
+            if (done(_events))
+            {
+                return true;
+            }
+        }
+
+        // The last lines of a game that has exited may still be on their way.
+        if (Process.HasExited)
+        {
+            Process.WaitForExit();
+        }
+
+        lock (_gate)
+        {
+            return done(_events);
         }
     }
 
@@ -236,28 +259,24 @@ public sealed class GameProcess : IDisposable
     /// <summary>An event whose integer field <paramref name="key"/> has the value.</summary>
     public static Func<JsonObject, bool> Field(string key, int value) => e => (int?)e[key] == value;
 
-    /// <summary>The game's top-level window (found by its process id), once it is on screen.</summary>
-    public long FindWindow(TimeSpan? timeout = null)
+    /// <summary>The game's top-level window (found by its process id), once the game says it is on screen: its first "window" event.</summary>
+    public long FindWindow()
     {
         if (_window != 0)
         {
             return _window;
         }
 
-        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(30));
-        while (DateTime.UtcNow < deadline && !Process.HasExited)
+        if (!WaitForEvent("window"))
         {
-            var found = Xdotool.TryRun("search", "--onlyvisible", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture));
-            var first = found?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-            if (first != null && long.TryParse(first, CultureInfo.InvariantCulture, out var id))
-            {
-                return _window = id;
-            }
-
-            Thread.Sleep(100);
+            throw new InvalidOperationException($"The game's window did not appear. Its stderr:\n{Stderr}");
         }
 
-        throw new InvalidOperationException($"The game's window did not appear. Its stderr:\n{Stderr}");
+        var found = Xdotool.TryRun("search", "--onlyvisible", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture));
+        var first = found?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return first != null && long.TryParse(first, CultureInfo.InvariantCulture, out var id)
+            ? _window = id
+            : throw new InvalidOperationException($"The game says its window is on screen, but the X server shows no window of it. Its stderr:\n{Stderr}");
     }
 
     /// <summary>The window's inside size in pixels.</summary>
@@ -283,25 +302,27 @@ public sealed class GameProcess : IDisposable
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Types keys into the window, xdotool's names ("F11", "alt+Return", "Escape").</summary>
-    public void Key(string keys) => Xdotool.Run("key", "--window", FindWindow().ToString(CultureInfo.InvariantCulture), keys);
-
-    /// <summary>Waits until the window's size is the one given; false if it is not within the time.</summary>
-    public bool WaitForWindowSize(int width, int height, TimeSpan? timeout = null)
+    /// <summary>
+    /// Types keys into the window, xdotool's names ("F11", "alt+Return", "Escape"), and waits
+    /// until the game has taken them: their "input" event, which it returns (its "frame" is the
+    /// frame that saw them). Keys that mean nothing to the game are never taken: use it for keys
+    /// that do.
+    /// </summary>
+    public JsonObject Key(string keys)
     {
-        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
-        while (DateTime.UtcNow < deadline)
-        {
-            if (WindowSize() == (width, height))
-            {
-                return true;
-            }
-
-            Thread.Sleep(50);
-        }
-
-        return false;
+        var taken = CountEvents("input", Keyed);
+        Xdotool.Run("key", "--window", FindWindow().ToString(CultureInfo.InvariantCulture), keys);
+        return WaitForEvent("input", Keyed, taken + 1)
+            ? Events.Where(e => Is(e, "input", Keyed)).ElementAt(taken)
+            : throw new Xunit.Sdk.XunitException($"the game did not take the keys {keys}; stderr:\n{Stderr}");
     }
+
+    /// <summary>
+    /// Waits until the game says its window's inside has this size (its latest "window" event);
+    /// false if it does not before the game exits, or is stuck.
+    /// </summary>
+    public bool WaitForWindowSize(int width, int height) =>
+        WaitUntil(events => events.LastOrDefault(e => Is(e, "window", null)) is { } e && ((int)e["width"]!, (int)e["height"]!) == (width, height));
 
     /// <summary>Moves the window, as a player dragging it would.</summary>
     public void MoveWindow(int x, int y)
@@ -310,19 +331,26 @@ public sealed class GameProcess : IDisposable
         Xdotool.Run("windowmove", "--sync", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Resizes the window as a player dragging its border would, and waits until it has the new size.</summary>
+    /// <summary>Resizes the window as a player dragging its border would, and waits until the game has seen the new size.</summary>
     public void ResizeWindow(int width, int height)
     {
         var id = FindWindow().ToString(CultureInfo.InvariantCulture);
         Xdotool.Run("windowsize", "--sync", id, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        if (!WaitForWindowSize(width, height))
+        {
+            throw new Xunit.Sdk.XunitException($"the game did not see its window resized to {width}x{height}; stderr:\n{Stderr}");
+        }
     }
 
     /// <summary>
     /// A quick click (press and release with no pause, as a touchpad tap) at a point of the game
     /// screen, mapped into the window through the letterbox: the screen scaled to fit and centred.
+    /// Returns once the game has taken the release: its "input" event, which it returns; whatever
+    /// the release did in its frame (a "shot") is among the events by then.
     /// </summary>
-    public void Click(Vector2 screenPoint, int screenWidth, int screenHeight)
+    public JsonObject Click(Vector2 screenPoint, int screenWidth, int screenHeight)
     {
+        var taken = CountEvents("input", Released);
         var (w, h) = WindowSize();
         var scale = Math.Min(w / (double)screenWidth, h / (double)screenHeight);
         var pw = Math.Round(screenWidth * scale);
@@ -331,6 +359,25 @@ public sealed class GameProcess : IDisposable
         var y = (int)Math.Round((h - ph) / 2 + screenPoint.Y * scale);
         var id = FindWindow().ToString(CultureInfo.InvariantCulture);
         Xdotool.Run("mousemove", "--window", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "mouseup", "1");
+        return WaitForEvent("input", Released, taken + 1)
+            ? Events.Where(e => Is(e, "input", Released)).ElementAt(taken)
+            : throw new Xunit.Sdk.XunitException($"the game did not take the click at {screenPoint}; stderr:\n{Stderr}");
+    }
+
+    /// <summary>Fires a shot with a click at a point of the game screen and waits until its ball has landed; fails the test when the click fired nothing.</summary>
+    public void Shoot(Vector2 screenPoint, int screenWidth, int screenHeight)
+    {
+        var (shots, landings) = (CountEvents("shot"), CountEvents("landing"));
+        Click(screenPoint, screenWidth, screenHeight);
+        if (CountEvents("shot") == shots)
+        {
+            throw new Xunit.Sdk.XunitException($"the click at {screenPoint} fired no shot; stderr:\n{Stderr}");
+        }
+
+        if (!WaitForEvent("landing", count: landings + 1))
+        {
+            throw new Xunit.Sdk.XunitException($"the shot towards {screenPoint} did not land; stderr:\n{Stderr}");
+        }
     }
 
     /// <summary>
@@ -395,6 +442,16 @@ public sealed class GameProcess : IDisposable
 
             Monitor.PulseAll(_gate);
         }
+    }
+
+    private static bool Released(JsonObject input) => (bool)input["released"]!;
+
+    private static bool Keyed(JsonObject input) => (string?)input["keys"] != "None";
+
+    private TimeSpan Left()
+    {
+        var left = Deadline - DateTime.UtcNow;
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 
     private static bool Is(JsonObject e, string name, Func<JsonObject, bool>? where) =>

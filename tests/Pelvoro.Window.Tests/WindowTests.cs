@@ -3,7 +3,7 @@ using System.Numerics;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>The game in a real window: what it draws, what a real click does, what it records and replays.</summary>
 [Collection(WindowCollection.Name)]
@@ -50,7 +50,7 @@ public sealed class WindowTests
         Assert.Equal((600, 600), game.WindowSize());
         game.Click(GameLayout.MenuButton(Endless).Centre, 480, 800);
 
-        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("GamePlay"), timeout: TimeSpan.FromSeconds(20)), "the click did not load GamePlay:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("scene", GameProcess.Scene("GamePlay")), "the click did not load GamePlay:\n" + game.Stderr);
     }
 
     [Fact]

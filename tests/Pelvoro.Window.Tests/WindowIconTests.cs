@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using StbImageSharp;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>The icon a window manager shows for the game's window: the title bar, the taskbar, the task switcher.</summary>
 [Collection(WindowCollection.Name)]

@@ -6,7 +6,7 @@ using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>A whole endless game in a real window: from the menu to game over and a new game, and a high score that outlives the program.</summary>
 [Collection(WindowCollection.Name)]
@@ -29,16 +29,25 @@ public sealed class EndlessWindowTests
         Assert.True(game.WaitForEvent("scene", GameProcess.Scene("MainMenu")), game.Stderr);
         game.FindWindow();
         game.Click(MenuButton("ENDLESS"), Width, Height);
-        Assert.True(game.WaitForEvent("endless", GameProcess.Field("best", 0), timeout: TimeSpan.FromSeconds(20)), "the click did not start endless play:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("endless", GameProcess.Field("best", 0)), "the click did not start endless play:\n" + game.Stderr);
 
         // Shots up the middle and to both sides until the board reaches the bottom row.
         var toScreen = GameLayout.GamePlayWorldToScreen(Width, Height, Dpi);
         Vector2[] aims = [toScreen(Aim), toScreen(new Vector2(3, 20)), toScreen(new Vector2(11, 20))];
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(100);
-        for (var shot = 0; !game.WaitForEvent("gameover", timeout: TimeSpan.FromMilliseconds(450)); shot++)
+
+        // A click can come a frame after the last shot's landing brought up the game-over panel:
+        // it falls on the panel, and none of the aims is on one of its buttons.
+        var buttons = GameOverButtons();
+        Assert.DoesNotContain(aims, aim => buttons.Any(b => b.Contains(aim)));
+        for (var click = 0; game.CountEvents("gameover") == 0; click++)
         {
-            Assert.True(DateTime.UtcNow < deadline, "the game was not lost in time:\n" + game.Stderr);
-            game.Click(aims[shot % aims.Length], Width, Height);
+            // A click that fired waits for its ball to land (or for the game to end) before the next.
+            var shots = game.CountEvents("shot");
+            game.Click(aims[click % aims.Length], Width, Height);
+            if (game.CountEvents("shot") > shots)
+            {
+                Assert.True(game.WaitUntil(_ => game.CountEvents("landing") >= shots + 1 || game.CountEvents("gameover") > 0), "a shot did not land:\n" + game.Stderr);
+            }
         }
 
         var (score, best) = GameOver(game);
@@ -46,7 +55,7 @@ public sealed class EndlessWindowTests
         Assert.Equal(score, StoredHighscore(game.DataDir));
 
         game.Click(PlayButton("btnNewGame"), Width, Height);
-        Assert.True(game.WaitForEvent("endless", count: 2, timeout: TimeSpan.FromSeconds(20)), "New Game did not start a game:\n" + game.Stderr);
+        Assert.True(game.WaitForEvent("endless", count: 2), "New Game did not start a game:\n" + game.Stderr);
         Assert.Equal(score, (int)game.LastEvent("endless")["best"]!);
     }
 
@@ -70,7 +79,7 @@ public sealed class EndlessWindowTests
             int score;
             using (var first = GameProcess.Start([.. Common, "--seed", "1", "--data-dir", data, "--replay", replay]))
             {
-                Assert.True(first.WaitForEvent("gameover", timeout: TimeSpan.FromSeconds(100)), "the replayed game was not lost:\n" + first.Stderr);
+                Assert.True(first.WaitForEvent("gameover"), "the replayed game was not lost:\n" + first.Stderr);
                 (score, _) = GameOver(first);
                 Assert.True(score > 0, "the replayed game scored nothing, so nothing was stored");
             }
@@ -80,7 +89,7 @@ public sealed class EndlessWindowTests
             Assert.True(second.WaitForEvent("scene", GameProcess.Scene("MainMenu")), second.Stderr);
             second.FindWindow();
             second.Click(MenuButton("ENDLESS"), Width, Height);
-            Assert.True(second.WaitForEvent("endless", GameProcess.Field("best", score), timeout: TimeSpan.FromSeconds(20)), second.Stderr);
+            Assert.True(second.WaitForEvent("endless", GameProcess.Field("best", score)), second.Stderr);
         }
         finally
         {
@@ -110,6 +119,21 @@ public sealed class EndlessWindowTests
     private static Vector2 MenuButton(string label) => GameLayout.MenuButton(label, Width, Height, Dpi).Centre;
 
     private static Vector2 PlayScreenPoint(Vector2 world) => GameLayout.GamePlayScreenPoint(world, Width, Height, Dpi);
+
+    /// <summary>The screen rectangles of the endless game-over panel's buttons, as the scene lays them out headless.</summary>
+    private static List<PixelRect> GameOverButtons()
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Width = Width, Height = Height, Dpi = Dpi, Language = "en" });
+        PelvoroGame.Register(host.Runtime);
+        host.Load(SceneNames.EndlessPlay);
+        var panel = host.Runtime.Objects.Single(o => o.Name == "GameOverPanel");
+        return host.Runtime.Objects
+            .Where(o => o.Get<UiButton>() != null && Under(o, panel))
+            .Select(o => host.Runtime.Ui.PixelRectOf(o.Get<UiRect>()!))
+            .ToList();
+
+        static bool Under(GameObject o, GameObject panel) => o.Parent != null && (o.Parent == panel || Under(o.Parent, panel));
+    }
 
     /// <summary>The screen centre of a button of the endless scene, hidden panels included, as the same scene lays it out headless.</summary>
     private static Vector2 PlayButton(string name)

@@ -4,7 +4,7 @@ using System.Reflection;
 using System.Runtime.Versioning;
 using System.Text;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// The packages a player downloads, as tools/publish.sh left them in the folder PELVORO_PACKAGES

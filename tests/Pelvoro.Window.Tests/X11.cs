@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// The one thing the window tests ask of the X server that xdotool cannot: the message a window

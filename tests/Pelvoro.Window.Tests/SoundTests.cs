@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pelvoro.Hosting;
 
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// Sound through real OpenAL: its wave-file driver writes what the game plays, its null driver

@@ -1,4 +1,4 @@
-namespace Pelvoro.Desktop.Tests;
+namespace Pelvoro.Window.Tests;
 
 /// <summary>
 /// Tests that open a real window. There is one mouse pointer on the display, so they run one at
