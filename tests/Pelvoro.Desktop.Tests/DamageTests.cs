@@ -46,7 +46,7 @@ public sealed class DamageTests
         Assert.Equal(480L * 800, most.Area);
 
         most.Clear();
-        Assert.True(most.IsEmpty);
+        Assert.Equal((false, 0), (most.Whole, most.Count));
     }
 
     private static Rectangle R(int x, int y, int w, int h) => new(x, y, w, h);

@@ -52,8 +52,6 @@ internal sealed class Damage
         }
     }
 
-    public bool IsEmpty => !Whole && Count == 0;
-
     public void Clear()
     {
         Whole = false;
