@@ -34,7 +34,7 @@ public class UiInputTests
             });
         }
 
-        public HeadlessHost Host { get; }
+        public ScriptedHost Host { get; }
 
         public GameObject Canvas { get; private set; } = null!;
 
@@ -252,9 +252,9 @@ public class UiInputTests
         Assert.Equal(1, Drawn(s.Host, button));
     }
 
-    private static int Drawn(HeadlessHost host, GameObject source) => Commands(host, source).Count;
+    private static int Drawn(ScriptedHost host, GameObject source) => Commands(host, source).Count;
 
-    private static List<DrawCommand> Commands(HeadlessHost host, GameObject source)
+    private static List<DrawCommand> Commands(ScriptedHost host, GameObject source)
     {
         var list = new List<DrawCommand>();
         var drawn = host.Runtime.DrawList;

@@ -10,6 +10,12 @@ public sealed class SilentSound : ISoundOutput
     }
 }
 
+/// <summary>Input that never comes: no pointer moves, no button or key is pressed. A run with no player has it.</summary>
+public sealed class NoInput : IInputDevice
+{
+    public InputFrame Poll() => default;
+}
+
 public sealed class SystemClock : IClock
 {
     public DateTime Now => DateTime.Now;

@@ -15,7 +15,7 @@ public class LevelMenuTests
     {
         public Menu(int maxLevel)
         {
-            Host = new HeadlessHost();
+            Host = new ScriptedHost();
             Host.Settings.SetInt("max_level", maxLevel);
             PelvoroGame.Register(Host.Runtime);
             Host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
@@ -25,7 +25,7 @@ public class LevelMenuTests
             Host.RunFrames(1);
         }
 
-        public HeadlessHost Host { get; }
+        public ScriptedHost Host { get; }
 
         public LevelButtons Buttons => Host.Runtime.Objects.Select(o => o.Get<LevelButtons>()).First(g => g is { IsDestroyed: false })!;
 

@@ -161,15 +161,15 @@ public sealed class ScreenshotCaptureTests : IDisposable
         Assert.Equal(1, folder.Writes);
     }
 
-    private (HeadlessHost Host, PatternReader Reader) Game()
+    private (ScriptedHost Host, PatternReader Reader) Game()
     {
         var reader = new PatternReader(480, 800);
         return (Host(reader), reader);
     }
 
-    private HeadlessHost Host(IFrameReader reader)
+    private ScriptedHost Host(IFrameReader reader)
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataDir = _dir, FrameReader = reader });
+        var host = new ScriptedHost(new HeadlessOptions { DataDir = _dir, FrameReader = reader });
         if (reader is PatternReader pattern)
         {
             pattern.Clock = () => host.Frame;
