@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Pelvoro.Hosting;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 public sealed class SettingsFileTests : IDisposable
 {
