@@ -80,8 +80,6 @@ public abstract class Component
     public Routine Invoke(string methodName, float delaySeconds) =>
         Runtime.Routines.StartDelayed(this, NamedMethods.Get(this, methodName), delaySeconds);
 
-    public void StopRoutines() => Runtime.Routines.StopAll(this);
-
     /// <summary>True when <paramref name="component"/> is set and not destroyed: the rule for <c>Current</c>.</summary>
     public static bool IsLiveComponent(Component? component) => component != null && !component.IsDestroyed;
 

@@ -98,9 +98,6 @@ public sealed class UiSystem
 
     public PixelRect PixelRectOf(UiRect rect) => ToPixels(rect.RectDp, ScaleOf(rect.Canvas));
 
-    public Vector2 PixelsToDp(Vector2 screen) =>
-        new(screen.X / Scale, (_runtime.Services.Screen.Height - screen.Y) / Scale);
-
     internal void Register(Component c)
     {
         if (c is UiCanvas canvas)
