@@ -59,10 +59,10 @@ public sealed class KeptScreensTests : IDisposable
         Assert.True(a.Y + a.Height < e.Y, $"{a} over {e}");
 
         // The first button the keys reach is the way back into a game.
-        both.Host.RunFrames(UiSystem.OpenGuardFrames);
+        both.Host.RunFrames(UiFocus.OpenGuardFrames);
         both.Host.Input.PressKey(GameKeys.FocusDown);
         both.Host.RunFrames(1);
-        Assert.Same(left, ui.Focused);
+        Assert.Same(left, ui.Focus.Button);
     }
 
     [Theory]

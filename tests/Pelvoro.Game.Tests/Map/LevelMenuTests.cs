@@ -128,8 +128,8 @@ public class LevelMenuTests
             {
                 host.Input.PressKey(key);
                 host.RunFrames(1);
-                seen.Add(host.Runtime.Ui.Focused!);
-                Assert.NotSame(locked, host.Runtime.Ui.Focused);
+                seen.Add(host.Runtime.Ui.Focus.Button!);
+                Assert.NotSame(locked, host.Runtime.Ui.Focus.Button);
             }
         }
 
@@ -142,8 +142,8 @@ public class LevelMenuTests
     {
         using var menu = new Menu(6);
         var host = menu.Host;
-        host.RunFrames(UiSystem.OpenGuardFrames);
-        Assert.Same(menu.Level(6), host.Runtime.Ui.Focused);
+        host.RunFrames(UiFocus.OpenGuardFrames);
+        Assert.Same(menu.Level(6), host.Runtime.Ui.Focus.Button);
 
         // The first confirm shows the focus, the second presses.
         for (var i = 0; i < 2; i++)
