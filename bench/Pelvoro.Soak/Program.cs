@@ -17,7 +17,7 @@ namespace Pelvoro.Soak;
 /// <summary>
 /// Plays endless games on the headless host as fast as it runs, for as long as asked: a shot at a
 /// random point of the band whenever the launcher is ready, a new game when one is lost (the
-/// rewarded help declined, an interstitial closed). Every interval it prints one line: _elapsed,
+/// rewarded help declined, an interstitial closed). Every interval it prints one line: seconds,
 /// frames in the interval, games and shots so far, resident memory (VmRSS), the managed heap
 /// after the last collection, the GC's committed memory, and the runtime's live objects.
 ///

@@ -5,12 +5,12 @@ namespace Pelvoro.Game.Menus;
 
 /// <summary>
 /// On a ball (a tile of the board, the shot ball, the next ball, a falling ball): the child
-/// picture that shows its colour's SymbolObject for players who tell colours apart badly. The scene's
+/// picture that shows its colour's symbol for players who tell colours apart badly. The scene's
 /// <see cref="ColourSymbols"/> keeps it in step with the ball once per frame.
 /// </summary>
 public sealed class ColourSymbol : Component
 {
-    /// <summary>The child object that draws the SymbolObject over the ball.</summary>
+    /// <summary>The child object that draws the symbol over the ball.</summary>
     public GameObject? SymbolObject;
 
     private SpriteRenderer? _ball;
@@ -18,7 +18,7 @@ public sealed class ColourSymbol : Component
     private string? _seenName;
     private Sprite? _seenSprite;
 
-    /// <summary>The colour the SymbolObject shows, or -1 for none.</summary>
+    /// <summary>The colour the symbol shows, or -1 for none.</summary>
     public int Colour { get; private set; } = -1;
 
     protected override void OnCreated()
@@ -28,7 +28,7 @@ public sealed class ColourSymbol : Component
         ColourSymbols.Current.LiveIn(Runtime)?.Add(this);
     }
 
-    /// <summary>Shows the SymbolObject of the ball's colour if the ball's name or picture has changed since the last look.</summary>
+    /// <summary>Shows the symbol of the ball's colour if the ball's name or picture has changed since the last look.</summary>
     internal void Refresh(ColourSymbols palette)
     {
         if (_shape == null || !Owner.ActiveInHierarchy)

@@ -7,9 +7,9 @@ namespace Pelvoro.Game.Menus;
 
 /// <summary>
 /// The colour-blind option in a play scene: every ball carrying a <see cref="ColourSymbol"/>
-/// shows the SymbolObject of its colour. The balls are brought up to date after the frame's contacts
+/// shows the symbol of its colour. The balls are brought up to date after the frame's contacts
 /// and before drawing, so a ball that has just landed, matched or fallen is never drawn with the
-/// SymbolObject of its old colour.
+/// symbol of its old colour.
 /// </summary>
 public sealed class ColourSymbols : Component
 {
@@ -43,7 +43,7 @@ public sealed class ColourSymbols : Component
 
     public Sprite? Symbol(int colour) => (uint)colour < (uint)Symbols.Length && colour < BoardGrid.ColourCount ? Symbols[colour] : null;
 
-    /// <summary>Brings every ball's SymbolObject up to date now.</summary>
+    /// <summary>Brings every ball's symbol up to date now.</summary>
     public void RefreshAll()
     {
         for (var i = _balls.Count - 1; i >= 0; i--)

@@ -276,7 +276,7 @@ public sealed record GameTexts
     /// <summary>A map level's best clearing, its shots and its time.</summary>
     public string LevelBestText(int shots, float seconds) => string.Format(CultureInfo.InvariantCulture, LevelBestFormat, shots, Duration(seconds));
 
-    /// <summary>Seconds of play as minutes and _elapsed, "1:05".</summary>
+    /// <summary>Seconds of play as minutes and seconds, "1:05".</summary>
     public static string Duration(float seconds)
     {
         var whole = (int)MathF.Floor(Math.Max(0, seconds));

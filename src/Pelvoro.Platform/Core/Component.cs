@@ -76,7 +76,7 @@ public abstract class Component
     public Routine StartRoutine(string methodName) =>
         Runtime.Routines.Start(this, NamedMethods.Routine(this, methodName).Invoke() ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} returned no routine."));
 
-    /// <summary>Calls a parameterless method of this component by name after a delay of scaled _elapsed.</summary>
+    /// <summary>Calls a parameterless method of this component by name after a delay of scaled seconds.</summary>
     public Routine Invoke(string methodName, float delaySeconds) =>
         Runtime.Routines.StartDelayed(this, NamedMethods.Get(this, methodName), delaySeconds);
 

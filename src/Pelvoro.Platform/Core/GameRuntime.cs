@@ -128,7 +128,7 @@ public sealed class GameRuntime
         return copy;
     }
 
-    /// <summary>Destroys an object and its children now (they stop running at once) or after a delay of scaled _elapsed.</summary>
+    /// <summary>Destroys an object and its children now (they stop running at once) or after a delay of scaled seconds.</summary>
     public void Destroy(GameObject o, float delaySeconds = 0f)
     {
         if (o.IsDestroyed)

@@ -7,7 +7,7 @@ namespace Pelvoro.Game.Tests.Board;
 
 /// <summary>
 /// The descent as drawn, in both modes: the board (and the map's wall) shakes during the last two
-/// _elapsed before it comes down, then the rows slide down from where they were into the places the
+/// seconds before it comes down, then the rows slide down from where they were into the places the
 /// descent gave them. What is checked is the frame's draw list against the tiles' own positions,
 /// which never move.
 /// </summary>

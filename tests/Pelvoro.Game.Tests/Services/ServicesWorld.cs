@@ -78,7 +78,7 @@ internal sealed class ServicesWorld
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    /// <summary>Frames for this many _elapsed at the normal step.</summary>
+    /// <summary>Frames for this many seconds at the normal step.</summary>
     public void Seconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
 
     /// <summary>A private timer of a component, for the boundary cases of its comparisons.</summary>
