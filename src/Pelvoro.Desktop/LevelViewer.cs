@@ -13,7 +13,7 @@ namespace Pelvoro.Desktop;
 /// is built by the real "MapPlay" scene on the headless host, so what is printed is exactly
 /// what a player meets: thirteen lines for grid rows 12 down to 0, one character per column (the
 /// colour index, or "." for an empty slot), first as the formulas built it, then as it stays once
-/// the balls that hang from nothing are dropped, then the _elapsed between two descents.
+/// the balls that hang from nothing are dropped, then the seconds between two descents.
 /// </summary>
 public static class LevelViewer
 {

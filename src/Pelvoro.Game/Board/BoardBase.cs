@@ -33,7 +33,7 @@ public abstract class BoardBase : Component
     public Sprite[] BallSprites = [];
     public GameObject? TileTemplate;
 
-    /// <summary>Scaled _elapsed since the last descent (or since the first release).</summary>
+    /// <summary>Scaled seconds since the last descent (or since the first release).</summary>
     public float DescentTimer;
 
     /// <summary>The shake before a descent and the slide of the rows after it, as drawn.</summary>
@@ -103,7 +103,7 @@ public abstract class BoardBase : Component
             }
         }
 
-        // The warning: the descent is at most two _elapsed of play away, or due and waiting for
+        // The warning: the descent is at most two seconds of play away, or due and waiting for
         // the shot in flight. The timer stands at 0 whenever play is not running.
         var warn = shooter is { Started: true }
             && DescentTimer >= SecondsBetweenDescents - DescentView.WarningSeconds

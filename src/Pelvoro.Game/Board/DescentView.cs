@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pelvoro.Game.Board;
 
 /// <summary>
-/// The descent as the player sees it: during the last two _elapsed before the board comes down it
+/// The descent as the player sees it: during the last two seconds before the board comes down it
 /// rattles from side to side, harder as the moment nears, and when it comes down the rows slide the
 /// one row down over a fifth of a second instead of jumping (and up, when the map's help lifts them). It only gives the offset the board
 /// is drawn at; the board's tiles, its contacts and its searches stay where the rules put them.

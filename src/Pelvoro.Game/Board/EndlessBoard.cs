@@ -8,7 +8,7 @@ namespace Pelvoro.Game.Board;
 
 /// <summary>
 /// The endless board. On its first frame it builds the pool of 195 tiles with random balls in the
-/// five top rows and puts the shot ball and the next ball at the launcher. Every 12 _elapsed of play,
+/// five top rows and puts the shot ball and the next ball at the launcher. Every 12 seconds of play,
 /// once a shot has landed and none is in flight, the board comes down one row and a new top row
 /// comes in; a ball in the bottom row after that ends the game. It also holds the time scale: play
 /// runs only while the controller's <c>State</c> is 1.

@@ -57,7 +57,7 @@ public static class LevelFormulas
 
     /// <summary>
     /// Seconds between two descents of the wall: 10, then 8 from level 100 and 7 from level 200; a
-    /// level restarted more than 5, 10, 20 or 30 times slows to 12, 13, 14 or 15 _elapsed whatever
+    /// level restarted more than 5, 10, 20 or 30 times slows to 12, 13, 14 or 15 seconds whatever
     /// its number, so a player stuck on a level gets more time.
     /// </summary>
     public static int DescentInterval(int level, int restarts) => restarts switch

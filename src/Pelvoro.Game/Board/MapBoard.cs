@@ -13,7 +13,7 @@ namespace Pelvoro.Game.Board;
 /// frame it builds the level that the manager's <c>Level</c> names from the level formulas,
 /// drops every ball that does not hang from the top row, and puts the shot ball and the next
 /// ball at the launcher in colours taken from the lowest balls of the board. The board hangs from
-/// a wall: every <c>time_fall</c> _elapsed of play, once a shot has landed and none is in flight,
+/// a wall: every <c>time_fall</c> seconds of play, once a shot has landed and none is in flight,
 /// board and wall come down one row together; no new row comes in from above. A ball in the
 /// bottom row after that ends the game. It also holds the time scale: play runs only while the
 /// map controller's <c>State</c> is 1.

@@ -36,7 +36,7 @@ public sealed record SavedGame
     /// <summary>Seconds of play since the last descent.</summary>
     public float DescentTimer { get; init; }
 
-    /// <summary>The descent as drawn: _elapsed the board has shaken before it, and the slide after one (_elapsed left, world units).</summary>
+    /// <summary>The descent as drawn: seconds the board has shaken before it, and the slide after one (seconds left, world units).</summary>
     public float Shaking { get; init; }
 
     public float SlideLeft { get; init; }

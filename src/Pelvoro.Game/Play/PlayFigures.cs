@@ -2,7 +2,7 @@ namespace Pelvoro.Game.Play;
 
 /// <summary>
 /// What one game (or one attempt at a map level) has done so far: the shots fired, the eggs that
-/// burst in groups, the eggs that fell loose, the most that fell after one shot, and the _elapsed
+/// burst in groups, the eggs that fell loose, the most that fell after one shot, and the seconds
 /// of play. The shooter counts as it fires and lands; the controller counts the time. Plain
 /// numbers, so counting allocates nothing.
 /// </summary>

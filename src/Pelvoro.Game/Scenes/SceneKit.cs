@@ -322,7 +322,7 @@ public static class SceneKit
 
     /// <summary>
     /// The colour-blind option for a play scene: when the player has it on, each ball template
-    /// gets a child that draws its colour's SymbolObject, and the scene one component that keeps those
+    /// gets a child that draws its colour's symbol, and the scene one component that keeps those
     /// symbols in step with the balls. Call it once in the builder with the tile, shot, next and
     /// falling-ball templates; with the option off it adds nothing.
     /// </summary>
@@ -343,7 +343,7 @@ public static class SceneKit
         }
     }
 
-    /// <summary>A SymbolObject's side in world units, on a ball two units across.</summary>
+    /// <summary>A symbol's side in world units, on a ball two units across.</summary>
     public const float SymbolSize = 1.05f;
 
     private static UiLabel PanelTitleLabel(GameObject panel, string text, float y)

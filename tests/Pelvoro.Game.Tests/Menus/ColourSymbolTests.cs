@@ -7,7 +7,7 @@ using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Tests.Menus;
 
-/// <summary>The colour-blind option: a SymbolObject per colour on every ball of a play scene.</summary>
+/// <summary>The colour-blind option: a symbol per colour on every ball of a play scene.</summary>
 public class ColourSymbolTests
 {
     private static readonly string[] Chain =
@@ -61,7 +61,7 @@ public class ColourSymbolTests
     }
 
     /// <summary>
-    /// Each live ball's SymbolObject is the one of its colour: its name's digit, or for a falling copy
+    /// Each live ball's symbol is the one of its colour: its name's digit, or for a falling copy
     /// its picture's, in either theme (falling balls keep the pictures they left the board with).
     /// </summary>
     private static void AssertSymbols(EndlessWorld world, Sprite[] symbols)
