@@ -30,7 +30,7 @@ public class ContactTests
         }
     }
 
-    private static (Pelvoro.Hosting.HeadlessHost Host, Mover Mover) World(Vector2 start, Vector2 velocity, Action<GameRuntime> targets)
+    private static (ScriptedHost Host, Mover Mover) World(Vector2 start, Vector2 velocity, Action<GameRuntime> targets)
     {
         Mover? mover = null;
         var host = TestWorld.Host(rt =>

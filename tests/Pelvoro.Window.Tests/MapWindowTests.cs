@@ -104,17 +104,17 @@ public sealed class MapWindowTests
         Assert.True(game.WaitForEvent("level", GameProcess.Field("level", 1), count: 2), "level 1 was not picked:\n" + Tail(game));
     }
 
-    private static HeadlessHost Host()
+    private static ScriptedHost Host()
     {
-        var host = new HeadlessHost(new HeadlessOptions { Width = Width, Height = Height, Dpi = Dpi, Seed = Seed, Language = "en" });
+        var host = new ScriptedHost(new HeadlessOptions { Width = Width, Height = Height, Dpi = Dpi, Seed = Seed, Language = "en" });
         PelvoroGame.Register(host.Runtime);
         return host;
     }
 
-    private static UiButton ButtonLabelled(HeadlessHost host, string label) =>
+    private static UiButton ButtonLabelled(ScriptedHost host, string label) =>
         host.Runtime.Objects.First(o => o.IsLive && o.Get<UiButton>() is { } b && b.Label?.Text == label).Get<UiButton>()!;
 
-    private static Vector2 Centre(HeadlessHost host, string name) =>
+    private static Vector2 Centre(ScriptedHost host, string name) =>
         host.Runtime.Ui.PixelRectOf(host.Runtime.Objects.First(o => o.Name == name).Get<UiRect>()!).Centre;
 
     /// <summary>Where the pause button and the pause panel's Select Level button are on the map play screen.</summary>

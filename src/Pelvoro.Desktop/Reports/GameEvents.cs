@@ -232,7 +232,7 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchFocus()
     {
-        var shown = _runtime.Ui.FocusVisible ? _runtime.Ui.Focused : null;
+        var shown = _runtime.Ui.Focus.Visible ? _runtime.Ui.Focus.Button : null;
         if (shown != null && !ReferenceEquals(shown, _focusShown))
         {
             Write("focus", "button", shown.Label?.Text ?? shown.Owner.Name);

@@ -14,7 +14,7 @@ public sealed class LevelMenu : Component
 {
     public static LevelMenu? Current;
 
-    /// <summary>The stored "CurrentPage", or 1 when none is stored.</summary>
+    /// <summary>The stored "page_num", or 1 when none is stored.</summary>
     public int StoredPageCount;
 
     public GameObject? MainMenuButton;

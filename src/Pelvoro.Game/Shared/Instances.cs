@@ -10,16 +10,16 @@ namespace Pelvoro.Game.Shared;
 /// </summary>
 public static class Instances
 {
-    /// <summary>Stores <paramref name="component"/> in <paramref name="Current"/> unless a live one of its game is there; true when it did.</summary>
-    public static bool Register<T>(ref T? instances, T component)
+    /// <summary>Stores <paramref name="component"/> in <paramref name="current"/> (its class's <c>Current</c>) unless a live one of its game is there; true when it did.</summary>
+    public static bool Register<T>(ref T? current, T component)
         where T : Component
     {
-        if (instances.LiveIn(component.Runtime) != null)
+        if (current.LiveIn(component.Runtime) != null)
         {
             return false;
         }
 
-        instances = component;
+        current = component;
         return true;
     }
 

@@ -17,9 +17,6 @@ public sealed class Body : Component
 
     internal bool HasTested;
 
-    /// <summary>Forget where the body was, so the next test does not sweep across a jump the game made on purpose.</summary>
-    public void Teleported() => HasTested = false;
-
     /// <summary>
     /// The game has put the body back where it was in a game left earlier: the next test sweeps
     /// from here, and what the body overlaps here counts as touched already, as it did then, so

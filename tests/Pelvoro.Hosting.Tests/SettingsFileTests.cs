@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Pelvoro.Hosting;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 public sealed class SettingsFileTests : IDisposable
 {
@@ -181,6 +180,38 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(1, fresh.GetInt("sound_off"));
         Assert.Equal("balls", fresh.GetString("image"));
         Assert.Empty(_log.Warnings);
+    }
+
+    [Fact]
+    public void Listeners_hear_once_of_each_value_that_changed_by_a_set_or_by_another_copys_save_read_back()
+    {
+        new JsonFileSettings(_dir, _log).SetInt("highscore", 777);
+        var a = new JsonFileSettings(_dir, _log);
+        var b = new JsonFileSettings(_dir, _log);
+        var heardByA = Listen(a);
+        var heardByB = Listen(b);
+
+        a.RaiseInt("highscore", 1352);
+        a.SetInt("sound_off", 1);
+        a.SetInt("sound_off", 1);
+        Assert.Equal(["highscore 1352", "sound_off 1"], heardByA);
+
+        // b raises its record below a's: the save keeps a's, and b hears of the value it now holds.
+        b.RaiseInt("highscore", 900);
+        b.SetInt("sound_off", 1);
+        b.SetString("image", "balls");
+        Assert.Equal(["highscore 1352", "sound_off 1", "image balls"], heardByB);
+
+        // a learns of b's theme at its next save.
+        a.SetInt("colorblind", 1);
+        Assert.Equal(["highscore 1352", "sound_off 1", "colorblind 1", "image balls"], heardByA);
+    }
+
+    private static List<string> Listen(JsonFileSettings settings)
+    {
+        var heard = new List<string>();
+        settings.Changed += key => heard.Add($"{key} {(settings.GetString(key) is { Length: > 0 } text ? text : settings.GetInt(key))}");
+        return heard;
     }
 
     [Fact]

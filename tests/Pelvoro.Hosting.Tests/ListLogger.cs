@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 /// <summary>The warnings a file store gave, in order.</summary>
 internal sealed class ListLogger : ILogger

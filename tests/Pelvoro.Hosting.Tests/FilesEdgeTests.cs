@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Pelvoro.Hosting;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 /// <summary>
 /// The edges of the data folder's file handling that a change could move without anything else

@@ -1,6 +1,4 @@
-using Pelvoro.Hosting;
-
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 public sealed class AssetFormatsTests
 {

@@ -1,6 +1,6 @@
 using Pelvoro.Platform;
 
-namespace Pelvoro.Hosting;
+namespace Pelvoro.TestSupport;
 
 /// <summary>Sound output that remembers what was played, for tests.</summary>
 public sealed class RecordingSound : ISoundOutput

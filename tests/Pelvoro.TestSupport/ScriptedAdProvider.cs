@@ -1,6 +1,6 @@
 using Pelvoro.Platform;
 
-namespace Pelvoro.Hosting;
+namespace Pelvoro.TestSupport;
 
 /// <summary>
 /// An ad service whose answers a test gives: it records every request and show, and an ad is
@@ -61,8 +61,6 @@ public sealed class ScriptedBanner(ScriptedAdProvider provider, string adUnitId,
     public bool Hidden { get; private set; }
 
     public int Destroys { get; private set; }
-
-    public int LoadedSubscribers => OnAdLoaded?.GetInvocationList().Length ?? 0;
 
     public void LoadAd(AdRequest request)
     {

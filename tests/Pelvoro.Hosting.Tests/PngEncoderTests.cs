@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using Pelvoro.Hosting;
+using Pelvoro.Platform;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 /// <summary>The screenshots' PNG encoder, read back by an independent decoder.</summary>
 public sealed class PngEncoderTests

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 public sealed class InputRecordingTests : IDisposable
 {

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
-using Pelvoro.Hosting;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 public sealed class AtomicFileTests : IDisposable
 {

@@ -1,6 +1,4 @@
-using Pelvoro.Hosting;
-
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 /// <summary>Where an unpacked package keeps the pictures and sounds, the program finds them.</summary>
 public sealed class AssetRootTests : IDisposable

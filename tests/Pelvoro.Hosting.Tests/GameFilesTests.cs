@@ -1,7 +1,6 @@
 using System.Text;
-using Pelvoro.Hosting;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 /// <summary>The game's own small files in the data folder: read with care, changed on a fresh read, never deleted.</summary>
 public sealed class GameFilesTests : IDisposable

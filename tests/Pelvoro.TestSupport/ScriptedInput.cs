@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Hosting;
+namespace Pelvoro.TestSupport;
 
 /// <summary>
 /// Input that a test scripts: each call says what the next frame's poll reports. The pointer

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Pelvoro.Platform.Tests;
+namespace Pelvoro.Hosting.Tests;
 
 /// <summary>The awkward things a data folder can hold on Linux, made for a test.</summary>
 internal static class FileKinds
