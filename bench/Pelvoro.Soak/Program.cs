@@ -10,6 +10,7 @@ using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
+using Pelvoro.TestSupport;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Soak;
@@ -58,7 +59,7 @@ public static class Program
             extras[typeof(ISocialNetwork)] = social;
         }
 
-        var host = new HeadlessHost(new HeadlessOptions { Seed = 11, DataDir = dataDir, Extras = extras });
+        var host = new ScriptedHost(new HeadlessOptions { Seed = 11, DataDir = dataDir, Extras = extras });
         PelvoroGame.Register(host.Runtime);
         host.Load(SceneNames.MainMenu);
         host.Load(SceneNames.EndlessPlay);
@@ -114,7 +115,7 @@ public static class Program
         }
     }
 
-    private static UiButton Button(HeadlessHost host, string name)
+    private static UiButton Button(ScriptedHost host, string name)
     {
         foreach (var o in host.Runtime.Objects)
         {

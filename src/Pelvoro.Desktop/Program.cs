@@ -3,6 +3,12 @@ using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Shared;
+using Pelvoro.Desktop.CommandLine;
+using Pelvoro.Desktop.Input;
+using Pelvoro.Desktop.Reports;
+using Pelvoro.Desktop.Startup;
+using Pelvoro.Desktop.Text;
+using Pelvoro.Desktop.Window;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -24,7 +30,7 @@ public static class Program
         GameOptions options;
         try
         {
-            options = GameOptions.Parse(args);
+            options = GameCommandLine.Parse(args);
         }
         catch (OptionException e)
         {
@@ -34,7 +40,7 @@ public static class Program
         // Commands that answer on the console exit here, before any window (--help; --print-level).
         if (options.ConsoleCommand is { } command)
         {
-            return command(options, Console.Out);
+            return command(Console.Out);
         }
 
         // One copy of the game plays on a data folder at a time: a second one says so and leaves
@@ -60,7 +66,7 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Fail($"--capture: cannot write {GameOptions.Quote(capture)}: {e.Message}");
+                return Fail($"--capture: cannot write {OptionValues.Quote(capture)}: {e.Message}");
             }
         }
 
@@ -89,7 +95,7 @@ public static class Program
             }
             catch (Exception e)
             {
-                return Fail($"--replay: cannot read {GameOptions.Quote(replay)}: {e.Message}");
+                return Fail($"--replay: cannot read {OptionValues.Quote(replay)}: {e.Message}");
             }
         }
         else
@@ -106,7 +112,7 @@ public static class Program
             }
             catch (Exception e)
             {
-                return Fail($"--record: cannot write {GameOptions.Quote(record)}: {e.Message}");
+                return Fail($"--record: cannot write {OptionValues.Quote(record)}: {e.Message}");
             }
         }
 
@@ -120,7 +126,7 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 recording?.Dispose();
-                return Fail($"--events: cannot write {GameOptions.Quote(eventsPath)}: {e.Message}");
+                return Fail($"--events: cannot write {OptionValues.Quote(eventsPath)}: {e.Message}");
             }
         }
 
@@ -171,7 +177,7 @@ public static class Program
     private static int AlreadyRunning(GameOptions options, string dataDir)
     {
         var text = GameTexts.For(options.Language ?? SystemLanguage()).AlreadyRunning;
-        Console.Error.WriteLine($"pelvoro: the game is already running with the data folder {GameOptions.Quote(dataDir)}; this copy closes (another --data-dir runs beside it).");
+        Console.Error.WriteLine($"pelvoro: the game is already running with the data folder {OptionValues.Quote(dataDir)}; this copy closes (another --data-dir runs beside it).");
         try
         {
             using var notice = new NoticeWindow(text, new GameFonts(FileAssetLibrary.FindRoot()), options.Frames);
@@ -196,7 +202,7 @@ public static class Program
             return null;
         }
 
-        var where = GameOptions.Quote(Path.Combine(dataDir, SavedGames.FileName));
+        var where = OptionValues.Quote(Path.Combine(dataDir, SavedGames.FileName));
         return files.Reason is { } reason
             ? $"the kept games in {where} cannot be used ({reason}); the file was moved aside"
             : $"there is no {mode} game kept in {where}";

@@ -1,5 +1,6 @@
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework;
+using Pelvoro.Desktop.Input;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Desktop.Tests;

@@ -22,13 +22,13 @@ internal abstract class PlayWorldBase : IDisposable
     /// <param name="settings">Stored settings, written before the game's scenes exist.</param>
     protected PlayWorldBase(HeadlessOptions options, Action<ISettingsStore>? settings = null)
     {
-        Host = new HeadlessHost(options);
+        Host = new ScriptedHost(options);
         settings?.Invoke(Host.Settings);
         PelvoroGame.Register(Host.Runtime);
         Host.Runtime.Scenes.Register(Nothing, _ => { });
     }
 
-    public HeadlessHost Host { get; }
+    public ScriptedHost Host { get; }
 
     public GameRuntime Runtime => Host.Runtime;
 

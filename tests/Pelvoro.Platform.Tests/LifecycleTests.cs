@@ -153,7 +153,7 @@ public class LifecycleTests
     [Fact]
     public void A_scene_load_asked_for_mid_frame_happens_at_the_next_frame_boundary()
     {
-        var host = new Pelvoro.Hosting.HeadlessHost();
+        var host = new ScriptedHost();
         host.Runtime.Scenes.Register("Other", _ => { });
         host.Runtime.Scenes.Register("Test", rt =>
             rt.Create("loader").Add(new Probe { Journal = [], OnFirst = p => p.Runtime.Scenes.Load("Other") }));

@@ -8,9 +8,9 @@ namespace Pelvoro.Platform.Tests;
 /// <summary>A headless runtime with one registered scene built by the test.</summary>
 internal static class TestWorld
 {
-    public static HeadlessHost Host(Action<GameRuntime> build, string scene = "Test")
+    public static ScriptedHost Host(Action<GameRuntime> build, string scene = "Test")
     {
-        var host = new HeadlessHost();
+        var host = new ScriptedHost();
         host.Runtime.Scenes.Register(scene, build);
         host.Load(scene);
         return host;

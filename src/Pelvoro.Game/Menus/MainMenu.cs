@@ -65,8 +65,12 @@ public sealed class MainMenu : Component
     {
         sound_isOn = true;
 
-        // The set-up screen writes "1" or "0"; only "1" silences the menu.
-        Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);
+        // The set-up screen writes "1" or "0"; only "1" silences the menu. The menu follows the
+        // stored values while it shows, should another copy of the game have saved new ones.
+        ApplyMenuSound();
+        WatchSetting(SettingsKeys.MenuSoundOff, ApplyMenuSound);
+        WatchSetting(SettingsKeys.Highscore, ShowSummary);
+        WatchSetting(SettingsKeys.MaxLevel, ShowSummary);
 
         // Read once, before the first frame is drawn: a file that cannot be used is moved aside
         // here, and then there is nothing to continue.
@@ -86,11 +90,7 @@ public sealed class MainMenu : Component
         }
 
         var texts = GameTexts.Of(Services);
-        var settings = Services.Settings;
-        if (SummaryLabel != null)
-        {
-            SummaryLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{texts.Best} {settings.GetInt(SettingsKeys.Highscore)}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}");
-        }
+        ShowSummary();
 
         if (_endlessLeft != null)
         {
@@ -114,6 +114,18 @@ public sealed class MainMenu : Component
             {
                 ContinueEndless();
             }
+        }
+    }
+
+    private void ApplyMenuSound() => Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);
+
+    private void ShowSummary()
+    {
+        if (SummaryLabel != null)
+        {
+            var texts = GameTexts.Of(Services);
+            var settings = Services.Settings;
+            SummaryLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{texts.Best} {settings.GetInt(SettingsKeys.Highscore)}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}");
         }
     }
 

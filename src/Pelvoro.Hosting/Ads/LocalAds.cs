@@ -29,8 +29,6 @@ public abstract class LocalAd
     /// <summary>Load requests received.</summary>
     public int Loads { get; private set; }
 
-    public bool IsSpent => State == LocalAdState.Spent;
-
     private protected LocalAdProvider Provider { get; }
 
     public override string ToString() => $"{GetType().Name}({AdUnitId})";

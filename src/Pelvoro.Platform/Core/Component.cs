@@ -85,7 +85,14 @@ public abstract class Component
     public Routine Invoke(string methodName, float delaySeconds) =>
         Runtime.Routines.StartDelayed(this, NamedMethods.Get(this, methodName), delaySeconds);
 
-    public void StopRoutines() => Runtime.Routines.StopAll(this);
+    /// <summary>
+    /// Calls <paramref name="changed"/> each time the setting under <paramref name="key"/> takes
+    /// another value (stored by this run or by another copy of the game, see
+    /// <see cref="ISettingsStore.Changed"/>), for as long as this component lives, active or not:
+    /// watch from <see cref="OnCreated"/>. A destroyed component is never called, and its watch
+    /// goes with it.
+    /// </summary>
+    protected void WatchSetting(string key, Action changed) => Runtime.SettingWatches.Add(this, key, changed);
 
     /// <summary>True when <paramref name="component"/> is set and not destroyed: the rule for <c>Current</c>.</summary>
     public static bool IsLiveComponent(Component? component) => component != null && !component.IsDestroyed;

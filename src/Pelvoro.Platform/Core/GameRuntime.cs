@@ -20,6 +20,7 @@ public sealed class GameRuntime
     private readonly Stack<List<Component>> _freeBatches = new();
     private readonly List<GameObject> _delayedDestroys = [];
     private readonly DrawListBuilder _drawBuilder = new();
+    private readonly SettingWatches _settingWatches;
     private readonly ILogger _log;
     private long _creationCounter;
     private bool _anyDestroyed;
@@ -34,6 +35,8 @@ public sealed class GameRuntime
         Ui = new UiSystem(this);
         Audio = new AudioSystem(services.Sound);
         _log = services.Logging.CreateLogger("Runtime");
+        _settingWatches = new SettingWatches(this);
+        services.Settings.Changed += _settingWatches.Notify;
     }
 
     public PlatformServices Services { get; }
@@ -58,6 +61,8 @@ public sealed class GameRuntime
     /// <summary>True once <see cref="End"/> has run: the program is ending and no frame runs any more.</summary>
     public bool HasEnded => _ended;
 
+
+    internal SettingWatches SettingWatches => _settingWatches;
 
     /// <summary>Raised after each scene load, with the scene's name.</summary>
     public event Action<string>? SceneLoaded;
@@ -297,6 +302,19 @@ public sealed class GameRuntime
         CollectUncreated(o);
     }
 
+    /// <summary>Runs a component's callback the way its frame steps run: an error is logged (or, in tests, thrown) and the game goes on.</summary>
+    internal void CallBack(Component c, Action callback, string setting)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e) when (!RethrowComponentErrors)
+        {
+            _log.LogError(e, "{Component} on {Object} failed on the change of setting {Setting}", c.GetType().Name, c.Owner.Name, setting);
+        }
+    }
+
     private enum Phase
     {
         Created,
@@ -522,6 +540,7 @@ public sealed class GameRuntime
         _components.RemoveAll(static c => c.IsDestroyed);
         _drawBuilder.RemoveDestroyed();
         Ui.RemoveDestroyed();
+        _settingWatches.RemoveDestroyed();
         if (_mainCamera is { IsDestroyed: true })
         {
             _mainCamera = null;

@@ -88,7 +88,7 @@ internal sealed class DrawListBuilder
     {
         var ui = runtime.Ui;
         var pressed = ui.PressedButton;
-        var focused = ui.FocusVisible ? ui.Focused?.Owner : null;
+        var focused = ui.Focus.Visible ? ui.Focus.Button?.Owner : null;
         foreach (var o in ui.DrawOrder())
         {
             var rect = o.Get<UiRect>();

@@ -17,6 +17,14 @@ public interface IScreenInfo
 /// <summary>The persistent store of 32-bit integers and strings.</summary>
 public interface ISettingsStore
 {
+    /// <summary>
+    /// Raised with a key once the value stored under it is a different one: after a set that
+    /// stored another value, and after the store has read back a value another copy of the game
+    /// saved meanwhile. The store already answers with the new value; a set of the same value
+    /// raises nothing. A component watches a setting with <see cref="Component.WatchSetting"/>.
+    /// </summary>
+    event Action<string>? Changed;
+
     int GetInt(string key, int defaultValue = 0);
 
     string GetString(string key, string defaultValue = "");

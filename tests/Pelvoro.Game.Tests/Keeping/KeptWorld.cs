@@ -25,7 +25,7 @@ internal sealed class KeptWorld : IDisposable
     public KeptWorld(string dataDir, int seed = 1, string language = "en", ILoggerFactory? logging = null)
     {
         DataDir = dataDir;
-        Host = new HeadlessHost(new HeadlessOptions
+        Host = new ScriptedHost(new HeadlessOptions
         {
             Seed = seed,
             Language = language,
@@ -39,7 +39,7 @@ internal sealed class KeptWorld : IDisposable
 
     public string DataDir { get; }
 
-    public HeadlessHost Host { get; }
+    public ScriptedHost Host { get; }
 
     public GameRuntime Runtime => Host.Runtime;
 

@@ -15,7 +15,7 @@ public class LevelMenuTests
     {
         public Menu(int maxLevel)
         {
-            Host = new HeadlessHost();
+            Host = new ScriptedHost();
             Host.Settings.SetInt("max_level", maxLevel);
             PelvoroGame.Register(Host.Runtime);
             Host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
@@ -25,7 +25,7 @@ public class LevelMenuTests
             Host.RunFrames(1);
         }
 
-        public HeadlessHost Host { get; }
+        public ScriptedHost Host { get; }
 
         public LevelButtons Buttons => Host.Runtime.Objects.Select(o => o.Get<LevelButtons>()).First(g => g is { IsDestroyed: false })!;
 
@@ -128,8 +128,8 @@ public class LevelMenuTests
             {
                 host.Input.PressKey(key);
                 host.RunFrames(1);
-                seen.Add(host.Runtime.Ui.Focused!);
-                Assert.NotSame(locked, host.Runtime.Ui.Focused);
+                seen.Add(host.Runtime.Ui.Focus.Button!);
+                Assert.NotSame(locked, host.Runtime.Ui.Focus.Button);
             }
         }
 
@@ -142,8 +142,8 @@ public class LevelMenuTests
     {
         using var menu = new Menu(6);
         var host = menu.Host;
-        host.RunFrames(UiSystem.OpenGuardFrames);
-        Assert.Same(menu.Level(6), host.Runtime.Ui.Focused);
+        host.RunFrames(UiFocus.OpenGuardFrames);
+        Assert.Same(menu.Level(6), host.Runtime.Ui.Focus.Button);
 
         // The first confirm shows the focus, the second presses.
         for (var i = 0; i < 2; i++)

@@ -1,4 +1,5 @@
 using Pelvoro.Game.Menus;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Tests.Play;
 
@@ -38,6 +39,20 @@ public class MainMenuTests
         world.Runtime.Audio.Paused = !paused;
         world.Host.Load(SceneNames.MainMenu);
         Assert.Equal(paused, world.Runtime.Audio.Paused);
+    }
+
+    [Fact]
+    public void The_summary_and_the_sound_follow_what_is_stored_while_the_menu_shows()
+    {
+        using var world = new EndlessWorld(toPlay: false, settings: s => s.SetInt("highscore", 120));
+        var summary = world.Runtime.Find<MainMenu>()!.SummaryLabel!;
+        Assert.Equal("Best 120  ·  Level 1", summary.Text);
+
+        // As when a save of this copy reads back what another copy stored meanwhile.
+        world.Host.Settings.RaiseInt("highscore", 4321);
+        world.Host.Settings.RaiseInt("max_level", 9);
+        world.Host.Settings.SetString("amthanh_off", "1");
+        Assert.Equal(("Best 4321  ·  Level 9", true), (summary.Text, world.Runtime.Audio.Paused));
     }
 
     [Theory]

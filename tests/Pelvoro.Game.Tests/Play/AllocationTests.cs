@@ -109,7 +109,7 @@ public class AllocationTests
 
         Assert.Equal(0, meter.Steady);
         Assert.False(world.Controller.IsPaused);
-        Assert.True(world.Runtime.Ui.FocusVisible);
+        Assert.True(world.Runtime.Ui.Focus.Visible);
     }
 
     /// <summary>One shot into the chain, put back first; gives the balls it took off the board.</summary>

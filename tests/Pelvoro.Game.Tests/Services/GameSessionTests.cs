@@ -29,7 +29,7 @@ public class GameSessionTests
     [Fact]
     public void Loading_the_first_scene_again_keeps_one_manager_with_its_state()
     {
-        var host = new HeadlessHost(new HeadlessOptions { Extras = new Dictionary<Type, object> { [typeof(Pelvoro.Platform.IAdProvider)] = new ScriptedAdProvider() } });
+        var host = new ScriptedHost(new HeadlessOptions { Extras = new Dictionary<Type, object> { [typeof(Pelvoro.Platform.IAdProvider)] = new ScriptedAdProvider() } });
         PelvoroGame.Register(host.Runtime);
         host.Load(SceneNames.MainMenu);
         var first = host.Runtime.Single<GameSession>()!;

@@ -45,7 +45,7 @@ internal sealed class ServicesWorld
         }
 
         var (width, height, dpi) = screen ?? (480, 800, 160);
-        Host = new HeadlessHost(new HeadlessOptions { Language = language, Http = http, DataDir = dataDir, Extras = all, Width = width, Height = height, Dpi = dpi, Logging = logging });
+        Host = new ScriptedHost(new HeadlessOptions { Language = language, Http = http, DataDir = dataDir, Extras = all, Width = width, Height = height, Dpi = dpi, Logging = logging });
         settings?.Invoke(Host.Settings);
         Host.Runtime.Scenes.Register(Scene, rt =>
         {
@@ -54,7 +54,7 @@ internal sealed class ServicesWorld
         });
     }
 
-    public HeadlessHost Host { get; }
+    public ScriptedHost Host { get; }
 
     public ScriptedAdProvider Ads { get; }
 

@@ -136,7 +136,7 @@ public class KeyAimTests
     }
 
     /// <summary>Holds an aim key for some frames, then lets go (one more frame).</summary>
-    private static void Hold(Hosting.HeadlessHost host, GameKeys key, int frames)
+    private static void Hold(ScriptedHost host, GameKeys key, int frames)
     {
         if (key == GameKeys.None)
         {
