@@ -29,10 +29,10 @@ public sealed class DamagedFilesPropertyTests(ITestOutputHelper output) : IDispo
     {
         var ends = new Dictionary<string, int>();
         DamagedFiles.ForEachCase("0N0XIzNsQ0O2", 500, damages =>
-{
-    var end = KeptGameCase(DamagedFiles.Apply(RealSave.Value, damages));
-    ends[end] = ends.GetValueOrDefault(end) + 1;
-});
+        {
+            var end = KeptGameCase(DamagedFiles.Apply(RealSave.Value, damages));
+            ends[end] = ends.GetValueOrDefault(end) + 1;
+        });
         Report("kept games", ends);
         Assert.True(ends.Count >= 2, "the cases never both load and move aside");
     }
