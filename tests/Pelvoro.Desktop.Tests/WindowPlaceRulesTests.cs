@@ -75,33 +75,29 @@ public sealed class WindowPlacePropertyTests(Xunit.Abstractions.ITestOutputHelpe
             new WindowPlace(120, 80, 640, 720, false).Save(data, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
             var real = File.ReadAllBytes(path);
             var (aside, read) = (0, 0);
-            Pelvoro.Game.Tests.Keeping.DamagedFiles.Damages.Sample(
-                damages =>
+            Pelvoro.Game.Tests.Keeping.DamagedFiles.ForEachCase("7Hq2mXc0RkN1", 1000, damages =>
+            {
+                foreach (var old in Directory.GetFiles(data))
                 {
-                    foreach (var old in Directory.GetFiles(data))
-                    {
-                        File.Delete(old);
-                    }
+                    File.Delete(old);
+                }
 
-                    File.WriteAllBytes(path, Pelvoro.Game.Tests.Keeping.DamagedFiles.Apply(real, damages));
-                    var place = WindowPlace.Load(data, out var problem);
-                    if (place is { } p)
-                    {
-                        Assert.True(p.IsUsable);
-                        Assert.Null(problem);
-                        read++;
-                    }
-                    else
-                    {
-                        Assert.Contains("moved to", problem, StringComparison.Ordinal);
-                        Assert.Single(Directory.GetFiles(data, WindowPlace.FileName + ".bad-*"));
-                        Assert.False(File.Exists(path));
-                        aside++;
-                    }
-                },
-                seed: Pelvoro.Game.Tests.Keeping.DamagedFiles.Seed("7Hq2mXc0RkN1"),
-                iter: Pelvoro.Game.Tests.Keeping.DamagedFiles.Cases(1000),
-                threads: 1);
+                File.WriteAllBytes(path, Pelvoro.Game.Tests.Keeping.DamagedFiles.Apply(real, damages));
+                var place = WindowPlace.Load(data, out var problem);
+                if (place is { } p)
+                {
+                    Assert.True(p.IsUsable);
+                    Assert.Null(problem);
+                    read++;
+                }
+                else
+                {
+                    Assert.Contains("moved to", problem, StringComparison.Ordinal);
+                    Assert.Single(Directory.GetFiles(data, WindowPlace.FileName + ".bad-*"));
+                    Assert.False(File.Exists(path));
+                    aside++;
+                }
+            });
             output.WriteLine($"window.json: {aside + read} cases: {aside} moved aside, {read} read as a usable place");
             Assert.True(aside > 0 && read > 0);
         }

@@ -46,6 +46,9 @@ public sealed class KeptFile<T>(IGameFiles files, string name, int version, ILog
         // else is a file the game did not write.
         AllowDuplicateProperties = false,
         RespectNullableAnnotations = true,
+
+        // Nor a key that the file's version does not have: the version says what a file holds.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false };
@@ -104,7 +107,8 @@ public sealed class KeptFile<T>(IGameFiles files, string name, int version, ILog
                 json = json[3..];
             }
 
-            why = FoundVersion(json) is var found && found != version
+            why = !System.Text.Unicode.Utf8.IsValid(json.Span) ? "it is not UTF-8 text"
+                : FoundVersion(json) is var found && found != version
                 ? $"it is of version {found?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}, and this game reads version {version}"
                 : null;
             if (why == null)

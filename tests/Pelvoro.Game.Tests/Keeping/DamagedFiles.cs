@@ -48,6 +48,29 @@ internal static class DamagedFiles
     /// <summary>The seed of the cases: PELVORO_PROPERTY_SEED (a CsCheck seed), else the fixed one CI runs.</summary>
     public static string Seed(string ci) => Environment.GetEnvironmentVariable("PELVORO_PROPERTY_SEED") is { Length: > 0 } seed ? seed : ci;
 
+    /// <summary>
+    /// Runs <paramref name="test"/> on each of the cases the seed makes, all of them drawn from the
+    /// seed at once, so that a seed always means the same cases in the same order (a check of
+    /// CsCheck's own draws each case but the first from a seed of its own). A failing case is told
+    /// with its number and its damages.
+    /// </summary>
+    public static void ForEachCase(string ciSeed, int ciCases, Action<Damage[]> test)
+    {
+        var seed = Seed(ciSeed);
+        var cases = Check.Single(Damages.Array[Cases(ciCases)], _ => true, seed);
+        for (var i = 0; i < cases.Length; i++)
+        {
+            try
+            {
+                test(cases[i]);
+            }
+            catch (Exception e)
+            {
+                throw new InvalidOperationException($"case {i} of seed {seed}: {string.Join(", ", cases[i])}", e);
+            }
+        }
+    }
+
     /// <summary>The real file's bytes with the damages done to them, in order.</summary>
     public static byte[] Apply(byte[] real, Damage[] damages)
     {

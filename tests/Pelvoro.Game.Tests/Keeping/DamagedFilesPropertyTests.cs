@@ -28,15 +28,11 @@ public sealed class DamagedFilesPropertyTests(ITestOutputHelper output) : IDispo
     public void A_damaged_kept_game_is_moved_aside_with_one_warning_or_continues_and_plays_on()
     {
         var ends = new Dictionary<string, int>();
-        DamagedFiles.Damages.Sample(
-            damages =>
-            {
-                var end = KeptGameCase(DamagedFiles.Apply(RealSave.Value, damages));
-                ends[end] = ends.GetValueOrDefault(end) + 1;
-            },
-            seed: DamagedFiles.Seed("0N0XIzNsQ0O2"),
-            iter: DamagedFiles.Cases(500),
-            threads: 1);
+        DamagedFiles.ForEachCase("0N0XIzNsQ0O2", 500, damages =>
+        {
+            var end = KeptGameCase(DamagedFiles.Apply(RealSave.Value, damages));
+            ends[end] = ends.GetValueOrDefault(end) + 1;
+        });
         Report("kept games", ends);
         Assert.True(ends.Count >= 2, "the cases never both load and move aside");
     }
@@ -45,15 +41,11 @@ public sealed class DamagedFilesPropertyTests(ITestOutputHelper output) : IDispo
     public void Damaged_records_are_moved_aside_with_one_warning_or_open_on_the_records_screen()
     {
         var ends = new Dictionary<string, int>();
-        DamagedFiles.Damages.Sample(
-            damages =>
-            {
-                var end = RecordsCase(DamagedFiles.Apply(RealRecords.Value, damages));
-                ends[end] = ends.GetValueOrDefault(end) + 1;
-            },
-            seed: DamagedFiles.Seed("4Lv3jYkTWm91"),
-            iter: DamagedFiles.Cases(600),
-            threads: 1);
+        DamagedFiles.ForEachCase("4Lv3jYkTWm91", 600, damages =>
+        {
+            var end = RecordsCase(DamagedFiles.Apply(RealRecords.Value, damages));
+            ends[end] = ends.GetValueOrDefault(end) + 1;
+        });
         Report("records", ends);
         Assert.True(ends.Count >= 2, "the cases never both load and move aside");
     }
