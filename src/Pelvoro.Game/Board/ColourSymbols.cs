@@ -17,6 +17,7 @@ public sealed class ColourSymbols : Component
     public Sprite[] Symbols = [];
 
     private readonly List<ColourSymbol> _balls = [];
+    private bool _on;
     private readonly Dictionary<Sprite, int> _colourOfSprite = [];
 
     protected override void OnCreated()
@@ -28,6 +29,8 @@ public sealed class ColourSymbols : Component
 
         AddColours(Services.Assets.LoadSpriteFolder(GameAssets.EggsFolder));
         AddColours(Services.Assets.LoadSpriteFolder(GameAssets.BallsFolder));
+        _on = SettingsKeys.IsColourBlind(Services.Settings);
+        WatchSetting(SettingsKeys.ColourBlind, () => _on = SettingsKeys.IsColourBlind(Services.Settings));
     }
 
     protected override void OnFirstFrame() => StartRoutine(RefreshEveryFrame());
@@ -42,7 +45,7 @@ public sealed class ColourSymbols : Component
     /// <summary>Brings every ball's symbol up to date now.</summary>
     public void RefreshAll()
     {
-        var on = SettingsKeys.IsColourBlind(Services.Settings);
+        var on = _on;
         for (var i = _balls.Count - 1; i >= 0; i--)
         {
             var ball = _balls[i];

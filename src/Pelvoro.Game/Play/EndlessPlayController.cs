@@ -38,6 +38,9 @@ public sealed class EndlessPlayController : PlayControllerBase
     // The stored best when this game began: a score above it at game over is a new best.
     private int _bestAtStart;
 
+    // The stored best as it stands now: this copy's game over, or another copy's, may raise it.
+    private int _storedBest;
+
     // The game as the records have it: the help may bring it back, and its next end takes its place.
     private EndlessRecord? _recorded;
     private float _newBestFont;
@@ -58,6 +61,8 @@ public sealed class EndlessPlayController : PlayControllerBase
 
     protected override void OnCreated()
     {
+        _storedBest = Services.Settings.GetInt(SettingsKeys.Highscore);
+        WatchSetting(SettingsKeys.Highscore, () => _storedBest = Services.Settings.GetInt(SettingsKeys.Highscore));
         SetUpScene();
         HelpOfferPanel?.SetActive(false);
     }
@@ -91,7 +96,7 @@ public sealed class EndlessPlayController : PlayControllerBase
             ScoreLabel.ShowNumber(score);
         }
 
-        var best = Math.Max(Services.Settings.GetInt(SettingsKeys.Highscore), score);
+        var best = Math.Max(_storedBest, score);
         if (best != _shownBest && TopBarBestLabel != null)
         {
             _shownBest = best;
@@ -120,6 +125,12 @@ public sealed class EndlessPlayController : PlayControllerBase
 
     public override void Pause()
     {
+        // Only a game under way pauses: a ball in the bottom row waits for the help offer or the end.
+        if (State != PlayState.Playing)
+        {
+            return;
+        }
+
         Time.TimeScale = 0;
         PausePanel?.SetActive(true);
         State = PlayState.Resuming;

@@ -129,6 +129,12 @@ public sealed class MapPlayController : PlayControllerBase
     /// <summary>Pauses map play: no new shot, no descent. A ball already in flight goes on, and time keeps running.</summary>
     public override void Pause()
     {
+        // Only a game under way pauses: a ball in the bottom row waits for the help offer or the end.
+        if (State != PlayState.Playing)
+        {
+            return;
+        }
+
         if (MapBoard is { } board)
         {
             board.Paused = true;
