@@ -114,6 +114,11 @@ public sealed class EndlessPlayController : PlayControllerBase
     /// <summary>Stores <paramref name="newHighscore"/> under "highscore" if it beats the stored one.</summary>
     public void StoreHighscore(int newHighscore)
     {
+        if (Board is { KeepsNothing: true })
+        {
+            return;
+        }
+
         // Raised, not set: another copy of the game may have stored a better score meanwhile.
         if (Services.Settings.GetInt(SettingsKeys.Highscore) < newHighscore)
         {
@@ -201,6 +206,13 @@ public sealed class EndlessPlayController : PlayControllerBase
         var best = Services.Settings.GetInt(SettingsKeys.Highscore);
         var score = Score;
         Keeper?.Discard();
+        if (Board is { KeepsNothing: true })
+        {
+            ShowFigures();
+            Log.LogInformation("A game that keeps nothing is over: score {Score}", score);
+            return;
+        }
+
         var record = new EndlessRecord
         {
             Score = score,

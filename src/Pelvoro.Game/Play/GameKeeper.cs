@@ -72,6 +72,11 @@ public sealed class GameKeeper : Component
     /// <summary>Keeps the game for later if it is under way; a game that is over or cleared is not kept.</summary>
     public void Keep()
     {
+        if (Board is { KeepsNothing: true })
+        {
+            return;
+        }
+
         // Before the first frame is done a continued game is not back yet: the kept one still stands.
         if (!_started || Parts() is not { } parts || !CanKeep(parts))
         {
@@ -87,7 +92,13 @@ public sealed class GameKeeper : Component
     }
 
     /// <summary>Forgets the kept game of this mode.</summary>
-    public void Discard() => SavedGames.Of(Services).Discard(Mode);
+    public void Discard()
+    {
+        if (Board is not { KeepsNothing: true })
+        {
+            SavedGames.Of(Services).Discard(Mode);
+        }
+    }
 
     private readonly record struct GameParts(BoardBase Board, ShooterBase Shooter, PlayControllerBase Controller);
 

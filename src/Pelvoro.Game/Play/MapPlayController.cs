@@ -249,6 +249,11 @@ public sealed class MapPlayController : PlayControllerBase
     {
         Keeper?.Discard();
         ShowFigures();
+        if (Board is { KeepsNothing: true })
+        {
+            return;
+        }
+
         var best = GameRecords.Of(Services).Load().BestOf(Level);
         SetText(RankLabel, best == null ? "" : GameTexts.Of(Services).LevelBestText(best.Shots, best.Seconds));
         Log.LogInformation("Level {Level} lost after {Shots} shots", Level, Figures.Shots);
@@ -261,6 +266,11 @@ public sealed class MapPlayController : PlayControllerBase
     private void LevelEnded()
     {
         Keeper?.Discard();
+        if (Board is { KeepsNothing: true })
+        {
+            return;
+        }
+
         var (newBest, best) = GameRecords.Of(Services).AddLevel(new LevelRecord
         {
             Level = Level,

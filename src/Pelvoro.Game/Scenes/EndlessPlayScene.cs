@@ -89,5 +89,6 @@ public static class EndlessPlayScene
         rt.Create("EndlessPlayController").Add(controller);
         controller.Keeper = rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Endless, Board = board, Controller = controller });
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: controller);
+        AutoPlayKit.AddIfAsked(rt, board, controller);
     }
 }

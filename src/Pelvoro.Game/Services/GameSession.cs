@@ -41,6 +41,9 @@ public sealed partial class GameSession : Component
     /// <summary>The last answer of the theme switch file, or "Error".</summary>
     public string RemoteSwitchAnswer = "";
 
+    /// <summary>Set while the game plays itself (the demo, or a tester's autoplay): every play scene loaded gets its player.</summary>
+    public AutoPlaySettings? AutoPlay;
+
     /// <summary>Restarts of the current map level since it was reached.</summary>
     public int LevelRestarts;
 

@@ -51,7 +51,7 @@ public sealed class MapShooter : ShooterBase
         var session = Board?.Session;
         var next = Math.Min((session?.Level ?? 0) + 1, LevelFormulas.HighestLevel);
         var settings = Services.Settings;
-        if (settings.GetInt(SettingsKeys.MaxLevel) < next)
+        if (Board is not { KeepsNothing: true } && settings.GetInt(SettingsKeys.MaxLevel) < next)
         {
             settings.RaiseInt(SettingsKeys.MaxLevel, next);
             settings.SetInt(SettingsKeys.PlayTime, 0);
