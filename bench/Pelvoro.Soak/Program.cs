@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -72,13 +73,13 @@ public static class Program
         {
             for (var i = 0; i < 1000; i++)
             {
-                var controller = EndlessPlayController.Current;
-                var shooter = EndlessShooter.Current;
+                var controller = host.Runtime.Find<EndlessPlayController>();
+                var shooter = host.Runtime.Find<EndlessShooter>();
                 if (ads?.FullScreen != null)
                 {
                     ads.CloseFullScreen();
                 }
-                else if (controller is { State: 0, GameOverPanel.ActiveSelf: true })
+                else if (controller is { State: PlayState.GameOver, GameOverPanel.ActiveSelf: true })
                 {
                     // The game-over panel's New Game button, clicked as a player clicks it.
                     host.Click(Button(host, "btnNewGame"));

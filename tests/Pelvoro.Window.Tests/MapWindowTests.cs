@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -44,7 +45,7 @@ public sealed class MapWindowTests
         var host = Host();
         host.Load(SceneNames.MainMenu);
         host.Click(ButtonLabelled(host, "STOMPED"));
-        Assert.True(host.RunUntil(() => MapShooter.Current is { IsDestroyed: false } s && s.Runtime == host.Runtime, 10));
+        Assert.True(host.RunUntil(() => host.Runtime.Find<MapShooter>() != null, 10));
         host.RunFrames(1);
         var first = host.Frame;
 
@@ -52,14 +53,14 @@ public sealed class MapWindowTests
         {
             host.Input.Tap(shot);
             host.RunFrames(1);
-            Assert.True(MapShooter.Current!.Flying, $"the release at {shot} fired nothing");
-            Assert.True(host.RunUntil(() => !MapShooter.Current.Flying, 120));
-            Assert.Equal(PlayState.Playing, MapPlayController.Current!.State);
+            Assert.True(host.Runtime.Find<MapShooter>()!.Flying, $"the release at {shot} fired nothing");
+            Assert.True(host.RunUntil(() => !host.Runtime.Find<MapShooter>()!.Flying, 120));
+            Assert.Equal(PlayState.Playing, host.Runtime.Find<MapPlayController>()!.State);
         }
 
-        Assert.Equal(2, GameSession.Current!.Level);
+        Assert.Equal(2, host.Runtime.Single<GameSession>()!.Level);
         Assert.Equal(2, host.Settings.GetInt("max_level"));
-        Assert.Equal(0, Pelvoro.Game.Board.MapBoard.Current!.WallDescent);
+        Assert.Equal(0, host.Runtime.Find<Pelvoro.Game.Board.MapBoard>()!.WallDescent);
 
         // The window adds a few frames per shot for the click to come; there is room for them.
         Assert.True(host.Frame - first < 420, $"{host.Frame - first} frames from the first release");
@@ -123,7 +124,7 @@ public sealed class MapWindowTests
         var host = Host();
         host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
-        GameSession.Current!.Level = 1;
+        host.Runtime.Single<GameSession>()!.Level = 1;
         host.Load(SceneNames.MapPlay);
         return (Centre(host, "btnPause"), Centre(host, "btnPauseSelectLevel"));
     }
@@ -133,9 +134,9 @@ public sealed class MapWindowTests
         var host = Host();
         host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
-        GameSession.Current!.Level = 1;
+        host.Runtime.Single<GameSession>()!.Level = 1;
         host.Load(SceneNames.MapPlay);
-        return host.Runtime.Ui.PixelRectOf(MapPlayController.Current!.LevelCompleteCaption!.Owner.Get<UiRect>()!);
+        return host.Runtime.Ui.PixelRectOf(host.Runtime.Find<MapPlayController>()!.LevelCompleteCaption!.Owner.Get<UiRect>()!);
     }
 
     private static Vector2 LevelButton(int maxLevel, int level)

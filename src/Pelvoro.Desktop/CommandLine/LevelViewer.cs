@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
@@ -10,7 +11,7 @@ namespace Pelvoro.Desktop.CommandLine;
 
 /// <summary>
 /// <c>--print-level N</c>: level N's board printed as the game builds it, with no window. The level
-/// is built by the real "MapPlay" scene on the headless host, so what is printed is exactly
+/// is built by the real "Bando_Play" scene on the headless host, so what is printed is exactly
 /// what a player meets: thirteen lines for grid rows 12 down to 0, one character per column (the
 /// colour index, or "." for an empty slot), first as the formulas built it, then as it stays once
 /// the balls that hang from nothing are dropped, then the seconds between two descents.
@@ -39,12 +40,12 @@ public static class LevelViewer
         // The manager carries the level to play from one scene to the next, as the menus set it.
         host.Runtime.Scenes.Register(Setup, rt => ServicesKit.AddManager(rt));
         host.Load(Setup);
-        var manager = GameSession.Current!;
+        var manager = host.Runtime.Single<GameSession>()!;
         manager.Level = level;
         manager.LevelRestarts = 0;
         host.Load(SceneNames.MapPlay);
 
-        var board = MapBoard.Current!;
+        var board = host.Runtime.Find<MapBoard>()!;
         var text = new StringBuilder();
         for (var row = BoardGrid.Rows - 1; row >= 0; row--)
         {
@@ -61,8 +62,8 @@ public static class LevelViewer
         {
             for (var col = 0; col < BoardGrid.Columns; col++)
             {
-                var tile = board.Tiles[col + row * BoardGrid.Columns];
-                text.Append(tile.ActiveSelf ? tile.Name[0] : '.');
+                var slot = col + row * BoardGrid.Columns;
+                text.Append(board.Value.HasBall(slot) ? (char)('0' + board.Value.ColourAt(slot)) : '.');
             }
 
             text.Append('\n');

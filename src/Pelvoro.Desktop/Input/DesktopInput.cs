@@ -97,7 +97,7 @@ internal sealed class DesktopInput(int screenWidth, int screenHeight) : IInputDe
         _keysDown[k] = true;
         var alt = _keysDown[(int)Keys.LeftAlt] || _keysDown[(int)Keys.RightAlt];
         var control = _keysDown[(int)Keys.LeftControl] || _keysDown[(int)Keys.RightControl];
-        _keysPressed |= KeyMap.Pressed(e.Key, alt, control);
+        _keysPressed |= KeyMap.Pressed(e.Key, alt, control) | GameKeys.AnyKey;
     }
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)

@@ -23,6 +23,26 @@ internal static class PadMap
         Down = 8,
     }
 
+    // Every button a player may press to end a demo, whatever else it means.
+    private static readonly Buttons[] AnyButton =
+    [
+        Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.Back, Buttons.BigButton,
+        Buttons.LeftShoulder, Buttons.RightShoulder, Buttons.LeftStick, Buttons.RightStick,
+    ];
+
+    private static bool AnyWent(GamePadState now, GamePadState before)
+    {
+        foreach (var b in AnyButton)
+        {
+            if (Went(now, before, b))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static (GameKeys Pressed, GameKeys Held) Intents(GamePadState now, GamePadState before)
     {
         var lean = Leaning(now);
@@ -45,6 +65,16 @@ internal static class PadMap
         if (Went(now, before, Buttons.Start))
         {
             pressed |= GameKeys.Pause;
+        }
+
+        if (Went(now, before, Buttons.Y))
+        {
+            pressed |= GameKeys.Hint;
+        }
+
+        if (pushed != 0 || AnyWent(now, before))
+        {
+            pressed |= GameKeys.AnyKey;
         }
 
         // The aim turns with left and right; up and down only move the focus.

@@ -6,7 +6,6 @@ using Microsoft.Xna.Framework;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
-using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
@@ -54,9 +53,17 @@ internal sealed class GameEvents : IDisposable
     private EndlessPlayController? _endless;
     private bool _gameOverShown;
     private MapBoard? _mapBoard;
+    private MapBoard? _seenMapBoard;
     private ShooterBase? _shooter;
+    private ShooterBase? _seenShooter;
+    private GameKeeper? _keeper;
     private bool _flying;
-    private int _newLevel;
+    private bool _levelCleared;
+
+    // The parts of the scene the events watch are looked up in the first frames after a scene
+    // load (the shot ball comes to life on the board's first frame), not on every frame.
+    private int _lookUpFrames;
+    private const int LookUpFramesAfterLoad = 4;
     private SavedGame? _kept;
     private SavedGame? _restored;
     private (Rectangle Bounds, bool Fullscreen)? _window;
@@ -68,7 +75,11 @@ internal sealed class GameEvents : IDisposable
         _output = output;
         _ownsOutput = ownsOutput;
         _runtime = runtime;
-        runtime.SceneLoaded += name => _loadedScene = name;
+        runtime.SceneLoaded += name =>
+        {
+            _loadedScene = name;
+            _lookUpFrames = LookUpFramesAfterLoad;
+        };
         if (screenshots != null)
         {
             screenshots.Saved += (number, _) => Write("screenshot", "number", number);
@@ -93,6 +104,15 @@ internal sealed class GameEvents : IDisposable
         {
             _loadedScene = null;
             Write("scene", "name", scene);
+        }
+
+        if (_lookUpFrames > 0)
+        {
+            _lookUpFrames--;
+            _endless = _runtime.Find<EndlessPlayController>();
+            _mapBoard = _runtime.Find<MapBoard>();
+            _shooter = _runtime.Find<ShooterBase>();
+            _keeper = _runtime.Find<GameKeeper>();
         }
 
         WatchEndless();
@@ -142,17 +162,19 @@ internal sealed class GameEvents : IDisposable
         }
     }
 
+    private EndlessPlayController? _seenEndless;
+
     private void WatchEndless()
     {
-        var controller = EndlessPlayController.Current;
+        var controller = _endless;
         if (!Component.IsLiveComponent(controller))
         {
             return;
         }
 
-        if (!ReferenceEquals(controller, _endless))
+        if (!ReferenceEquals(controller, _seenEndless))
         {
-            _endless = controller;
+            _seenEndless = controller;
             _gameOverShown = false;
             Write("endless", "best", _runtime.Services.Settings.GetInt(SettingsKeys.Highscore));
         }
@@ -168,32 +190,36 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchMap()
     {
-        var board = MapBoard.Current;
-        if (Component.IsLiveComponent(board) && !ReferenceEquals(board, _mapBoard))
+        var board = _mapBoard;
+        if (!Component.IsLiveComponent(board))
         {
-            _mapBoard = board;
-            Write("level", "level", GameSession.Current?.Level ?? 0);
+            return;
         }
 
-        var newLevel = Component.IsLiveComponent(MapPlayController.Current) ? MapPlayController.Current!.BoardClearedSignal : 0;
-        if (newLevel == 1 && _newLevel != 1)
+        if (!ReferenceEquals(board, _seenMapBoard))
         {
-            Write("levelcomplete", "next", GameSession.Current?.Level ?? 0);
+            _seenMapBoard = board;
+            _levelCleared = false;
+            Write("level", "level", board!.Session?.Level ?? 0);
         }
 
-        _newLevel = newLevel;
+        var cleared = board!.Cleared;
+        if (cleared && !_levelCleared)
+        {
+            Write("levelcomplete", "next", board.Session?.Level ?? 0);
+        }
+
+        _levelCleared = cleared;
     }
 
     private void WatchShot()
     {
-        ShooterBase? shooter = Component.IsLiveComponent(EndlessShooter.Current) ? EndlessShooter.Current
-            : Component.IsLiveComponent(MapShooter.Current) ? MapShooter.Current
-            : null;
+        var shooter = Component.IsLiveComponent(_shooter) ? _shooter : null;
         var flying = shooter is { Flying: true };
-        if (!ReferenceEquals(shooter, _shooter))
+        if (!ReferenceEquals(shooter, _seenShooter))
         {
             // A shooter that comes with its ball in the air (a kept game put back) fired no shot.
-            _shooter = shooter;
+            _seenShooter = shooter;
             _flying = flying;
         }
 
@@ -212,7 +238,7 @@ internal sealed class GameEvents : IDisposable
 
     private void WatchKeeper()
     {
-        if (GameKeeper.Current is not { IsDestroyed: false } keeper)
+        if (_keeper is not { IsDestroyed: false } keeper)
         {
             return;
         }

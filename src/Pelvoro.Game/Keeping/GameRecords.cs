@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Board;
+using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Keeping;
@@ -181,7 +181,7 @@ public sealed class GameRecords
                 return Checked<RecordsFile>.Unusable("the endless table or the levels are missing");
             }
 
-            var endless = Array.FindAll(Endless, static e => e is { Score: >= 0, Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.TileCount });
+            var endless = Array.FindAll(Endless, static e => e is { Score: >= 0, Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.SlotCount });
             var levels = Array.FindAll(Levels, static l => l is { Level: >= 1 and <= LevelFormulas.HighestLevel, Shots: >= 1 } && float.IsFinite(l.Seconds) && l.Seconds > 0);
             var duplicates = levels.Length - levels.DistinctBy(static l => l.Level).Count();
             if (endless.Length == Endless.Length && levels.Length == Levels.Length && duplicates == 0)

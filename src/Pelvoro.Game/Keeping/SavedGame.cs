@@ -1,7 +1,5 @@
 using System.Numerics;
-using Pelvoro.Game.Board;
-using Pelvoro.Game.Play;
-using Pelvoro.Game.Shooter;
+using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Keeping;
@@ -59,7 +57,7 @@ public sealed record SavedGame
     public float WallY { get; init; }
 
     /// <summary>The play state: playing, or a ball in the bottom row with the help still to offer.</summary>
-    public int PlayState { get; init; } = (int)Game.Board.PlayState.Playing;
+    public int PlayState { get; init; } = (int)Rules.PlayState.Playing;
 
     public bool HelpUsed { get; init; }
 
@@ -155,16 +153,16 @@ public sealed record SavedGame
             return "board is empty: the level was cleared";
         }
 
-        return HangsWhole(anchorRow) ? null : "board has balls that hang from nothing";
+        return HangsWhole(mode) ? null : "board has balls that hang from nothing";
     }
 
     private string? StateProblem(string mode)
     {
         // A ball in the bottom row stops the game until the help is offered, once.
-        if ((Game.Board.PlayState)PlayState switch
+        if ((Rules.PlayState)PlayState switch
             {
-                Game.Board.PlayState.Playing => false,
-                Game.Board.PlayState.BottomRowReached => !RowHasBall(0) || HelpUsed,
+                Rules.PlayState.Playing => false,
+                Rules.PlayState.BottomRowReached => !RowHasBall(0) || HelpUsed,
                 _ => true,
             })
         {
@@ -186,13 +184,13 @@ public sealed record SavedGame
             }
 
             // The wall moves a row's height for each 2 grid units it comes down.
-            if (!float.IsFinite(WallY) || MathF.Abs(WallY - (SavedShot.TopFace - (WallDescent * BoardGrid.RowSpacing))) > Slack)
+            if (!float.IsFinite(WallY) || MathF.Abs(WallY - (PlayField.TopFace - (WallDescent * BoardGrid.RowSpacing))) > Slack)
             {
                 return "wall is not where it has come down to";
             }
         }
 
-        if (Parity is not (0 or 1) || !float.IsFinite(AimAngle) || AimAngle is < KeyAim.MinAngle or > KeyAim.MaxAngle)
+        if (Parity is not (0 or 1) || !float.IsFinite(AimAngle) || AimAngle is < AimLimits.MinAngle or > AimLimits.MaxAngle)
         {
             return "parity or aim is out of range";
         }
@@ -210,11 +208,11 @@ public sealed record SavedGame
     private string? ShotProblem(string mode) => Ball switch
     {
         null => "shot ball is missing",
-        _ => Ball.Problem(mode == Map ? WallY : SavedShot.TopFace),
+        _ => Ball.Problem(mode == Map ? WallY : PlayField.TopFace),
     };
 
     private string? FiguresProblem() =>
-        Figures is { Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.TileCount } f
+        Figures is { Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.SlotCount } f
             && f.LongestFall <= f.Dropped && float.IsFinite(f.Seconds) && f.Seconds >= 0
             ? null
             : "figures are out of range";
@@ -238,39 +236,40 @@ public sealed record SavedGame
         return false;
     }
 
-    // The hanging test over the saved rows, as the board's own search does it over the tiles:
-    // from every ball of the anchor rows (from anchorRow up), breadth first through the six
-    // neighbours; true when it reaches every ball.
-    private bool HangsWhole(int anchorRow)
+    // The hanging test of the rules, over the board the saved rows make.
+    private bool HangsWhole(string mode)
     {
-        var reached = new bool[BoardGrid.TileCount];
-        var queue = new Queue<int>();
-        for (var i = anchorRow * BoardGrid.Columns; i < BoardGrid.TileCount; i++)
+        var board = ToBoardState(mode);
+        return new BoardSearch().Loose(board, board.AnchorStart).IsEmpty;
+    }
+
+    /// <summary>The saved rows as a board value of the mode, its wall where <see cref="WallDescent"/> and <see cref="WallY"/> have it.</summary>
+    public BoardState ToBoardState(string mode)
+    {
+        var board = new BoardState(mode == Map ? BoardMode.Map : BoardMode.Endless)
         {
-            if (Tile(i).Active)
+            NextRowParity = Parity,
+        };
+        if (mode == Map)
+        {
+            board.WallDescent = WallDescent;
+            board.WallY = WallY;
+        }
+
+        for (var i = 0; i < BoardGrid.SlotCount; i++)
+        {
+            var (active, colour) = Tile(i);
+            if (active)
             {
-                reached[i] = true;
-                queue.Enqueue(i);
+                board.PutBall(i, colour);
+            }
+            else
+            {
+                board.SetEmpty(i, colour);
             }
         }
 
-        var count = queue.Count;
-        while (queue.TryDequeue(out var i))
-        {
-            var g = BoardGrid.SlotPosition(i);
-            for (var k = 0; k < 6; k++)
-            {
-                if (BoardGrid.Neighbour((int)g.X, (int)g.Y, k, out var nx, out var ny)
-                    && BoardGrid.IndexOf(nx, ny) is var n && !reached[n] && Tile(n).Active)
-                {
-                    reached[n] = true;
-                    queue.Enqueue(n);
-                    count++;
-                }
-            }
-        }
-
-        return count == Balls();
+        return board;
     }
 
     private static bool IsBall(char c) => c is >= '0' and <= '7';
@@ -281,18 +280,6 @@ public sealed record SavedGame
 /// <summary>The shot ball of a game left: where it is, and its flight when it is in the air.</summary>
 public sealed record SavedShot
 {
-    /// <summary>
-    /// The field a flight stays in, as the play scenes build it: the side walls' inner faces, the
-    /// top bar's face (the map's wall comes down from there) and the shot ball's radius.
-    /// </summary>
-    public const float LeftFace = KeyAim.LeftEdge;
-
-    public const float RightFace = KeyAim.RightEdge;
-
-    public const float TopFace = 28.6f;
-
-    public const float Radius = 0.8f;
-
     public float X { get; init; }
 
     public float Y { get; init; }
@@ -368,8 +355,8 @@ public sealed record SavedShot
             return "shot ball is outside the field";
         }
 
-        var fromWall = LegX <= LeftFace + Radius + SavedGame.Slack
-            || LegX >= RightFace - Radius - SavedGame.Slack;
+        var fromWall = LegX <= PlayField.LeftWallFace + PlayField.ShotRadius + SavedGame.Slack
+            || LegX >= PlayField.RightWallFace - PlayField.ShotRadius - SavedGame.Slack;
         if (!fromWall && Vector2.Distance(new Vector2(LegX, LegY), BoardGrid.Launcher) > SavedGame.Slack)
         {
             return "shot ball's leg starts neither at the launcher nor at a side wall";
@@ -383,5 +370,5 @@ public sealed record SavedShot
     }
 
     private static bool InField(float x, float y, float top) =>
-        x >= LeftFace && x <= RightFace && y >= BoardGrid.Launcher.Y && y <= top;
+        x >= PlayField.LeftWallFace && x <= PlayField.RightWallFace && y >= BoardGrid.Launcher.Y && y <= top;
 }

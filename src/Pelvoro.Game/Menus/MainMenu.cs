@@ -18,7 +18,6 @@ namespace Pelvoro.Game.Menus;
 /// </summary>
 public sealed class MainMenu : Component
 {
-    public static MainMenu? Current;
 
     /// <summary>The height the Continue row takes; without a game to continue, the buttons under it move up by half of it.</summary>
     public const float ContinueRoom = 80;
@@ -64,7 +63,6 @@ public sealed class MainMenu : Component
 
     protected override void OnCreated()
     {
-        Instances.Register(ref Current, this);
         sound_isOn = true;
 
         // The set-up screen writes "1" or "0"; only "1" silences the menu. The menu follows the
@@ -163,7 +161,7 @@ public sealed class MainMenu : Component
         Services.Lifetime.RequestQuit();
     }
 
-    private GameSession? Manager => GameSession.Current.LiveIn(Runtime);
+    private GameSession? Manager => Runtime.Single<GameSession>();
 
     private void Continue(SavedGame? game, string scene)
     {

@@ -70,10 +70,8 @@ public sealed class SettingsMenu : Component
 
     public void ToggleTheme()
     {
-        var balls = !SettingsKeys.IsBallsTheme(Services.Settings);
-        var theme = balls ? SettingsKeys.Balls : SettingsKeys.Eggs;
-        Services.Settings.SetString(SettingsKeys.Image, theme);
-        Log.LogInformation("Ball theme {Theme}", theme);
+        var balls = SettingsKeys.SwitchTheme(Services.Settings);
+        Log.LogInformation("Ball theme {Theme}", balls ? SettingsKeys.Balls : SettingsKeys.Eggs);
         Clicked();
     }
 
@@ -113,7 +111,7 @@ public sealed class SettingsMenu : Component
         SetPicture(GameSoundIcon, _soundIcons, gameSoundOff ? 1 : 0);
         SetPicture(ThemeIcon, _themeIcons, balls ? 1 : 0);
 
-        var sprites = Services.Assets.LoadSpriteFolder(BoardGrid.ThemeFolder(balls));
+        var sprites = Services.Assets.LoadSpriteFolder(BallPictures.ThemeFolder(balls));
         for (var i = 0; i < PreviewBalls.Length; i++)
         {
             SetPicture(PreviewBalls[i], sprites, i);

@@ -116,6 +116,11 @@ public sealed record GameTexts
     /// <summary>A map level's best clearing: {0} the shots, {1} the time.</summary>
     public required string LevelBestFormat { get; init; }
 
+    // ---- the game playing itself --------------------------------------------------------------
+
+    /// <summary>The caption over the main menu's demo, which any key ends.</summary>
+    public required string DemoCaption { get; init; }
+
     /// <summary>The records table's column heads; a line break splits a head over two lines.</summary>
     public required string HeadScore { get; init; }
 
@@ -188,6 +193,7 @@ public sealed record GameTexts
         NotRanked = "Ngoài top 10",
         NotRecorded = "Không lưu được thành tích",
         LevelBestFormat = "Kỷ lục · Lượt bắn {0} · {1}",
+        DemoCaption = "Chơi thử: nhấn phím bất kỳ",
         HeadScore = "Điểm",
         HeadDate = "Ngày",
         HeadShots = "Lượt\nbắn",
@@ -246,6 +252,7 @@ public sealed record GameTexts
         NotRanked = "Not in the top 10",
         NotRecorded = "The records could not be saved",
         LevelBestFormat = "Level best · Shots {0} · {1}",
+        DemoCaption = "Demo: press any key",
         HeadScore = "Score",
         HeadDate = "Date",
         HeadShots = "Shots",

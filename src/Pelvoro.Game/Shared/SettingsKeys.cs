@@ -46,8 +46,19 @@ public static class SettingsKeys
 
     public static bool IsBallsTheme(ISettingsStore settings) => settings.GetString(Image) == Balls;
 
+    /// <summary>
+    /// The theme switch, wherever it is pressed: balls when the stored theme is not balls (eggs,
+    /// or nothing stored yet), eggs otherwise. Stores the new theme; true when it is balls.
+    /// </summary>
+    public static bool SwitchTheme(ISettingsStore settings)
+    {
+        var balls = !IsBallsTheme(settings);
+        settings.SetString(Image, balls ? Balls : Eggs);
+        return balls;
+    }
+
     public static bool IsColourBlind(ISettingsStore settings) => settings.GetInt(ColourBlind) == 1;
 
     /// <summary>The highest unlocked map level, level 1 when none is stored (or the number stored is no level).</summary>
-    public static int HighestLevel(ISettingsStore settings) => Math.Clamp(settings.GetInt(MaxLevel), 1, Board.LevelFormulas.HighestLevel);
+    public static int HighestLevel(ISettingsStore settings) => Math.Clamp(settings.GetInt(MaxLevel), 1, Rules.LevelFormulas.HighestLevel);
 }

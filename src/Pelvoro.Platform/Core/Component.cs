@@ -7,8 +7,8 @@ namespace Pelvoro.Platform;
 /// Game logic attached to a scene object. The runtime calls <see cref="OnCreated"/> when the
 /// component comes to life, <see cref="OnFirstFrame"/> once on its first frame (only after every
 /// component of its scene has been created), <see cref="OnFrame"/> every frame while it is active,
-/// <see cref="OnFirstTouch"/> when the body of its object first touches another collider, and
-/// <see cref="OnQuit"/> once when the program ends in order.
+/// <see cref="OnLateFrame"/> every frame after every component's frame step (where a moving thing
+/// tests what it has touched), and <see cref="OnQuit"/> once when the program ends in order.
 /// </summary>
 public abstract class Component
 {
@@ -57,7 +57,12 @@ public abstract class Component
     {
     }
 
-    protected internal virtual void OnFirstTouch(GameObject other)
+    /// <summary>
+    /// Every frame while it is active, after every component's <see cref="OnFrame"/> and before
+    /// routines resume: what moved this frame has moved, and what it touched can be settled before
+    /// anything waits on it or is drawn.
+    /// </summary>
+    protected internal virtual void OnLateFrame()
     {
     }
 

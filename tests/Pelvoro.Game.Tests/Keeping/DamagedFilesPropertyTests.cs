@@ -84,7 +84,7 @@ public sealed class DamagedFilesPropertyTests(ITestOutputHelper output) : IDispo
         Assert.NotNull(world.Keeper.Restored);
         var shooter = world.Shooter(mode);
         Assert.True(world.Host.RunUntil(() => !shooter.Flying, 4000), "the continued shot never landed");
-        if (world.Controller(mode).State == Pelvoro.Game.Board.PlayState.Playing)
+        if (world.Controller(mode).State == Pelvoro.Game.Rules.PlayState.Playing)
         {
             world.Host.Input.Tap(world.Host.WorldToScreen(new Vector2(7, 20)));
             world.Host.RunFrames(2);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Shared;

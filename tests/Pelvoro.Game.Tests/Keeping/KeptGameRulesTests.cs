@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
@@ -224,8 +225,8 @@ public sealed class KeptGameRulesTests : IDisposable
         world.Controller("map").Resume();
 
         var board = world.Board("map");
-        BoardText.Set(board.Tiles, board.BallSprites, "12: 2.2............");
-        BoardGrid.SetBall(world.Shooter("map").Owner, 2, board.BallSprites);
+        BoardText.Set(board, "12: 2.2............");
+        board.ShotColour = 2;
         world.Host.Input.Tap(world.Host.WorldToScreen(new Vector2(4, 27)));
         world.Host.RunFrames(1);
         Assert.True(world.Host.RunUntil(() => ((MapPlayController)world.Controller("map")).LevelCleared, 300));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
@@ -25,7 +26,7 @@ public sealed class KeptStateTests
     {
         using PlayWorldBase world = mode == SavedGame.Map ? new MapWorld(level: seedOrLevel) : new EndlessWorld(seed: seedOrLevel);
         var files = (MemoryFiles)world.Host.Services.Files;
-        var keeper = GameKeeper.Current.LiveIn(world.Runtime)!;
+        var keeper = world.Runtime.Find<GameKeeper>()!;
         var aims = new Random(seedOrLevel);
         var kept = 0;
         var helped = false;
@@ -37,11 +38,12 @@ public sealed class KeptStateTests
                 world.Host.Input.Tap(world.Host.WorldToScreen(new Vector2((float)(aims.NextDouble() * 17) - 1.5f, 5.2f + (float)(aims.NextDouble() * 22.5))));
             }
 
-            if (world.Controller.State == PlayState.BottomRowReached && !helped)
+            // A tap may have left the game for a menu: then only the help is out of reach.
+            if (world.Runtime.Find<PlayControllerBase>() is { State: PlayState.BottomRowReached } controller && !helped)
             {
                 helped = true;
-                world.Controller.HelpUsed = true;
-                world.Controller.GiveHelp();
+                controller.HelpUsed = true;
+                controller.GiveHelp();
             }
 
             world.Host.RunFrames(1);
@@ -49,7 +51,7 @@ public sealed class KeptStateTests
             {
                 keeper.Keep();
                 var (endless, map) = SavedGames.Of(world.Host.Services).Load();
-                Assert.True(files.MovedAside.Count == 0, $"frame {frame}: {(files.MovedAside.Count > 0 ? files.MovedAside[0].Reason : "")} {keeper.Kept?.PlayState} {keeper.Kept?.HelpUsed} now {world.Controller.State} {BoardSearch.BottomRowTaken(world.Tiles)} {world.Shooter.Flying} {string.Join('/', keeper.Kept?.Board ?? [])}");
+                Assert.True(files.MovedAside.Count == 0, $"frame {frame}: {(files.MovedAside.Count > 0 ? files.MovedAside[0].Reason : "")} {keeper.Kept?.PlayState} {keeper.Kept?.HelpUsed} {string.Join('/', keeper.Kept?.Board ?? [])}");
                 Assert.NotNull(mode == SavedGame.Map ? map : endless);
                 kept++;
             }

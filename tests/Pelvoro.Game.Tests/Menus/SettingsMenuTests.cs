@@ -59,7 +59,7 @@ public class SettingsMenuTests
         Assert.Equal(menuPaused, world.Runtime.Audio.Paused);
         world.Host.Load(SceneNames.EndlessPlay);
         Assert.False(world.Runtime.Audio.Paused);
-        Assert.Same(icons[0], world.Controller.SoundButton!.Owner.Get<UiImage>()!.Sprite);
+        Assert.Same(icons[0], world.Controller.Switches!.SoundButton!.Owner.Get<UiImage>()!.Sprite);
 
         // And off again from here: the game starts silent, its button showing so.
         world.Host.Load(SceneNames.SetUp);
@@ -67,7 +67,7 @@ public class SettingsMenuTests
         Assert.Equal(("Off", 1), (Shown().Label, world.Host.Settings.GetInt("sound_off")));
         world.Host.Load(SceneNames.EndlessPlay);
         Assert.True(world.Runtime.Audio.Paused);
-        Assert.Same(icons[1], world.Controller.SoundButton!.Owner.Get<UiImage>()!.Sprite);
+        Assert.Same(icons[1], world.Controller.Switches!.SoundButton!.Owner.Get<UiImage>()!.Sprite);
     }
 
     [Fact]
@@ -91,8 +91,8 @@ public class SettingsMenuTests
         world.Host.RunFrames(1);
         world.Click("btnEndless");
         world.Host.RunFrames(2);
-        Assert.Equal(assets.LoadSpriteFolder(GameAssets.BallsFolder), EndlessBoard.Current!.BallSprites);
-        Assert.NotNull(ColourSymbols.Current);
+        Assert.Equal(assets.LoadSpriteFolder(GameAssets.BallsFolder), world.Runtime.Find<EndlessBoard>()!.BallSprites);
+        Assert.NotNull(world.Runtime.Find<ColourSymbols>());
 
         // And back: "eggs" is written, not an empty value.
         world.Host.Load(SceneNames.SetUp);

@@ -23,7 +23,7 @@ public class EndlessSceneTests
         Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
         Assert.Single(world.Runtime.Objects, o => o.Get<GameSession>() != null);
-        Assert.Same(manager, GameSession.Current);
+        Assert.Same(manager, world.Runtime.Single<GameSession>());
         Assert.Equal((4, 2), (manager.Level, manager.LevelRestarts));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -65,14 +66,14 @@ public class KeyboardPlayTests
         world.Host.RunFrames(1);
         Assert.Equal(SceneNames.MapPlay, world.Runtime.Scenes.Current);
 
-        var shooter = MapShooter.Current!;
+        var shooter = world.Runtime.Find<MapShooter>()!;
         Press(world, GameKeys.Fire);
         Assert.True(shooter.Flying);
         Assert.True(world.Host.RunUntil(() => !shooter.Flying));
 
         // Back pauses; down twice reaches Select Level, which opens the level menu.
         Press(world, GameKeys.Back);
-        var controller = MapPlayController.Current!;
+        var controller = world.Runtime.Find<MapPlayController>()!;
         Assert.True(controller.IsPaused);
         Settle(world);
         Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.Confirm);
@@ -86,7 +87,7 @@ public class KeyboardPlayTests
         Assert.Equal(SceneNames.MapPlay, world.Runtime.Scenes.Current);
 
         // Back pauses and back resumes.
-        controller = MapPlayController.Current!;
+        controller = world.Runtime.Find<MapPlayController>()!;
         Press(world, GameKeys.Back);
         Assert.True(controller.IsPaused);
         Press(world, GameKeys.Back);
@@ -111,7 +112,7 @@ public class KeyboardPlayTests
         using var world = new EndlessWorld(toPlay: false, settings: s => s.SetInt("max_level", 60));
         world.Host.Load(SceneNames.LevelMenu);
         Settle(world);
-        var menu = Game.Menus.LevelMenu.Current!;
+        var menu = world.Runtime.Find<Game.Menus.LevelMenu>()!;
         var scroll = menu.Scroll!;
         Assert.True(scroll.Offset > 0);
         Assert.Equal("Level 60", world.Runtime.Ui.Focus.Button!.Owner.Name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Shared;
@@ -36,8 +37,8 @@ public class PlayLayoutTests
         host.Load(scene);
         host.RunFrames(1);
 
-        BoardBase board = scene == SceneNames.MapPlay ? MapBoard.Current! : EndlessBoard.Current!;
-        BoardText.Set(board.Tiles, board.BallSprites, "12: 0.0.0.0.0.0.0.0");
+        var board = host.Runtime.Find<BoardBase>()!;
+        BoardText.Set(board, "12: 0.0.0.0.0.0.0.0");
         host.RunFrames(1);
 
         var ui = host.Runtime.Ui;

@@ -28,7 +28,7 @@ public class ReplayTests
         finally
         {
             host.Load("Nothing");
-            if (GameSession.Current is { } manager && manager.Runtime == host.Runtime)
+            if (host.Runtime.Single<GameSession>() is { } manager)
             {
                 host.Runtime.Destroy(manager.Owner);
                 host.RunFrames(1);

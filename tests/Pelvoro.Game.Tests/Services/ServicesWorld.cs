@@ -61,7 +61,7 @@ internal sealed class ServicesWorld
     /// <summary>The manager of the latest load (a duplicate after a reload).</summary>
     public GameSession Manager { get; private set; } = null!;
 
-    public GameSession Live => GameSession.Current!;
+    public GameSession Live => Host.Runtime.Single<GameSession>()!;
 
     public float TimeScale
     {

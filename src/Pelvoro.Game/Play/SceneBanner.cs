@@ -1,8 +1,9 @@
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Game.Services;
+namespace Pelvoro.Game.Play;
 
 /// <summary>
 /// A bottom banner of the scene's own, asked for one second into the scene and taken down as
@@ -43,7 +44,7 @@ public sealed class SceneBanner : Component
             }
         }
 
-        var manager = GameSession.Current.LiveIn(Runtime);
+        var manager = Runtime.Single<GameSession>();
         if (manager != null && manager.SceneBannerDone)
         {
             manager.SceneBannerDone = false;

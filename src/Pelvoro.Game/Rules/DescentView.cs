@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pelvoro.Game.Board;
+namespace Pelvoro.Game.Rules;
 
 /// <summary>
 /// The descent as the player sees it: during the last two seconds before the board comes down it

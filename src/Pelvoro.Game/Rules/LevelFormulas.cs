@@ -1,4 +1,4 @@
-namespace Pelvoro.Game.Board;
+namespace Pelvoro.Game.Rules;
 
 /// <summary>
 /// The arithmetic that turns a level number into a map board. Nothing about a level is stored:

@@ -1,4 +1,4 @@
-namespace Pelvoro.Game.Play;
+namespace Pelvoro.Game.Keeping;
 
 /// <summary>
 /// What one game (or one attempt at a map level) has done so far: the shots fired, the eggs that

@@ -1,30 +1,27 @@
 using System.Collections;
-using Pelvoro.Game.Board;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Game.Menus;
+namespace Pelvoro.Game.Board;
 
 /// <summary>
-/// The colour-blind option in a play scene: every ball carrying a <see cref="ColourSymbol"/>
-/// shows the symbol of its colour. The balls are brought up to date after the frame's contacts
-/// and before drawing, so a ball that has just landed, matched or fallen is never drawn with the
-/// symbol of its old colour.
+/// The colour-blind option in a play scene: while it is on ("colorblind" 1), every ball carrying a
+/// <see cref="ColourSymbol"/> shows the symbol of its colour, on every board and from the moment it
+/// is switched. The balls are brought up to date after the frame's landing and before drawing, so
+/// a ball that has just landed, matched or fallen is never drawn with the symbol of its old colour.
 /// </summary>
 public sealed class ColourSymbols : Component
 {
-    public static ColourSymbols? Current;
-
     /// <summary>Symbol pictures by colour index.</summary>
     public Sprite[] Symbols = [];
 
     private readonly List<ColourSymbol> _balls = [];
+    private bool _on;
     private readonly Dictionary<Sprite, int> _colourOfSprite = [];
 
     protected override void OnCreated()
     {
-        Instances.Register(ref Current, this);
-
         if (Symbols.Length == 0)
         {
             Symbols = Services.Assets.LoadSpriteFolder(GameAssets.SymbolsFolder);
@@ -32,6 +29,8 @@ public sealed class ColourSymbols : Component
 
         AddColours(Services.Assets.LoadSpriteFolder(GameAssets.EggsFolder));
         AddColours(Services.Assets.LoadSpriteFolder(GameAssets.BallsFolder));
+        _on = SettingsKeys.IsColourBlind(Services.Settings);
+        WatchSetting(SettingsKeys.ColourBlind, () => _on = SettingsKeys.IsColourBlind(Services.Settings));
     }
 
     protected override void OnFirstFrame() => StartRoutine(RefreshEveryFrame());
@@ -46,6 +45,7 @@ public sealed class ColourSymbols : Component
     /// <summary>Brings every ball's symbol up to date now.</summary>
     public void RefreshAll()
     {
+        var on = _on;
         for (var i = _balls.Count - 1; i >= 0; i--)
         {
             var ball = _balls[i];
@@ -57,11 +57,11 @@ public sealed class ColourSymbols : Component
                 continue;
             }
 
-            ball.Refresh(this);
+            ball.Refresh(this, on);
         }
     }
 
-    // "Next frame" waits resume after contacts and before drawing: the right moment to look.
+    // "Next frame" waits resume after the landing and before drawing: the right moment to look.
     private IEnumerator RefreshEveryFrame()
     {
         while (true)

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
-using Pelvoro.Game.Play;
-using Pelvoro.Game.Services;
-using Pelvoro.Game.Shared;
+using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Game.Keeping;
+namespace Pelvoro.Game.Play;
 
 /// <summary>
 /// Keeps the game of its play scene for later. A game left in the middle (for a menu, or by
@@ -19,10 +18,13 @@ namespace Pelvoro.Game.Keeping;
 /// </summary>
 public sealed class GameKeeper : Component
 {
-    public static GameKeeper? Current;
-
     /// <summary>The mode of this scene's game: <see cref="SavedGame.Endless"/> or <see cref="SavedGame.Map"/>.</summary>
     public string Mode = SavedGame.Endless;
+
+    /// <summary>The board and the controller of the game this keeper keeps.</summary>
+    public BoardBase? Board;
+
+    public PlayControllerBase? Controller;
 
     private bool _started;
 
@@ -35,8 +37,6 @@ public sealed class GameKeeper : Component
     /// <summary>Whether the game can be kept: it is under way, and neither over nor cleared.</summary>
     public bool IsLive => Parts() is { } p && CanKeep(p);
 
-    protected override void OnCreated() => Instances.Register(ref Current, this);
-
     protected override void OnFrame()
     {
         if (_started)
@@ -47,11 +47,11 @@ public sealed class GameKeeper : Component
         // The end of the scene's first frame: the board, its balls and the shooter exist, and the
         // shooter has not yet moved.
         _started = true;
-        var manager = GameSession.Current.LiveIn(Runtime);
-        var pending = manager?.GameToContinue;
-        if (manager != null)
+        var session = Board?.Session;
+        var pending = session?.GameToContinue;
+        if (session != null)
         {
-            manager.GameToContinue = null;
+            session.GameToContinue = null;
         }
 
         if (pending?.Mode == Mode && Parts() is { } parts)
@@ -72,6 +72,11 @@ public sealed class GameKeeper : Component
     /// <summary>Keeps the game for later if it is under way; a game that is over or cleared is not kept.</summary>
     public void Keep()
     {
+        if (Board is { KeepsNothing: true })
+        {
+            return;
+        }
+
         // Before the first frame is done a continued game is not back yet: the kept one still stands.
         if (!_started || Parts() is not { } parts || !CanKeep(parts))
         {
@@ -87,23 +92,25 @@ public sealed class GameKeeper : Component
     }
 
     /// <summary>Forgets the kept game of this mode.</summary>
-    public void Discard() => SavedGames.Of(Services).Discard(Mode);
+    public void Discard()
+    {
+        if (Board is not { KeepsNothing: true })
+        {
+            SavedGames.Of(Services).Discard(Mode);
+        }
+    }
 
     private readonly record struct GameParts(BoardBase Board, ShooterBase Shooter, PlayControllerBase Controller);
 
-    private GameParts? Parts()
-    {
-        (BoardBase?, ShooterBase?, PlayControllerBase?) found = Mode == SavedGame.Map
-            ? (MapBoard.Current.LiveIn(Runtime), MapShooter.Current.LiveIn(Runtime), MapPlayController.Current.LiveIn(Runtime))
-            : (EndlessBoard.Current.LiveIn(Runtime), EndlessShooter.Current.LiveIn(Runtime), EndlessPlayController.Current.LiveIn(Runtime));
-        return found is ({ } b, { } s, { } c) ? new GameParts(b, s, c) : null;
-    }
+    private GameParts? Parts() =>
+        Board is { } b && Controller is { } c && c.Shooter is { } s ? new GameParts(b, s, c) : null;
 
     // A whole board, a game not over (one with the help still to offer counts), and no map level cleared.
     private static bool CanKeep(GameParts p)
     {
-        if (p.Board.Tiles.Count != BoardGrid.TileCount
-            || p.Controller is MapPlayController { BoardClearedSignal: not 0 } or MapPlayController { LevelCleared: true })
+        if (p.Board.Tiles.Count != BoardGrid.SlotCount
+            || p.Board is MapBoard { Cleared: true }
+            || p.Controller is MapPlayController { LevelCleared: true })
         {
             return false;
         }
@@ -118,33 +125,31 @@ public sealed class GameKeeper : Component
 
     private SavedGame Capture(GameParts p)
     {
-        var tiles = p.Board.Tiles;
-        var board = new string[BoardGrid.Rows];
+        var value = p.Board.Value;
+        var rows = new string[BoardGrid.Rows];
         var row = new char[BoardGrid.Columns];
         for (var r = 0; r < BoardGrid.Rows; r++)
         {
             for (var c = 0; c < BoardGrid.Columns; c++)
             {
-                var tile = tiles[c + r * BoardGrid.Columns];
-                row[c] = SavedGame.TileChar(tile.ActiveSelf, Colour(tile.Name));
+                var slot = c + r * BoardGrid.Columns;
+                row[c] = SavedGame.TileChar(value.HasBall(slot), value.ColourAt(slot));
             }
 
-            board[BoardGrid.Rows - 1 - r] = new string(row);
+            rows[BoardGrid.Rows - 1 - r] = new string(row);
         }
 
-        var s = p.Shooter;
-        var at = s.Owner.Position;
+        var flight = p.Shooter.Flight;
         var map = p.Board as MapBoard;
-        var manager = GameSession.Current.LiveIn(Runtime);
-        var aim = s.KeyAim;
+        var aim = p.Shooter.KeyAim;
         var view = p.Board.DescentView.State;
         return new SavedGame
         {
             Mode = Mode,
             Saved = GameRecords.Stamp(Services.Clock.Now),
-            Score = (p.Controller as EndlessPlayController)?.Score ?? 0,
+            Score = p.Board.Score,
             Level = map?.Level ?? 0,
-            Restarts = map != null ? manager?.LevelRestarts ?? 0 : 0,
+            Restarts = map != null ? p.Board.Session?.LevelRestarts ?? 0 : 0,
             DescentInterval = map?.SecondsPerDescent ?? (int)EndlessBoard.DescentInterval,
             DescentTimer = p.Board.DescentTimer,
             Shaking = view.Shaking,
@@ -159,91 +164,73 @@ public sealed class GameKeeper : Component
             // Paused or resuming, the game comes back playing: the pause panel is not kept.
             PlayState = (int)(p.Controller.State == PlayState.BottomRowReached ? PlayState.BottomRowReached : PlayState.Playing),
             HelpUsed = p.Controller.HelpUsed,
-            Board = board,
-            ShotColour = Colour(s.Owner.Name),
-            NextColour = Colour(p.Board.NextBall?.Name ?? s.NextBall?.Name ?? ""),
+            Board = rows,
+            ShotColour = p.Board.ShotColour,
+            NextColour = p.Board.NextColour,
             Ball = new SavedShot
             {
-                X = at.X,
-                Y = at.Y,
-                Flying = s.Flying,
-                DirX = s.Direction.X,
-                DirY = s.Direction.Y,
-                Lead = s.Lead,
-                LegX = s.LegStart.X,
-                LegY = s.LegStart.Y,
-                LastX = s.PreviousPosition.X,
-                LastY = s.PreviousPosition.Y,
-                Mirror = s.MirrorNextStep,
-                Held = s.Held,
-                Contacts = s.HandlesContacts,
-                Started = s.Started,
-                Landed = s.Landed,
+                X = flight.Position.X,
+                Y = flight.Position.Y,
+                Flying = flight.Flying,
+                DirX = flight.Direction.X,
+                DirY = flight.Direction.Y,
+                Lead = flight.Lead,
+                LegX = flight.LegStart.X,
+                LegY = flight.LegStart.Y,
+                LastX = flight.PreviousPosition.X,
+                LastY = flight.PreviousPosition.Y,
+                Mirror = flight.MirrorNextStep,
+                Held = flight.Held,
+                Contacts = flight.HandlesContacts,
+                Started = p.Board.Started,
+                Landed = p.Board.Landed,
             },
             AimAngle = aim?.Angle ?? 90,
             KeysOwnAim = aim?.OwnsAim ?? true,
-            Figures = Copy(p.Controller.Figures),
-            Random = Services.Random.SaveState(),
+            Figures = Copy(p.Board.Figures),
+            Random = p.Board.Random.SaveState(),
         };
     }
 
     private void Restore(SavedGame g, GameParts p)
     {
-        Services.Random.RestoreState(g.Random);
-        var sprites = p.Board.BallSprites;
-        var tiles = p.Board.Tiles;
-        for (var i = 0; i < tiles.Count; i++)
+        var board = p.Board;
+        board.Random.RestoreState(g.Random);
+        board.Value.CopyFrom(g.ToBoardState(Mode));
+        board.DescentTimer = g.DescentTimer;
+        board.RestoreDescentView(g.Shaking, g.SlideLeft, g.SlideRise, new Vector2(g.DrawnX, g.DrawnY));
+        if (board is MapBoard map)
         {
-            var (active, colour) = g.Tile(i);
-            BoardGrid.SetBall(tiles[i], colour, sprites);
-            tiles[i].SetActive(active);
-        }
-
-        p.Board.DescentTimer = g.DescentTimer;
-        p.Board.RestoreDescentView(g.Shaking, g.SlideLeft, g.SlideRise, new Vector2(g.DrawnX, g.DrawnY));
-        if (p.Board is EndlessBoard endless)
-        {
-            endless.NextRowParity = g.Parity;
-        }
-
-        if (p.Board is MapBoard map)
-        {
-            map.WallDescent = g.WallDescent;
             map.SecondsPerDescent = g.DescentInterval;
-            if (map.Wall != null)
-            {
-                map.Wall.Position = new Vector2(map.Wall.Position.X, g.WallY);
-            }
+            map.ShowWall();
         }
 
-        if (p.Board.NextBall is { } next)
-        {
-            BoardGrid.SetBall(next, g.NextColour, sprites);
-        }
+        board.NextColour = g.NextColour;
+        board.ShotColour = g.ShotColour;
+        board.ShowBoard();
+        board.ShowBalls();
 
-        var s = p.Shooter;
         var ball = g.Ball;
-        BoardGrid.SetBall(s.Owner, g.ShotColour, sprites);
-        s.Owner.Position = new Vector2(ball.X, ball.Y);
-        s.Flying = ball.Flying;
-        s.ContinueFlight(new Vector2(ball.DirX, ball.DirY), ball.Lead);
-        s.LegStart = new Vector2(ball.LegX, ball.LegY);
-        s.PreviousPosition = new Vector2(ball.LastX, ball.LastY);
-        s.MirrorNextStep = ball.Mirror;
-        s.Held = ball.Held;
-        s.HandlesContacts = ball.Contacts;
-        s.Started = ball.Started;
-        s.Landed = ball.Landed;
-        s.ShotBody?.PlacedAsBefore();
-        s.KeyAim?.Restore(g.AimAngle, g.KeysOwnAim);
+        board.Started = ball.Started;
+        board.Landed = ball.Landed;
+        p.Shooter.RestoreFlight(new ShotFlight
+        {
+            Position = new Vector2(ball.X, ball.Y),
+            Flying = ball.Flying,
+            Direction = new Vector2(ball.DirX, ball.DirY),
+            Lead = ball.Lead,
+            LegStart = new Vector2(ball.LegX, ball.LegY),
+            PreviousPosition = new Vector2(ball.LastX, ball.LastY),
+            MirrorNextStep = ball.Mirror,
+            Held = ball.Held,
+            HandlesContacts = ball.Contacts,
+        });
+        p.Shooter.KeyAim?.Restore(g.AimAngle, g.KeysOwnAim);
 
         p.Controller.State = (PlayState)g.PlayState;
         p.Controller.HelpUsed = g.HelpUsed;
-        p.Controller.Figures.CopyFrom(g.Figures);
-        if (p.Controller is EndlessPlayController endlessController)
-        {
-            endlessController.Score = g.Score;
-        }
+        board.Figures.CopyFrom(g.Figures);
+        board.Score = g.Score;
     }
 
     private static PlayFigures Copy(PlayFigures f)
@@ -252,7 +239,4 @@ public sealed class GameKeeper : Component
         copy.CopyFrom(f);
         return copy;
     }
-
-    // A tile's or ball's name is its colour; anything else is kept as colour 0.
-    private static int Colour(string name) => BoardGrid.ColourOf(name) is var c && (uint)c < BoardGrid.ColourCount ? c : 0;
 }

@@ -1,4 +1,4 @@
-namespace Pelvoro.Game.Board;
+namespace Pelvoro.Game.Rules;
 
 /// <summary>
 /// Where a game stands, as each play controller owns it and its board and shooter obey it. Time

@@ -1,9 +1,10 @@
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
-namespace Pelvoro.Game.Services;
+namespace Pelvoro.Game.Play;
 
 /// <summary>
 /// At most one interstitial in the life of its scene: after 180 s of scaled time, once the
@@ -15,6 +16,9 @@ public sealed class SceneInterstitial : Component
     public const float ThresholdSeconds = 180f;
 
     public const float ShowDelaySeconds = 0.2f;
+
+    /// <summary>The endless controller, the only one that can allow it.</summary>
+    public EndlessPlayController? Controller;
 
     private int _shown;
 
@@ -52,7 +56,7 @@ public sealed class SceneInterstitial : Component
         }
 
         // Only the endless controller can allow it; elsewhere this component stays silent.
-        var controller = EndlessPlayController.Current.LiveIn(Runtime);
+        var controller = Controller;
         if (controller == null || controller.InterstitialAllowed != 1)
         {
             return;
