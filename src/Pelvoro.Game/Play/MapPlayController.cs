@@ -276,6 +276,7 @@ public sealed class MapPlayController : PlayControllerBase
             Level = Level,
             Shots = Figures.Shots,
             Seconds = Figures.Seconds,
+            Hints = Figures.Hints,
             Date = GameRecords.Stamp(Services.Clock.Now),
         });
         Log.LogInformation("Level {Level} cleared in {Shots} shots and {Seconds:0.0} s{New}", Level, Figures.Shots, Figures.Seconds, newBest ? ", its new best" : $"; its best is {best.Shots} shots");

@@ -26,6 +26,9 @@ public abstract class PlayControllerBase : Component
     /// <summary>The scene's keeper of the game left for later.</summary>
     public GameKeeper? Keeper;
 
+    /// <summary>The hint of this board, and its button.</summary>
+    public ShotHint? Hint;
+
     public GameObject? GameOverPanel;
     public GameObject? HelpOfferPanel;
     public GameObject? Backdrop;
@@ -116,6 +119,7 @@ public abstract class PlayControllerBase : Component
         Backdrop?.SetActive(false);
         if (Session is { } session)
         {
+            session.RewardFor = RewardPurpose.Help;
             session.ShowRewardedVideo = true;
         }
     }
@@ -188,7 +192,15 @@ public abstract class PlayControllerBase : Component
         if (session is { RewardEarned: true })
         {
             session.RewardEarned = false;
-            GiveHelp();
+            if (session.RewardFor == RewardPurpose.Hints)
+            {
+                session.RewardFor = RewardPurpose.Help;
+                Hint?.Earned();
+            }
+            else
+            {
+                GiveHelp();
+            }
         }
 
         if (State != PlayState.GameOver)

@@ -101,6 +101,7 @@ public static class MapPlayScene
         rt.Create("MapPlayController").Add(controller);
         controller.Keeper = rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Map, Board = board, Controller = controller });
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: null);
+        PlayPanelsKit.AddHint(rt, hud, board, controller, allowance: 1);
         AutoPlayKit.AddIfAsked(rt, board, controller);
     }
 

@@ -69,6 +69,10 @@ public static class RecordsScene
             [texts.HeadLevel, texts.HeadShots.Replace('\n', ' '), texts.HeadTime, texts.HeadDate]);
         menu.EmptyLabel = SceneKit.Label(panel, "lblEmpty", "", 17, new Vector2(0, -10), new Vector2(330, 30), color: SceneKit.TextDark);
         menu.EmptyLabel.Outline = Rgba.Transparent;
+        menu.HintedLabel = SceneKit.Label(panel, "lblHinted", "", 13, new Vector2(0, 16 - (height / 2)), new Vector2(330, 20), color: SceneKit.TextDark);
+        menu.HintedLabel.Outline = Rgba.Transparent;
+        menu.HintedLabel.Bold = false;
+        menu.HintedLabel.Owner.SetActive(false);
 
         var bottom = new Vector2(0.5f, 0);
         var back = SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, BackY), new Vector2(180, 54), menu.Back, GameAssets.ButtonBlue, bottom, 20);

@@ -151,6 +151,18 @@ public static class SceneKit
     /// <summary>The pause button's centre from the right end of the bottom strip (the banner's top edge), dp.</summary>
     public static readonly Vector2 PauseFromBottomRight = new(-44, 44);
 
+    /// <summary>The hint button's centre: beside the pause button, towards the launcher.</summary>
+    public static readonly Vector2 HintFromBottomRight = new(-100, 44);
+
+    /// <summary>The round hint button beside the pause button, with the count of hints left on its corner.</summary>
+    public static (UiButton Button, UiLabel Count) HintButton(GameObject hud, Action ask)
+    {
+        var button = IconButton(BottomStrip(hud), "btnHint", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Hint), HintFromBottomRight, new Vector2(48, 48), ask, new Vector2(1, 0.5f));
+        var count = Label(button.Owner, "lblHints", "", 14, new Vector2(17, -17), new Vector2(24, 20), color: Gold);
+        count.Outline = TitleOutline;
+        return (button, count);
+    }
+
     /// <summary>
     /// A strip across the screen, without height, that sits on the banner's top edge: moved there
     /// on its first frame by <see cref="PanelAboveBanner"/>, which places a panel anchored at the

@@ -41,6 +41,9 @@ public sealed partial class GameSession : Component
     /// <summary>The last answer of the theme switch file, or "Error".</summary>
     public string RemoteSwitchAnswer = "";
 
+    /// <summary>What the rewarded video being shown pays for: the help after a lost game, or more hints.</summary>
+    public RewardPurpose RewardFor;
+
     /// <summary>Set while the game plays itself (the demo, or a tester's autoplay): every play scene loaded gets its player.</summary>
     public AutoPlaySettings? AutoPlay;
 

@@ -121,6 +121,9 @@ public sealed record GameTexts
     /// <summary>The caption over the main menu's demo, which any key ends.</summary>
     public required string DemoCaption { get; init; }
 
+    /// <summary>Under the records: what the mark after a score or a level's shots means.</summary>
+    public required string HintedNote { get; init; }
+
     /// <summary>The records table's column heads; a line break splits a head over two lines.</summary>
     public required string HeadScore { get; init; }
 
@@ -194,6 +197,7 @@ public sealed record GameTexts
         NotRecorded = "Không lưu được thành tích",
         LevelBestFormat = "Kỷ lục · Lượt bắn {0} · {1}",
         DemoCaption = "Chơi thử: nhấn phím bất kỳ",
+        HintedNote = "* có dùng gợi ý",
         HeadScore = "Điểm",
         HeadDate = "Ngày",
         HeadShots = "Lượt\nbắn",
@@ -253,6 +257,7 @@ public sealed record GameTexts
         NotRecorded = "The records could not be saved",
         LevelBestFormat = "Level best · Shots {0} · {1}",
         DemoCaption = "Demo: press any key",
+        HintedNote = "* played with a hint",
         HeadScore = "Score",
         HeadDate = "Date",
         HeadShots = "Shots",
