@@ -98,6 +98,11 @@ public static class Program
                 return Fail($"--replay: cannot read {OptionValues.Quote(replay)}: {e.Message}");
             }
         }
+        else if (options.Headless)
+        {
+            // No window, no keyboard: nothing is pressed.
+            input = new NoInput();
+        }
         else
         {
             input = devices = new DesktopInput(options.ScreenWidth, options.ScreenHeight);
@@ -137,11 +142,18 @@ public static class Program
             var preparing = GameParts.Prepare(options, assets, input, seed, language, events);
             try
             {
+                if (options.Headless)
+                {
+                    var run = new HeadlessRun(options, preparing.GetAwaiter().GetResult());
+                    using var stop = StopSignals(run.RequestExit);
+                    return run.Run();
+                }
+
                 using var window = new PelvoroWindow(options, preparing, devices);
 
                 // A signal to stop (the system's SIGTERM, Ctrl+C in a terminal) ends the game in
                 // order, as closing the window does: a game under way is kept for later.
-                using var stopped = StopSignals(window);
+                using var stopped = StopSignals(window.RequestExit);
                 window.Run();
                 return window.ExitCode;
             }
@@ -178,6 +190,11 @@ public static class Program
     {
         var text = GameTexts.For(options.Language ?? SystemLanguage()).AlreadyRunning;
         Console.Error.WriteLine($"pelvoro: the game is already running with the data folder {OptionValues.Quote(dataDir)}; this copy closes (another --data-dir runs beside it).");
+        if (options.Headless)
+        {
+            return 0;
+        }
+
         try
         {
             using var notice = new NoticeWindow(text, new GameFonts(FileAssetLibrary.FindRoot()), options.Frames);
@@ -250,8 +267,8 @@ public static class Program
         return "";
     }
 
-    /// <summary>SIGTERM and SIGINT ask the window to end in order; a platform without one of them simply goes without.</summary>
-    private static CompositeDisposable StopSignals(PelvoroWindow window)
+    /// <summary>SIGTERM and SIGINT ask the run to end in order; a platform without one of them simply goes without.</summary>
+    private static CompositeDisposable StopSignals(Action requestExit)
     {
         var registrations = new CompositeDisposable();
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
@@ -260,9 +277,9 @@ public static class Program
             {
                 registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
-                    // Not the runtime's default (end the process at once): the window ends after its frame.
+                    // Not the runtime's default (end the process at once): the run ends after its frame.
                     context.Cancel = true;
-                    window.RequestExit();
+                    requestExit();
                 }));
             }
             catch (Exception e) when (e is PlatformNotSupportedException or System.ComponentModel.Win32Exception or IOException)

@@ -31,6 +31,9 @@ internal static class GameCommandLine
         GameOption.Switch("--fullscreen", "start on the whole screen (F11 or Alt+Enter switches back to the window)", o => o with { Fullscreen = true }),
         GameOption.Value("--continue", "endless|map", "start straight into the game of that mode left for later", OptionValues.KeptMode, (o, v) => o with { Continue = v }),
         GameOption.Value("--events", "FILE", "write what happens in the game to FILE as JSON lines (- for standard output)", OptionValues.NonEmpty, (o, v) => o with { Events = v }),
+        GameOption.Value("--autoplay", "endless|map:N", "the game plays itself (an endless game, or map level N) and exits when that game ends; keeps nothing", OptionValues.AutoPlay, (o, v) => o with { AutoPlayLevel = v }),
+        GameOption.Value("--pace", "SECONDS", "seconds of game time between two autoplay shots (default: 1.5)", OptionValues.Pace, (o, v) => o with { PaceSeconds = v }),
+        GameOption.Switch("--headless", "no window: run the game's frames as fast as the machine allows (needs --frames)", o => o with { Headless = true }),
         GameOption.Switch("--bench", "print start-up, CPU and memory figures (bench/startup.sh)", o => o with { Bench = true }, hidden: true),
         GameOption.Switch("--paint-whole", "paint every changed frame whole, not only what changed (to compare the two)", o => o with { PaintWhole = true }, hidden: true),
 
@@ -71,7 +74,33 @@ internal static class GameCommandLine
             options = option.ApplyTo(options, result);
         }
 
-        return options;
+        return options.ConsoleCommand == null ? CheckTogether(options) : options;
+    }
+
+    // What one option asks that another one rules out.
+    private static GameOptions CheckTogether(GameOptions o)
+    {
+        if (o.Headless && o.Frames == null)
+        {
+            throw new OptionException("--headless needs --frames N: without a window, nothing else ends the run");
+        }
+
+        if (o.Headless && o.Capture != null)
+        {
+            throw new OptionException("--capture needs a window: a --headless run draws no picture");
+        }
+
+        if (o.PaceSeconds != null && o.AutoPlayLevel == null)
+        {
+            throw new OptionException("--pace is the pace of --autoplay, which is not given");
+        }
+
+        if (o.AutoPlayLevel != null && o.Continue != null)
+        {
+            throw new OptionException("--autoplay and --continue both choose the game to start with: give one");
+        }
+
+        return o;
     }
 
     public static int PrintUsage(TextWriter writer)

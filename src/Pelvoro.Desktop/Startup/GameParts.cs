@@ -6,6 +6,7 @@ using Pelvoro.Desktop.Reports;
 using Pelvoro.Desktop.Sound;
 using Pelvoro.Desktop.Text;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -36,7 +37,8 @@ internal sealed class GameParts : IDisposable
 
     public PrefetchingAssets Assets { get; private set; } = null!;
 
-    public GameFonts Fonts { get; private set; } = null!;
+    /// <summary>The fonts the window paints with; a headless run, which paints nothing, loads none.</summary>
+    public GameFonts? Fonts { get; private set; }
 
     /// <summary>Sound output; silent until the window has started audio.</summary>
     public SoundSwitch Sound { get; } = new();
@@ -88,11 +90,19 @@ internal sealed class GameParts : IDisposable
             extras[typeof(ContinueAtStart)] = new ContinueAtStart(mode);
         }
 
+        if (o.AutoPlayLevel is { } level)
+        {
+            extras[typeof(AutoPlayAtStart)] = new AutoPlayAtStart(level, o.PaceSeconds ?? GameOptions.DefaultPaceSeconds, seed);
+        }
+
         var library = new FileAssetLibrary(assetsRoot);
         UseCheckedAssets(library, checking.GetAwaiter().GetResult());
         Assets = new PrefetchingAssets(library);
-        Fonts = new GameFonts(assetsRoot);
-        Fonts.LoadBold();
+        if (!o.Headless)
+        {
+            Fonts = new GameFonts(assetsRoot);
+            Fonts.LoadBold();
+        }
         _game = GameComposition.Compose(new HostParts
         {
             Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
@@ -103,7 +113,8 @@ internal sealed class GameParts : IDisposable
             Clock = new SystemClock(),
             Seed = seed,
             Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
-            FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
+            // Without a window there is no picture to take screenshots of.
+            FrameReader = o.Headless ? null : new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
             Lifetime = Quit,
             Logging = Logging,
             Extras = extras,

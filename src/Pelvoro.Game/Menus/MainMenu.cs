@@ -115,6 +115,21 @@ public sealed class MainMenu : Component
                 ContinueEndless();
             }
         }
+
+        // Started to play itself (--autoplay): straight into that game, once.
+        if (Services.Extra<AutoPlayAtStart>() is { Done: false } auto && Manager is { } session)
+        {
+            auto.Done = true;
+            session.AutoPlay = auto.Settings;
+            if (auto.IsMap)
+            {
+                session.Level = auto.Level;
+                session.LevelRestarts = 0;
+            }
+
+            Log.LogInformation("Autoplay: {Game}", auto.IsMap ? $"map level {auto.Level}" : "an endless game");
+            Runtime.Scenes.Load(auto.IsMap ? SceneNames.MapPlay : SceneNames.EndlessPlay);
+        }
     }
 
     private void ApplyMenuSound() => Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);

@@ -38,6 +38,9 @@ public sealed class MapPlayController : PlayControllerBase
     /// <summary>The board has been cleared: the level-complete caption runs and the next level comes.</summary>
     public bool LevelCleared { get; private set; }
 
+    /// <inheritdoc/>
+    public override bool IsFinished => LevelCleared || base.IsFinished;
+
     private MapBoard? MapBoard => Board as MapBoard;
 
     protected override void OnCreated()

@@ -83,6 +83,9 @@ public abstract class PlayControllerBase : Component
     public bool Away => Services.Lifetime.Hidden
         || (!Services.Lifetime.Focused && Services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
 
+    /// <summary>The game has ended: its game-over panel shows (or, in map mode, the level was cleared).</summary>
+    public virtual bool IsFinished => GameOverPanel is { ActiveInHierarchy: true };
+
     /// <summary>The pause panel is up.</summary>
     public bool IsPaused => PausePanel is { ActiveSelf: true };
 
