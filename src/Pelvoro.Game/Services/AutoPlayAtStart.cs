@@ -7,7 +7,7 @@ namespace Pelvoro.Game.Services;
 /// line's --autoplay, for people who test the game): an endless game, or map level
 /// <see cref="Level"/>, played by the solver at its best with a shot every
 /// <see cref="PaceSeconds"/> of game time. The program ends when that game ends
-/// (<see cref="Play.AutoPlayRun"/>). Handed to the game as an extra service; the main menu takes it once.
+/// (the play scene). Handed to the game as an extra service; the main menu takes it once.
 /// </summary>
 public sealed class AutoPlayAtStart(int level, float paceSeconds, int seed)
 {
