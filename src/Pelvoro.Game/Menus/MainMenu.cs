@@ -27,9 +27,6 @@ public sealed class MainMenu : Component
 
     public static readonly Vector2 ContinueHalfSize = new(176, 64);
 
-    /// <summary>True from creation; nothing reads it.</summary>
-    public bool sound_isOn = true;
-
     public GameObject? MapButton;
     public GameObject? EndlessButton;
 
@@ -63,8 +60,6 @@ public sealed class MainMenu : Component
 
     protected override void OnCreated()
     {
-        sound_isOn = true;
-
         // The set-up screen writes "1" or "0"; only "1" silences the menu. The menu follows the
         // stored values while it shows, should another copy of the game have saved new ones.
         ApplyMenuSound();
