@@ -80,13 +80,14 @@ export work game
 
 # More games until enough shots are compared: endless games and the levels after 60, in turn.
 compared() { awk '{ n += $6 } END { print n + 0 }' "$work"/*.txt; }
-next=0
+batch=0
 while [ "$(compared)" -lt "$shots" ]; do
-  for i in $(seq 1 "$jobs"); do
-    echo "more-endless-$next endless $((21 + next)) 2"
-    echo "more-map-$next map:$((61 + next % 940)) 1 2"
-    next=$((next + 1))
-  done | xargs -P "$jobs" -L 1 bash -c 'run "$@"' _ >"$work/more-$next.txt"
+  for i in $(seq 0 $((4 * jobs - 1))); do
+    n=$((batch * 4 * jobs + i))
+    echo "more-endless-$n endless $((21 + n)) 2"
+    echo "more-map-$n map:$((61 + n % 940)) 1 2"
+  done | xargs -P "$jobs" -L 1 bash -c 'run "$@"' _ >"$work/more-$batch.txt"
+  batch=$((batch + 1))
 done
 
 cat "$work"/strength.txt | awk '
