@@ -10,7 +10,7 @@ namespace Pelvoro.Desktop;
 /// label: its size in pixels, centred vertically in its rectangle, aligned left, centre or right,
 /// with an optional outline around the letters.
 /// </summary>
-internal sealed class GameFonts : IDisposable
+internal sealed class GameFonts : ITextMeasure, IDisposable
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -55,6 +55,14 @@ internal sealed class GameFonts : IDisposable
         }
 
         font.DrawText(batch, text, at, DrawListPainter.Premultiplied(cmd.Color), 0f, Vector2.Zero, scaleVector);
+    }
+
+    /// <summary>The size of the text as <see cref="Draw"/> draws it at that many pixels: rendered at the same size, scaled the same.</summary>
+    public System.Numerics.Vector2 Measure(string text, float fontPixels, bool bold)
+    {
+        var size = RenderedSize(fontPixels);
+        var measured = (bold ? _bold : _regular).Value.GetFont(size).MeasureString(text) * (fontPixels / size);
+        return new System.Numerics.Vector2(measured.X, measured.Y);
     }
 
     /// <summary>

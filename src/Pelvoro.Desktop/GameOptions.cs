@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Platform;
+using Pelvoro.Game.Shared;
 
 namespace Pelvoro.Desktop;
 
@@ -84,7 +85,7 @@ internal sealed class GameOptions
         new("--help", null, "print this help and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintUsage(w)),
         new("--version", null, "print the game's version and exit", (o, _) => o.ConsoleCommand = static (_, w) => PrintVersion(w)),
         new("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro; %APPDATA%\\Pelvoro on Windows; ~/Library/Application Support/Pelvoro on macOS)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
-        new("--lang", "vi|en", "language of the game's texts (default: the system language)", (o, v) => o.Language = OneOf("--lang", v, "vi", "en")),
+        new("--lang", string.Join('|', GameTexts.Codes), "language of the game's texts, over the one chosen in the settings (default: that choice, else the system language)", (o, v) => o.Language = OneOf("--lang", v, [.. GameTexts.Codes])),
         new("--screen", "WxH", "size in pixels of the screen the game sees (default: 480x800)", (o, v) => (o.ScreenWidth, o.ScreenHeight) = Size("--screen", v)),
         new("--dpi", "N", "density of that screen in dots per inch (default: 200)", (o, v) => o.Dpi = Density("--dpi", v)),
         new("--seed", "N", "seed of the game's random numbers (default: from the clock)", (o, v) => o.Seed = Int("--seed", v)),

@@ -16,7 +16,7 @@ public sealed class CommandLineTests
         { ["--dpi", "abc"] },
         { ["--dpi", "0"] },
         { ["--dpi=-160"] },
-        { ["--lang", "fr"] },
+        { ["--lang", "xx"] },
         { ["--frames", "-1"] },
         { ["--frames", "0"] },
         { ["--seed", "12.5"] },
@@ -96,7 +96,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, game.ExitCode);
         Assert.Equal("", game.Stderr);
-        foreach (var flag in new[] { "--help", "--version", "--data-dir DIR", "--lang vi|en", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline", "--events FILE" })
+        foreach (var flag in new[] { "--help", "--version", "--data-dir DIR", "--lang en|vi|de|fr|es|pt-BR|it|pl|ru|tr", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline", "--events FILE" })
         {
             Assert.Contains("  " + flag + " ", game.Stdout, StringComparison.Ordinal);
         }
