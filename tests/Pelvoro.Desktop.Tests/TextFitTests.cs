@@ -163,7 +163,7 @@ public sealed class TextFitTests
             }
 
             // The records screen again with nothing in it.
-            _host.Services.Files.Update(GameRecords.FileName, _ => Encoding.UTF8.GetBytes("{\"Version\":1,\"Endless\":[],\"Levels\":[]}"));
+            _host.Services.Files.Update(GameRecords.FileName, _ => Encoding.UTF8.GetBytes("{\"version\":1,\"endless\":[],\"levels\":[]}"));
             Show(SceneNames.Records);
             Click("btnMap", "the empty records, the map tab");
         }

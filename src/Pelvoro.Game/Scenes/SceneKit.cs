@@ -88,6 +88,9 @@ public static class SceneKit
     /// </summary>
     public const float ShrinkFloor = 0.72f;
 
+    /// <summary>How far a button's text keeps from its left and right ends, dp.</summary>
+    public const float ButtonTextInset = 8;
+
     public static UiLabel Label(GameObject parent, string name, string text, float fontSize, Vector2 position, Vector2 size, Vector2? anchor = null, Rgba? color = null)
     {
         var o = Rect(parent, name, position, size, anchor);
@@ -103,6 +106,9 @@ public static class SceneKit
         var button = image.Owner.Add(new UiButton());
         var label = parent.Runtime.Create("Text", image.Owner);
         label.Add(new UiRect()).Fill();
+
+        // The text keeps clear of the rounded ends: a long word shrinks before it reaches them.
+        label.Get<UiRect>()!.SizeDelta = new Vector2(-2 * ButtonTextInset, 0);
         label.Add(new UiLabel { Text = text, FontSize = fontSize, MinFontSize = fontSize * ShrinkFloor, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
         if (onClick != null)
         {

@@ -29,11 +29,12 @@ public static class SettingsScene
 
         var panel = SceneKit.Panel(canvas, "Panel", new Vector2(0, 26), new Vector2(314, 420));
 
-        // The language first, in its own name: a player who cannot read the screen finds it on top.
-        var language = SceneKit.Label(panel, "lblLanguage", texts.Language, 16, new Vector2(-74, 150), new Vector2(120, 30), color: SceneKit.TextDark);
+        // The language first, in its own name: a player who cannot read the screen finds it on
+        // top. Its button is wider than the switches below and ends where they end.
+        var language = SceneKit.Label(panel, "lblLanguage", texts.Language, 16, new Vector2(-70, 150), new Vector2(120, 30), color: SceneKit.TextDark);
         language.Outline = Rgba.Transparent;
         language.Align = TextAlign.Left;
-        menu.LanguageButton = SceneKit.Button(panel, "btnLanguage", "", new Vector2(64, 150), new Vector2(156, 50), menu.NextLanguage, GameAssets.ButtonBlue, fontSize: 18);
+        menu.LanguageButton = SceneKit.Button(panel, "btnLanguage", "", new Vector2(RowButtonX + 42 - 75, 150), new Vector2(150, 46), menu.NextLanguage, GameAssets.ButtonBlue, fontSize: 18);
 
         menu.MenuSoundIcon = RowIcon(panel, "imgMenuSound", 90);
         RowLabel(panel, "lblMenuSound", texts.MenuSound, 90);

@@ -65,6 +65,9 @@ internal static class StandInUi
         button.OnClick.Add(onClick);
         var label = parent.Runtime.Create("Text", o);
         label.Add(new UiRect()).Fill();
+
+        // The text keeps clear of the rounded ends: a long word shrinks before it reaches them.
+        label.Get<UiRect>()!.SizeDelta = new Vector2(-16, 0);
         label.Add(new UiLabel { Text = text, FontSize = 20, MinFontSize = 20 * ShrinkFloor, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
         return button;
     }
