@@ -27,7 +27,8 @@ namespace Pelvoro.Desktop;
 /// <item>"levelcomplete" {"next"}: the map board was cleared; the next level is unlocked;</item>
 /// <item>"saved" {"mode","level","board"}: a game left in the middle was kept for later (map
 /// level, or the endless score, and the board as kept: rows from the top, a digit per ball and a letter per empty slot);</item>
-/// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields.</item>
+/// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields;</item>
+/// <item>"share" {"link"}: the share dialog opened on that link.</item>
 /// </list>
 /// Reading the fields allocates nothing; only an event that happens writes.
 /// </summary>
@@ -47,6 +48,7 @@ internal sealed class GameEvents : IDisposable
     private int _newLevel;
     private SavedGame? _kept;
     private SavedGame? _restored;
+    private string? _sharing;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
@@ -84,6 +86,18 @@ internal sealed class GameEvents : IDisposable
         WatchMap();
         WatchShot();
         WatchKeeper();
+        WatchShare();
+    }
+
+    private void WatchShare()
+    {
+        var link = (_runtime.Services.Extra<ISocialNetwork>() as LocalSocialNetwork)?.DialogLink;
+        if (link != null && !ReferenceEquals(link, _sharing))
+        {
+            Write("share", "link", link);
+        }
+
+        _sharing = link;
     }
 
     /// <summary>Looks at the game once more after its orderly end, which may have kept a game.</summary>
