@@ -23,6 +23,7 @@ public sealed class GameProcess : IDisposable
     private readonly List<JsonObject> _events = [];
     private readonly object _gate = new();
     private long _window;
+    private string? _windowName;
 
     private GameProcess(Process process, string dataDir)
     {
@@ -141,6 +142,32 @@ public sealed class GameProcess : IDisposable
         return Begin(psi, home);
     }
 
+    /// <summary>
+    /// Starts a program under another one that owns the process (Wine's loader, say), in the
+    /// environment given and nothing else of this one's but the display; its window is found by
+    /// its title, not its process. <paramref name="dataDir"/> is where its files land, seen from here.
+    /// </summary>
+    public static GameProcess StartHosted(string loader, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, string dataDir, string windowTitle)
+    {
+        RequireDisplay();
+        var psi = new ProcessStartInfo(loader) { WorkingDirectory = dataDir };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment.Clear();
+        psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
+        foreach (var (key, value) in environment)
+        {
+            psi.Environment[key] = value;
+        }
+
+        var game = Begin(psi, dataDir);
+        game._windowName = windowTitle;
+        return game;
+    }
+
     private static GameProcess Begin(ProcessStartInfo psi, string dataDir)
     {
         psi.RedirectStandardOutput = true;
@@ -247,7 +274,9 @@ public sealed class GameProcess : IDisposable
         var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(30));
         while (DateTime.UtcNow < deadline && !Process.HasExited)
         {
-            var found = Xdotool.TryRun("search", "--onlyvisible", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture));
+            var found = _windowName != null
+                ? Xdotool.TryRun("search", "--onlyvisible", "--name", $"^{_windowName}$")
+                : Xdotool.TryRun("search", "--onlyvisible", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture));
             var first = found?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (first != null && long.TryParse(first, CultureInfo.InvariantCulture, out var id))
             {
