@@ -66,8 +66,11 @@ public sealed class WinePackageTests : IClassFixture<WinePackageTests.Prefix>
         wine.Click(GameLayout.GamePlayScreenPoint(new Vector2(7, 20), Width, Height, Dpi), Width, Height);
         Assert.True(wine.WaitForEvent("landing", timeout: TimeSpan.FromSeconds(20)), "the shot did not land:\n" + wine.Stderr);
 
-        // Pause, Main Menu (which keeps the game), Quit.
+        // Pause, Main Menu (which keeps the game), Quit. Every click saves a screenshot at the
+        // end of its frame: the next click waits for it, so the panel it needs is up.
+        var screenshots = wine.CountEvents("screenshot");
         wine.Click(PlayButton("btnPause"), Width, Height);
+        Assert.True(wine.WaitForEvent("screenshot", count: screenshots + 1, timeout: TimeSpan.FromSeconds(20)), "the pause click did not arrive:\n" + wine.Stderr);
         wine.Click(PlayButton("btnPauseMainMenu"), Width, Height);
         Assert.True(wine.WaitForEvent("saved", e => (string?)e["mode"] == "endless", timeout: TimeSpan.FromSeconds(20)), "the game was not kept:\n" + wine.Stderr);
         Assert.True(wine.WaitForEvent("scene", GameProcess.Scene("MainMenu"), count: 2, timeout: TimeSpan.FromSeconds(20)), wine.Stderr);
