@@ -4,7 +4,7 @@
 #   bench/startup.sh [runs]      (default: 3 runs of each program; the median of each figure)
 #
 # Both programs are published compiled as a player's package has them (Release, ReadyToRun,
-# linux-x64; framework-dependent here, see README's "Size and start-up" for the packages) and run
+# linux-x64; framework-dependent here, see docs/performance.md for the packages) and run
 # for 600 frames; each prints its own figures (see bench/README.md). Without a DISPLAY the whole
 # script runs itself again under xvfb-run.
 set -euo pipefail

@@ -1,97 +1,72 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
-using Pelvoro.Game.Play;
-using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
-using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Bench;
 
 /// <summary>
-/// An endless game on the headless host with a full board: rows 2 to 12 hold a ball in every slot,
-/// colour 1, except a chain of 0s from row 2 up to the whole top row (all 0s). A shot that comes to
-/// rest under the chain's foot (row 1, column 9) joins it. Each operation puts the board back as
-/// it was first, so <see cref="Restore"/> is measured on its own as the baseline.
+/// A full board: rows 2 to 12 hold a ball in every slot, colour 1, except a chain of 0s from row 2
+/// up to the whole top row (all 0s). A shot that comes to rest under the chain's foot (row 1,
+/// column 9) joins it. Each operation puts the board back as it was first, so
+/// <see cref="Restore"/> is measured on its own as the baseline.
 /// </summary>
 public abstract class BoardBench
 {
-    private readonly List<GameObject> _effects = [];
-    private string[] _names = [];
-    private bool[] _active = [];
-    private int _phase;
+    private readonly BoardState _full = new();
+
+    /// <summary>The board value the rules work on.</summary>
+    protected BoardState Value { get; } = new();
 
     protected HeadlessHost Host { get; private set; } = null!;
 
-    protected EndlessBoard Board => EndlessBoard.Current!;
-
-    protected EndlessShooter Shooter => EndlessShooter.Current!;
-
-    /// <summary>The ball of row 2 above the landing slot, which the shot touches.</summary>
-    protected GameObject Touched => Board.Tiles[BoardGrid.SlotIndex(new Vector2(8, 10))];
+    /// <summary>The live endless board, for what goes through the scene (a descent).</summary>
+    protected EndlessBoard Board { get; private set; } = null!;
 
     protected void StartGame()
     {
         Host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
-        PelvoroGame.Register(Host.Runtime);
+        Pelvoro.Game.Scenes.PelvoroGame.Register(Host.Runtime);
         Host.Load(SceneNames.EndlessPlay);
         Host.RunFrames(2);
+        Board = Host.Runtime.Find<EndlessBoard>()!;
+        Fill(_full);
+        Restore();
+    }
 
-        var tiles = Board.Tiles;
-        for (var i = 0; i < tiles.Count; i++)
+    /// <summary>The full board of the bench's description.</summary>
+    public static void Fill(BoardState board)
+    {
+        for (var i = 0; i < BoardGrid.SlotCount; i++)
         {
             var row = i / BoardGrid.Columns;
             var col = i % BoardGrid.Columns;
             var onChain = row == 12 || (row >= 2 && col == (row % 2 == 0 ? 8 : 9));
-            tiles[i].SetActive(row >= 2 && (row + col) % 2 == 0);
-            BoardGrid.SetBall(tiles[i], onChain ? 0 : 1, Board.BallSprites);
+            if (row >= 2 && (row + col) % 2 == 0)
+            {
+                board.PutBall(i, onChain ? 0 : 1);
+            }
+            else
+            {
+                board.SetEmpty(i, onChain ? 0 : 1);
+            }
         }
 
-        Board.NextRowParity = 0;
-        _names = [.. tiles.Select(t => t.Name)];
-        _active = [.. tiles.Select(t => t.ActiveSelf)];
-        _phase = Board.NextRowParity;
+        board.NextRowParity = 0;
     }
 
-    /// <summary>Puts the board, the play state and the shot ball back, and rests every burst and falling ball.</summary>
+    /// <summary>Puts the value and the live board back as they were.</summary>
     protected void Restore()
     {
-        var tiles = Board.Tiles;
-        var sprites = Board.BallSprites;
-        for (var i = 0; i < tiles.Count; i++)
-        {
-            var tile = tiles[i];
-            tile.Name = _names[i];
-            tile.SetActive(_active[i]);
-            tile.Get<SpriteRenderer>()!.Sprite = sprites[_names[i][0] - '0'];
-        }
-
-        Board.NextRowParity = _phase;
-        EndlessPlayController.Current!.State = PlayState.Playing;
-        EndlessPlayController.Current.Score = 0;
-        for (var i = 0; i < _effects.Count; i++)
-        {
-            _effects[i].SetActive(false);
-        }
+        Value.CopyFrom(_full);
+        Board.Value.CopyFrom(_full);
+        Board.State = PlayState.Playing;
+        Board.Score = 0;
     }
 
-    /// <summary>Finds the pooled bursts and falling balls once they exist (after a first landing).</summary>
-    protected void CollectEffects()
-    {
-        _effects.Clear();
-        _effects.AddRange(Host.Runtime.Objects.Where(o => o.Get<Pooled>() != null));
-    }
-
-    /// <summary>The shot of colour <paramref name="colour"/> touches the chain's foot from below, as a flight step would leave it.</summary>
-    protected void Land(int colour)
-    {
-        var shooter = Shooter;
-        BoardGrid.SetBall(shooter.Owner, colour, Board.BallSprites);
-        shooter.HandlesContacts = true;
-        shooter.Flying = true;
-        shooter.FlightPosition = new Vector2(8, 8.0f);
-        shooter.PreviousPosition = new Vector2(8, 7.25f);
-        shooter.HandleContact(Touched);
-    }
+    /// <summary>The contact of a shot that touches the chain's foot from below, as a flight step would leave it.</summary>
+    protected static ShotContact TouchUnderTheChain() =>
+        new(Landed: true, Bounced: false, new Vector2(8, 8.0f), new Vector2(8, 7.25f), BoardGrid.SlotIndex(new Vector2(8, 10)));
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -9,6 +10,7 @@ using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
+using Pelvoro.TestSupport;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Soak;
@@ -16,7 +18,7 @@ namespace Pelvoro.Soak;
 /// <summary>
 /// Plays endless games on the headless host as fast as it runs, for as long as asked: a shot at a
 /// random point of the band whenever the launcher is ready, a new game when one is lost (the
-/// rewarded help declined, an interstitial closed). Every interval it prints one line: _elapsed,
+/// rewarded help declined, an interstitial closed). Every interval it prints one line: seconds,
 /// frames in the interval, games and shots so far, resident memory (VmRSS), the managed heap
 /// after the last collection, the GC's committed memory, and the runtime's live objects.
 ///
@@ -57,7 +59,7 @@ public static class Program
             extras[typeof(ISocialNetwork)] = social;
         }
 
-        var host = new HeadlessHost(new HeadlessOptions { Seed = 11, DataDir = dataDir, Extras = extras });
+        var host = new ScriptedHost(new HeadlessOptions { Seed = 11, DataDir = dataDir, Extras = extras });
         PelvoroGame.Register(host.Runtime);
         host.Load(SceneNames.MainMenu);
         host.Load(SceneNames.EndlessPlay);
@@ -71,13 +73,13 @@ public static class Program
         {
             for (var i = 0; i < 1000; i++)
             {
-                var controller = EndlessPlayController.Current;
-                var shooter = EndlessShooter.Current;
+                var controller = host.Runtime.Find<EndlessPlayController>();
+                var shooter = host.Runtime.Find<EndlessShooter>();
                 if (ads?.FullScreen != null)
                 {
                     ads.CloseFullScreen();
                 }
-                else if (controller is { State: 0, GameOverPanel.ActiveSelf: true })
+                else if (controller is { State: PlayState.GameOver, GameOverPanel.ActiveSelf: true })
                 {
                     // The game-over panel's New Game button, clicked as a player clicks it.
                     host.Click(Button(host, "btnNewGame"));
@@ -113,7 +115,7 @@ public static class Program
         }
     }
 
-    private static UiButton Button(HeadlessHost host, string name)
+    private static UiButton Button(ScriptedHost host, string name)
     {
         foreach (var o in host.Runtime.Objects)
         {

@@ -1,5 +1,13 @@
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Shared;
+using Pelvoro.Desktop.CommandLine;
+using Pelvoro.Desktop.Input;
+using Pelvoro.Desktop.Reports;
+using Pelvoro.Desktop.Startup;
+using Pelvoro.Desktop.Text;
+using Pelvoro.Desktop.Window;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -21,7 +29,7 @@ public static class Program
         GameOptions options;
         try
         {
-            options = GameOptions.Parse(args);
+            options = GameCommandLine.Parse(args);
         }
         catch (OptionException e)
         {
@@ -31,7 +39,21 @@ public static class Program
         // Commands that answer on the console exit here, before any window (--help; --print-level).
         if (options.ConsoleCommand is { } command)
         {
-            return command(options, Console.Out);
+            return command(Console.Out);
+        }
+
+        // One copy of the game plays on a data folder at a time: a second one says so and leaves
+        // every file as it is. Another --data-dir runs beside it.
+        var dataDir = DataPaths.Resolve(options.DataDir);
+        using var running = FolderLock.HoldForRun(dataDir);
+        if (running == null)
+        {
+            return AlreadyRunning(options, dataDir);
+        }
+
+        if (options.Continue is { } mode && KeptGameProblem(dataDir, mode) is { } problem)
+        {
+            return Fail($"--continue {mode}: {problem}");
         }
 
         // A capture that could not be written would be found only at exit, after the whole run.
@@ -43,7 +65,7 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Fail($"--capture: cannot write {GameOptions.Quote(capture)}: {e.Message}");
+                return Fail($"--capture: cannot write {OptionValues.Quote(capture)}: {e.Message}");
             }
         }
 
@@ -72,7 +94,7 @@ public static class Program
             }
             catch (Exception e)
             {
-                return Fail($"--replay: cannot read {GameOptions.Quote(replay)}: {e.Message}");
+                return Fail($"--replay: cannot read {OptionValues.Quote(replay)}: {e.Message}");
             }
         }
         else
@@ -89,7 +111,7 @@ public static class Program
             }
             catch (Exception e)
             {
-                return Fail($"--record: cannot write {GameOptions.Quote(record)}: {e.Message}");
+                return Fail($"--record: cannot write {OptionValues.Quote(record)}: {e.Message}");
             }
         }
 
@@ -103,7 +125,7 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 recording?.Dispose();
-                return Fail($"--events: cannot write {GameOptions.Quote(eventsPath)}: {e.Message}");
+                return Fail($"--events: cannot write {OptionValues.Quote(eventsPath)}: {e.Message}");
             }
         }
 
@@ -144,6 +166,60 @@ public static class Program
                 // Flushes the log, whatever happened.
                 Finished(preparing)?.Dispose();
             }
+        }
+    }
+
+    /// <summary>
+    /// A second copy on a data folder in use: one line on the terminal, the same in a small window
+    /// until the player closes it, and exit code 0; no file of the folder is read or written.
+    /// </summary>
+    private static int AlreadyRunning(GameOptions options, string dataDir)
+    {
+        var text = GameTexts.For(options.Language ?? SystemLanguage.Detect()).AlreadyRunning;
+        Console.Error.WriteLine($"pelvoro: the game is already running with the data folder {OptionValues.Quote(dataDir)}; this copy closes (another --data-dir runs beside it).");
+        try
+        {
+            using var notice = new NoticeWindow(text, new GameFonts(FileAssetLibrary.FindRoot()), options.Frames);
+            notice.Run();
+        }
+        catch (Exception e)
+        {
+            // No window to be had (no display, no fonts): the line above has said it.
+            Console.Error.WriteLine($"pelvoro: {e.Message.ReplaceLineEndings(" ")}");
+        }
+
+        return 0;
+    }
+
+    /// <summary>Why the kept game of <paramref name="mode"/> cannot be continued, or null when it can; one that cannot be used is moved aside.</summary>
+    private static string? KeptGameProblem(string dataDir, string mode)
+    {
+        var files = new AsideNotes(new FolderFiles(dataDir, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance));
+        var (endless, map) = new SavedGames(files, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance).Load();
+        if ((mode == SavedGame.Map ? map : endless) != null)
+        {
+            return null;
+        }
+
+        var where = OptionValues.Quote(Path.Combine(dataDir, SavedGames.FileName));
+        return files.Reason is { } reason
+            ? $"the kept games in {where} cannot be used ({reason}); the file was moved aside"
+            : $"there is no {mode} game kept in {where}";
+    }
+
+    /// <summary>The data folder's files, noting why one was moved aside.</summary>
+    private sealed class AsideNotes(IGameFiles files) : IGameFiles
+    {
+        public string? Reason { get; private set; }
+
+        public byte[]? Read(string name) => files.Read(name);
+
+        public bool Update(string name, Func<byte[]?, byte[]?> change) => files.Update(name, change);
+
+        public void MoveAside(string name, string reason)
+        {
+            Reason = reason;
+            files.MoveAside(name, reason);
         }
     }
 

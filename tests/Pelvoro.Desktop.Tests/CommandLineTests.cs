@@ -1,3 +1,4 @@
+using System.Reflection;
 using Pelvoro.Hosting;
 
 namespace Pelvoro.Desktop.Tests;
@@ -8,6 +9,10 @@ namespace Pelvoro.Desktop.Tests;
 /// </summary>
 public sealed class CommandLineTests
 {
+    // The tests are built from the same version property as the game.
+    private static readonly string BuildVersion =
+        typeof(CommandLineTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0];
+
     public static TheoryData<string[]> Mistakes => new()
     {
         { ["--screen", "0x5"] },
@@ -46,6 +51,17 @@ public sealed class CommandLineTests
         { ["--capture", "{files}"] },
         { ["--capture", "{missing}/out.png"] },
         { ["--capture", "/proc/self/out.png"] },
+
+        // What the command-line library would read otherwise: the command's own name, a file of
+        // arguments, its end-of-options mark and directives, a switch's value after a colon, a
+        // second word after a value, a wrong value given before a right one.
+        { ["pelvoro"] },
+        { ["@{help-file}"] },
+        { ["--"] },
+        { ["[diagram]"] },
+        { ["--offline:yes"] },
+        { ["--seed", "1", "2"] },
+        { ["--seed", "x", "--seed", "1"] },
     };
 
     [Theory]
@@ -57,6 +73,7 @@ public sealed class CommandLineTests
         {
             File.WriteAllText(Path.Combine(files, "not-a-replay"), "hello\n");
             File.WriteAllText(Path.Combine(files, "broken-line"), "pelvoro-replay 1\n10 1 1 0 240 oops 0 0\n");
+            File.WriteAllText(Path.Combine(files, "help-file"), "--help\n");
             using (var huge = File.Create(Path.Combine(files, "huge")))
             {
                 huge.SetLength(InputRecording.MaxBytes + 1L);
@@ -73,9 +90,10 @@ public sealed class CommandLineTests
                 .Replace("{huge}", Path.Combine(files, "huge"), StringComparison.Ordinal)
                 .Replace("{missing}", Path.Combine(files, "missing"), StringComparison.Ordinal)
                 .Replace("{not-a-replay}", Path.Combine(files, "not-a-replay"), StringComparison.Ordinal)
-                .Replace("{broken-line}", Path.Combine(files, "broken-line"), StringComparison.Ordinal));
+                .Replace("{broken-line}", Path.Combine(files, "broken-line"), StringComparison.Ordinal)
+                .Replace("{help-file}", Path.Combine(files, "help-file"), StringComparison.Ordinal));
 
-            using var game = GameProcess.Run(resolved, display: false);
+            using var game = ProgramRun.Run(resolved);
 
             Assert.Equal(2, game.ExitCode);
             var line = Assert.Single(game.StderrLines, l => l.Length > 0);
@@ -92,7 +110,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Help_lists_every_flag_and_exits_0_without_a_window()
     {
-        using var game = GameProcess.Run(["--help"], display: false);
+        using var game = ProgramRun.Run(["--help"]);
 
         Assert.Equal(0, game.ExitCode);
         Assert.Equal("", game.Stderr);
@@ -104,13 +122,25 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("--bench", game.Stdout, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--version --help", "Usage: pelvoro [options]")]
+    [InlineData("--help --version", "pelvoro 1.")]
+    [InlineData("--print-level 0 --lang en --print-level 1", "4.4.6.2.0.0.2.6")]
+    public void Of_an_option_given_twice_or_two_commands_that_print_the_later_one_counts(string args, string printed)
+    {
+        using var game = ProgramRun.Run(args.Split(' '));
+
+        Assert.Equal((0, ""), (game.ExitCode, game.Stderr));
+        Assert.StartsWith(printed, game.Stdout, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Version_prints_the_builds_one_version_and_exits_0_without_a_window()
     {
-        using var game = GameProcess.Run(["--version"], display: false);
+        using var game = ProgramRun.Run(["--version"]);
 
-        Assert.Matches(@"^\d+\.\d+\.\d+$", BuildVersion.Value);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", BuildVersion);
         Assert.Equal(0, game.ExitCode);
-        Assert.Equal(("pelvoro " + BuildVersion.Value, ""), (game.Stdout, game.Stderr));
+        Assert.Equal(("pelvoro " + BuildVersion, ""), (game.Stdout, game.Stderr));
     }
 }

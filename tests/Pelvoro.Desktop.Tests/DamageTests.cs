@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Pelvoro.Desktop.Painting;
 
 namespace Pelvoro.Desktop.Tests;
 
@@ -45,7 +46,50 @@ public sealed class DamageTests
         Assert.Equal(480L * 800, most.Area);
 
         most.Clear();
-        Assert.True(most.IsEmpty);
+        Assert.Equal((false, 0), (most.Whole, most.Count));
+    }
+
+    private static Rectangle R(int x, int y, int w, int h) => new(x, y, w, h);
+
+    /// <summary>
+    /// Rectangles added in order on a 480x800 screen, and the rectangles the damage holds then
+    /// (in any order), or null for the whole screen. A join costs nothing while the rectangle
+    /// around both paints at most 1024 pixels neither needs.
+    /// </summary>
+    public static TheoryData<string, Rectangle[], Rectangle[]?> Additions => new()
+    {
+        { "overlapping: joined", [R(100, 100, 20, 20), R(110, 100, 20, 20)], [R(100, 100, 30, 20)] },
+        { "a gap of 40 pixels wasted: joined", [R(100, 100, 20, 20), R(122, 100, 20, 20)], [R(100, 100, 42, 20)] },
+        { "far apart: kept apart", [R(0, 0, 40, 40), R(200, 200, 40, 40)], [R(0, 0, 40, 40), R(200, 200, 40, 40)] },
+        { "one inside another: the larger", [R(10, 10, 100, 100), R(20, 20, 5, 5)], [R(10, 10, 100, 100)] },
+        { "off the edges: clipped", [R(470, -5, 40, 20), R(-10, 790, 20, 30)], [R(470, 0, 10, 15), R(0, 790, 10, 10)] },
+        { "off the screen or empty: nothing", [R(500, 900, 10, 10), R(-50, 10, 50, 10), R(10, 10, 0, 10)], [] },
+        { "a bridge joins both its ends, grown again", [R(0, 0, 30, 30), R(100, 0, 30, 30), R(30, 0, 70, 30)], [R(0, 0, 130, 30)] },
+        {
+            "a ninth apart: the cheapest two joined",
+            [R(0, 0, 10, 10), R(200, 0, 10, 10), R(400, 0, 10, 10), R(0, 300, 10, 10), R(200, 300, 10, 10), R(400, 300, 10, 10), R(0, 600, 10, 10), R(200, 600, 10, 10), R(400, 600, 10, 10)],
+            [R(0, 0, 210, 10), R(400, 0, 10, 10), R(0, 300, 10, 10), R(200, 300, 10, 10), R(400, 300, 10, 10), R(0, 600, 10, 10), R(200, 600, 10, 10), R(400, 600, 10, 10)]
+        },
+        { "two thirds of the screen in two pieces: whole", [R(0, 0, 480, 300), R(0, 400, 480, 300)], null },
+        { "the screen and more: whole", [R(-10, -10, 500, 820)], null },
+        { "anything after whole: still whole", [R(0, 0, 480, 800), R(5, 5, 5, 5)], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Additions))]
+    public void Add_joins_what_is_worth_joining_keeps_apart_the_rest_clips_to_the_screen_and_goes_whole(string what, Rectangle[] added, Rectangle[]? held)
+    {
+        var damage = new Damage(480, 800);
+        foreach (var r in added)
+        {
+            damage.Add(r);
+        }
+
+        Assert.True(held == null ? damage.Whole : !damage.Whole, what);
+        Assert.Equal(Order(held ?? []), Order(damage.Rects.ToArray()));
+        Assert.Equal(held == null ? 480L * 800 : held.Sum(r => (long)r.Width * r.Height), damage.Area);
+
+        static Rectangle[] Order(Rectangle[] rects) => [.. rects.OrderBy(r => r.Y).ThenBy(r => r.X)];
     }
 
     [Theory]

@@ -1,5 +1,6 @@
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework;
+using Pelvoro.Desktop.Input;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Desktop.Tests;
@@ -65,20 +66,25 @@ public class InputMapTests
         Assert.All(KeyMap.Table, e => Assert.True(seen.Add((e.Key, e.Modifier)), $"{e.Key} with {e.Modifier} is in the table twice"));
     }
 
+    // Every button or push that goes down also says "some key": that is what ends a demo.
+    private const GameKeys Any = GameKeys.AnyKey;
+
     public static TheoryData<string, GamePadState, GamePadState, GameKeys, GameKeys> PadCases => new()
     {
         { "nothing", Pad(), Pad(), GameKeys.None, GameKeys.None },
-        { "A pressed", Pad(buttons: [Buttons.A]), Pad(), GameKeys.Fire | GameKeys.Confirm, GameKeys.None },
+        { "A pressed", Pad(buttons: [Buttons.A]), Pad(), GameKeys.Fire | GameKeys.Confirm | Any, GameKeys.None },
         { "A still held", Pad(buttons: [Buttons.A]), Pad(buttons: [Buttons.A]), GameKeys.None, GameKeys.None },
-        { "B", Pad(buttons: [Buttons.B]), Pad(), GameKeys.Back, GameKeys.None },
-        { "Back", Pad(buttons: [Buttons.Back]), Pad(), GameKeys.Back, GameKeys.None },
-        { "Start", Pad(buttons: [Buttons.Start]), Pad(), GameKeys.Pause, GameKeys.None },
-        { "D-pad left pushed", Pad(buttons: [Buttons.DPadLeft]), Pad(), GameKeys.FocusLeft, GameKeys.AimLeft },
+        { "B", Pad(buttons: [Buttons.B]), Pad(), GameKeys.Back | Any, GameKeys.None },
+        { "Back", Pad(buttons: [Buttons.Back]), Pad(), GameKeys.Back | Any, GameKeys.None },
+        { "Start", Pad(buttons: [Buttons.Start]), Pad(), GameKeys.Pause | Any, GameKeys.None },
+        { "Y", Pad(buttons: [Buttons.Y]), Pad(), GameKeys.Hint | Any, GameKeys.None },
+        { "X, which means nothing else", Pad(buttons: [Buttons.X]), Pad(), Any, GameKeys.None },
+        { "D-pad left pushed", Pad(buttons: [Buttons.DPadLeft]), Pad(), GameKeys.FocusLeft | Any, GameKeys.AimLeft },
         { "D-pad left held", Pad(buttons: [Buttons.DPadLeft]), Pad(buttons: [Buttons.DPadLeft]), GameKeys.None, GameKeys.AimLeft },
-        { "stick right", Pad(stick: new Vector2(0.9f, 0)), Pad(), GameKeys.FocusRight, GameKeys.AimRight },
+        { "stick right", Pad(stick: new Vector2(0.9f, 0)), Pad(), GameKeys.FocusRight | Any, GameKeys.AimRight },
         { "stick barely right", Pad(stick: new Vector2(0.3f, 0)), Pad(), GameKeys.None, GameKeys.None },
-        { "stick up", Pad(stick: new Vector2(0, 0.8f)), Pad(), GameKeys.FocusUp, GameKeys.None },
-        { "D-pad down", Pad(buttons: [Buttons.DPadDown]), Pad(), GameKeys.FocusDown, GameKeys.None },
+        { "stick up", Pad(stick: new Vector2(0, 0.8f)), Pad(), GameKeys.FocusUp | Any, GameKeys.None },
+        { "D-pad down", Pad(buttons: [Buttons.DPadDown]), Pad(), GameKeys.FocusDown | Any, GameKeys.None },
         { "stick right while the D-pad held it", Pad(stick: new Vector2(0.9f, 0)), Pad(buttons: [Buttons.DPadRight]), GameKeys.None, GameKeys.AimRight },
     };
 

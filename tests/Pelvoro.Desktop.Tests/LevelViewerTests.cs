@@ -1,4 +1,4 @@
-using System.Reflection;
+using Pelvoro.Desktop.CommandLine;
 
 namespace Pelvoro.Desktop.Tests;
 
@@ -8,18 +8,14 @@ namespace Pelvoro.Desktop.Tests;
 /// components find each other through static fields, so a headless game here must not run beside
 /// another one in this process: these run in the collection that runs alone.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(HeadlessCollection.Name)]
 public sealed class LevelViewerTests
 {
-    // The viewer lives in the game program; this project starts that program as a process and
-    // does not link it, so the method is taken from the built program file.
-    private static readonly Func<string, TextWriter, TextWriter, int> Run = FindRun();
-
     private static (int Code, string Stdout, string Stderr) Print(string level)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = Run(level, stdout, stderr);
+        var code = LevelViewer.Run(level, stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 
@@ -77,25 +73,18 @@ public sealed class LevelViewerTests
     [Fact]
     public void The_command_line_prints_the_level_and_refuses_a_bad_one_with_no_display()
     {
-        using (var game = GameProcess.Run(["--print-level", "1"], display: false))
+        using (var game = ProgramRun.Run(["--print-level", "1"]))
         {
             Assert.Equal(0, game.ExitCode);
             Assert.Equal(Print("1").Stdout.TrimEnd('\n'), game.Stdout);
             Assert.Equal("", game.Stderr);
         }
 
-        using (var game = GameProcess.Run(["--print-level", "0"], display: false))
+        using (var game = ProgramRun.Run(["--print-level", "0"]))
         {
             Assert.Equal(2, game.ExitCode);
             Assert.Equal("", game.Stdout);
             Assert.StartsWith("pelvoro: --print-level: ", Assert.Single(game.StderrLines, l => l.Length > 0), StringComparison.Ordinal);
         }
-    }
-
-    private static Func<string, TextWriter, TextWriter, int> FindRun()
-    {
-        var program = Assembly.LoadFrom(GameProcess.GameDll);
-        var method = program.GetType("Pelvoro.Desktop.LevelViewer", throwOnError: true)!.GetMethod("Run", [typeof(string), typeof(TextWriter), typeof(TextWriter)])!;
-        return method.CreateDelegate<Func<string, TextWriter, TextWriter, int>>();
     }
 }

@@ -1,3 +1,5 @@
+using Pelvoro.Desktop.Startup;
+
 namespace Pelvoro.Desktop.Tests;
 
 /// <summary>The language a Linux desktop's locale variables name, in their order of precedence.</summary>

@@ -9,7 +9,10 @@ using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Hosting;
+using Pelvoro.Desktop.Text;
+using Pelvoro.Desktop.Window;
 using Pelvoro.Platform;
+using Pelvoro.TestSupport;
 
 namespace Pelvoro.Desktop.Tests;
 
@@ -38,6 +41,11 @@ public sealed class TextFitTests
         layout.Run();
 
         Assert.True(layout.Overflows.Count == 0, $"{layout.Overflows.Count} texts overflow in {language}:\n{string.Join('\n', layout.Overflows)}");
+
+        // The one text outside the game's screens: the small window of a second copy on a data folder in use.
+        var notice = Fonts.Value.Measure(texts.AlreadyRunning, NoticeWindow.FittedPixels(Fonts.Value, texts.AlreadyRunning), bold: true).X;
+        Assert.True(notice <= NoticeWindow.Width - (2 * NoticeWindow.Margin) + 0.5f, $"\"{texts.AlreadyRunning}\" is {notice} px wide in the notice window of {NoticeWindow.Width} px, shrunk as far as it may");
+        layout.Seen.Add(texts.AlreadyRunning);
 
         // Every text of the language was laid out somewhere: a text with no place here is one the
         // walk above misses, and this test would not see it overflow.
@@ -91,7 +99,7 @@ public sealed class TextFitTests
     /// <summary>One run of the game in one language through every screen, in the states that show each text, checking every label on the way.</summary>
     private sealed class Layout
     {
-        private readonly HeadlessHost _host;
+        private readonly ScriptedHost _host;
         private readonly Queue<bool> _clipboardAnswers = new([false, true]);
         private readonly LocalSocialNetwork _social;
 
@@ -99,7 +107,7 @@ public sealed class TextFitTests
         {
             var ads = new LocalAdProvider(new LocalAdOptions { Loading = LocalAdLoading.Now }, NullLogger.Instance);
             var social = _social = new LocalSocialNetwork("Player", _ => _clipboardAnswers.Count > 0 && _clipboardAnswers.Dequeue(), NullLogger.Instance);
-            _host = new HeadlessHost(new HeadlessOptions
+            _host = new ScriptedHost(new HeadlessOptions
             {
                 Width = SmallestWidth,
                 Height = SmallestHeight,
@@ -135,20 +143,26 @@ public sealed class TextFitTests
 
             Show(SceneNames.MainMenu);
 
+            // The main menu's demo, which plays a game under its caption.
+            var session = Runtime.Find<GameSession>()!;
+            Show(session.StartDemo(1));
+            session.EndDemo();
+            Show(SceneNames.MainMenu);
+
             // A game of each mode left in the middle: the menu's two Continue buttons share a row.
             Show(SceneNames.EndlessPlay);
-            EndlessPlayController.Current.LiveIn(Runtime)!.Score = 99999;
+            Runtime.Find<EndlessPlayController>()!.Score = 99999;
             PanelTexts();
-            Runtime.Objects.Single(o => o.IsLive && o.Get<SocialShare>() != null).Get<SocialShare>()!.ShareScore();
+            Runtime.Find<SocialShare>()!.ShareScore(99999);
             Frames("the share dialog");
             Click("btnCopy", "the share dialog, no clipboard");
             Click("btnCopy", "the share dialog, copied");
             _social.CloseDialog();
-            EndlessPlayController.Current.LiveIn(Runtime)!.GoToMainMenu();
+            Runtime.Find<EndlessPlayController>()!.GoToMainMenu();
             Frames("the main menu, an endless game kept");
             Click("btnMap", "map level 999");
             PanelTexts();
-            MapPlayController.Current.LiveIn(Runtime)!.GoToMainMenu();
+            Runtime.Find<MapPlayController>()!.GoToMainMenu();
             Frames("the main menu, both games kept");
 
             Show(SceneNames.LevelMenu);

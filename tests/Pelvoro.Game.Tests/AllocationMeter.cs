@@ -9,7 +9,7 @@ namespace Pelvoro.Game.Tests;
 /// screenshot command. Only the frames are measured, so a test may set up boards and assert
 /// between them.
 /// </summary>
-internal sealed class AllocationMeter(HeadlessHost host)
+internal sealed class AllocationMeter(ScriptedHost host)
 {
     /// <summary>Bytes allocated by the measured frames without a release.</summary>
     public long Steady { get; private set; }

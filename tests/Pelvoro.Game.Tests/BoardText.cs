@@ -1,6 +1,6 @@
 using System.Text;
 using Pelvoro.Game.Board;
-using Pelvoro.Platform;
+using Pelvoro.Game.Rules;
 
 namespace Pelvoro.Game.Tests;
 
@@ -11,21 +11,23 @@ namespace Pelvoro.Game.Tests;
 /// </summary>
 internal static class BoardText
 {
-    /// <summary>Sets the endless board's pool from the lines; the board's phase (<c>NextRowParity</c>) follows from the balls.</summary>
-    public static void Set(EndlessBoard board, params string[] lines)
+    /// <summary>Sets a live board from the lines and shows it; the endless board's phase (<c>NextRowParity</c>) follows from the balls.</summary>
+    public static void Set(BoardBase board, params string[] lines)
     {
-        if (Set(board.Tiles, board.BallSprites, lines) is { } phase)
+        if (Set(board.Value, lines) is { } phase && board is EndlessBoard endless)
         {
-            board.NextRowParity = phase;
+            endless.NextRowParity = phase;
         }
+
+        board.ShowBoard();
     }
 
-    /// <summary>Sets a pool from the lines; gives the phase of the lattice the balls lie on, if any.</summary>
-    public static int? Set(List<GameObject> tiles, Sprite[] sprites, params string[] lines)
+    /// <summary>Sets a board value from the lines (every other slot empty); gives the phase of the lattice the balls lie on, if any.</summary>
+    public static int? Set(BoardState board, params string[] lines)
     {
-        foreach (var tile in tiles)
+        for (var i = 0; i < BoardGrid.SlotCount; i++)
         {
-            tile.SetActive(false);
+            board.RemoveBall(i);
         }
 
         int? phase = null;
@@ -52,34 +54,44 @@ internal static class BoardText
                 }
 
                 phase = p;
-                var tile = tiles[col + row * BoardGrid.Columns];
-                BoardGrid.SetBall(tile, ch - '0', sprites);
-                tile.SetActive(true);
+                board.PutBall(col + row * BoardGrid.Columns, ch - '0');
             }
         }
 
         return phase;
     }
 
+    /// <summary>A new board value of <paramref name="mode"/> from the lines.</summary>
+    public static BoardState Of(BoardMode mode, params string[] lines)
+    {
+        var board = new BoardState(mode);
+        if (Set(board, lines) is { } phase && mode == BoardMode.Endless)
+        {
+            board.NextRowParity = phase;
+        }
+
+        return board;
+    }
+
     /// <summary>Rows <paramref name="top"/> down to <paramref name="bottom"/> as lines.</summary>
-    public static string[] Read(IReadOnlyList<GameObject> tiles, int top, int bottom)
+    public static string[] Read(BoardState board, int top, int bottom)
     {
         var lines = new List<string>();
         for (var row = top; row >= bottom; row--)
         {
-            lines.Add(Line(tiles, row));
+            lines.Add(Line(board, row));
         }
 
         return [.. lines];
     }
 
     /// <summary>Every row that holds a ball, top down.</summary>
-    public static string[] ReadAll(IReadOnlyList<GameObject> tiles)
+    public static string[] ReadAll(BoardState board)
     {
         var lines = new List<string>();
         for (var row = BoardGrid.Rows - 1; row >= 0; row--)
         {
-            var line = Line(tiles, row);
+            var line = Line(board, row);
             if (line.AsSpan(4).ContainsAnyExcept('.'))
             {
                 lines.Add(line);
@@ -89,13 +101,13 @@ internal static class BoardText
         return [.. lines];
     }
 
-    public static string Line(IReadOnlyList<GameObject> tiles, int row)
+    public static string Line(BoardState board, int row)
     {
         var sb = new StringBuilder($"{row,2}: ");
         for (var col = 0; col < BoardGrid.Columns; col++)
         {
-            var tile = tiles[col + row * BoardGrid.Columns];
-            sb.Append(tile.ActiveSelf ? tile.Name[0] : '.');
+            var slot = col + row * BoardGrid.Columns;
+            sb.Append(board.HasBall(slot) ? (char)('0' + board.ColourAt(slot)) : '.');
         }
 
         return sb.ToString();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
@@ -21,13 +22,13 @@ internal abstract class PlayWorldBase : IDisposable
     /// <param name="settings">Stored settings, written before the game's scenes exist.</param>
     protected PlayWorldBase(HeadlessOptions options, Action<ISettingsStore>? settings = null)
     {
-        Host = new HeadlessHost(options);
+        Host = new ScriptedHost(options);
         settings?.Invoke(Host.Settings);
         PelvoroGame.Register(Host.Runtime);
         Host.Runtime.Scenes.Register(Nothing, _ => { });
     }
 
-    public HeadlessHost Host { get; }
+    public ScriptedHost Host { get; }
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -37,22 +38,44 @@ internal abstract class PlayWorldBase : IDisposable
 
     public abstract BoardBase Board { get; }
 
-    public abstract List<GameObject> Tiles { get; }
+    /// <summary>The tiles that show the board.</summary>
+    public List<GameObject> Tiles => Board.Tiles;
+
+    /// <summary>The board as a value.</summary>
+    public BoardState Value => Board.Value;
 
     /// <summary>The pictures the board gives its balls.</summary>
-    public abstract Sprite[] BoardSprites { get; }
+    public Sprite[] BoardSprites => Board.BallSprites;
 
-    /// <summary>Sets the whole pool from board lines (see <see cref="BoardText"/>).</summary>
-    public abstract void SetBoard(params string[] lines);
+    /// <summary>Sets the whole board from board lines (see <see cref="BoardText"/>) and shows it.</summary>
+    public void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
 
+    /// <summary>The tile that shows grid position (x, y).</summary>
     public GameObject Tile(int x, int y) => Tiles[BoardGrid.IndexOf(x, y)];
 
-    public string[] Rows(int top, int bottom) => BoardText.Read(Tiles, top, bottom);
+    /// <summary>Puts a ball of <paramref name="colour"/> at grid position (x, y) and shows it.</summary>
+    public void PutBall(int x, int y, int colour = 0)
+    {
+        Value.PutBall(BoardGrid.IndexOf(x, y), colour);
+        Board.ShowBoard();
+    }
 
-    public string[] AllRows() => BoardText.ReadAll(Tiles);
+    /// <summary>The colour the game gives a ball on view: a tile's slot's, the shot's or the next ball's.</summary>
+    public int ColourOf(GameObject ball) =>
+        ReferenceEquals(ball, Shooter.Owner) ? Board.ShotColour
+        : ReferenceEquals(ball, Board.NextBall) ? Board.NextColour
+        : Value.ColourAt(Tiles.IndexOf(ball));
+
+    public string[] Rows(int top, int bottom) => BoardText.Read(Value, top, bottom);
+
+    public string[] AllRows() => BoardText.ReadAll(Value);
 
     /// <summary>Gives the ball in the launcher a colour, as if it had been drawn for it.</summary>
-    public void LoadShot(int colour) => BoardGrid.SetBall(Shooter.Owner, colour, BoardSprites);
+    public void LoadShot(int colour)
+    {
+        Board.ShotColour = colour;
+        Board.ShowBalls();
+    }
 
     /// <summary>The way a player fires: press at a world point, release there on the next frame.</summary>
     public void Shoot(Vector2 world)
@@ -87,17 +110,11 @@ internal sealed class PlayWorld : PlayWorldBase
         Host.RunFrames(1);
     }
 
-    public override EndlessBoard Board => EndlessBoard.Current!;
+    public override EndlessBoard Board => Runtime.Find<EndlessBoard>()!;
 
-    public override EndlessShooter Shooter => EndlessShooter.Current!;
+    public override EndlessShooter Shooter => Runtime.Find<EndlessShooter>()!;
 
-    public override EndlessPlayController Controller => EndlessPlayController.Current!;
-
-    public override List<GameObject> Tiles => Board.Tiles;
+    public override EndlessPlayController Controller => Runtime.Find<EndlessPlayController>()!;
 
     public Vector2 Ball => Shooter.Owner.Position;
-
-    public override Sprite[] BoardSprites => Board.BallSprites;
-
-    public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
 }

@@ -19,6 +19,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Late_frame_steps_follow_every_frame_step_and_come_before_the_routines_resume()
+    {
+        var journal = new List<string>();
+        var host = TestWorld.Host(rt =>
+        {
+            rt.Create("a").Add(new Probe { Journal = journal, Id = "a", JournalLateFrames = true, OnFirst = p => p.StartRoutine(Tick(journal)) });
+            rt.Create("b").Add(new Probe { Journal = journal, Id = "b", JournalLateFrames = true });
+        });
+        journal.Clear();
+        host.RunFrames();
+
+        Assert.Equal(["a.frame", "b.frame", "a.late", "b.late", "routine"], journal);
+
+        static System.Collections.IEnumerator Tick(List<string> journal)
+        {
+            while (true)
+            {
+                yield return null;
+                journal.Add("routine");
+            }
+        }
+    }
+
+    [Fact]
     public void A_component_created_mid_frame_is_created_at_once_and_starts_on_the_next_frame()
     {
         var journal = new List<string>();
@@ -129,7 +153,7 @@ public class LifecycleTests
     [Fact]
     public void A_scene_load_asked_for_mid_frame_happens_at_the_next_frame_boundary()
     {
-        var host = new Pelvoro.Hosting.HeadlessHost();
+        var host = new ScriptedHost();
         host.Runtime.Scenes.Register("Other", _ => { });
         host.Runtime.Scenes.Register("Test", rt =>
             rt.Create("loader").Add(new Probe { Journal = [], OnFirst = p => p.Runtime.Scenes.Load("Other") }));

@@ -8,9 +8,9 @@ namespace Pelvoro.Platform.Tests;
 /// <summary>A headless runtime with one registered scene built by the test.</summary>
 internal static class TestWorld
 {
-    public static HeadlessHost Host(Action<GameRuntime> build, string scene = "Test")
+    public static ScriptedHost Host(Action<GameRuntime> build, string scene = "Test")
     {
-        var host = new HeadlessHost();
+        var host = new ScriptedHost();
         host.Runtime.Scenes.Register(scene, build);
         host.Load(scene);
         return host;
@@ -47,6 +47,9 @@ internal sealed class Probe : Component
 
     protected override void OnCreated() => Journal.Add($"{Id}.created");
 
+    /// <summary>Whether the late-frame step goes into the journal too.</summary>
+    public bool JournalLateFrames { get; init; }
+
     protected override void OnFirstFrame()
     {
         Journal.Add($"{Id}.first");
@@ -60,5 +63,11 @@ internal sealed class Probe : Component
         Each?.Invoke(this);
     }
 
-    protected override void OnFirstTouch(GameObject other) => Journal.Add($"{Id}.touch:{other.Name}");
+    protected override void OnLateFrame()
+    {
+        if (JournalLateFrames)
+        {
+            Journal.Add($"{Id}.late");
+        }
+    }
 }

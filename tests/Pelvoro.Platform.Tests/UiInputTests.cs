@@ -34,7 +34,7 @@ public class UiInputTests
             });
         }
 
-        public HeadlessHost Host { get; }
+        public ScriptedHost Host { get; }
 
         public GameObject Canvas { get; private set; } = null!;
 
@@ -177,7 +177,7 @@ public class UiInputTests
         s.Seen.Clear();
         s.Key(GameKeys.Fire);
         Assert.Equal(["fire"], s.Seen);
-        Assert.Null(s.Host.Runtime.Ui.Focused);
+        Assert.Null(s.Host.Runtime.Ui.Focus.Button);
     }
 
     [Theory]
@@ -191,25 +191,25 @@ public class UiInputTests
     {
         var s = new Scene();
         var ui = s.Host.Runtime.Ui;
-        Assert.Same(s.Buttons["Top"], ui.Focused);
-        Assert.False(ui.FocusVisible);
+        Assert.Same(s.Buttons["Top"], ui.Focus.Button);
+        Assert.False(ui.Focus.Visible);
 
         // The first move only shows where the focus is.
         s.Key(GameKeys.FocusDown);
-        Assert.True(ui.FocusVisible);
-        Assert.Same(s.Buttons["Top"], ui.Focused);
+        Assert.True(ui.Focus.Visible);
+        Assert.Same(s.Buttons["Top"], ui.Focus.Button);
 
         foreach (var move in moves)
         {
             s.Key(move);
         }
 
-        Assert.Same(s.Buttons[focused], ui.Focused);
+        Assert.Same(s.Buttons[focused], ui.Focus.Button);
 
         // Moving the pointer hides the focus.
         s.Host.Input.MoveTo(new Vector2(3, 3));
         s.Host.RunFrames(1);
-        Assert.False(ui.FocusVisible);
+        Assert.False(ui.Focus.Visible);
     }
 
     [Fact]
@@ -219,10 +219,10 @@ public class UiInputTests
         s.Key(GameKeys.Confirm);
         Assert.Empty(s.Clicks);
 
-        s.Host.RunFrames(UiSystem.OpenGuardFrames);
+        s.Host.RunFrames(UiFocus.OpenGuardFrames);
         s.Key(GameKeys.Confirm);
         Assert.Empty(s.Clicks);
-        Assert.True(s.Host.Runtime.Ui.FocusVisible);
+        Assert.True(s.Host.Runtime.Ui.Focus.Visible);
 
         s.Key(GameKeys.Confirm);
         Assert.Equal(["Top"], s.Clicks);
@@ -252,9 +252,9 @@ public class UiInputTests
         Assert.Equal(1, Drawn(s.Host, button));
     }
 
-    private static int Drawn(HeadlessHost host, GameObject source) => Commands(host, source).Count;
+    private static int Drawn(ScriptedHost host, GameObject source) => Commands(host, source).Count;
 
-    private static List<DrawCommand> Commands(HeadlessHost host, GameObject source)
+    private static List<DrawCommand> Commands(ScriptedHost host, GameObject source)
     {
         var list = new List<DrawCommand>();
         var drawn = host.Runtime.DrawList;

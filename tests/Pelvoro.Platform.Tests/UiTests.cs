@@ -6,12 +6,12 @@ namespace Pelvoro.Platform.Tests;
 
 public class UiTests
 {
-    private static (HeadlessHost Host, UiButton Button, List<string> Clicks, GameObject Canvas) Menu(float dpi = 160)
+    private static (ScriptedHost Host, UiButton Button, List<string> Clicks, GameObject Canvas) Menu(float dpi = 160)
     {
         var clicks = new List<string>();
         UiButton? button = null;
         GameObject? canvas = null;
-        var host = new HeadlessHost(new HeadlessOptions { Width = 480, Height = 800, Dpi = dpi });
+        var host = new ScriptedHost(new HeadlessOptions { Width = 480, Height = 800, Dpi = dpi });
         host.Runtime.Scenes.Register("Menu", rt =>
         {
             canvas = rt.Create("Canvas");
@@ -123,7 +123,7 @@ public class UiTests
         Assert.NotEqual(Rgba.White, FindImage(host, button.Owner).Color);
     }
 
-    private static DrawCommand FindImage(HeadlessHost host, GameObject source)
+    private static DrawCommand FindImage(ScriptedHost host, GameObject source)
     {
         var list = host.Runtime.DrawList;
         for (var i = 0; i < list.Count; i++)

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Pelvoro.AssetGen;
 
-/// <summary>Round glossy icon buttons (sound, pause, egg/ball switch) sharing one style.</summary>
+/// <summary>Round glossy icon buttons (sound, pause, hint, egg/ball switch) sharing one style.</summary>
 internal static class Icons
 {
     public const int Size = 96;
@@ -16,6 +16,7 @@ internal static class Icons
         Save(w, "change_texture/0_eggs.png", c => DrawPiece(c, egg: true));
         Save(w, "change_texture/1_balls.png", c => DrawPiece(c, egg: false));
         Save(w, "ui/pause.png", c => DrawGlyph(c, Pause()));
+        Save(w, "ui/hint.png", c => DrawGlyph(c, Bulb()));
     }
 
     private static void Save(AssetWriter w, string path, Action<SKCanvas> glyph)
@@ -123,6 +124,20 @@ internal static class Icons
             Gfx.RoundRect(new SKRect(Cx + 4, Cy - 16, Cx + 13, Cy + 16), 3),
         ],
         []);
+
+    /// <summary>A light bulb: the glass, its neck and two lines of the screw base.</summary>
+    private static Glyph Bulb()
+    {
+        using var glass = new SKPathBuilder();
+        glass.AddCircle(Cx, Cy - 6, 14);
+        using var neck = Gfx.RoundRect(new SKRect(Cx - 7, Cy + 2, Cx + 7, Cy + 12), 2);
+        return new Glyph(
+            [glass.Detach().Union(neck)],
+            [
+                (Gfx.Polygon([new(Cx - 6, Cy + 16), new(Cx + 6, Cy + 16)]), 3.5f),
+                (Gfx.Polygon([new(Cx - 4, Cy + 21), new(Cx + 4, Cy + 21)]), 3.5f),
+            ]);
+    }
 
     private static void DrawPiece(SKCanvas c, bool egg)
     {

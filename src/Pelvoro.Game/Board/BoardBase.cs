@@ -1,26 +1,38 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Play;
-using Pelvoro.Game.Shooter;
+using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Rules;
+using Pelvoro.Game.Services;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Board;
 
 /// <summary>
-/// What the two boards share: the pool of 195 tiles, the shot ball and the next ball made at the
-/// launcher, the theme's ball pictures, the one-row shift of a descent, and the time-scale and
-/// descent-timer rule of every frame. The endless board and the map board differ only in the few
-/// points the abstract members below stand for.
+/// One board of a play scene, and the hub its parts find each other through: the board as a value
+/// (<see cref="Value"/>) and the 195 tiles that show it, the shot ball and the next ball with their
+/// colours, the play state the controller owns and the shooter obeys, the score and the figures of
+/// the game, and the descent timer with the shake and slide it draws. The endless board and the
+/// map board differ only in the few points the abstract members below stand for. Two boards in one
+/// scene each have their own parts: nothing here is shared between boards.
 /// </summary>
 public abstract class BoardBase : Component
 {
-    public const int Rows = BoardGrid.Rows;
-    public const int Columns = BoardGrid.Columns;
+    // What each tile shows: a ball's colour with the high bit set, 0 for an empty tile, 0xFF before the first showing.
+    private readonly byte[] _shown = new byte[BoardGrid.SlotCount];
 
-    public float RowSpacing = 0.9f;
+    protected BoardBase(BoardMode mode)
+    {
+        Value = new BoardState(mode);
+        Array.Fill(_shown, (byte)0xFF);
+    }
+
+    /// <summary>The board as a value: what every slot holds. The rules change it; <see cref="ShowBoard"/> brings the tiles in step.</summary>
+    public BoardState Value { get; }
 
     /// <summary>The 195 tiles, row by row from the bottom row: tile index = col + cols * row.</summary>
-    public List<GameObject> Tiles = [];
+    public List<GameObject> Tiles { get; } = [];
+
+    public GameObject? TileTemplate;
 
     /// <summary>The shot-ball template until the first frame, the shot ball afterwards.</summary>
     public GameObject? ShotBall;
@@ -28,33 +40,60 @@ public abstract class BoardBase : Component
     /// <summary>The next-ball template until the first frame, the next ball afterwards.</summary>
     public GameObject? NextBall;
 
-    public Vector2 LauncherPosition = BoardGrid.Launcher;
-    public Vector2 NextBallPosition = BoardGrid.NextBallHolder;
     public Sprite[] BallSprites = [];
-    public GameObject? TileTemplate;
 
-    /// <summary>Scaled _elapsed since the last descent (or since the first release).</summary>
+    /// <summary>The colour of the ball in the launcher and of the next ball.</summary>
+    public int ShotColour;
+
+    public int NextColour;
+
+    /// <summary>Where the game stands; the controller owns it, the board and the shooter obey it.</summary>
+    public PlayState State = PlayState.Playing;
+
+    /// <summary>The first release of the game has come: the descent timer runs.</summary>
+    public bool Started;
+
+    /// <summary>No shot is in flight and one has landed: a descent that is due may happen.</summary>
+    public bool Landed;
+
+    /// <summary>The endless score: a point for every ball that leaves the board.</summary>
+    public int Score;
+
+    /// <summary>What this game has done so far: shots, bursts, falls, time.</summary>
+    public PlayFigures Figures { get; } = new();
+
+    /// <summary>Scaled seconds since the last descent (or since the first release).</summary>
     public float DescentTimer;
 
     /// <summary>The shake before a descent and the slide of the rows after it, as drawn.</summary>
     public DescentView DescentView { get; } = new();
+
+    /// <summary>The game's session, which outlives the scene.</summary>
+    public GameSession? Session => Runtime.Single<GameSession>();
+
+    /// <summary>
+    /// A game that keeps nothing: a self-playing demo or a game played by the solver for a tester.
+    /// It is not kept for later, takes no place in the records, stores no best score and unlocks
+    /// no level.
+    /// </summary>
+    public bool KeepsNothing;
+
+    /// <summary>Where this board's random colours come from: the game's own, unless the scene gives the board a source of its own.</summary>
+    public IRandomSource Random
+    {
+        get => _random ?? Services.Random;
+        set => _random = value;
+    }
+
+    private IRandomSource? _random;
 
     // ---- the points where the two boards differ -------------------------------------------
 
     /// <summary>How the board calls itself in its warnings.</summary>
     protected abstract string BoardName { get; }
 
-    /// <summary>The mode's play controller, whose <c>State</c> the board obeys and sets when the bottom row is reached.</summary>
-    protected abstract PlayControllerBase? Controller { get; }
-
-    /// <summary>The mode's shooter, once the shot ball has come to life.</summary>
-    protected abstract ShooterBase? Shooter { get; }
-
     /// <summary>Seconds of play between two descents.</summary>
     protected abstract float SecondsBetweenDescents { get; }
-
-    /// <summary>Registers this board in its class's <c>Current</c> unless a live one is there.</summary>
-    protected abstract void Register();
 
     /// <summary>The colour of a new shot ball or next ball.</summary>
     protected abstract int NewBallColour();
@@ -70,16 +109,11 @@ public abstract class BoardBase : Component
 
     // ---- shared behaviour -------------------------------------------------------------------
 
-    protected override void OnCreated()
-    {
-        RowSpacing = 0.9f;
-        BallSprites = BoardGrid.LoadThemeSprites(Services);
-        Register();
-    }
+    protected override void OnCreated() => BallSprites = BallPictures.OfTheme(Services);
 
     protected override void OnFrame()
     {
-        if (Controller is { State: PlayState.Playing })
+        if (State == PlayState.Playing)
         {
             Time.TimeScale = 1;
         }
@@ -89,23 +123,19 @@ public abstract class BoardBase : Component
             Time.TimeScale = 0;
         }
 
-        var shooter = Shooter;
-        if (shooter != null)
+        if (DescentTimer < SecondsBetweenDescents && Started)
         {
-            if (DescentTimer < SecondsBetweenDescents && shooter.Started)
-            {
-                DescentTimer += Time.DeltaTime;
-            }
-            else if (shooter.Landed)
-            {
-                DescentTimer = 0;
-                Descend();
-            }
+            DescentTimer += Time.DeltaTime;
+        }
+        else if (Landed)
+        {
+            DescentTimer = 0;
+            Descend();
         }
 
-        // The warning: the descent is at most two _elapsed of play away, or due and waiting for
+        // The warning: the descent is at most two seconds of play away, or due and waiting for
         // the shot in flight. The timer stands at 0 whenever play is not running.
-        var warn = shooter is { Started: true }
+        var warn = Started
             && DescentTimer >= SecondsBetweenDescents - DescentView.WarningSeconds
             && !DescentPutOff;
         var before = DescentView.Offset;
@@ -114,6 +144,58 @@ public abstract class BoardBase : Component
         {
             DrawBoardAt(offset);
         }
+    }
+
+    /// <summary>Brings every tile in step with <see cref="Value"/>: a tile shows its slot's ball, or nothing.</summary>
+    public void ShowBoard()
+    {
+        for (var i = 0; i < Tiles.Count && i < BoardGrid.SlotCount; i++)
+        {
+            var shown = Value.HasBall(i) ? (byte)(0x80 | Value.ColourAt(i)) : (byte)0;
+            if (_shown[i] == shown)
+            {
+                continue;
+            }
+
+            _shown[i] = shown;
+            var tile = Tiles[i];
+            if (shown != 0)
+            {
+                BallPictures.Show(tile, Value.ColourAt(i), BallSprites);
+                tile.SetActive(true);
+            }
+            else
+            {
+                tile.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The shot ball and the next ball show their colours.</summary>
+    public void ShowBalls()
+    {
+        if (ShotBall != null)
+        {
+            BallPictures.Show(ShotBall, ShotColour, BallSprites);
+        }
+
+        if (NextBall != null)
+        {
+            BallPictures.Show(NextBall, NextColour, BallSprites);
+        }
+    }
+
+    /// <summary>
+    /// The board (its bottom row aside, where a ball stands only as the game ends), the shot ball and
+    /// the next ball take the pictures of <paramref name="sprites"/> (a theme switch), and so do the
+    /// balls shown from now on.
+    /// </summary>
+    public void ShowTheme(Sprite[] sprites)
+    {
+        BallSprites = sprites;
+        _shown.AsSpan(BoardGrid.Columns).Fill(0xFF);
+        ShowBoard();
+        ShowBalls();
     }
 
     /// <summary>Puts back the descent's view of a game left earlier (<see cref="DescentView.State"/>), drawn as it was.</summary>
@@ -133,36 +215,21 @@ public abstract class BoardBase : Component
         DrawBoardAt(DescentView.Offset);
     }
 
-    /// <summary>Every ball one row down; the top row is left empty. The rows are drawn sliding down into place.</summary>
-    protected void ShiftBallsDown()
-    {
-        DescentView.Descended(2 * RowSpacing);
-
-        // Upwards, so that each row has handed its balls down before the row above moves in.
-        for (var i = Columns; i < Tiles.Count; i++)
-        {
-            var tile = Tiles[i];
-            if (!tile.ActiveSelf)
-            {
-                continue;
-            }
-
-            BoardGrid.MoveBall(tile, Tiles[i - Columns], BallSprites);
-        }
-    }
+    /// <summary>The rows have just come down one row: they are drawn sliding down into place.</summary>
+    protected void ShowDescended() => DescentView.Descended(2 * BoardGrid.RowSpacing);
 
     /// <summary>After a descent: a ball in the bottom row ends the game.</summary>
     protected void TestBottomRow()
     {
-        if (BoardSearch.BottomRowTaken(Tiles) && Controller is { } controller)
+        if (Value.BottomRowTaken)
         {
-            controller.State = PlayState.BottomRowReached;
+            State = PlayState.BottomRowReached;
         }
     }
 
     /// <summary>
-    /// Makes the 195 tiles, each with a random colour, row by row from the bottom; a tile holds a
-    /// ball when <paramref name="startsWithBall"/> says so for its row and column.
+    /// Makes the 195 tiles, each slot with a random colour, row by row from the bottom; a slot holds
+    /// a ball when <paramref name="startsWithBall"/> says so for its row and column.
     /// </summary>
     protected void CreateTilePool(Func<int, int, bool> startsWithBall)
     {
@@ -172,18 +239,25 @@ public abstract class BoardBase : Component
             return;
         }
 
-        for (var row = 0; row < Rows; row++)
+        for (var row = 0; row < BoardGrid.Rows; row++)
         {
-            for (var col = 0; col < Columns; col++)
+            for (var col = 0; col < BoardGrid.Columns; col++)
             {
-                var p = BoardGrid.TileWorldPosition(row, col, RowSpacing);
-                var c = Services.Random.Range(0, BoardGrid.ColourCount);
+                var slot = col + (row * BoardGrid.Columns);
+                var c = Random.Range(0, BoardGrid.ColourCount);
                 // The board's own object holds the tiles: the board is drawn as one, shaking and sliding together.
-                var tile = Runtime.Instantiate(TileTemplate, p, TileTemplate.LocalRotation, Owner);
-                BoardGrid.SetBall(tile, c, BallSprites);
-                if (!startsWithBall(row, col))
+                var tile = Runtime.Instantiate(TileTemplate, BoardGrid.SlotCentre(row, col), TileTemplate.LocalRotation, Owner);
+                BallPictures.Show(tile, c, BallSprites);
+                if (startsWithBall(row, col))
                 {
+                    Value.PutBall(slot, c);
+                    _shown[slot] = (byte)(0x80 | c);
+                }
+                else
+                {
+                    Value.SetEmpty(slot, c);
                     tile.SetActive(false);
+                    _shown[slot] = 0;
                 }
 
                 Tiles.Add(tile);
@@ -200,17 +274,18 @@ public abstract class BoardBase : Component
             return;
         }
 
-        NextBall.Position = NextBallPosition;
-        ShotBall.Position = LauncherPosition;
+        NextBall.Position = BoardGrid.NextBallHolder;
+        ShotBall.Position = BoardGrid.Launcher;
 
-        var next = Runtime.Instantiate(NextBall, NextBallPosition);
-        BoardGrid.SetBall(next, NewBallColour(), BallSprites);
-        NextBall = next;
+        NextColour = NewBallColour();
+        NextBall = Runtime.Instantiate(NextBall, BoardGrid.NextBallHolder);
+        BallPictures.Show(NextBall, NextColour, BallSprites);
 
         // The shot ball carries the shooter: its first frame comes after this one, when the pool,
         // the next ball and the rest of the board's first frame are complete.
-        var shot = Runtime.Instantiate(ShotBall, LauncherPosition);
-        BoardGrid.SetBall(shot, NewBallColour(), BallSprites);
+        ShotColour = NewBallColour();
+        var shot = Runtime.Instantiate(ShotBall, BoardGrid.Launcher);
+        BallPictures.Show(shot, ShotColour, BallSprites);
         ShotBall = shot;
     }
 }

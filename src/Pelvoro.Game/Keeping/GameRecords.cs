@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Keeping;
@@ -53,7 +54,7 @@ public sealed class GameRecords
     private readonly KeptFile<RecordsFile> _file;
 
     public GameRecords(IGameFiles files, ILogger log) =>
-        _file = new KeptFile<RecordsFile>(files, FileName, Version, log, static f => f.Problem());
+        _file = new KeptFile<RecordsFile>(files, FileName, Version, log, static f => f.Check());
 
     public static GameRecords Of(PlatformServices services) => new(services.Files, services.Logging.CreateLogger(nameof(GameRecords)));
 
@@ -169,30 +170,29 @@ public sealed class GameRecords
 
         public LevelRecord? BestOf(int level) => Array.Find(Levels, l => l.Level == level);
 
-        public string? Problem()
+        /// <summary>
+        /// The records with each one that cannot be right left out alone: the rest of the table and
+        /// the other levels stay. Nothing usable when the table or the levels are missing.
+        /// </summary>
+        public Checked<RecordsFile> Check()
         {
             if (Endless == null || Levels == null)
             {
-                return "the endless table or the levels are missing";
+                return Checked<RecordsFile>.Unusable("the endless table or the levels are missing");
             }
 
-            foreach (var e in Endless)
+            var endless = Array.FindAll(Endless, static e => e is { Score: >= 0, Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.SlotCount });
+            var levels = Array.FindAll(Levels, static l => l is { Level: >= 1 and <= LevelFormulas.HighestLevel, Shots: >= 1 } && float.IsFinite(l.Seconds) && l.Seconds > 0);
+            var duplicates = levels.Length - levels.DistinctBy(static l => l.Level).Count();
+            if (endless.Length == Endless.Length && levels.Length == Levels.Length && duplicates == 0)
             {
-                if (e is not { Score: >= 0, Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 })
-                {
-                    return "an endless game's figures are out of range";
-                }
+                return Checked<RecordsFile>.Whole(this);
             }
 
-            foreach (var l in Levels)
-            {
-                if (l is not { Level: >= 1, Shots: >= 1 } || !float.IsFinite(l.Seconds) || l.Seconds < 0)
-                {
-                    return "a level's result is out of range";
-                }
-            }
-
-            return null;
+            // Of two clearings of one level the better one stands.
+            var best = levels.GroupBy(static l => l.Level).Select(static g => g.Aggregate(static (a, b) => Beats(b, a) ? b : a)).OrderBy(static l => l.Level).ToArray();
+            var why = $"{Endless.Length - endless.Length} endless games and {Levels.Length - best.Length} level results cannot be right and are left out";
+            return new Checked<RecordsFile>(this with { Endless = endless, Levels = best }, why);
         }
     }
 }

@@ -1,5 +1,5 @@
-using Pelvoro.Game.Board;
-using Pelvoro.Game.Play;
+using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Keeping;
@@ -36,7 +36,7 @@ public sealed record SavedGame
     /// <summary>Seconds of play since the last descent.</summary>
     public float DescentTimer { get; init; }
 
-    /// <summary>The descent as drawn: _elapsed the board has shaken before it, and the slide after one (_elapsed left, world units).</summary>
+    /// <summary>The descent as drawn: seconds the board has shaken before it, and the slide after one (seconds left, world units).</summary>
     public float Shaking { get; init; }
 
     public float SlideLeft { get; init; }
@@ -57,7 +57,7 @@ public sealed record SavedGame
     public float WallY { get; init; }
 
     /// <summary>The play state: playing, or a ball in the bottom row with the help still to offer.</summary>
-    public int PlayState { get; init; } = (int)Game.Board.PlayState.Playing;
+    public int PlayState { get; init; } = (int)Rules.PlayState.Playing;
 
     public bool HelpUsed { get; init; }
 
@@ -108,7 +108,12 @@ public sealed record SavedGame
         return IsBall(c) ? (true, c - '0') : (false, c - 'a');
     }
 
-    /// <summary>What is wrong with the values for the game to continue from them, or null.</summary>
+    /// <summary>
+    /// What is wrong with the values for the game to continue from them, or null: the game must be
+    /// one the rules can reach. Every ball hangs from the top (or from the map's wall) through its
+    /// neighbours, the shot ball waits in the launcher or flies upward inside the field along a
+    /// leg of its flight, and every count and time is one the game can count to.
+    /// </summary>
     public string? Problem(string mode)
     {
         if (Mode != mode)
@@ -116,45 +121,155 @@ public sealed record SavedGame
             return $"the {mode} game says it is of mode {Platform.Excerpt.Of(Mode ?? "")}";
         }
 
+        return (BoardProblem(mode) ?? StateProblem(mode) ?? ShotProblem(mode) ?? FiguresProblem()) is { } why
+            ? $"the {mode} game's {why}"
+            : null;
+    }
+
+    private string? BoardProblem(string mode)
+    {
         if (Board is not { Length: BoardGrid.Rows } || Array.Exists(Board, r => r is not { Length: BoardGrid.Columns } || !r.All(IsTile)))
         {
-            return $"the {mode} game's board is not {BoardGrid.Rows} rows of {BoardGrid.Columns} tiles";
+            return $"board is not {BoardGrid.Rows} rows of {BoardGrid.Columns} tiles";
+        }
+
+        if (mode == Map && (WallDescent is < 0 or > MostWallDescent || WallDescent % 2 != 0))
+        {
+            return "wall is out of range";
+        }
+
+        // The map's wall stands in the rows above the one under it: no ball is there.
+        var anchorRow = BoardGrid.Rows - 1 - (mode == Map ? WallDescent / 2 : 0);
+        for (var row = anchorRow + 1; row < BoardGrid.Rows; row++)
+        {
+            if (RowHasBall(row))
+            {
+                return "board has balls inside the wall";
+            }
+        }
+
+        if (mode == Map && Balls() == 0)
+        {
+            return "board is empty: the level was cleared";
+        }
+
+        return HangsWhole(mode) ? null : "board has balls that hang from nothing";
+    }
+
+    private string? StateProblem(string mode)
+    {
+        // A ball in the bottom row stops the game until the help is offered, once.
+        if ((Rules.PlayState)PlayState switch
+            {
+                Rules.PlayState.Playing => false,
+                Rules.PlayState.BottomRowReached => !RowHasBall(0) || HelpUsed,
+                _ => true,
+            })
+        {
+            return "play state is not one of a game under way";
+        }
+
+        if (Score < 0 || !float.IsFinite(DescentTimer) || DescentTimer < 0
+            || !float.IsFinite(Shaking) || Shaking < 0 || !float.IsFinite(SlideLeft) || SlideLeft is < 0 or > DescentView.SlideSeconds
+            || !float.IsFinite(SlideRise) || !float.IsFinite(DrawnX) || !float.IsFinite(DrawnY))
+        {
+            return "score or descent timer is out of range";
+        }
+
+        if (mode == Map)
+        {
+            if (Level is < 1 or > LevelFormulas.HighestLevel || Restarts < 0 || DescentInterval != LevelFormulas.DescentInterval(Level, Restarts))
+            {
+                return "level, restarts or descent interval are out of range";
+            }
+
+            // The wall moves a row's height for each 2 grid units it comes down.
+            if (!float.IsFinite(WallY) || MathF.Abs(WallY - (PlayField.TopFace - (WallDescent * BoardGrid.RowSpacing))) > Slack)
+            {
+                return "wall is not where it has come down to";
+            }
+        }
+
+        if (Parity is not (0 or 1) || !float.IsFinite(AimAngle) || AimAngle is < AimLimits.MinAngle or > AimLimits.MaxAngle)
+        {
+            return "parity or aim is out of range";
         }
 
         if ((uint)ShotColour >= BoardGrid.ColourCount || (uint)NextColour >= BoardGrid.ColourCount)
         {
-            return $"the {mode} game's shot or next colour is not a colour";
-        }
-
-        if ((Game.Board.PlayState)PlayState is not (Game.Board.PlayState.Playing or Game.Board.PlayState.BottomRowReached) || Score < 0 || !float.IsFinite(DescentTimer) || DescentTimer < 0
-            || !float.IsFinite(Shaking) || !float.IsFinite(SlideLeft) || !float.IsFinite(SlideRise) || !float.IsFinite(DrawnX) || !float.IsFinite(DrawnY))
-        {
-            return $"the {mode} game's state, score or descent timer is out of range";
-        }
-
-        if (mode == Map && (Level < 1 || Restarts < 0 || DescentInterval < 1 || WallDescent < 0 || WallDescent % 2 != 0 || !float.IsFinite(WallY)))
-        {
-            return "the map game's level, restarts or wall are out of range";
-        }
-
-        if (Parity is not (0 or 1) || !float.IsFinite(AimAngle))
-        {
-            return $"the {mode} game's parity or aim is out of range";
-        }
-
-        if ((Ball == null ? "shot ball is missing" : Ball.Problem()) is { } ball)
-        {
-            return $"the {mode} game's {ball}";
-        }
-
-        if (Figures is not { Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 } f || !float.IsFinite(f.Seconds) || f.Seconds < 0)
-        {
-            return $"the {mode} game's figures are out of range";
+            return "shot or next colour is not a colour";
         }
 
         return Random is { Length: SeededRandom.StateLength } && new SeededRandom(0).RestoreState(Random)
             ? null
-            : $"the {mode} game's random numbers' state is not one";
+            : "random numbers' state is not one";
+    }
+
+    private string? ShotProblem(string mode) => Ball switch
+    {
+        null => "shot ball is missing",
+        _ => Ball.Problem(mode == Map ? WallY : PlayField.TopFace),
+    };
+
+    private string? FiguresProblem() =>
+        Figures is { Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.SlotCount } f
+            && f.LongestFall <= f.Dropped && float.IsFinite(f.Seconds) && f.Seconds >= 0
+            ? null
+            : "figures are out of range";
+
+    /// <summary>The furthest the map's wall comes down (grid units): to the row above the bottom one.</summary>
+    public const int MostWallDescent = 2 * (BoardGrid.Rows - 1);
+
+    /// <summary>How far a position worked out in 32-bit floats may be from the exact one.</summary>
+    public const float Slack = 0.01f;
+
+    private bool RowHasBall(int row)
+    {
+        foreach (var c in Board[BoardGrid.Rows - 1 - row])
+        {
+            if (IsBall(c))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The hanging test of the rules, over the board the saved rows make.
+    private bool HangsWhole(string mode)
+    {
+        var board = ToBoardState(mode);
+        return new BoardSearch().Loose(board, board.AnchorStart).IsEmpty;
+    }
+
+    /// <summary>The saved rows as a board value of the mode, its wall where <see cref="WallDescent"/> and <see cref="WallY"/> have it.</summary>
+    public BoardState ToBoardState(string mode)
+    {
+        var board = new BoardState(mode == Map ? BoardMode.Map : BoardMode.Endless)
+        {
+            NextRowParity = Parity,
+        };
+        if (mode == Map)
+        {
+            board.WallDescent = WallDescent;
+            board.WallY = WallY;
+        }
+
+        for (var i = 0; i < BoardGrid.SlotCount; i++)
+        {
+            var (active, colour) = Tile(i);
+            if (active)
+            {
+                board.PutBall(i, colour);
+            }
+            else
+            {
+                board.SetEmpty(i, colour);
+            }
+        }
+
+        return board;
     }
 
     private static bool IsBall(char c) => c is >= '0' and <= '7';
@@ -203,9 +318,57 @@ public sealed record SavedShot
     /// <summary>No shot is in flight and one has landed: a descent that is due may happen.</summary>
     public bool Landed { get; init; }
 
-    public string? Problem()
+    /// <summary>
+    /// What is wrong with the shot ball for a game to go on from it, or null. At rest it is in the
+    /// launcher. In flight it is inside the field (between the side walls' inner faces, from the
+    /// launcher's height up to <paramref name="top"/>, the face of the top bar or of the map's
+    /// wall), it goes upward along a unit direction, it lies ahead on the leg it is on, which
+    /// began at the launcher or where the ball touched a side wall, and a flight is stepped only
+    /// while its contacts are handled: any other flight would never land.
+    /// </summary>
+    public string? Problem(float top)
     {
         float[] finite = [X, Y, DirX, DirY, LegX, LegY, LastX, LastY];
-        return Array.TrueForAll(finite, float.IsFinite) && !float.IsNaN(Lead) && Lead >= 0 ? null : "shot ball is out of range";
+        if (!Array.TrueForAll(finite, float.IsFinite) || float.IsNaN(Lead) || Lead < 0)
+        {
+            return "shot ball is out of range";
+        }
+
+        if (!Flying)
+        {
+            return X == BoardGrid.Launcher.X && Y == BoardGrid.Launcher.Y ? null : "shot ball is at rest away from the launcher";
+        }
+
+        if (Held || !Contacts || !Started || Landed || Lead == 0)
+        {
+            return "shot ball is in a flight that is never stepped";
+        }
+
+        var direction = new Vector2(DirX, DirY);
+        if (DirY <= 0 || MathF.Abs(direction.Length() - 1) > SavedGame.Slack)
+        {
+            return "shot ball does not fly upward";
+        }
+
+        if (!InField(X, Y, top) || !InField(LegX, LegY, top))
+        {
+            return "shot ball is outside the field";
+        }
+
+        var fromWall = LegX <= PlayField.LeftWallFace + PlayField.ShotRadius + SavedGame.Slack
+            || LegX >= PlayField.RightWallFace - PlayField.ShotRadius - SavedGame.Slack;
+        if (!fromWall && Vector2.Distance(new Vector2(LegX, LegY), BoardGrid.Launcher) > SavedGame.Slack)
+        {
+            return "shot ball's leg starts neither at the launcher nor at a side wall";
+        }
+
+        // Ahead on the leg: from its start along the direction, within rounding.
+        var along = new Vector2(X - LegX, Y - LegY);
+        var ahead = Vector2.Dot(along, direction);
+        var aside = MathF.Abs((along.X * DirY) - (along.Y * DirX));
+        return ahead >= -SavedGame.Slack && aside <= SavedGame.Slack * MathF.Max(1, ahead) ? null : "shot ball is off its flight's path";
     }
+
+    private static bool InField(float x, float y, float top) =>
+        x >= PlayField.LeftWallFace && x <= PlayField.RightWallFace && y >= BoardGrid.Launcher.Y && y <= top;
 }

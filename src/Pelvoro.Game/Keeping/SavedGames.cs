@@ -19,7 +19,7 @@ public sealed class SavedGames
     private readonly KeptFile<SaveFile> _file;
 
     public SavedGames(IGameFiles files, ILogger log) =>
-        _file = new KeptFile<SaveFile>(files, FileName, Version, log, static f => f.Problem());
+        _file = new KeptFile<SaveFile>(files, FileName, Version, log, static f => f.Check());
 
     public static SavedGames Of(PlatformServices services) => new(services.Files, services.Logging.CreateLogger(nameof(SavedGames)));
 
@@ -47,6 +47,19 @@ public sealed class SavedGames
 
         public SavedGame? Map { get; init; }
 
-        public string? Problem() => Endless?.Problem(SavedGame.Endless) ?? Map?.Problem(SavedGame.Map);
+        /// <summary>The file with each game that cannot be continued left out: the other mode's game stays.</summary>
+        public Checked<SaveFile> Check()
+        {
+            var endless = Endless?.Problem(SavedGame.Endless);
+            var map = Map?.Problem(SavedGame.Map);
+            if (endless == null && map == null)
+            {
+                return Checked<SaveFile>.Whole(this);
+            }
+
+            var why = endless != null && map != null ? $"{endless}; {map}" : endless ?? map;
+            var rest = this with { Endless = endless == null ? Endless : null, Map = map == null ? Map : null };
+            return rest is { Endless: null, Map: null } ? Checked<SaveFile>.Unusable(why!) : new Checked<SaveFile>(rest, why);
+        }
     }
 }

@@ -56,7 +56,7 @@ public sealed class LevelButtons : Component
     /// <summary>Plays level <paramref name="buttonNo"/>.</summary>
     public void ButtonClicked(int buttonNo)
     {
-        if (GameSession.Current.LiveIn(Runtime) is { } manager)
+        if (Runtime.Single<GameSession>() is { } manager)
         {
             manager.Level = buttonNo;
         }

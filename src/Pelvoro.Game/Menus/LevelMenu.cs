@@ -12,9 +12,8 @@ namespace Pelvoro.Game.Menus;
 /// </summary>
 public sealed class LevelMenu : Component
 {
-    public static LevelMenu? Current;
 
-    /// <summary>The stored "CurrentPage", or 1 when none is stored.</summary>
+    /// <summary>The stored "page_num", or 1 when none is stored.</summary>
     public int StoredPageCount;
 
     public GameObject? MainMenuButton;
@@ -31,7 +30,6 @@ public sealed class LevelMenu : Component
 
     protected override void OnCreated()
     {
-        Instances.Register(ref Current, this);
         StoredPageCount = Services.Settings.GetInt(SettingsKeys.PageNum);
         if (StoredPageCount == 0)
         {
@@ -44,7 +42,7 @@ public sealed class LevelMenu : Component
 
     protected override void OnFirstFrame()
     {
-        if (GameSession.Current.LiveIn(Runtime) is not { } manager)
+        if (Runtime.Single<GameSession>() is not { } manager)
         {
             return;
         }

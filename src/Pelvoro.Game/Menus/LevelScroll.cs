@@ -128,7 +128,7 @@ public sealed class LevelScroll : Component
     private void RevealFocused()
     {
         var ui = Runtime.Ui;
-        if (!ui.FocusVisible || ui.Focused?.Owner.Get<UiRect>() is not { } button || _viewport == null || Content == null
+        if (!ui.Focus.Visible || ui.Focus.Button?.Owner.Get<UiRect>() is not { } button || _viewport == null || Content == null
             || !IsInside(button.Owner, Content.Owner))
         {
             return;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Keeping;
@@ -17,7 +18,6 @@ namespace Pelvoro.Game.Menus;
 /// </summary>
 public sealed class MainMenu : Component
 {
-    public static MainMenu? Current;
 
     /// <summary>The height the Continue row takes; without a game to continue, the buttons under it move up by half of it.</summary>
     public const float ContinueRoom = 80;
@@ -63,11 +63,14 @@ public sealed class MainMenu : Component
 
     protected override void OnCreated()
     {
-        Instances.Register(ref Current, this);
         sound_isOn = true;
 
-        // The set-up screen writes "1" or "0"; only "1" silences the menu.
-        Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);
+        // The set-up screen writes "1" or "0"; only "1" silences the menu. The menu follows the
+        // stored values while it shows, should another copy of the game have saved new ones.
+        ApplyMenuSound();
+        WatchSetting(SettingsKeys.MenuSoundOff, ApplyMenuSound);
+        WatchSetting(SettingsKeys.Highscore, ShowSummary);
+        WatchSetting(SettingsKeys.MaxLevel, ShowSummary);
 
         // Read once, before the first frame is drawn: a file that cannot be used is moved aside
         // here, and then there is nothing to continue.
@@ -87,20 +90,42 @@ public sealed class MainMenu : Component
         }
 
         var texts = GameTexts.Of(Services);
-        var settings = Services.Settings;
-        if (SummaryLabel != null)
-        {
-            SummaryLabel.Text = $"{texts.Best} {EndlessPlayController.ScoreText(settings.GetInt(SettingsKeys.Highscore))}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}";
-        }
+        ShowSummary();
 
         if (_endlessLeft != null)
         {
-            SetSubtitle(ContinueEndlessButton, $"{texts.EndlessMode} · {EndlessPlayController.ScoreText(_endlessLeft.Score)}");
+            SetSubtitle(ContinueEndlessButton, string.Create(CultureInfo.InvariantCulture, $"{texts.EndlessMode} · {_endlessLeft.Score}"));
         }
 
         if (_mapLeft != null)
         {
             SetSubtitle(ContinueMapButton, $"{texts.MapMode} · {texts.LevelCaption(_mapLeft.Level)}");
+        }
+
+        // Started to continue a kept game (--continue): straight into it, once.
+        if (Services.Extra<ContinueAtStart>() is { Done: false } start)
+        {
+            start.Done = true;
+            if (start.Mode == SavedGame.Map)
+            {
+                ContinueMap();
+            }
+            else
+            {
+                ContinueEndless();
+            }
+        }
+    }
+
+    private void ApplyMenuSound() => Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);
+
+    private void ShowSummary()
+    {
+        if (SummaryLabel != null)
+        {
+            var texts = GameTexts.Of(Services);
+            var settings = Services.Settings;
+            SummaryLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{texts.Best} {settings.GetInt(SettingsKeys.Highscore)}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}");
         }
     }
 
@@ -136,7 +161,7 @@ public sealed class MainMenu : Component
         Services.Lifetime.RequestQuit();
     }
 
-    private GameSession? Manager => GameSession.Current.LiveIn(Runtime);
+    private GameSession? Manager => Runtime.Single<GameSession>();
 
     private void Continue(SavedGame? game, string scene)
     {

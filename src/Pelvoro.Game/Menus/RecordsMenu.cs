@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Shared;
@@ -148,7 +149,7 @@ public sealed class RecordsMenu : Component
         }
     }
 
-    private static string Number(int n) => EndlessPlayController.ScoreText(n);
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     // The tab showing is the orange one.
     private void Tab(UiButton? tab, bool chosen)

@@ -8,8 +8,9 @@ namespace Pelvoro.Game.Menus;
 /// <summary>
 /// The set-up screen: the language ("language"), the main menu's sound ("amthanh_off"), the play
 /// screens' sound ("sound_off", which their pause panel and the M key switch too), the sprite
-/// theme and the colour symbols, each a stored setting the button switches and shows at once, and
-/// the way back to the main menu. Every switch shows the stored state, whoever stored it.
+/// theme and the colour symbols, each a stored setting the button switches, and the way back to
+/// the main menu. Every switch shows the stored state, whoever stored it (this screen, the remote
+/// theme switch, another copy of the game): the screen hears of each change from the store.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
@@ -41,15 +42,18 @@ public sealed class SettingsMenu : Component
         _texts = GameTexts.Of(Services);
         _soundIcons = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
         _themeIcons = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
+        WatchSetting(SettingsKeys.MenuSoundOff, MenuSoundChanged);
+        WatchSetting(SettingsKeys.SoundOff, Show);
+        WatchSetting(SettingsKeys.Image, Show);
+        WatchSetting(SettingsKeys.ColourBlind, Show);
         Show();
     }
 
-    /// <summary>Switches the main menu's sound and applies it at once: this screen belongs to the menu.</summary>
+    /// <summary>Switches the main menu's sound, which applies at once: this screen belongs to the menu.</summary>
     public void ToggleMenuSound()
     {
         var off = !SettingsKeys.IsMenuSoundOff(Services.Settings);
         Services.Settings.SetString(SettingsKeys.MenuSoundOff, off ? "1" : "0");
-        Runtime.Audio.Paused = off;
         Log.LogInformation("Menu sound {State}", off ? "off" : "on");
         Clicked();
     }
@@ -68,10 +72,8 @@ public sealed class SettingsMenu : Component
 
     public void ToggleTheme()
     {
-        var balls = !SettingsKeys.IsBallsTheme(Services.Settings);
-        var theme = balls ? SettingsKeys.Balls : SettingsKeys.Eggs;
-        Services.Settings.SetString(SettingsKeys.Image, theme);
-        Log.LogInformation("Ball theme {Theme}", theme);
+        var balls = SettingsKeys.SwitchTheme(Services.Settings);
+        Log.LogInformation("Ball theme {Theme}", balls ? SettingsKeys.Balls : SettingsKeys.Eggs);
         Clicked();
     }
 
@@ -111,9 +113,12 @@ public sealed class SettingsMenu : Component
 
     public void Back() => Runtime.Scenes.Load(SceneNames.MainMenu);
 
-    private void Clicked()
+    // The store has told the screen of the change by now: the click sounds as the new setting says.
+    private void Clicked() => Sound?.PlayOneShot(ClickSound);
+
+    private void MenuSoundChanged()
     {
-        Sound?.PlayOneShot(ClickSound);
+        Runtime.Audio.Paused = SettingsKeys.IsMenuSoundOff(Services.Settings);
         Show();
     }
 
@@ -135,7 +140,7 @@ public sealed class SettingsMenu : Component
         SetPicture(GameSoundIcon, _soundIcons, gameSoundOff ? 1 : 0);
         SetPicture(ThemeIcon, _themeIcons, balls ? 1 : 0);
 
-        var sprites = Services.Assets.LoadSpriteFolder(BoardGrid.ThemeFolder(balls));
+        var sprites = Services.Assets.LoadSpriteFolder(BallPictures.ThemeFolder(balls));
         for (var i = 0; i < PreviewBalls.Length; i++)
         {
             SetPicture(PreviewBalls[i], sprites, i);

@@ -1,20 +1,16 @@
-using System.Globalization;
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
-using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Play;
 
 /// <summary>
-/// The controller of one endless game. It owns the play state <c>State</c> that the board and
-/// the shooter obey and the running score; it shows the score, turns a ball in the bottom row
-/// into the one-time rewarded help offer or the game-over panel with the stored high score, and
-/// serves the scene's buttons: new game, main menu, pause and resume, the sound switch and the
-/// switch between the egg and the ball pictures. On the desktop, Escape pauses and resumes and
-/// M switches the sound.
+/// The controller of one endless game. It owns the play state its board and shooter obey; it
+/// shows the running score, turns a ball in the bottom row into the one-time rewarded help offer or
+/// the game-over panel with the stored high score, and serves the scene's buttons: new game, main
+/// menu, pause and resume. On the desktop, Escape pauses and resumes and M switches the sound.
 /// </summary>
 public sealed class EndlessPlayController : PlayControllerBase
 {
@@ -28,21 +24,8 @@ public sealed class EndlessPlayController : PlayControllerBase
     /// <summary>The game-over panel's "new best" line, shown (and beating) when this game beat the best score.</summary>
     public UiLabel? NewBestLabel;
 
-    public static EndlessPlayController? Current;
-
     /// <summary>1 asks the scene's interstitial component for one; reset to 0 when play resumes.</summary>
     public int InterstitialAllowed;
-
-    public int Score;
-
-    /// <summary>The rewarded help empties the tiles below this index: rows 0 to 4.</summary>
-    public const int HelpClearedTiles = 5 * BoardGrid.Columns;
-
-    /// <summary>The theme switch re-skins the tiles from here up: the bottom row is not visited.</summary>
-    public const int ReskinFirstTile = BoardGrid.Columns;
-
-    private const int ScoreTextBlock = 1024;
-    private static string[] ScoreTexts = [];
 
     /// <summary>How much the "new best" line grows and shrinks while it beats, and how fast (beats per second).</summary>
     public const float NewBestBeat = 0.08f;
@@ -55,27 +38,40 @@ public sealed class EndlessPlayController : PlayControllerBase
     // The stored best when this game began: a score above it at game over is a new best.
     private int _bestAtStart;
 
+    // The stored best as it stands now: this copy's game over, or another copy's, may raise it.
+    private int _storedBest;
+
     // The game as the records have it: the help may bring it back, and its next end takes its place.
     private EndlessRecord? _recorded;
     private float _newBestFont;
     private float _newBestTime;
 
+    /// <summary>The running score: the board's.</summary>
+    public int Score
+    {
+        get => Board?.Score ?? 0;
+        set
+        {
+            if (Board != null)
+            {
+                Board.Score = value;
+            }
+        }
+    }
+
     protected override void OnCreated()
     {
-        Register();
+        _storedBest = Services.Settings.GetInt(SettingsKeys.Highscore);
+        WatchSetting(SettingsKeys.Highscore, () => _storedBest = Services.Settings.GetInt(SettingsKeys.Highscore));
         SetUpScene();
         HelpOfferPanel?.SetActive(false);
-        if (Board is { } board)
-        {
-            Tiles = board.Tiles;
-        }
     }
 
     protected override void OnFirstFrame()
     {
-        if (Manager is { } manager)
+        if (Session is { } session)
         {
-            CopyTextsToLabels(manager);
+            CopyTextsToLabels(session);
         }
 
         _bestAtStart = Services.Settings.GetInt(SettingsKeys.Highscore);
@@ -91,19 +87,20 @@ public sealed class EndlessPlayController : PlayControllerBase
     protected override void OnFrame()
     {
         HandleKeys();
-        StepPlayState(Manager);
+        StepPlayState(Session);
 
-        if (Score != _shownScore && ScoreLabel != null)
+        var score = Score;
+        if (score != _shownScore && ScoreLabel != null)
         {
-            _shownScore = Score;
-            ScoreLabel.Text = ScoreText(Score);
+            _shownScore = score;
+            ScoreLabel.ShowNumber(score);
         }
 
-        var best = Math.Max(Services.Settings.GetInt(SettingsKeys.Highscore), Score);
+        var best = Math.Max(_storedBest, score);
         if (best != _shownBest && TopBarBestLabel != null)
         {
             _shownBest = best;
-            TopBarBestLabel.Text = ScoreText(best);
+            TopBarBestLabel.ShowNumber(best);
         }
 
         if (NewBestLabel is { Owner.ActiveInHierarchy: true })
@@ -114,11 +111,14 @@ public sealed class EndlessPlayController : PlayControllerBase
         }
     }
 
-    public void Register() => Instances.Register(ref Current, this);
-
     /// <summary>Stores <paramref name="newHighscore"/> under "highscore" if it beats the stored one.</summary>
     public void StoreHighscore(int newHighscore)
     {
+        if (Board is { KeepsNothing: true })
+        {
+            return;
+        }
+
         // Raised, not set: another copy of the game may have stored a better score meanwhile.
         if (Services.Settings.GetInt(SettingsKeys.Highscore) < newHighscore)
         {
@@ -130,6 +130,12 @@ public sealed class EndlessPlayController : PlayControllerBase
 
     public override void Pause()
     {
+        // Only a game under way pauses: a ball in the bottom row waits for the help offer or the end.
+        if (State != PlayState.Playing)
+        {
+            return;
+        }
+
         Time.TimeScale = 0;
         PausePanel?.SetActive(true);
         State = PlayState.Resuming;
@@ -145,51 +151,20 @@ public sealed class EndlessPlayController : PlayControllerBase
     /// <summary>What the watched video gives: the five bottom rows emptied and play going on with the same score.</summary>
     public override void GiveHelp()
     {
-        for (var i = 0; i < HelpClearedTiles && i < Tiles.Count; i++)
+        if (Board is { } board)
         {
-            Tiles[i].SetActive(false);
+            BoardRules.HelpEndless(board.Value);
+            board.ShowBoard();
         }
 
         State = PlayState.Resuming;
         GameOverPanel?.SetActive(false);
         Backdrop?.SetActive(false);
-        if (Shooter is { } shooter)
-        {
-            shooter.Owner.Position = BoardGrid.Launcher;
-        }
-
+        Shooter?.ReturnToLauncher();
         GameBackInPlay();
         NewBestLabel?.Owner.SetActive(false);
         Log.LogInformation("Help earned: the five bottom rows are cleared; play goes on at score {Score}", Score);
     }
-
-    /// <summary>The score as text, from a table filled once, so that a growing score allocates nothing per shot.</summary>
-    public static string ScoreText(int value)
-    {
-        if (value < 0)
-        {
-            return value.ToString(CultureInfo.InvariantCulture);
-        }
-
-        var table = ScoreTexts;
-        if (value >= table.Length)
-        {
-            var grown = new string[(value / ScoreTextBlock + 1) * ScoreTextBlock];
-            Array.Copy(table, grown, table.Length);
-            for (var i = table.Length; i < grown.Length; i++)
-            {
-                grown[i] = i.ToString(CultureInfo.InvariantCulture);
-            }
-
-            ScoreTexts = table = grown;
-        }
-
-        return table[value];
-    }
-
-    protected override ShooterBase? Shooter => EndlessShooter.Current.LiveIn(Runtime);
-
-    protected override BoardBase? Board => EndlessBoard.Current.LiveIn(Runtime);
 
     // Paused: the state stays at 2, which stops the board, its timer and the shooter until
     // Resume hides the panel; otherwise play goes on from the next frame.
@@ -204,16 +179,17 @@ public sealed class EndlessPlayController : PlayControllerBase
 
     protected override void ShowGameOver()
     {
+        var score = Score;
         if (FinalScoreLabel != null)
         {
-            FinalScoreLabel.Text = ScoreText(Score);
+            FinalScoreLabel.ShowNumber(score);
         }
 
-        StoreHighscore(Score);
+        StoreHighscore(score);
         var best = Services.Settings.GetInt(SettingsKeys.Highscore);
         if (BestScoreLabel != null)
         {
-            BestScoreLabel.Text = ScoreText(best);
+            BestScoreLabel.ShowNumber(best);
         }
 
         GameOverPanel?.SetActive(true);
@@ -228,10 +204,18 @@ public sealed class EndlessPlayController : PlayControllerBase
     {
         // The best as the panel has just shown it, this game's score stored into it.
         var best = Services.Settings.GetInt(SettingsKeys.Highscore);
+        var score = Score;
         Keeper?.Discard();
+        if (Board is { KeepsNothing: true })
+        {
+            ShowFigures();
+            Log.LogInformation("A game that keeps nothing is over: score {Score}", score);
+            return;
+        }
+
         var record = new EndlessRecord
         {
-            Score = Score,
+            Score = score,
             Date = GameRecords.Stamp(Services.Clock.Now),
             Shots = Figures.Shots,
             Burst = Figures.Burst,
@@ -244,7 +228,7 @@ public sealed class EndlessPlayController : PlayControllerBase
         var texts = GameTexts.Of(Services);
         ShowFigures();
         SetText(RankLabel, texts.RankText(place));
-        var newBest = Score > _bestAtStart && Score >= best;
+        var newBest = score > _bestAtStart && score >= best;
         if (NewBestLabel != null)
         {
             _newBestTime = 0;
@@ -252,6 +236,6 @@ public sealed class EndlessPlayController : PlayControllerBase
             NewBestLabel.Owner.SetActive(newBest);
         }
 
-        Log.LogInformation("Game over: score {Score}, best {Best}{New}; place {Place} in the records", Score, best, newBest ? " (a new best)" : "", place);
+        Log.LogInformation("Game over: score {Score}, best {Best}{New}; place {Place} in the records", score, best, newBest ? " (a new best)" : "", place);
     }
 }

@@ -1,59 +1,32 @@
 using System.Collections;
-using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
-using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Play;
 
 /// <summary>
-/// The controller of one map level. It owns the play state <c>State</c> that the map board and
-/// the map shooter obey, shows the level number and the shrinking "Level N" caption at the start,
-/// turns a ball in the bottom row into the help offer or the game-over panel, and, when the
-/// shooter has cleared the board, shows the level-complete caption and loads the scene again for
-/// the next level. Its rewarded help lifts the board and the wall by two rows (or, while the wall
-/// is still near the top, clears the three bottom rows). Restarts of a level are counted: they
-/// slow the wall down.
+/// The controller of one map level. It owns the play state the map board and the map shooter
+/// obey, shows the level number and the shrinking "Level N" caption at the start, turns a ball in
+/// the bottom row into the help offer or the game-over panel, and, when the shooter has cleared
+/// the board, shows the level-complete caption and loads the scene again for the next level. Its
+/// rewarded help lifts the board and the wall by two rows (or, while the wall is still near the
+/// top, clears the three bottom rows). Restarts of a level are counted: they slow the wall down.
 /// </summary>
 public sealed class MapPlayController : PlayControllerBase
 {
-    public const int Rows = BoardGrid.Rows;
-    public const int Columns = BoardGrid.Columns;
-
     /// <summary>Frames a caption stays up, its first step included.</summary>
     public const int CaptionFrames = 80;
 
     public const int CaptionStartFont = 60;
     public const int CaptionEndFont = 36;
 
-    /// <summary>Rows the help lifts board and wall by, once the wall has come down that far.</summary>
-    public const int HelpLiftRows = 2;
-
-    /// <summary>Rows the help clears at the bottom while the wall is still near the top.</summary>
-    public const int HelpClearedRows = 3;
-
-    // The first tile of the rows a lift needs empty: the two top rows (tiles 165 to 194).
-    private const int LiftRoomStart = Columns * (Rows - HelpLiftRows);
-
-    // How far a lift moves a ball up the pool: two rows of tiles.
-    private const int LiftTiles = HelpLiftRows * Columns;
-
-    public float RowSpacing = 0.9f;
-
-    /// <summary>The wall of the map board: the same object as the board's <c>top_wall</c>.</summary>
-    public GameObject? Wall;
-
     public UiLabel? LevelLabel;
     public UiLabel? LevelCompleteCaption;
     public UiLabel? LevelStartCaption;
-
-    public static MapPlayController? Current;
-
-    /// <summary>1 once the shooter has cleared the board; the frame step starts the level-complete caption.</summary>
-    public int BoardClearedSignal;
 
     public GameObject? GameOverSelectLevelButton;
     public GameObject? PauseSelectLevelButton;
@@ -65,13 +38,13 @@ public sealed class MapPlayController : PlayControllerBase
     /// <summary>The board has been cleared: the level-complete caption runs and the next level comes.</summary>
     public bool LevelCleared { get; private set; }
 
+    private MapBoard? MapBoard => Board as MapBoard;
+
     protected override void OnCreated()
     {
-        Register();
         SetUpScene();
-        BallSprites = BoardGrid.LoadThemeSprites(Services);
 
-        var levelText = GameTexts.Of(Services).LevelCaption(Manager?.Level ?? 0);
+        var levelText = GameTexts.Of(Services).LevelCaption(Session?.Level ?? 0);
         if (LevelLabel != null)
         {
             LevelLabel.Text = levelText;
@@ -81,9 +54,6 @@ public sealed class MapPlayController : PlayControllerBase
         {
             GameOverLevelLabel.Text = levelText;
         }
-
-        // The theme button shows the theme in use from the start, as it does after each switch.
-        ShowTheme(SettingsKeys.IsBallsTheme(Services.Settings));
 
         if (LevelStartCaption != null)
         {
@@ -97,38 +67,33 @@ public sealed class MapPlayController : PlayControllerBase
     protected override void OnFirstFrame()
     {
         HelpOfferPanel?.SetActive(false);
-        if (Board is { } board)
-        {
-            Tiles = board.Tiles;
-        }
-
-        if (Manager is not { } m)
+        if (Session is not { } session)
         {
             return;
         }
 
-        CopyTextsToLabels(m);
-        SetButtonText(PauseSelectLevelButton, m.TextSelectLevel);
-        SetButtonText(GameOverSelectLevelButton, m.TextSelectLevel);
+        CopyTextsToLabels(session);
+        SetButtonText(PauseSelectLevelButton, session.TextSelectLevel);
+        SetButtonText(GameOverSelectLevelButton, session.TextSelectLevel);
         if (LevelCompleteLabel != null)
         {
-            LevelCompleteLabel.Text = m.TextLevelComplete;
+            LevelCompleteLabel.Text = session.TextLevelComplete;
         }
     }
 
     protected override void OnFrame()
     {
-        var manager = Manager;
-        StepPlayState(manager);
+        var session = Session;
+        StepPlayState(session);
 
-        if (BoardClearedSignal == 1)
+        if (MapBoard is { Cleared: true } board)
         {
-            if (manager != null)
+            if (session != null)
             {
-                manager.LevelRestarts = 0;
+                session.LevelRestarts = 0;
             }
 
-            BoardClearedSignal = 0;
+            board.Cleared = false;
             LevelCleared = true;
             LevelEnded();
             if (LevelCompleteCaption != null)
@@ -143,14 +108,12 @@ public sealed class MapPlayController : PlayControllerBase
         HandleKeys();
     }
 
-    public void Register() => Instances.Register(ref Current, this);
-
     /// <summary>Plays the level again; the restart is counted, which slows the wall down.</summary>
     public void Restart()
     {
-        if (Manager is { } manager)
+        if (Session is { } session)
         {
-            manager.LevelRestarts += 1;
+            session.LevelRestarts = PlayFigures.Add(session.LevelRestarts, 1);
         }
 
         Leave(SceneNames.MapPlay);
@@ -166,9 +129,15 @@ public sealed class MapPlayController : PlayControllerBase
     /// <summary>Pauses map play: no new shot, no descent. A ball already in flight goes on, and time keeps running.</summary>
     public override void Pause()
     {
-        if (Shooter is { } shooter)
+        // Only a game under way pauses: a ball in the bottom row waits for the help offer or the end.
+        if (State != PlayState.Playing)
         {
-            shooter.Paused = true;
+            return;
+        }
+
+        if (MapBoard is { } board)
+        {
+            board.Paused = true;
         }
 
         PausePanel?.SetActive(true);
@@ -177,9 +146,9 @@ public sealed class MapPlayController : PlayControllerBase
     public override void Resume()
     {
         Time.TimeScale = 1;
-        if (Shooter is { } shooter)
+        if (MapBoard is { } board)
         {
-            shooter.Paused = false;
+            board.Paused = false;
         }
 
         PausePanel?.SetActive(false);
@@ -188,11 +157,7 @@ public sealed class MapPlayController : PlayControllerBase
     /// <summary>What the earned reward gives: the shot ball back at the launcher, play resumed, the board given room.</summary>
     public override void GiveHelp()
     {
-        if (Shooter is { } shooter)
-        {
-            shooter.Owner.Position = BoardGrid.Launcher;
-        }
-
+        Shooter?.ReturnToLauncher();
         State = PlayState.Resuming;
         GameOverPanel?.SetActive(false);
         Backdrop?.SetActive(false);
@@ -207,50 +172,20 @@ public sealed class MapPlayController : PlayControllerBase
     /// </summary>
     public void MakeRoom()
     {
-        for (var i = LiftRoomStart; i < Tiles.Count; i++)
+        if (MapBoard is not { } board)
         {
-            if (Tiles[i].ActiveSelf)
-            {
-                for (var j = 0; j < HelpClearedRows * Columns; j++)
-                {
-                    Tiles[j].SetActive(false);
-                }
-
-                Log.LogDebug("Help: the three bottom rows cleared");
-                return;
-            }
+            return;
         }
 
-        // Downwards, so that each row moves into rows that are already empty. Rows 1 to 10 go up
-        // two rows; the bottom row's balls are lost.
-        for (var i = LiftRoomStart - 1; i >= Columns; i--)
+        var lifted = BoardRules.HelpMap(board.Value);
+        if (lifted)
         {
-            var tile = Tiles[i];
-            if (tile.ActiveSelf)
-            {
-                BoardGrid.MoveBall(tile, Tiles[i + LiftTiles], BallSprites);
-            }
+            board.ShowWall();
+            board.ShowLifted(BoardRules.MapHelpLift);
         }
 
-        for (var i = 0; i < Columns; i++)
-        {
-            Tiles[i].SetActive(false);
-        }
-
-        // A row is 2 grid units, 2 * RowSpacing world units: the wall and its count go back two rows.
-        if (Wall != null)
-        {
-            var p = Wall.Position;
-            Wall.Position = new Vector2(p.X, p.Y + 2 * HelpLiftRows * RowSpacing);
-        }
-
-        if (Board is MapBoard board)
-        {
-            board.WallDescent -= 2 * HelpLiftRows;
-            board.ShowLifted(2 * HelpLiftRows * RowSpacing);
-        }
-
-        Log.LogDebug("Help: board and wall lifted two rows");
+        board.ShowBoard();
+        Log.LogDebug(lifted ? "Help: board and wall lifted two rows" : "Help: the three bottom rows cleared");
     }
 
     /// <summary>The level-start caption: 60 dp, shrinking by 4 every third frame to 36, gone after 80 frames.</summary>
@@ -272,7 +207,7 @@ public sealed class MapPlayController : PlayControllerBase
 
     // Both captions: one step per drawn frame; every third step the font shrinks by 4 down to 36,
     // and the caption is hidden at the 79th step after the first.
-    private IEnumerator ShrinkCaption(UiLabel? caption)
+    private static IEnumerator ShrinkCaption(UiLabel? caption)
     {
         var f = CaptionStartFont;
         var n = 1;
@@ -299,11 +234,7 @@ public sealed class MapPlayController : PlayControllerBase
         }
     }
 
-    protected override ShooterBase? Shooter => MapShooter.Current.LiveIn(Runtime);
-
-    protected override BoardBase? Board => MapBoard.Current.LiveIn(Runtime);
-
-    // The map pause lives in the shooter (Paused), not in the play state: 2 means play again at once.
+    // The map pause lives in the board (Paused), not in the play state: 2 means play again at once.
     protected override void StepResuming() => State = PlayState.Playing;
 
     protected override void ShowGameOver()
@@ -318,18 +249,28 @@ public sealed class MapPlayController : PlayControllerBase
     {
         Keeper?.Discard();
         ShowFigures();
+        if (Board is { KeepsNothing: true })
+        {
+            return;
+        }
+
         var best = GameRecords.Of(Services).Load().BestOf(Level);
         SetText(RankLabel, best == null ? "" : GameTexts.Of(Services).LevelBestText(best.Shots, best.Seconds));
         Log.LogInformation("Level {Level} lost after {Shots} shots", Level, Figures.Shots);
     }
 
     /// <summary>The level being played: the board's, as built.</summary>
-    private int Level => (Board as MapBoard)?.Level ?? Manager?.Level ?? 1;
+    private int Level => MapBoard?.Level ?? Session?.Level ?? 1;
 
     /// <summary>The board is cleared: the attempt is no longer kept, and its shots and time go into the level's records.</summary>
     private void LevelEnded()
     {
         Keeper?.Discard();
+        if (Board is { KeepsNothing: true })
+        {
+            return;
+        }
+
         var (newBest, best) = GameRecords.Of(Services).AddLevel(new LevelRecord
         {
             Level = Level,

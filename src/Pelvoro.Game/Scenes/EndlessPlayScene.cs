@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Screen;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
@@ -17,10 +18,10 @@ namespace Pelvoro.Game.Scenes;
 public static class EndlessPlayScene
 {
     /// <summary>The top bar's lower edge, just above the balls of row 12 (at y 27.6).</summary>
-    public const float TopBarFace = PlayfieldKit.TopFace;
+    public const float TopBarFace = PlayField.TopFace;
 
     // At the reference screen (480 x 800, 14.7 world units half-high) the bar covers the view above
-    // the top bar's collider; the group is scaled by 25 there, so its size is given in 1/25 pixels.
+    // the top bar's face; the group is scaled by 25 there, so its size is given in 1/25 pixels.
     private static readonly Vector2 BorderGroupSize = new(
         37f,
         (SceneKit.CameraCentre.Y + CameraFitter.ReferenceSize - TopBarFace) * (BackgroundScaler.ReferenceHeight / (2 * CameraFitter.ReferenceSize)) / TopBarScaler.ScaleAtReference);
@@ -30,19 +31,10 @@ public static class EndlessPlayScene
         var assets = rt.Services.Assets;
         PlayfieldKit.Frame(rt);
 
-        var topBar = rt.Create("TopBarFace");
-        topBar.Tag = ShooterBase.TagTopBar;
-        topBar.LocalPosition = new Vector2(7, TopBarFace + 1);
-        topBar.Add(new BoxCollider { Size = new Vector2(20, 2) });
-
-        var templates = PlayfieldKit.Launcher(rt, new EndlessShooter());
+        var board = new EndlessBoard();
+        var templates = PlayfieldKit.Launcher(rt, new EndlessShooter(), board);
         rt.Create("AimLine").Add(new AimLine { KeyAim = templates.Aim });
-        rt.Create("EndlessBoard").Add(new EndlessBoard
-        {
-            TileTemplate = templates.BallTile,
-            ShotBall = templates.Shot,
-            NextBall = templates.Next,
-        });
+        rt.Create("EndlessBoard").Add(board);
 
         // The top bar group, in screen pixels: scaled with the screen's height on its first frame.
         var border = rt.Create("BorderCanvas");
@@ -56,7 +48,7 @@ public static class EndlessPlayScene
         bar.Add(new UiImage { Sprite = assets.LoadSprite(GameAssets.TopBar), RaycastTarget = false });
 
         PlayfieldKit.ColourSymbols(rt, templates);
-        BuildHud(rt);
+        BuildHud(rt, board);
     }
 
     /// <summary>
@@ -64,9 +56,10 @@ public static class EndlessPlayScene
     /// share button, the help offer and the pause panel over the board; the controller that runs
     /// them; the scene's banner and interstitial.
     /// </summary>
-    private static void BuildHud(GameRuntime rt)
+    private static void BuildHud(GameRuntime rt, EndlessBoard board)
     {
-        var controller = new EndlessPlayController();
+        var controller = new EndlessPlayController { Board = board };
+        var switches = new PlaySwitches { Board = board };
         var hud = SceneKit.Canvas(rt, "Canvas", sortOrder: 1);
         var scoreText = SceneKit.Label(hud, "lblScoreTop", "0", 28, new Vector2(0, -22), new Vector2(200, 38), new Vector2(0.5f, 1));
         SceneKit.PauseButton(hud, controller.Pause);
@@ -80,9 +73,9 @@ public static class EndlessPlayScene
         var topBest = SceneKit.Label(hud, "lblTopBest", "0", 17, new Vector2(-70, -11), new Vector2(60, 22), top, SceneKit.Gold);
         topBest.Align = TextAlign.Left;
 
-        var gameOver = SceneKit.PlayPanels(hud, controller, controller.Restart).GameOver;
+        var gameOver = PlayPanelsKit.PlayPanels(hud, controller, switches, controller.Restart).GameOver;
         var social = ServicesKit.AddSocial(rt);
-        ServicesKit.AddShareButton(gameOver.Panel, social, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
+        ServicesKit.AddShareButton(gameOver.Panel, social, () => controller.Score, GameOverPanelParts.SharePosition, GameOverPanelParts.ShareSize);
 
         controller.ScoreLabel = scoreText;
         controller.FinalScoreLabel = gameOver.Score;
@@ -90,10 +83,12 @@ public static class EndlessPlayScene
         controller.NewBestLabel = gameOver.NewBest;
         controller.TopBarBestLabel = topBest;
 
-        // After the board: the controller takes the board's tiles when it is created. The keeper
-        // comes after both: a game left for later is put back once they have built theirs.
+        // After the board: the switches and the controller show the board's pictures and state.
+        // The keeper comes after both: a game left for later is put back once they have built theirs.
+        rt.Create("PlaySwitches").Add(switches);
         rt.Create("EndlessPlayController").Add(controller);
-        rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Endless });
-        ServicesKit.AddSceneAds(rt, interstitial: true);
+        controller.Keeper = rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Endless, Board = board, Controller = controller });
+        ServicesKit.AddSceneAds(rt, interstitialAllowedBy: controller);
+        AutoPlayKit.AddIfAsked(rt, board, controller);
     }
 }

@@ -56,6 +56,7 @@ public static class MainMenuScene
         menu.NoticePanel = notice;
         menu.NoticeLabel = noticeText;
         rt.Create("MainMenu").Add(menu);
+        rt.Create("DemoTimer").Add(new DemoTimer());
     }
 
     /// <summary>A Continue button: "Continue" over a small line that says which game (the menu writes it). Built hidden.</summary>

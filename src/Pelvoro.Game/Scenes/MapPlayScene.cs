@@ -17,7 +17,7 @@ namespace Pelvoro.Game.Scenes;
 public static class MapPlayScene
 {
     /// <summary>The wall's lower edge at the start of a level: just above the balls of row 12 (at y 27.6).</summary>
-    public const float TopWallFace = PlayfieldKit.TopFace;
+    public const float TopWallFace = Rules.PlayField.TopFace;
 
     /// <summary>The wall's picture is 17 x 4 units; stretched a little it spans the widest view.</summary>
     public static readonly Vector2 WallPieceSize = new(18f, 4f);
@@ -34,19 +34,14 @@ public static class MapPlayScene
     {
         PlayfieldKit.Frame(rt);
         var topWall = TopWall(rt);
-        var templates = PlayfieldKit.Launcher(rt, new MapShooter());
+        var board = new MapBoard { Wall = topWall };
+        var templates = PlayfieldKit.Launcher(rt, new MapShooter(), board);
 
-        rt.Create("MapBoard").Add(new MapBoard
-        {
-            TileTemplate = templates.BallTile,
-            ShotBall = templates.Shot,
-            NextBall = templates.Next,
-            Wall = topWall,
-        });
+        rt.Create("MapBoard").Add(board);
         rt.Create("AimLine").Add(new AimLine { KeyAim = templates.Aim });
 
         PlayfieldKit.ColourSymbols(rt, templates);
-        BuildHud(rt, topWall);
+        BuildHud(rt, board);
     }
 
     /// <summary>
@@ -54,9 +49,10 @@ public static class MapPlayScene
     /// the game-over panel, the help offer and the pause panel over the board; the controller
     /// that runs them; the scene's banner.
     /// </summary>
-    private static void BuildHud(GameRuntime rt, GameObject topWall)
+    private static void BuildHud(GameRuntime rt, MapBoard board)
     {
-        var controller = new MapPlayController();
+        var controller = new MapPlayController { Board = board };
+        var switches = new PlaySwitches { Board = board };
         var texts = SceneKit.Texts(rt);
         var hud = SceneKit.Canvas(rt, "Canvas", sortOrder: 1);
 
@@ -82,7 +78,7 @@ public static class MapPlayScene
         // The game-over panel has no scores in map mode; the level reached stands in their place,
         // and the way to the level menu goes between New Game and Main Menu. The pause panel has
         // its way to the level menu too.
-        var panels = SceneKit.PlayPanels(hud, controller, controller.Restart, scores: false, extraPause: ("btnPauseSelectLevel", texts.SelectLevel, controller.GoToLevelMenu));
+        var panels = PlayPanelsKit.PlayPanels(hud, controller, switches, controller.Restart, scores: false, extraPause: ("btnPauseSelectLevel", texts.SelectLevel, controller.GoToLevelMenu));
         var gameOver = panels.GameOver;
         var overLevel = SceneKit.Label(gameOver.Panel, "lblLevel", texts.Level, 30, new Vector2(0, 126), new Vector2(280, 44), color: SceneKit.TextDark);
         overLevel.Outline = Rgba.Transparent;
@@ -90,7 +86,6 @@ public static class MapPlayScene
         var selectLevel = SceneKit.Button(gameOver.Panel, "btnSelectLevel", texts.SelectLevel, mainMenuAt, new Vector2(236, 54), controller.GoToLevelMenu, GameAssets.ButtonBlue);
         gameOver.MainMenu.Owner.LocalPosition = mainMenuAt + (mainMenuAt - gameOver.NewGame.Owner.LocalPosition);
 
-        controller.Wall = topWall;
         controller.LevelLabel = levelText;
         controller.LevelCompleteCaption = levelComplete;
         controller.LevelStartCaption = levelStart;
@@ -102,9 +97,11 @@ public static class MapPlayScene
         // After the board: the board makes sure the level is one it can build before the
         // controller writes the level label. The keeper comes after both: a level left for later
         // is put back once they have built theirs.
+        rt.Create("PlaySwitches").Add(switches);
         rt.Create("MapPlayController").Add(controller);
-        rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Map });
-        ServicesKit.AddSceneAds(rt, interstitial: false);
+        controller.Keeper = rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Map, Board = board, Controller = controller });
+        ServicesKit.AddSceneAds(rt, interstitialAllowedBy: null);
+        AutoPlayKit.AddIfAsked(rt, board, controller);
     }
 
     /// <summary>
@@ -134,14 +131,12 @@ public static class MapPlayScene
 
     /// <summary>
     /// The wall the board hangs from, its lower edge at the object's position. It is the bar the
-    /// shots land on too, and it takes its collider down with it at every descent.
+    /// shots land on too: the board's value says where it has come down to (<see cref="Rules.BoardState.WallY"/>).
     /// </summary>
     private static GameObject TopWall(GameRuntime rt)
     {
         var wall = rt.Create("Wall");
-        wall.Tag = ShooterBase.TagTopBar;
         wall.LocalPosition = new Vector2(7, TopWallFace);
-        wall.Add(new BoxCollider { Size = new Vector2(20, 2), Offset = new Vector2(0, 1) });
         var sprite = rt.Services.Assets.LoadSprite(GameAssets.TopWall);
         for (var i = 0; i < WallPieces; i++)
         {

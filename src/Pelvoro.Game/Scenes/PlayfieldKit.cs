@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
@@ -8,26 +9,15 @@ namespace Pelvoro.Game.Scenes;
 
 /// <summary>
 /// The playfield both play scenes share: the camera and background, the two side walls, the
-/// launcher and the next-ball holder, and the templates of the board's tiles, the shot ball, the
-/// next ball, the falling ball and the burst. Each scene adds its own top (a bar or a wall), its
-/// board and its HUD.
+/// launcher and the next-ball holder, the templates of the board's tiles, the shot ball, the
+/// next ball, the falling ball and the burst, and the colour symbols on every ball. Each scene
+/// adds its own top (a bar or a wall), its board and its HUD. Where the walls and the top stand
+/// is the rules' (<see cref="PlayField"/>): the pictures are placed on those numbers.
 /// </summary>
 public static class PlayfieldKit
 {
-    /// <summary>Collider radius of a ball of the board; balls of one row are 2 units apart.</summary>
-    public const float TileRadius = 0.9f;
-
-    /// <summary>Collider radius of the shot ball.</summary>
-    public const float ShotRadius = 0.8f;
-
-    /// <summary>The side walls' inner faces, just outside columns 0 and 14 (a ball is 2 units across).</summary>
-    public const float LeftWallFace = -1f;
-    public const float RightWallFace = 15f;
-
-    /// <summary>Just above the balls of row 12 (at y 27.6): where the board's top starts.</summary>
-    public const float TopFace = 28.6f;
-
-    private const float SideWallThickness = 0.5f;
+    /// <summary>A symbol's side in world units, on a ball two units across.</summary>
+    public const float SymbolSize = 1.05f;
 
     /// <summary>The templates a play scene hands to its board, its shooter and the colour symbols, and the keys' aim for its aim line.</summary>
     public sealed record Templates(GameObject BallTile, GameObject Shot, GameObject Next, GameObject Fall, KeyAim Aim);
@@ -37,16 +27,16 @@ public static class PlayfieldKit
     {
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
-        SideWall(rt, "LeftWall", LeftWallFace - SideWallThickness / 2);
-        SideWall(rt, "RightWall", RightWallFace + SideWallThickness / 2);
+        SideWall(rt, "LeftWall", PlayField.LeftWallX);
+        SideWall(rt, "RightWall", PlayField.RightWallX);
     }
 
     /// <summary>
     /// The launcher and the next-ball holder, the aim the keys turn, then the ball templates.
     /// <paramref name="shooter"/>, the mode's shooter, goes on the shot-ball template with its
-    /// ball, sound, spawners and aim set.
+    /// board, sound, spawners and aim set.
     /// </summary>
-    public static Templates Launcher(GameRuntime rt, ShooterBase shooter)
+    public static Templates Launcher(GameRuntime rt, ShooterBase shooter, BoardBase board)
     {
         var assets = rt.Services.Assets;
         // The launcher's picture sits half a unit below the ball it holds.
@@ -56,10 +46,8 @@ public static class PlayfieldKit
         // Before the aim line and the shot ball: both read where the keys aim in the same frame.
         var aim = rt.Create("KeyAim").Add(new KeyAim());
 
-        var ballTile = rt.CreateTemplate("ballTile");
-        ballTile.Tag = ShooterBase.TagBall;
+        var ballTile = rt.CreateTemplate("BallTile");
         ballTile.Add(new SpriteRenderer { Order = 10 });
-        ballTile.Add(new CircleCollider { Radius = TileRadius });
 
         var fallTemplate = rt.CreateTemplate("FallingBall");
         fallTemplate.Add(new SpriteRenderer { Order = 25 });
@@ -75,10 +63,8 @@ public static class PlayfieldKit
 
         var shotTemplate = rt.CreateTemplate("ShotBall");
         shotTemplate.Add(new SpriteRenderer { Order = 20 });
-        shotTemplate.Add(new CircleCollider { Radius = ShotRadius });
-        shotTemplate.Add(new Body());
         var clickSource = shotTemplate.Add(new AudioSource());
-        shooter.ShotBall = shotTemplate;
+        shooter.Board = board;
         shooter.Sound = clickSource;
         shooter.LaunchSound = assets.LoadSound(GameAssets.ClickSound);
         shooter.FallingBallTemplate = fallTemplate;
@@ -90,22 +76,37 @@ public static class PlayfieldKit
         nextTemplate.LocalScale = new Vector3(0.75f, 0.75f, 1);
         nextTemplate.Add(new SpriteRenderer { Order = 20 });
 
+        board.TileTemplate = ballTile;
+        board.ShotBall = shotTemplate;
+        board.NextBall = nextTemplate;
         return new Templates(ballTile, shotTemplate, nextTemplate, fallTemplate, aim);
     }
 
-    /// <summary>The colour-blind symbols on every ball template, when the player has them on.</summary>
-    public static void ColourSymbols(GameRuntime rt, Templates templates) =>
-        SceneKit.ColourSymbols(rt, templates.BallTile, templates.Shot, templates.Next, templates.Fall);
+    /// <summary>
+    /// The colour-blind option: every ball template gets a child that draws its colour's symbol,
+    /// and the scene one component that keeps those symbols in step with the balls and shows them
+    /// while the player has the option on.
+    /// </summary>
+    public static void ColourSymbols(GameRuntime rt, Templates templates)
+    {
+        var palette = rt.Create("ColourSymbols").Add(new ColourSymbols());
+        foreach (var template in new[] { templates.BallTile, templates.Shot, templates.Next, templates.Fall })
+        {
+            var order = template.Get<SpriteRenderer>()?.Order ?? 0;
+            var symbol = rt.Create("Symbol", template);
+            symbol.Add(new SpriteRenderer { Order = order + 1, Size = new Vector2(SymbolSize, SymbolSize) });
+            symbol.SetActive(false);
+            template.Add(new ColourSymbol { SymbolObject = symbol, Palette = palette });
+        }
+    }
 
     private static void SideWall(GameRuntime rt, string name, float x)
     {
         var wall = rt.Create(name);
-        wall.Tag = ShooterBase.TagWall;
-        wall.LocalPosition = new Vector2(x, SceneKit.CameraCentre.Y);
+        wall.LocalPosition = new Vector2(x, PlayField.SideWallMiddle);
         wall.LocalScale = new Vector3(1, 2, 1);
         var sprite = rt.Services.Assets.LoadSprite(GameAssets.SideWall);
         wall.Add(new SpriteRenderer { Sprite = sprite, Order = 40 });
-        wall.Add(new BoxCollider { Size = new Vector2(SideWallThickness, sprite.WorldSize.Y) });
     }
 
     private static void WorldPicture(GameRuntime rt, string name, string sprite, Vector2 position, int order)

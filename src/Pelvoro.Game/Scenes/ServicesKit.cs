@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
@@ -21,14 +22,14 @@ public static class ServicesKit
         return manager;
     }
 
-    /// <summary>The scene's own banner and, where the endless controller is, the scene interstitial.</summary>
-    public static GameObject AddSceneAds(GameRuntime rt, bool interstitial)
+    /// <summary>The scene's own banner and, where the endless controller is, the scene interstitial it allows.</summary>
+    public static GameObject AddSceneAds(GameRuntime rt, EndlessPlayController? interstitialAllowedBy)
     {
         var o = rt.Create("SceneAds");
         o.Add(new SceneBanner());
-        if (interstitial)
+        if (interstitialAllowedBy != null)
         {
-            o.Add(new SceneInterstitial());
+            o.Add(new SceneInterstitial { Controller = interstitialAllowedBy });
         }
 
         return o;
@@ -41,7 +42,7 @@ public static class ServicesKit
         return o.Add(new SocialShare());
     }
 
-    /// <summary>A share button on a panel (the endless game-over panel) that shares the score.</summary>
-    public static UiButton AddShareButton(GameObject panel, SocialShare social, Vector2 position, Vector2? size = null) =>
-        SceneKit.Button(panel, "btnShare", SceneKit.Texts(panel.Runtime).Share, position, size ?? new Vector2(180, 60), social.ShareScore, GameAssets.ButtonBlue, fontSize: 22);
+    /// <summary>A share button on a panel (the endless game-over panel) that shares the score <paramref name="score"/> gives.</summary>
+    public static UiButton AddShareButton(GameObject panel, SocialShare social, Func<int> score, Vector2 position, Vector2? size = null) =>
+        SceneKit.Button(panel, "btnShare", SceneKit.Texts(panel.Runtime).Share, position, size ?? new Vector2(180, 60), () => social.ShareScore(score()), GameAssets.ButtonBlue, fontSize: 22);
 }

@@ -9,13 +9,10 @@ namespace Pelvoro.Game.Services;
 /// carries what passes from one scene to the next in memory: the menu and panel texts in the
 /// player's language, the map-mode counters, the advertising state with its per-frame scheduler,
 /// and the once-per-launch remote theme switch. Other components read and write its fields
-/// through <see cref="Current"/>.
+/// through <see cref="GameRuntime.Single{T}"/>.
 /// </summary>
 public sealed partial class GameSession : Component
 {
-    /// <summary>The surviving manager; the first one created stays for the whole run.</summary>
-    public static GameSession? Current;
-
     /// <summary>The map level to play or being played (1 = the first level).</summary>
     public int Level;
 
@@ -43,6 +40,9 @@ public sealed partial class GameSession : Component
 
     /// <summary>The last answer of the theme switch file, or "Error".</summary>
     public string RemoteSwitchAnswer = "";
+
+    /// <summary>Set while the game plays itself (the demo, or a tester's autoplay): every play scene loaded gets its player.</summary>
+    public AutoPlaySettings? AutoPlay;
 
     /// <summary>Restarts of the current map level since it was reached.</summary>
     public int LevelRestarts;
@@ -142,7 +142,7 @@ public sealed partial class GameSession : Component
     {
         // A manager left by another runtime (an earlier game in the same process, as in tests)
         // is not this game's manager.
-        if (!Instances.Register(ref Current, this))
+        if (!Runtime.RegisterSingle(this))
         {
             _isDuplicate = true;
             Log.LogDebug("A manager exists already; this copy on {Object} removes itself", Owner.Name);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
-using Pelvoro.Game.Play;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 
@@ -48,10 +47,9 @@ public sealed class SocialShare : Component
     public void SocialLogout() => _network.LogOut();
 
     /// <summary>Starts a login and shares at once, with the name known now: the login's answer comes later.</summary>
-    public void ShareScore()
+    public void ShareScore(int score)
     {
         SocialLogin();
-        var score = EndlessPlayController.Current.LiveIn(Runtime)?.Score ?? 0;
 
         // One reading of the clock, so that the hour and the minute belong to the same moment.
         var link = BuildShareLink(_config.Share, score, UserName, Services.Clock.Now);

@@ -23,6 +23,7 @@ public static class GameAssets
     public const string LevelButtonLocked = "ui/level_button_locked.png";
     public const string Panel = "ui/panel.png";
     public const string Pause = "ui/pause.png";
+    public const string Hint = "ui/hint.png";
     public const string Logo = "ui/logo.png";
     public const string White = "ui/white.png";
 

@@ -126,6 +126,11 @@ public sealed record GameTexts
     /// <summary>A map level's best clearing: {0} the shots, {1} the time.</summary>
     public required string LevelBestFormat { get; init; }
 
+    // ---- the game playing itself --------------------------------------------------------------
+
+    /// <summary>The caption over the main menu's demo, which any key ends.</summary>
+    public required string DemoCaption { get; init; }
+
     /// <summary>The records table's column heads; a line break splits a head over two lines.</summary>
     public required string HeadScore { get; init; }
 
@@ -146,6 +151,9 @@ public sealed record GameTexts
     public required string NoGames { get; init; }
 
     public required string NoLevels { get; init; }
+
+    /// <summary>What a second copy of the game started on a data folder in use says before it closes.</summary>
+    public required string AlreadyRunning { get; init; }
 
     /// <summary>How a date is written in the records.</summary>
     public required string DateFormat { get; init; }
@@ -198,6 +206,7 @@ public sealed record GameTexts
         NotRanked = "Ngoài top 10",
         NotRecorded = "Không lưu được thành tích",
         LevelBestFormat = "Kỷ lục · Lượt bắn {0} · {1}",
+        DemoCaption = "Chơi thử: nhấn phím bất kỳ",
         HeadScore = "Điểm",
         HeadDate = "Ngày",
         HeadShots = "Lượt\nbắn",
@@ -208,6 +217,7 @@ public sealed record GameTexts
         HeadTime = "Thời gian",
         NoGames = "Chưa có ván nào kết thúc",
         NoLevels = "Chưa qua level nào",
+        AlreadyRunning = "Pelvoro đang chạy với thư mục dữ liệu này",
         DateFormat = "dd/MM/yyyy",
     };
 
@@ -258,6 +268,7 @@ public sealed record GameTexts
         NotRanked = "Not in the top 10",
         NotRecorded = "The records could not be saved",
         LevelBestFormat = "Level best · Shots {0} · {1}",
+        DemoCaption = "Demo: press any key",
         HeadScore = "Score",
         HeadDate = "Date",
         HeadShots = "Shots",
@@ -268,6 +279,7 @@ public sealed record GameTexts
         HeadTime = "Time",
         NoGames = "No finished games yet",
         NoLevels = "No level cleared yet",
+        AlreadyRunning = "Pelvoro is already running with this data folder",
         DateFormat = "yyyy-MM-dd",
     };
 
@@ -318,6 +330,7 @@ public sealed record GameTexts
         NotRanked = "Nicht in den Top 10",
         NotRecorded = "Rekorde nicht gespeichert",
         LevelBestFormat = "Levelrekord · Schüsse {0} · {1}",
+        DemoCaption = "Demo: beliebige Taste drücken",
         HeadScore = "Punkte",
         HeadDate = "Datum",
         HeadShots = "Schüsse",
@@ -328,6 +341,7 @@ public sealed record GameTexts
         HeadTime = "Zeit",
         NoGames = "Noch kein Spiel beendet",
         NoLevels = "Noch kein Level geschafft",
+        AlreadyRunning = "Pelvoro läuft bereits mit diesem Datenordner",
         DateFormat = "dd.MM.yyyy",
     };
 
@@ -378,6 +392,7 @@ public sealed record GameTexts
         NotRanked = "Hors du top 10",
         NotRecorded = "Records non enregistrés",
         LevelBestFormat = "Record du niveau · Tirs {0} · {1}",
+        DemoCaption = "Démo\u00A0: appuyez sur une touche",
         HeadScore = "Score",
         HeadDate = "Date",
         HeadShots = "Tirs",
@@ -388,6 +403,7 @@ public sealed record GameTexts
         HeadTime = "Temps",
         NoGames = "Aucune partie terminée",
         NoLevels = "Aucun niveau réussi",
+        AlreadyRunning = "Pelvoro tourne déjà avec ce dossier de données",
         DateFormat = "dd/MM/yyyy",
     };
 
@@ -438,6 +454,7 @@ public sealed record GameTexts
         NotRanked = "Fuera del top 10",
         NotRecorded = "No se pudieron guardar los récords",
         LevelBestFormat = "Récord del nivel · Disparos {0} · {1}",
+        DemoCaption = "Demo: pulsa cualquier tecla",
         HeadScore = "Puntos",
         HeadDate = "Fecha",
         HeadShots = "Disparos",
@@ -448,6 +465,7 @@ public sealed record GameTexts
         HeadTime = "Tiempo",
         NoGames = "Aún no has terminado ninguna partida",
         NoLevels = "Aún no has superado ningún nivel",
+        AlreadyRunning = "Pelvoro ya está abierto con esta carpeta de datos",
         DateFormat = "dd/MM/yyyy",
     };
 
@@ -498,6 +516,7 @@ public sealed record GameTexts
         NotRanked = "Fora do top 10",
         NotRecorded = "Não foi possível salvar os recordes",
         LevelBestFormat = "Recorde da fase · Tiros {0} · {1}",
+        DemoCaption = "Demo: aperte qualquer tecla",
         HeadScore = "Pontos",
         HeadDate = "Data",
         HeadShots = "Tiros",
@@ -508,6 +527,7 @@ public sealed record GameTexts
         HeadTime = "Tempo",
         NoGames = "Nenhuma partida terminada ainda",
         NoLevels = "Nenhuma fase concluída ainda",
+        AlreadyRunning = "O Pelvoro já está aberto com esta pasta de dados",
         DateFormat = "dd/MM/yyyy",
     };
 
@@ -558,6 +578,7 @@ public sealed record GameTexts
         NotRanked = "Fuori dalla top 10",
         NotRecorded = "Impossibile salvare i record",
         LevelBestFormat = "Record del livello · Tiri {0} · {1}",
+        DemoCaption = "Demo: premi un tasto qualsiasi",
         HeadScore = "Punti",
         HeadDate = "Data",
         HeadShots = "Tiri",
@@ -568,6 +589,7 @@ public sealed record GameTexts
         HeadTime = "Tempo",
         NoGames = "Nessuna partita finita",
         NoLevels = "Nessun livello superato",
+        AlreadyRunning = "Pelvoro è già aperto con questa cartella dati",
         DateFormat = "dd/MM/yyyy",
     };
 
@@ -618,6 +640,7 @@ public sealed record GameTexts
         NotRanked = "Poza top 10",
         NotRecorded = "Nie udało się zapisać rekordów",
         LevelBestFormat = "Rekord poziomu · Strzały {0} · {1}",
+        DemoCaption = "Demo: naciśnij dowolny klawisz",
         HeadScore = "Wynik",
         HeadDate = "Data",
         HeadShots = "Strzały",
@@ -628,6 +651,7 @@ public sealed record GameTexts
         HeadTime = "Czas",
         NoGames = "Nie ukończono jeszcze żadnej gry",
         NoLevels = "Nie ukończono jeszcze żadnego poziomu",
+        AlreadyRunning = "Pelvoro już działa z tym folderem danych",
         DateFormat = "dd.MM.yyyy",
     };
 
@@ -678,6 +702,7 @@ public sealed record GameTexts
         NotRanked = "Вне топ-10",
         NotRecorded = "Не удалось сохранить рекорды",
         LevelBestFormat = "Рекорд уровня · Выстрелы {0} · {1}",
+        DemoCaption = "Демо: нажмите любую клавишу",
         HeadScore = "Очки",
         HeadDate = "Дата",
         HeadShots = "Выстр.",
@@ -688,6 +713,7 @@ public sealed record GameTexts
         HeadTime = "Время",
         NoGames = "Пока нет законченных игр",
         NoLevels = "Пока не пройден ни один уровень",
+        AlreadyRunning = "Pelvoro уже запущен с этой папкой данных",
         DateFormat = "dd.MM.yyyy",
     };
 
@@ -738,6 +764,7 @@ public sealed record GameTexts
         NotRanked = "İlk 10'da değil",
         NotRecorded = "Rekorlar kaydedilemedi",
         LevelBestFormat = "Bölüm rekoru · Atış {0} · {1}",
+        DemoCaption = "Demo: herhangi bir tuşa bas",
         HeadScore = "Puan",
         HeadDate = "Tarih",
         HeadShots = "Atış",
@@ -748,6 +775,7 @@ public sealed record GameTexts
         HeadTime = "Süre",
         NoGames = "Henüz biten oyun yok",
         NoLevels = "Henüz geçilen bölüm yok",
+        AlreadyRunning = "Pelvoro bu veri klasörüyle zaten açık",
         DateFormat = "dd.MM.yyyy",
     };
 
@@ -801,7 +829,7 @@ public sealed record GameTexts
     /// <summary>A map level's best clearing, its shots and its time.</summary>
     public string LevelBestText(int shots, float seconds) => string.Format(CultureInfo.InvariantCulture, LevelBestFormat, shots, Duration(seconds));
 
-    /// <summary>Seconds of play as minutes and _elapsed, "1:05".</summary>
+    /// <summary>Seconds of play as minutes and seconds, "1:05".</summary>
     public static string Duration(float seconds)
     {
         var whole = (int)MathF.Floor(Math.Max(0, seconds));

@@ -11,6 +11,9 @@ public static class SettingsKeys
     /// <summary>Integer: the best endless score.</summary>
     public const string Highscore = "highscore";
 
+    /// <summary>Integer: 0 lets a game play on while another window has the focus; anything else (and none stored) pauses it.</summary>
+    public const string PauseOnFocusLoss = "pause_on_focus_loss";
+
     /// <summary>Integer: the highest unlocked map level; 0 (none stored) counts as level 1.</summary>
     public const string MaxLevel = "max_level";
 
@@ -46,12 +49,19 @@ public static class SettingsKeys
 
     public static bool IsBallsTheme(ISettingsStore settings) => settings.GetString(Image) == Balls;
 
+    /// <summary>
+    /// The theme switch, wherever it is pressed: balls when the stored theme is not balls (eggs,
+    /// or nothing stored yet), eggs otherwise. Stores the new theme; true when it is balls.
+    /// </summary>
+    public static bool SwitchTheme(ISettingsStore settings)
+    {
+        var balls = !IsBallsTheme(settings);
+        settings.SetString(Image, balls ? Balls : Eggs);
+        return balls;
+    }
+
     public static bool IsColourBlind(ISettingsStore settings) => settings.GetInt(ColourBlind) == 1;
 
-    /// <summary>The highest unlocked map level, level 1 when none is stored.</summary>
-    public static int HighestLevel(ISettingsStore settings)
-    {
-        var level = settings.GetInt(MaxLevel);
-        return level == 0 ? 1 : level;
-    }
+    /// <summary>The highest unlocked map level, level 1 when none is stored (or the number stored is no level).</summary>
+    public static int HighestLevel(ISettingsStore settings) => Math.Clamp(settings.GetInt(MaxLevel), 1, Rules.LevelFormulas.HighestLevel);
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pelvoro.Game.Board;
+using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shooter;

@@ -3,7 +3,7 @@ using Pelvoro.Platform;
 namespace Pelvoro.Game.Shooter;
 
 /// <summary>
-/// The burst at a removed ball: cycles its frames once over <see cref="Duration"/> scaled _elapsed
+/// The burst at a removed ball: cycles its frames once over <see cref="Duration"/> scaled seconds
 /// and then ends its object, the way the shooter's 0.36-second destroy would.
 /// </summary>
 public sealed class BurstAnimation : Component, IPooledPart

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shooter;
@@ -13,10 +14,10 @@ namespace Pelvoro.Game.Shooter;
 /// </summary>
 public sealed class KeyAim : Component
 {
-    /// <summary>The flattest aim from the horizontal, degrees, on either side: its point stays above the launcher's height.</summary>
-    public const float MinAngle = 8f;
+    /// <summary>The flattest aim from the horizontal, degrees, on either side.</summary>
+    public const float MinAngle = AimLimits.MinAngle;
 
-    public const float MaxAngle = 180f - MinAngle;
+    public const float MaxAngle = AimLimits.MaxAngle;
 
     /// <summary>Degrees per second while an aim key has been held less than <see cref="FastAfter"/>.</summary>
     public const float SlowSpeed = 50f;
@@ -25,13 +26,6 @@ public sealed class KeyAim : Component
 
     /// <summary>Seconds an aim key is held before the aim turns fast.</summary>
     public const float FastAfter = 0.35f;
-
-    /// <summary>The aim's point is where its ray leaves the playfield: the inner faces of the side walls, or this height.</summary>
-    public const float LeftEdge = -1f;
-
-    public const float RightEdge = 15f;
-
-    public const float TopEdge = 27f;
 
     public Vector2 LauncherPosition = new(7, 5);
 
@@ -49,33 +43,7 @@ public sealed class KeyAim : Component
     public bool Shown { get; private set; }
 
     /// <summary>Where the aim points, world units: where its ray from the launcher leaves the playfield.</summary>
-    public Vector2 Point => PointAt(Angle, LauncherPosition);
-
-    /// <summary>The aim's point for a direction: the ray from the launcher to the first of the side walls and the top edge.</summary>
-    public static Vector2 PointAt(float degrees, Vector2 launcher)
-    {
-        var radians = degrees * (MathF.PI / 180f);
-        var dir = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        var reach = (TopEdge - launcher.Y) / dir.Y;
-        if (dir.X > 0)
-        {
-            reach = MathF.Min(reach, (RightEdge - launcher.X) / dir.X);
-        }
-        else if (dir.X < 0)
-        {
-            reach = MathF.Min(reach, (LeftEdge - launcher.X) / dir.X);
-        }
-
-        return launcher + (dir * reach);
-    }
-
-    /// <summary>The direction of a world point as seen from the launcher, degrees, within the aim's limits.</summary>
-    public static float AngleOf(Vector2 point, Vector2 launcher)
-    {
-        var v = point - launcher;
-        var degrees = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
-        return Math.Clamp(degrees, MinAngle, MaxAngle);
-    }
+    public Vector2 Point => AimLimits.PointAt(Angle, LauncherPosition);
 
     /// <summary>Puts the aim back as a game left earlier had it.</summary>
     public void Restore(float degrees, bool ownsAim)
@@ -105,7 +73,7 @@ public sealed class KeyAim : Component
             // Taken from the pointer, the aim turns on from where the pointer aimed.
             if (!OwnsAim && Runtime.MainCamera is { } camera && camera.ScreenToWorld(pointer) is var p && p.Y > LauncherPosition.Y)
             {
-                Angle = AngleOf(p, LauncherPosition);
+                Angle = AimLimits.AngleOf(p, LauncherPosition);
             }
 
             OwnsAim = true;

@@ -7,7 +7,7 @@ namespace Pelvoro.Hosting;
 /// <summary>
 /// The stand-in ads' screens: banner strips, the interstitial and the rewarded video, on a canvas
 /// above the game that survives scene loads. The loads and the rewarded video's countdown are its
-/// routines, in real (unscaled) _elapsed; a full-screen ad is a modal layer, which keeps the pointer
+/// routines, in real (unscaled) seconds; a full-screen ad is a modal layer, which keeps the pointer
 /// and the keys from the game.
 /// </summary>
 internal sealed class LocalAdOverlay : Component

@@ -21,10 +21,10 @@ public sealed record LocalAdOptions
 {
     public LocalAdLoading Loading { get; init; } = LocalAdLoading.Delay;
 
-    /// <summary>Real _elapsed (unscaled: game time may stand still) from a request to a loaded ad.</summary>
+    /// <summary>Real seconds (unscaled: game time may stand still) from a request to a loaded ad.</summary>
     public float DelaySeconds { get; init; } = 2f;
 
-    /// <summary>How long the rewarded video runs before it pays, in real _elapsed.</summary>
+    /// <summary>How long the rewarded video runs before it pays, in real seconds.</summary>
     public float RewardSeconds { get; init; } = 5f;
 }
 
@@ -141,7 +141,7 @@ public sealed class LocalAdProvider : IAdProvider, IRuntimeAttached
     /// <summary>Runs a routine of the stand-in in the runtime it is attached to (none before that).</summary>
     internal Routine Start(IEnumerator routine) => _overlay?.StartRoutine(routine) ?? default;
 
-    /// <summary>A load comes in after the options' delay in real _elapsed, on the next frame, or never.</summary>
+    /// <summary>A load comes in after the options' delay in real seconds, on the next frame, or never.</summary>
     internal void StartLoading(LocalAd ad)
     {
         if (Options.Loading != LocalAdLoading.Never)

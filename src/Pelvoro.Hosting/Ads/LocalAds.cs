@@ -13,7 +13,7 @@ public enum LocalAdState
     Spent,
 }
 
-/// <summary>One stand-in ad: it loads after the real _elapsed the provider's options give, or never.</summary>
+/// <summary>One stand-in ad: it loads after the real seconds the provider's options give, or never.</summary>
 public abstract class LocalAd
 {
     private protected LocalAd(LocalAdProvider provider, string adUnitId)
@@ -28,8 +28,6 @@ public abstract class LocalAd
 
     /// <summary>Load requests received.</summary>
     public int Loads { get; private set; }
-
-    public bool IsSpent => State == LocalAdState.Spent;
 
     private protected LocalAdProvider Provider { get; }
 
@@ -159,7 +157,7 @@ public sealed class LocalInterstitial : LocalAd, IInterstitialAd
 
 /// <summary>
 /// The shared rewarded video: a full-screen countdown that pays when it reaches the end; closing
-/// it before that pays nothing. It counts real _elapsed, since the game stops its own time while
+/// it before that pays nothing. It counts real seconds, since the game stops its own time while
 /// the offer is up.
 /// </summary>
 public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
@@ -182,7 +180,7 @@ public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
     /// <summary>Rewards paid.</summary>
     public int Rewards { get; private set; }
 
-    /// <summary>Whole _elapsed left on the countdown while shown.</summary>
+    /// <summary>Whole seconds left on the countdown while shown.</summary>
     public int SecondsLeft => State == LocalAdState.Showing ? _secondsShown : 0;
 
     public void LoadAd(AdRequest request, string adUnitId)
@@ -221,7 +219,7 @@ public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
         OnAdRewarded?.Invoke(this, new Reward("help", 1));
     }
 
-    // The whole _elapsed left, from the first (part of a) second down to 1, then the pay. A video
+    // The whole seconds left, from the first (part of a) second down to 1, then the pay. A video
     // of no length still runs one frame.
     private IEnumerator Countdown()
     {

@@ -42,7 +42,7 @@ public sealed record HostParts
     /// <summary>Services the game adds for itself (ads, social network, configuration), found by type.</summary>
     public IReadOnlyDictionary<Type, object> Extras { get; init; } = new Dictionary<Type, object>();
 
-    /// <summary>The runtime's fixed frame step, in _elapsed.</summary>
+    /// <summary>The runtime's fixed frame step, in seconds.</summary>
     public float FrameStep { get; init; } = FrameTime.DefaultStep;
 
     /// <summary>Tests see a component's error thrown; a player's game logs it and goes on.</summary>

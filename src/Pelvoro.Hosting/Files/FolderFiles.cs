@@ -33,7 +33,7 @@ public sealed class FolderFiles(string folder, ILogger logger) : IGameFiles
         try
         {
             Directory.CreateDirectory(Folder);
-            using var folderLock = FolderLock.Take(Folder);
+            using var folderLock = FolderLock.Take(Folder, log: logger);
             if (change(Read(name)) is { } bytes)
             {
                 AtomicFile.Write(PathOf(name), bytes);

@@ -20,6 +20,10 @@ namespace Pelvoro.Hosting;
 /// kind replaced) the old file is kept aside with a warning. A folder that cannot be written gives
 /// one warning and the game goes on with its settings in memory.
 /// </para>
+/// <para>
+/// <see cref="Changed"/> tells of every key whose value a set changed, and of every key whose
+/// value another copy saved, as a save reads the file back: once per key, after the save.
+/// </para>
 /// </summary>
 public sealed class JsonFileSettings : ISettingsStore
 {
@@ -46,6 +50,8 @@ public sealed class JsonFileSettings : ISettingsStore
 
     public string FilePath { get; }
 
+    public event Action<string>? Changed;
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -66,9 +72,32 @@ public sealed class JsonFileSettings : ISettingsStore
 
     private void Set(string key, object value, bool raise)
     {
-        _values[key] = value;
+        // Settings change a few times a game, never per frame: the list costs nothing that matters.
+        var changed = new List<string>(1);
+        Store(key, value, changed);
         _pending[key] = new Change(value, raise);
-        Save();
+        Save(changed);
+
+        // Told after the save, so a listener that reads or sets again finds the store settled.
+        foreach (var k in changed)
+        {
+            Changed?.Invoke(k);
+        }
+    }
+
+    /// <summary>Holds <paramref name="value"/> under <paramref name="key"/>, noting the key in <paramref name="changed"/> (once) when it differs from the value held.</summary>
+    private void Store(string key, object value, List<string> changed)
+    {
+        if (_values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+
+        _values[key] = value;
+        if (!changed.Contains(key))
+        {
+            changed.Add(key);
+        }
     }
 
     private void Load()
@@ -115,12 +144,12 @@ public sealed class JsonFileSettings : ISettingsStore
         }
     }
 
-    private void Save()
+    private void Save(List<string> changed)
     {
         try
         {
             Directory.CreateDirectory(_folder);
-            using var folderLock = FolderLock.Take(_folder);
+            using var folderLock = FolderLock.Take(_folder, log: _log);
             using var file = ReadOrMoveAside();
             var entries = file?.Entries ?? new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             var dropped = new List<string>();
@@ -165,15 +194,15 @@ public sealed class JsonFileSettings : ISettingsStore
             // What another copy of the game saved meanwhile is what this one reads from now on.
             foreach (var (key, value) in entries)
             {
-                if (Usable(value) is { } usable)
+                if (!written.ContainsKey(key) && Usable(value) is { } usable)
                 {
-                    _values[key] = usable;
+                    Store(key, usable, changed);
                 }
             }
 
             foreach (var (key, value) in written)
             {
-                _values[key] = value;
+                Store(key, value, changed);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or TimeoutException)
@@ -229,7 +258,7 @@ public sealed class JsonFileSettings : ISettingsStore
     {
         try
         {
-            return FolderLock.Take(_folder);
+            return FolderLock.Take(_folder, log: _log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or TimeoutException)
         {

@@ -40,15 +40,18 @@ public sealed record HeadlessOptions
 
     public IReadOnlyDictionary<Type, object>? Extras { get; init; }
 
-    /// <summary>Where input comes from (a replay, say); null for the host's scripted <see cref="HeadlessHost.Input"/>.</summary>
-    public IInputDevice? InputDevice { get; init; }
+    /// <summary>Where input comes from (a replay, say); by default nothing is ever pressed.</summary>
+    public IInputDevice Input { get; init; } = new NoInput();
+
+    /// <summary>Where sound goes; by default nowhere.</summary>
+    public ISoundOutput Sound { get; init; } = new SilentSound();
 }
 
 /// <summary>
-/// The runtime with a fixed step, a scripted pointer, a given screen, and recorders for sound and
-/// drawing: tests and benchmarks run the real game on it, frame by frame, with no window. It is
-/// put together by the same <see cref="GameComposition"/> as the desktop's game; disposing it
-/// waits for a screenshot still being written.
+/// The runtime with a fixed step, a given screen and a fixed clock, and no window: the real game,
+/// run frame by frame as fast as the machine allows, with the input and the sound its options
+/// bring. It is put together by the same <see cref="GameComposition"/> as the desktop's game;
+/// disposing it waits for a screenshot still being written.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -61,11 +64,11 @@ public sealed class HeadlessHost : IDisposable
         _game = GameComposition.Compose(new HostParts
         {
             Screen = new FixedScreen(Options.Width, Options.Height, Options.Dpi, Options.Language),
-            Input = Options.InputDevice ?? Input,
+            Input = Options.Input,
             Assets = new FileAssetLibrary(FileAssetLibrary.FindRoot()),
             ForcedLanguage = Options.ForcedLanguage,
             DataDir = Options.DataDir,
-            Sound = Sound,
+            Sound = Options.Sound,
             Clock = Clock,
             Seed = Options.Seed,
             Http = Options.Http ?? new OfflineHttp(),
@@ -83,10 +86,6 @@ public sealed class HeadlessHost : IDisposable
     public GameRuntime Runtime => _game.Runtime;
 
     public PlatformServices Services => _game.Services;
-
-    public ScriptedInput Input { get; } = new();
-
-    public RecordingSound Sound { get; } = new();
 
     public ISettingsStore Settings => _game.Settings;
 
@@ -138,22 +137,4 @@ public sealed class HeadlessHost : IDisposable
 
     public Vector2 WorldToScreen(Vector2 world) =>
         Runtime.MainCamera?.WorldToScreen(world) ?? throw new InvalidOperationException("The scene has no camera.");
-
-    /// <summary>Clicks a UI button the way a player does: press over it in one frame, release in the next.</summary>
-    public void Click(UiButton button)
-    {
-        var centre = Runtime.Ui.PixelRectOf(button.Owner.Get<UiRect>()!).Centre;
-        ClickAt(centre);
-    }
-
-    public void ClickAt(Vector2 screen)
-    {
-        Input.Press(screen);
-        Runtime.RunFrame();
-        Input.Release(screen);
-        Runtime.RunFrame();
-    }
-
-    /// <summary>Presses and releases the pointer at a world point, over two frames.</summary>
-    public void ClickWorld(Vector2 world) => ClickAt(WorldToScreen(world));
 }

@@ -7,8 +7,8 @@ namespace Pelvoro.Platform;
 /// Game logic attached to a scene object. The runtime calls <see cref="OnCreated"/> when the
 /// component comes to life, <see cref="OnFirstFrame"/> once on its first frame (only after every
 /// component of its scene has been created), <see cref="OnFrame"/> every frame while it is active,
-/// <see cref="OnFirstTouch"/> when the body of its object first touches another collider, and
-/// <see cref="OnQuit"/> once when the program ends in order.
+/// <see cref="OnLateFrame"/> every frame after every component's frame step (where a moving thing
+/// tests what it has touched), and <see cref="OnQuit"/> once when the program ends in order.
 /// </summary>
 public abstract class Component
 {
@@ -57,7 +57,12 @@ public abstract class Component
     {
     }
 
-    protected internal virtual void OnFirstTouch(GameObject other)
+    /// <summary>
+    /// Every frame while it is active, after every component's <see cref="OnFrame"/> and before
+    /// routines resume: what moved this frame has moved, and what it touched can be settled before
+    /// anything waits on it or is drawn.
+    /// </summary>
+    protected internal virtual void OnLateFrame()
     {
     }
 
@@ -76,11 +81,18 @@ public abstract class Component
     public Routine StartRoutine(string methodName) =>
         Runtime.Routines.Start(this, NamedMethods.Routine(this, methodName).Invoke() ?? throw new InvalidOperationException($"{GetType().Name}.{methodName} returned no routine."));
 
-    /// <summary>Calls a parameterless method of this component by name after a delay of scaled _elapsed.</summary>
+    /// <summary>Calls a parameterless method of this component by name after a delay of scaled seconds.</summary>
     public Routine Invoke(string methodName, float delaySeconds) =>
         Runtime.Routines.StartDelayed(this, NamedMethods.Get(this, methodName), delaySeconds);
 
-    public void StopRoutines() => Runtime.Routines.StopAll(this);
+    /// <summary>
+    /// Calls <paramref name="changed"/> each time the setting under <paramref name="key"/> takes
+    /// another value (stored by this run or by another copy of the game, see
+    /// <see cref="ISettingsStore.Changed"/>), for as long as this component lives, active or not:
+    /// watch from <see cref="OnCreated"/>. A destroyed component is never called, and its watch
+    /// goes with it.
+    /// </summary>
+    protected void WatchSetting(string key, Action changed) => Runtime.SettingWatches.Add(this, key, changed);
 
     /// <summary>True when <paramref name="component"/> is set and not destroyed: the rule for <c>Current</c>.</summary>
     public static bool IsLiveComponent(Component? component) => component != null && !component.IsDestroyed;

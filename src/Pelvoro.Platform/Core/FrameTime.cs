@@ -10,7 +10,7 @@ public sealed class FrameTime
 
     internal FrameTime(float unscaledStep) => UnscaledDelta = unscaledStep;
 
-    /// <summary>The fixed length of one frame, in _elapsed.</summary>
+    /// <summary>The fixed length of one frame, in seconds.</summary>
     public float UnscaledDelta { get; }
 
     /// <summary>0 stops every scaled timer, 1 runs them at normal speed.</summary>

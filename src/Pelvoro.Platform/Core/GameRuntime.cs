@@ -10,6 +10,7 @@ namespace Pelvoro.Platform;
 /// </summary>
 public sealed class GameRuntime
 {
+    private readonly Dictionary<Type, Component> _singles = [];
     private readonly List<GameObject> _objects = [];
     private readonly List<Component> _components = [];
     // Components waiting for their creation step, one batch per scene build or template copy in
@@ -18,8 +19,8 @@ public sealed class GameRuntime
     private readonly List<List<Component>> _batches = [];
     private readonly Stack<List<Component>> _freeBatches = new();
     private readonly List<GameObject> _delayedDestroys = [];
-    private readonly ContactSystem _contacts = new();
     private readonly DrawListBuilder _drawBuilder = new();
+    private readonly SettingWatches _settingWatches;
     private readonly ILogger _log;
     private long _creationCounter;
     private bool _anyDestroyed;
@@ -34,6 +35,8 @@ public sealed class GameRuntime
         Ui = new UiSystem(this);
         Audio = new AudioSystem(services.Sound);
         _log = services.Logging.CreateLogger("Runtime");
+        _settingWatches = new SettingWatches(this);
+        services.Settings.Changed += _settingWatches.Notify;
     }
 
     public PlatformServices Services { get; }
@@ -58,7 +61,8 @@ public sealed class GameRuntime
     /// <summary>True once <see cref="End"/> has run: the program is ending and no frame runs any more.</summary>
     public bool HasEnded => _ended;
 
-    internal ContactSystem Contacts => _contacts;
+
+    internal SettingWatches SettingWatches => _settingWatches;
 
     /// <summary>Raised after each scene load, with the scene's name.</summary>
     public event Action<string>? SceneLoaded;
@@ -123,7 +127,7 @@ public sealed class GameRuntime
         return copy;
     }
 
-    /// <summary>Destroys an object and its children now (they stop running at once) or after a delay of scaled _elapsed.</summary>
+    /// <summary>Destroys an object and its children now (they stop running at once) or after a delay of scaled seconds.</summary>
     public void Destroy(GameObject o, float delaySeconds = 0f)
     {
         if (o.IsDestroyed)
@@ -147,6 +151,43 @@ public sealed class GameRuntime
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
+    /// <summary>
+    /// The one live component of its kind that this runtime keeps for the whole run (the game's
+    /// session), as <see cref="RegisterSingle{T}"/> made it; null when there is none or it has gone.
+    /// One per runtime, never per process: two games in one process each have their own.
+    /// </summary>
+    public T? Single<T>()
+        where T : Component =>
+        _singles.TryGetValue(typeof(T), out var o) && o is T { IsDestroyed: false } c ? c : null;
+
+    /// <summary>Makes <paramref name="component"/> the runtime's one <typeparamref name="T"/> unless a live one is there already; true when it did.</summary>
+    public bool RegisterSingle<T>(T component)
+        where T : Component
+    {
+        if (Single<T>() != null)
+        {
+            return false;
+        }
+
+        _singles[typeof(T)] = component;
+        return true;
+    }
+
+    /// <summary>The first live, active component of type <typeparamref name="T"/> in creation order, if any: for tools and tests, not for frame steps.</summary>
+    public T? Find<T>()
+        where T : Component
+    {
+        foreach (var c in _components)
+        {
+            if (c is T found && !c.IsDestroyed && c.Owner.IsLive)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     public void KeepAcrossScenes(GameObject o)
     {
         o.DetachFromParent();
@@ -174,7 +215,7 @@ public sealed class GameRuntime
             if (c.Created && !c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
-                Call(c, Phase.FirstFrame, null);
+                Call(c, Phase.FirstFrame);
             }
         }
 
@@ -183,11 +224,19 @@ public sealed class GameRuntime
             var c = _components[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Call(c, Phase.Frame, null);
+                Call(c, Phase.Frame);
             }
         }
 
-        _contacts.Step(this);
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Call(c, Phase.LateFrame);
+            }
+        }
+
         var scaledStep = Time.DeltaTime;
         Routines.ResumeFrameWaits(scaledStep, Time.UnscaledDelta);
 
@@ -216,7 +265,7 @@ public sealed class GameRuntime
         {
             if (c.Created && !c.IsDestroyed && !c.Owner.IsTemplate)
             {
-                Call(c, Phase.Quit, null);
+                Call(c, Phase.Quit);
             }
         }
     }
@@ -238,7 +287,6 @@ public sealed class GameRuntime
             return;
         }
 
-        _contacts.Register(c);
         _drawBuilder.Register(c);
         Ui.Register(c);
         Pending(c);
@@ -254,16 +302,16 @@ public sealed class GameRuntime
         CollectUncreated(o);
     }
 
-    internal void DeliverTouch(GameObject body, GameObject other)
+    /// <summary>Runs a component's callback the way its frame steps run: an error is logged (or, in tests, thrown) and the game goes on.</summary>
+    internal void CallBack(Component c, Action callback, string setting)
     {
-        var components = body.Components;
-        for (var i = 0; i < components.Count; i++)
+        try
         {
-            var c = components[i];
-            if (c.IsActiveAndEnabled)
-            {
-                Call(c, Phase.Touch, other);
-            }
+            callback();
+        }
+        catch (Exception e) when (!RethrowComponentErrors)
+        {
+            _log.LogError(e, "{Component} on {Object} failed on the change of setting {Setting}", c.GetType().Name, c.Owner.Name, setting);
         }
     }
 
@@ -272,7 +320,7 @@ public sealed class GameRuntime
         Created,
         FirstFrame,
         Frame,
-        Touch,
+        LateFrame,
         Quit,
     }
 
@@ -320,11 +368,11 @@ public sealed class GameRuntime
         {
             c.Created = true;
             c.CreatedFrame = Time.FrameCount;
-            Call(c, Phase.Created, null);
+            Call(c, Phase.Created);
         }
     }
 
-    private void Call(Component c, Phase phase, GameObject? other)
+    private void Call(Component c, Phase phase)
     {
         try
         {
@@ -339,8 +387,8 @@ public sealed class GameRuntime
                 case Phase.Frame:
                     c.OnFrame();
                     break;
-                case Phase.Touch:
-                    c.OnFirstTouch(other!);
+                case Phase.LateFrame:
+                    c.OnLateFrame();
                     break;
                 case Phase.Quit:
                     c.OnQuit();
@@ -490,9 +538,9 @@ public sealed class GameRuntime
 
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
-        _contacts.RemoveDestroyed();
         _drawBuilder.RemoveDestroyed();
         Ui.RemoveDestroyed();
+        _settingWatches.RemoveDestroyed();
         if (_mainCamera is { IsDestroyed: true })
         {
             _mainCamera = null;

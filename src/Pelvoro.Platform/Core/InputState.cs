@@ -47,6 +47,12 @@ public enum GameKeys
 
     /// <summary>Switches between the window and the whole screen. The host's own.</summary>
     Fullscreen = 1 << 12,
+
+    /// <summary>Shows the best shot for the ball in the launcher.</summary>
+    Hint = 1 << 13,
+
+    /// <summary>Some key or pad button went down this frame, whatever it means (a self-playing demo ends on it).</summary>
+    AnyKey = 1 << 14,
 }
 
 /// <summary>

@@ -41,17 +41,6 @@ public sealed class RoutineScheduler
         return new Routine(state);
     }
 
-    internal void StopAll(Component owner)
-    {
-        foreach (var r in _routines)
-        {
-            if (r.Owner == owner)
-            {
-                r.IsDone = true;
-            }
-        }
-    }
-
     internal void StopAllExceptSurvivors()
     {
         foreach (var r in _routines)

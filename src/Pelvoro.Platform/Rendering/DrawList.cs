@@ -45,7 +45,11 @@ public record struct DrawCommand
     public Vector2 B;
     public float WidthA;
     public float WidthB;
+    /// <summary>The text of a text command; null when it shows <see cref="Number"/>.</summary>
     public string? Text;
+
+    /// <summary>The whole number a text command shows when <see cref="Text"/> is null.</summary>
+    public long Number;
     public float FontPixels;
     public TextAlign Align;
     public bool Bold;

@@ -88,7 +88,7 @@ internal sealed class DrawListBuilder
     {
         var ui = runtime.Ui;
         var pressed = ui.PressedButton;
-        var focused = ui.FocusVisible ? ui.Focused?.Owner : null;
+        var focused = ui.Focus.Visible ? ui.Focus.Button?.Owner : null;
         var measure = runtime.Services.TextMeasure;
         foreach (var o in ui.DrawOrder())
         {
@@ -123,11 +123,12 @@ internal sealed class DrawListBuilder
                     cmd.HasClip = hasClip;
                     cmd.Clip = clip;
                 }
-                else if (c is UiLabel label && label.Text.Length > 0)
+                else if (c is UiLabel label && label.HasContent)
                 {
                     ref var cmd = ref list.Add(o);
                     cmd.Kind = DrawKind.Text;
-                    cmd.Text = label.Text;
+                    cmd.Text = label.ShowsNumber ? null : label.Text;
+                    cmd.Number = label.ShowsNumber ? label.Number : 0;
                     cmd.Rect = px;
                     cmd.Color = label.Color;
                     cmd.Color2 = label.Outline;

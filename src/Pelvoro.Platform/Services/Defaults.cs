@@ -10,6 +10,12 @@ public sealed class SilentSound : ISoundOutput
     }
 }
 
+/// <summary>Input that never comes: no pointer moves, no button or key is pressed. A run with no player has it.</summary>
+public sealed class NoInput : IInputDevice
+{
+    public InputFrame Poll() => default;
+}
+
 public sealed class SystemClock : IClock
 {
     public DateTime Now => DateTime.Now;
@@ -165,10 +171,17 @@ public sealed class SeededRandom : IRandomSource
     }
 }
 
-/// <summary>Notes that the game asked to quit; the host looks after each frame (and a test after each step).</summary>
+/// <summary>
+/// Notes that the game asked to quit; the host looks after each frame (and a test after each
+/// step). The host sets whether its window is hidden or has lost the focus before each frame.
+/// </summary>
 public sealed class QuitRequest : IAppLifetime
 {
     public bool Requested { get; private set; }
+
+    public bool Hidden { get; set; }
+
+    public bool Focused { get; set; } = true;
 
     public void RequestQuit() => Requested = true;
 }
@@ -219,13 +232,26 @@ public sealed class MemorySettings : ISettingsStore
 {
     private readonly Dictionary<string, object> _values = [];
 
+    public event Action<string>? Changed;
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetString(string key, string value) => _values[key] = value;
+    public void SetString(string key, string value) => Set(key, value);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    private void Set(string key, object value)
+    {
+        if (_values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+
+        _values[key] = value;
+        Changed?.Invoke(key);
+    }
 }

@@ -24,6 +24,14 @@ public interface ITextMeasure
 /// <summary>The persistent store of 32-bit integers and strings.</summary>
 public interface ISettingsStore
 {
+    /// <summary>
+    /// Raised with a key once the value stored under it is a different one: after a set that
+    /// stored another value, and after the store has read back a value another copy of the game
+    /// saved meanwhile. The store already answers with the new value; a set of the same value
+    /// raises nothing. A component watches a setting with <see cref="Component.WatchSetting"/>.
+    /// </summary>
+    event Action<string>? Changed;
+
     int GetInt(string key, int defaultValue = 0);
 
     string GetString(string key, string defaultValue = "");
@@ -159,9 +167,15 @@ public interface IGameFiles
     void MoveAside(string name, string reason);
 }
 
-/// <summary>What the game may ask of the program that runs it.</summary>
+/// <summary>What the game may ask of the program that runs it, and whether anyone can see it.</summary>
 public interface IAppLifetime
 {
     /// <summary>The player asked to leave the game: the host ends it cleanly once this frame is done.</summary>
     void RequestQuit();
+
+    /// <summary>The game's window is hidden (minimised, or taken off the screen): no one sees the game.</summary>
+    bool Hidden => false;
+
+    /// <summary>The game's window has the keyboard; false once another window took it.</summary>
+    bool Focused => true;
 }

@@ -36,7 +36,43 @@ public enum TextAlign
 /// <summary>A line of text centred vertically in its layout rectangle.</summary>
 public sealed class UiLabel : Component
 {
-    public string Text = "";
+    private string _text = "";
+    private long _number;
+    private bool _showsNumber;
+
+    /// <summary>
+    /// What the label shows. Setting it shows that text; a label showing a number (see
+    /// <see cref="ShowNumber"/>) answers the number's digits, made only when asked for.
+    /// </summary>
+    public string Text
+    {
+        get => _showsNumber ? _number.ToString(System.Globalization.CultureInfo.InvariantCulture) : _text;
+        set
+        {
+            _text = value ?? "";
+            _showsNumber = false;
+        }
+    }
+
+    /// <summary>Whether the label shows <see cref="Number"/> rather than a text.</summary>
+    public bool ShowsNumber => _showsNumber;
+
+    /// <summary>The number the label shows, when <see cref="ShowsNumber"/>.</summary>
+    public long Number => _number;
+
+    /// <summary>
+    /// Shows a whole number. The draw list carries the number itself and the host writes its
+    /// digits into a buffer of its own, so a count that changes every shot makes no string, and
+    /// no table of texts grows with the largest number seen.
+    /// </summary>
+    public void ShowNumber(long value)
+    {
+        _number = value;
+        _showsNumber = true;
+    }
+
+    /// <summary>Whether the label draws anything.</summary>
+    public bool HasContent => _showsNumber || _text.Length > 0;
 
     /// <summary>Font size in density-independent pixels.</summary>
     public float FontSize = 24;

@@ -4,7 +4,8 @@ namespace Pelvoro.Platform;
 
 /// <summary>
 /// Lays out the UI in density-independent pixels (one per pixel at 160 dots per inch), finds what
-/// the pointer is over, and turns a press and a release over the same button into a click.
+/// the pointer is over, and turns a press and a release over the same button into a click. The
+/// keys' and the pad's way between buttons is <see cref="Focus"/>'s.
 /// </summary>
 public sealed class UiSystem
 {
@@ -18,11 +19,21 @@ public sealed class UiSystem
     // Sorting with an IComparer makes a new delegate on every sort; this one is made once.
     private readonly Comparison<UiCanvas> _compareCanvases;
 
+    // What a modal panel takes from the play: every key.
+    private const GameKeys AllKeys = (GameKeys)(-1);
+
+    private Vector2 _lastPointer;
+    private bool _gestureIsUi;
+
     internal UiSystem(GameRuntime runtime)
     {
         _runtime = runtime;
         _compareCanvases = _canvasOrder.Compare;
+        Focus = new UiFocus(this);
     }
+
+    /// <summary>Which panel and button the keys and the pad reach.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Screen pixels per density-independent pixel.</summary>
     public float Scale
@@ -44,34 +55,8 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Frames after a panel takes the focus during which the confirm intent presses nothing: a key hit to fire, just as a panel comes up, must not press its first button.</summary>
-    public const int OpenGuardFrames = 30;
-
-    private const GameKeys MoveKeys = GameKeys.FocusUp | GameKeys.FocusDown | GameKeys.FocusLeft | GameKeys.FocusRight;
-
-    // What a panel with the focus takes from the play: its moves, its confirm, and the fire and
-    // aim keys, which would otherwise play on behind it.
-    private const GameKeys FocusKeys = MoveKeys | GameKeys.Confirm | GameKeys.Fire | GameKeys.AimLeft | GameKeys.AimRight;
-
-    private const GameKeys AllKeys = (GameKeys)(-1);
-
-    private readonly List<UiFocusScope> _scopes = [];
-    private Vector2 _lastPointer;
-    private bool _gestureIsUi;
-    private bool _focusMoved;
-    private long _scopeShownAt;
-
     /// <summary>The button pressed and still held, if any.</summary>
     public UiButton? PressedButton { get; private set; }
-
-    /// <summary>The topmost panel showing whose buttons the keys reach, if any.</summary>
-    public UiFocusScope? FocusScope { get; private set; }
-
-    /// <summary>The button of <see cref="FocusScope"/> that the confirm intent presses.</summary>
-    public UiButton? Focused { get; private set; }
-
-    /// <summary>The focus is drawn: the keys or the pad moved it since the pointer last moved.</summary>
-    public bool FocusVisible { get; private set; }
 
     /// <summary>The whole screen in a canvas's units.</summary>
     public DpRect CanvasRect(UiCanvas? canvas)
@@ -98,9 +83,6 @@ public sealed class UiSystem
 
     public PixelRect PixelRectOf(UiRect rect) => ToPixels(rect.RectDp, ScaleOf(rect.Canvas));
 
-    public Vector2 PixelsToDp(Vector2 screen) =>
-        new(screen.X / Scale, (_runtime.Services.Screen.Height - screen.Y) / Scale);
-
     internal void Register(Component c)
     {
         if (c is UiCanvas canvas)
@@ -109,24 +91,19 @@ public sealed class UiSystem
         }
         else if (c is UiFocusScope scope)
         {
-            _scopes.Add(scope);
+            Focus.Register(scope);
         }
     }
 
     internal void RemoveDestroyed()
     {
         _canvases.RemoveAll(static c => c.IsDestroyed);
-        _scopes.RemoveAll(static s => s.IsDestroyed);
         if (PressedButton is { IsDestroyed: true })
         {
             PressedButton = null;
         }
 
-        if (FocusScope is { IsDestroyed: true })
-        {
-            FocusScope = null;
-            Focused = null;
-        }
+        Focus.RemoveDestroyed();
     }
 
     /// <summary>The objects of live UI trees in drawing order (canvases by sort order, then depth first).</summary>
@@ -154,14 +131,13 @@ public sealed class UiSystem
     {
         var frame = input.Frame;
         var order = DrawOrder();
-        FindScopes(order, out var scopeAt, out var modalAt);
-        var scope = scopeAt < 0 ? null : order[scopeAt].Get<UiFocusScope>();
+        Focus.FindScopes(order, out var scopeAt, out var modalAt);
         var modal = modalAt >= 0;
 
         // A moving pointer hides the focus ring: the mouse is in charge again.
         if (frame.Position != _lastPointer || frame.Pressed)
         {
-            FocusVisible = false;
+            Focus.Hide();
         }
 
         _lastPointer = frame.Position;
@@ -190,12 +166,11 @@ public sealed class UiSystem
 
                 // The click may have shown or hidden a panel: the keys go to what shows now.
                 order = DrawOrder();
-                FindScopes(order, out scopeAt, out _);
-                scope = scopeAt < 0 ? null : order[scopeAt].Get<UiFocusScope>();
+                Focus.FindScopes(order, out scopeAt, out _);
             }
         }
 
-        var keysTaken = StepFocus(order, scopeAt, scope, frame.Keys, frameCount);
+        var keysTaken = Focus.Step(order, scopeAt, frame.Keys, frameCount);
         if (modal)
         {
             keysTaken = AllKeys;
@@ -237,163 +212,6 @@ public sealed class UiSystem
 
         return null;
     }
-
-    // The topmost showing panel with buttons for the keys, and the topmost modal one, as indices
-    // into the drawing order (-1 for none).
-    private void FindScopes(List<GameObject> order, out int scopeAt, out int modalAt)
-    {
-        scopeAt = -1;
-        modalAt = -1;
-        if (_scopes.Count == 0)
-        {
-            return;
-        }
-
-        for (var i = order.Count - 1; i >= 0 && (scopeAt < 0 || modalAt < 0); i--)
-        {
-            if (order[i].Get<UiFocusScope>() is { Enabled: true } s)
-            {
-                if (scopeAt < 0)
-                {
-                    scopeAt = i;
-                }
-
-                if (s.Modal && modalAt < 0)
-                {
-                    modalAt = i;
-                }
-            }
-        }
-    }
-
-    /// <summary>Moves and presses the focus of the topmost panel; returns the intents the panel took.</summary>
-    private GameKeys StepFocus(List<GameObject> order, int scopeAt, UiFocusScope? scope, GameKeys keys, long frameCount)
-    {
-        if (scope != FocusScope)
-        {
-            FocusScope = scope;
-            Focused = null;
-            _focusMoved = false;
-            _scopeShownAt = frameCount;
-        }
-
-        if (scope == null)
-        {
-            Focused = null;
-            return GameKeys.None;
-        }
-
-        // Until the player moves it, the focus is the panel's first button, which may come to be
-        // only after the panel (the level menu builds its buttons on its first frame).
-        if (!_focusMoved || !IsFocusable(Focused, scope))
-        {
-            Focused = IsFocusable(scope.First, scope) ? scope.First : FirstButton(order, scopeAt);
-        }
-
-        var taken = FocusKeys;
-        if ((keys & GameKeys.Back) != 0 && scope.OnBack is { } back)
-        {
-            back();
-            return taken | GameKeys.Back;
-        }
-
-        var move = keys & MoveKeys;
-        if (move != 0 && Focused != null)
-        {
-            if (FocusVisible)
-            {
-                Focused = Nearest(order, scopeAt, Focused, Direction(move)) ?? Focused;
-                _focusMoved = true;
-            }
-
-            FocusVisible = true;
-        }
-
-        if ((keys & GameKeys.Confirm) != 0 && Focused != null && frameCount - _scopeShownAt >= OpenGuardFrames)
-        {
-            // The first confirm only shows where the focus is; the next one presses.
-            if (FocusVisible)
-            {
-                Focused.Click();
-            }
-
-            FocusVisible = true;
-        }
-
-        return taken;
-    }
-
-    private static bool IsFocusable(UiButton? b, UiFocusScope scope) =>
-        b != null && !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable && IsUnder(b.Owner, scope.Owner);
-
-    // A panel's objects follow it in the drawing order, depth first: its subtree is the run of
-    // objects after it that have it for an ancestor.
-    private static UiButton? FirstButton(List<GameObject> order, int scopeAt)
-    {
-        var root = order[scopeAt];
-        for (var i = scopeAt; i < order.Count && IsUnder(order[i], root); i++)
-        {
-            if (order[i].Get<UiButton>() is { Interactable: true } b && b.IsActiveAndEnabled)
-            {
-                return b;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>
-    /// The button of the panel nearest to <paramref name="from"/> in a direction (screen pixels,
-    /// y down): among those whose centre lies ahead within 45 degrees either side, the one with
-    /// the least distance ahead plus twice the distance aside, so the focus keeps to a row or a
-    /// column where it can. With none there, the focus stays.
-    /// </summary>
-    private UiButton? Nearest(List<GameObject> order, int scopeAt, UiButton from, Vector2 direction)
-    {
-        var start = CentreOf(from);
-        var root = order[scopeAt];
-        UiButton? best = null;
-        var bestScore = float.MaxValue;
-        for (var i = scopeAt; i < order.Count && IsUnder(order[i], root); i++)
-        {
-            if (order[i].Get<UiButton>() is not { Interactable: true } b || b == from || !b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            var v = CentreOf(b) - start;
-            var ahead = Vector2.Dot(v, direction);
-            if (ahead < 1f)
-            {
-                continue;
-            }
-
-            var aside = MathF.Abs((v.X * direction.Y) - (v.Y * direction.X));
-            if (aside > ahead)
-            {
-                continue;
-            }
-
-            var score = ahead + (2 * aside);
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = b;
-            }
-        }
-
-        return best;
-    }
-
-    private Vector2 CentreOf(UiButton b) => b.Owner.Get<UiRect>() is { } r ? PixelRectOf(r).Centre : Vector2.Zero;
-
-    private static Vector2 Direction(GameKeys move) => move switch
-    {
-        _ when (move & GameKeys.FocusUp) != 0 => new Vector2(0, -1),
-        _ when (move & GameKeys.FocusDown) != 0 => new Vector2(0, 1),
-        _ when (move & GameKeys.FocusLeft) != 0 => new Vector2(-1, 0),
-        _ => new Vector2(1, 0),
-    };
 
     internal static bool IsUnder(GameObject o, GameObject ancestor)
     {

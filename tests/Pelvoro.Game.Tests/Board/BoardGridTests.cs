@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 
 namespace Pelvoro.Game.Tests.Board;
@@ -35,13 +36,13 @@ public class BoardGridTests
     {
         for (var row = 0; row < BoardGrid.Rows; row++)
         {
-            var world = BoardGrid.TileWorldPosition(row, 3);
+            var world = BoardGrid.SlotCentre(row, 3);
             var grid = BoardGrid.WorldToGrid(world);
             Assert.Equal(6 + 2 * row, MathF.Round(grid.Y));
         }
 
         // Truncating would put the top row one grid unit low, on row 11's half.
-        var top = BoardGrid.WorldToGrid(BoardGrid.TileWorldPosition(12, 0));
+        var top = BoardGrid.WorldToGrid(BoardGrid.SlotCentre(12, 0));
         Assert.True(top.Y < 30f);
         Assert.Equal(29, (int)top.Y);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Tests.Map;
 using Pelvoro.Platform;
@@ -7,7 +8,7 @@ namespace Pelvoro.Game.Tests.Board;
 
 /// <summary>
 /// The descent as drawn, in both modes: the board (and the map's wall) shakes during the last two
-/// _elapsed before it comes down, then the rows slide down from where they were into the places the
+/// seconds before it comes down, then the rows slide down from where they were into the places the
 /// descent gave them. What is checked is the frame's draw list against the tiles' own positions,
 /// which never move.
 /// </summary>
@@ -141,8 +142,8 @@ public class DescentViewTests
         using var world = new PlayWorld();
         world.SetBoard("12: 1.2.3.4.5.6.7.0", " 1: .3.............");
         world.Board.DescentTimer = EndlessBoard.DescentInterval;
-        world.Shooter.Started = true;
-        world.Shooter.Landed = true;
+        world.Board.Started = true;
+        world.Board.Landed = true;
         world.Host.RunFrames(1);
         Assert.NotEqual(PlayState.Playing, world.Controller.State);
 

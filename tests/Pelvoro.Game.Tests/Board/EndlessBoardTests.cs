@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Shooter;
@@ -18,29 +19,29 @@ public class EndlessBoardTests
             var row = i / 15;
             var col = i % 15;
             var tile = tiles[i];
-            Assert.Equal(BoardGrid.TileWorldPosition(row, col), tile.Position);
-            Assert.Equal("ball", tile.Tag);
-            Assert.NotNull(tile.Get<CircleCollider>());
-            Assert.Matches("^[0-7]$", tile.Name);
-            Assert.Equal(row >= 8 && (row + col) % 2 == 0, tile.ActiveSelf);
+            var ball = row >= 8 && (row + col) % 2 == 0;
+            Assert.Equal(BoardGrid.SlotCentre(row, col), tile.Position);
+            Assert.Equal(ball, world.Value.HasBall(i));
+            Assert.Equal(ball, tile.ActiveSelf);
+            if (ball)
+            {
+                Assert.Same(world.BoardSprites[world.Value.ColourAt(i)], tile.Get<SpriteRenderer>()!.Sprite);
+            }
         }
 
-        Assert.Equal(38, tiles.Count(t => t.ActiveSelf));
+        Assert.Equal(38, world.Value.BallCount);
         Assert.Equal(new Vector2(7, 5), world.Ball);
-        Assert.Matches("^[0-7]$", world.Shooter.Owner.Name);
         Assert.Equal(new Vector2(2, 4), world.Board.NextBall!.Position);
-        Assert.Matches("^[0-7]$", world.Board.NextBall.Name);
+        Assert.Same(world.BoardSprites[world.Board.ShotColour], world.Shooter.Owner.Get<SpriteRenderer>()!.Sprite);
+        Assert.Same(world.BoardSprites[world.Board.NextColour], world.Board.NextBall.Get<SpriteRenderer>()!.Sprite);
 
-        // The shooter, the board and the controller share one pool and one next ball.
-        Assert.Same(tiles, world.Shooter.Tiles);
-        Assert.Same(tiles, world.Controller.Tiles);
+        // The shooter fires at its board and shows its next ball.
+        Assert.Same(world.Board, world.Shooter.Board);
         Assert.Same(world.Board.NextBall, world.Shooter.NextBall);
-        Assert.Equal("-1", world.Shooter.ColourNameAt(new Vector2(0, 6)));
-        Assert.Equal(tiles[180].Name, world.Shooter.ColourNameAt(new Vector2(0, 30)));
     }
 
     [Fact]
-    public void A_reloaded_scene_registers_its_own_components_and_copies_own_their_lists()
+    public void A_reloaded_scene_wires_its_own_parts_and_copies_own_their_state()
     {
         using var world = new PlayWorld();
         var oldBoard = world.Board;
@@ -49,13 +50,15 @@ public class EndlessBoardTests
         world.Host.RunFrames(1);
 
         Assert.True(oldBoard.IsDestroyed);
-        Assert.NotSame(oldBoard, EndlessBoard.Current);
-        Assert.NotSame(oldShooter, EndlessShooter.Current);
+        Assert.NotSame(oldBoard, world.Board);
+        Assert.NotSame(oldShooter, world.Shooter);
+        Assert.Same(world.Board, world.Shooter.Board);
         Assert.Equal(38, world.Tiles.Count(t => t.ActiveSelf));
 
+        // The shot ball's copy shares the board the scene gave its template, and owns its landing.
         var template = world.Runtime.Objects.Single(o => o.IsTemplate && o.Name == "ShotBall").Get<EndlessShooter>()!;
-        Assert.NotSame(template.Loosened, world.Shooter.Loosened);
-        Assert.NotSame(template.Tiles, world.Shooter.Tiles);
+        Assert.Same(template.Board, world.Shooter.Board);
+        Assert.NotSame(template.LastShot, world.Shooter.LastShot);
     }
 
     [Fact]
@@ -93,7 +96,7 @@ public class EndlessBoardTests
         Assert.Equal(PlayState.Playing, world.Controller.State);
 
         // The moved balls show their colour's picture.
-        Assert.All(world.Tiles.Where(t => t.ActiveSelf), t => Assert.Same(world.Board.BallSprites[t.Name[0] - '0'], t.Get<SpriteRenderer>()!.Sprite));
+        Assert.All(world.Tiles.Where(t => t.ActiveSelf), t => Assert.Same(world.Board.BallSprites[world.ColourOf(t)], t.Get<SpriteRenderer>()!.Sprite));
     }
 
     [Theory]
@@ -105,7 +108,7 @@ public class EndlessBoardTests
         world.SetBoard("12: 0.1.2.3.4.5.6.7", low);
         world.Board.Descend();
         Assert.Equal(PlayState.BottomRowReached, world.Controller.State);
-        Assert.Equal("3", world.Tiles[low.StartsWith(" 1") ? 1 : 0].Name);
+        Assert.Equal(3, world.Value.ColourAt(low.StartsWith(" 1") ? 1 : 0));
 
         world.Host.RunFrames(2);
         Assert.Equal(PlayState.GameOver, world.Controller.State);
@@ -121,7 +124,7 @@ public class EndlessBoardTests
 
         // A release below the launcher fires nothing, but starts the timer.
         world.Shoot(new Vector2(7, 4));
-        Assert.True(world.Shooter.Started);
+        Assert.True(world.Board.Started);
         Assert.False(world.Shooter.Flying);
 
         world.Host.RunFrames(60 * 20);

@@ -27,13 +27,13 @@ public class ThemeTests
         var sprites = assets.LoadSpriteFolder(balls ? "balls_resource" : "eggs_resource");
 
         Assert.Equal(sprites, world.BoardSprites);
-        Assert.Equal(sprites, world.Shooter.BallSprites);
+        Assert.Equal(sprites, world.Board.BallSprites);
         var shown = world.Tiles.Where(t => t.ActiveSelf).Append(world.Shooter.Owner).Append(world.Shooter.NextBall!).ToList();
         Assert.True(shown.Count > 10);
-        Assert.All(shown, b => Assert.Same(sprites[b.Name[0] - '0'], b.Get<SpriteRenderer>()!.Sprite));
+        Assert.All(shown, b => Assert.Same(sprites[world.ColourOf(b)], b.Get<SpriteRenderer>()!.Sprite));
 
         // The theme button shows the theme in use.
         var themeIcons = assets.LoadSpriteFolder("change_texture");
-        Assert.Same(themeIcons[balls ? 1 : 0], world.Controller.ThemeButton!.Owner.Get<UiImage>()!.Sprite);
+        Assert.Same(themeIcons[balls ? 1 : 0], world.Controller.Switches!.ThemeButton!.Owner.Get<UiImage>()!.Sprite);
     }
 }

@@ -128,7 +128,7 @@ public sealed class ContinueTests : IDisposable
     }
 
     private static bool Ended(KeptWorld world, string mode) =>
-        world.Controller(mode).State == 0 || world.Controller(mode) is Pelvoro.Game.Play.MapPlayController { LevelCleared: true } or Pelvoro.Game.Play.MapPlayController { BoardClearedSignal: 1 };
+        world.Controller(mode).State == 0 || world.Controller(mode) is Pelvoro.Game.Play.MapPlayController { LevelCleared: true } ;
 
     /// <summary>The frames of the played-through game at which each moment first came, after a few shots.</summary>
     private sealed class Facts
@@ -163,7 +163,7 @@ public sealed class ContinueTests : IDisposable
                 Once(Moment.AfterWallTouch, t);
             }
 
-            _wasTouched = shooter.MirrorNextStep && shooter.Flying && !_first.ContainsKey(Moment.AfterWallTouch);
+            _wasTouched = shooter.Flight.MirrorNextStep && shooter.Flying && !_first.ContainsKey(Moment.AfterWallTouch);
             if (_wasTouched)
             {
                 Once(Moment.WallTouched, t);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Shared;
@@ -114,7 +115,7 @@ public sealed class KeepRulesTests : IDisposable
         {
             // Enter and Space are both fire and confirm: the first press shows the focus on
             // Continue, the second presses it, and the play scene comes up under the held key.
-            world.Host.RunFrames(UiSystem.OpenGuardFrames);
+            world.Host.RunFrames(UiFocus.OpenGuardFrames);
             for (var i = 0; i < 2; i++)
             {
                 world.Host.Input.PressKey(GameKeys.Fire | GameKeys.Confirm);

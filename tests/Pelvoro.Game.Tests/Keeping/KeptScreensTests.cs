@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Menus;
@@ -59,10 +60,10 @@ public sealed class KeptScreensTests : IDisposable
         Assert.True(a.Y + a.Height < e.Y, $"{a} over {e}");
 
         // The first button the keys reach is the way back into a game.
-        both.Host.RunFrames(UiSystem.OpenGuardFrames);
+        both.Host.RunFrames(UiFocus.OpenGuardFrames);
         both.Host.Input.PressKey(GameKeys.FocusDown);
         both.Host.RunFrames(1);
-        Assert.Same(left, ui.Focused);
+        Assert.Same(left, ui.Focus.Button);
     }
 
     [Theory]
@@ -111,6 +112,46 @@ public sealed class KeptScreensTests : IDisposable
         Assert.True(records.PreviousButton!.Owner.ActiveInHierarchy);
         levels.Host.Click(records.EndlessTabButton!);
         Assert.Equal(language == "vi" ? "Chưa có ván nào kết thúc" : "No finished games yet", records.EmptyLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(10, 1)]
+    [InlineData(11, 2)]
+    [InlineData(20, 2)]
+    [InlineData(21, 3)]
+    public void The_map_tab_is_the_chosen_one_and_pages_through_every_level_cleared_ten_a_page(int cleared, int pages)
+    {
+        Records(endless: [(12, 2)], levels: cleared);
+        using var world = new KeptWorld(_dataDir);
+        world.Host.Click(world.ShownButton("btnRecords")!);
+        world.Host.RunFrames(1);
+        var records = RecordsMenu(world);
+        var chosen = world.Host.Services.Assets.LoadSprite(GameAssets.Button);
+        var other = world.Host.Services.Assets.LoadSprite(GameAssets.ButtonBlue);
+        Sprite? Picture(UiButton tab) => tab.Owner.Get<UiImage>()!.Sprite;
+        bool Shows(UiButton button) => button.Owner.ActiveInHierarchy;
+
+        world.Host.Click(records.MapTabButton!);
+        Assert.Equal((chosen, other), (Picture(records.MapTabButton!), Picture(records.EndlessTabButton!)));
+        Assert.Equal(pages, records.Pages);
+
+        // Next to the last page, which ends with the last level cleared and goes no further.
+        var firstLevels = new List<string> { Row(records.MapCells[0])[0] };
+        while (Shows(records.NextButton!))
+        {
+            world.Host.Click(records.NextButton!);
+            firstLevels.Add(Row(records.MapCells[0])[0]);
+        }
+
+        Assert.Equal(Enumerable.Range(0, pages).Select(p => cleared == 0 ? "" : ((p * 10) + 1).ToString(CultureInfo.InvariantCulture)), firstLevels);
+        Assert.Equal(cleared == 0 ? "" : cleared.ToString(CultureInfo.InvariantCulture), Row(records.MapCells[(cleared + 9) % 10])[0]);
+        Assert.Equal(pages > 1, Shows(records.PreviousButton!));
+
+        // The endless tab pages nothing.
+        world.Host.Click(records.EndlessTabButton!);
+        Assert.Equal((other, chosen), (Picture(records.MapTabButton!), Picture(records.EndlessTabButton!)));
+        Assert.False(Shows(records.NextButton!) || Shows(records.PreviousButton!));
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);

@@ -25,7 +25,7 @@ internal sealed class KeptWorld : IDisposable
     public KeptWorld(string dataDir, int seed = 1, string language = "en", ILoggerFactory? logging = null)
     {
         DataDir = dataDir;
-        Host = new HeadlessHost(new HeadlessOptions
+        Host = new ScriptedHost(new HeadlessOptions
         {
             Seed = seed,
             Language = language,
@@ -39,23 +39,23 @@ internal sealed class KeptWorld : IDisposable
 
     public string DataDir { get; }
 
-    public HeadlessHost Host { get; }
+    public ScriptedHost Host { get; }
 
     public GameRuntime Runtime => Host.Runtime;
 
-    public MainMenu Menu => MainMenu.Current.LiveIn(Runtime)!;
+    public MainMenu Menu => Runtime.Find<MainMenu>()!;
 
-    public GameSession Manager => GameSession.Current.LiveIn(Runtime)!;
+    public GameSession Manager => Runtime.Single<GameSession>()!;
 
-    public GameKeeper Keeper => GameKeeper.Current.LiveIn(Runtime)!;
+    public GameKeeper Keeper => Runtime.Find<GameKeeper>()!;
 
     public PlayControllerBase Controller(string mode) => mode == SavedGame.Map
-        ? MapPlayController.Current.LiveIn(Runtime)!
-        : EndlessPlayController.Current.LiveIn(Runtime)!;
+        ? Runtime.Find<MapPlayController>()!
+        : Runtime.Find<EndlessPlayController>()!;
 
-    public BoardBase Board(string mode) => mode == SavedGame.Map ? MapBoard.Current.LiveIn(Runtime)! : EndlessBoard.Current.LiveIn(Runtime)!;
+    public BoardBase Board(string mode) => mode == SavedGame.Map ? Runtime.Find<MapBoard>()! : Runtime.Find<EndlessBoard>()!;
 
-    public ShooterBase Shooter(string mode) => mode == SavedGame.Map ? MapShooter.Current.LiveIn(Runtime)! : EndlessShooter.Current.LiveIn(Runtime)!;
+    public ShooterBase Shooter(string mode) => mode == SavedGame.Map ? Runtime.Find<MapShooter>()! : Runtime.Find<EndlessShooter>()!;
 
     /// <summary>The live button called <paramref name="name"/>, or null when it is hidden or not in the scene.</summary>
     public UiButton? ShownButton(string name) =>
@@ -91,7 +91,7 @@ internal sealed class KeptWorld : IDisposable
 
         b.Append(CultureInfo.InvariantCulture, $" live {controller.State} help {controller.HelpUsed} timer {R(board.DescentTimer)} drawn at {R(board.Owner.DrawOffset)}");
         b.Append(CultureInfo.InvariantCulture, $" shot {shooter.Owner.Name} at {R(shooter.Owner.Position)} move {shooter.Flying} dir {R(shooter.Direction)} lead {R(shooter.Lead)}");
-        b.Append(CultureInfo.InvariantCulture, $" flags {shooter.MirrorNextStep}{shooter.Held}{shooter.HandlesContacts}{shooter.Started}{shooter.Landed}");
+        b.Append(CultureInfo.InvariantCulture, $" flags {shooter.Flight.MirrorNextStep}{shooter.Flight.Held}{shooter.Flight.HandlesContacts}{shooter.Board!.Started}{shooter.Board.Landed}");
         b.Append(CultureInfo.InvariantCulture, $" next {board.NextBall?.Name} aim {R(shooter.KeyAim!.Angle)}");
         var f = controller.Figures;
         b.Append(CultureInfo.InvariantCulture, $" figures {f.Shots}/{f.Burst}/{f.Dropped}/{f.LongestFall}/{R(f.Seconds)}");

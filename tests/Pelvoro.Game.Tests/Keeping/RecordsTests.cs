@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Shared;
@@ -167,17 +168,17 @@ public sealed class RecordsTests : IDisposable
             using var world = new KeptWorld(_dataDir, language: language);
             world.Start("map");
             var tiles = world.Board("map");
-            BoardText.Set(tiles.Tiles, tiles.BallSprites, board);
+            BoardText.Set(tiles, board);
             for (var colour = board.Count(c => c != '.' && c != ' ') / 2; colour >= 2; colour--)
             {
-                Pelvoro.Game.Board.BoardGrid.SetBall(world.Shooter("map").Owner, colour, tiles.BallSprites);
+                tiles.ShotColour = colour;
                 world.Host.Input.Tap(world.Host.WorldToScreen(new Vector2(4 * (colour - 1), 27)));
                 world.Host.RunFrames(1);
                 Assert.True(world.Host.RunUntil(() => !world.Shooter("map").Flying, 300));
             }
 
             world.Host.RunFrames(1);
-            Assert.True(((MapPlayController)world.Controller("map")).LevelCleared, string.Join('\n', BoardText.Read(tiles.Tiles, 12, 10)));
+            Assert.True(((MapPlayController)world.Controller("map")).LevelCleared, string.Join('\n', BoardText.Read(tiles.Value, 12, 10)));
         }
 
         var records = GameRecords.Of(new KeptWorld(_dataDir).Host.Services).Load();
@@ -188,7 +189,7 @@ public sealed class RecordsTests : IDisposable
         File.WriteAllText(Path.Combine(_dataDir, JsonFileSettings.FileName), "{\"max_level\": 1}");
         using var lost = new KeptWorld(_dataDir, language: language);
         lost.Start("map");
-        lost.Controller("map").State = Pelvoro.Game.Board.PlayState.BottomRowReached;
+        lost.Controller("map").State = Pelvoro.Game.Rules.PlayState.BottomRowReached;
         lost.Host.RunFrames(3);
         Assert.Equal(best, lost.Controller("map").RankLabel!.Text);
         Assert.Equal("0", lost.Controller("map").ShotsLabel!.Text);
@@ -206,7 +207,7 @@ public sealed class RecordsTests : IDisposable
         world.Start("endless");
         var board = (Pelvoro.Game.Board.EndlessBoard)world.Board("endless");
         BoardText.Set(board, Chain);
-        Pelvoro.Game.Board.BoardGrid.SetBall(world.Shooter("endless").Owner, 0, board.BallSprites);
+        board.ShotColour = 0;
         var aim = world.Host.WorldToScreen(new Vector2(7, 20));
         world.Host.Input.Press(aim);
         world.Host.RunFrames(1);
@@ -214,7 +215,7 @@ public sealed class RecordsTests : IDisposable
         Assert.True(world.Host.RunUntil(() => !world.Shooter("endless").Flying && world.Controller("endless").Figures.Shots == 1, 300));
         var controller = (EndlessPlayController)world.Controller("endless");
         Assert.Equal(39, controller.Score);
-        controller.State = Pelvoro.Game.Board.PlayState.BottomRowReached;
+        controller.State = Pelvoro.Game.Rules.PlayState.BottomRowReached;
         world.Host.RunFrames(3);
         Assert.True(controller.GameOverPanel!.ActiveInHierarchy);
         return controller;

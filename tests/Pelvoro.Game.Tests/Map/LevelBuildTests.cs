@@ -1,4 +1,5 @@
 using System.Text;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 
 namespace Pelvoro.Game.Tests.Map;
@@ -113,9 +114,9 @@ public class LevelBuildTests
 
         // The offer is taken before the trimming: the lowest balls of level 21 as built are the
         // ones of grid row 6, the two loose ones at its ends included.
-        Assert.Equal(["5", "7", "1", "3", "7", "5", "5", "7"], world.Board.OpeningColours);
-        Assert.Contains(world.Shooter.Owner.Name, world.Board.OpeningColours);
-        Assert.Contains(world.Shooter.NextBall!.Name, world.Board.OpeningColours);
+        Assert.Equal([5, 7, 1, 3, 7, 5, 5, 7], world.Board.OpeningColours);
+        Assert.Contains(world.Board.ShotColour, world.Board.OpeningColours);
+        Assert.Contains(world.Board.NextColour, world.Board.OpeningColours);
     }
 
     [Fact]

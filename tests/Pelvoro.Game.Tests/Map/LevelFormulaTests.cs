@@ -1,3 +1,4 @@
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 
 namespace Pelvoro.Game.Tests.Map;

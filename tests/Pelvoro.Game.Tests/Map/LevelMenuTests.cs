@@ -15,7 +15,7 @@ public class LevelMenuTests
     {
         public Menu(int maxLevel)
         {
-            Host = new HeadlessHost();
+            Host = new ScriptedHost();
             Host.Settings.SetInt("max_level", maxLevel);
             PelvoroGame.Register(Host.Runtime);
             Host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
@@ -25,7 +25,7 @@ public class LevelMenuTests
             Host.RunFrames(1);
         }
 
-        public HeadlessHost Host { get; }
+        public ScriptedHost Host { get; }
 
         public LevelButtons Buttons => Host.Runtime.Objects.Select(o => o.Get<LevelButtons>()).First(g => g is { IsDestroyed: false })!;
 
@@ -78,12 +78,12 @@ public class LevelMenuTests
     {
         using (var menu = new Menu(6))
         {
-            GameSession.Current!.Level = 1;
+            menu.Host.Runtime.Single<GameSession>()!.Level = 1;
             menu.Host.Click(menu.Level(5));
             menu.Host.RunFrames(1);
             Assert.Equal(SceneNames.MapPlay, menu.Host.Runtime.Scenes.Current);
-            Assert.Equal(5, GameSession.Current.Level);
-            Assert.Equal("Level 5", MapLevelLabel());
+            Assert.Equal(5, menu.Host.Runtime.Single<GameSession>()!.Level);
+            Assert.Equal("Level 5", MapLevelLabel(menu.Host.Runtime));
         }
 
         foreach (var (label, scene) in new[] { ("Main Menu", SceneNames.MainMenu), ("ENDLESS", SceneNames.EndlessPlay) })
@@ -128,8 +128,8 @@ public class LevelMenuTests
             {
                 host.Input.PressKey(key);
                 host.RunFrames(1);
-                seen.Add(host.Runtime.Ui.Focused!);
-                Assert.NotSame(locked, host.Runtime.Ui.Focused);
+                seen.Add(host.Runtime.Ui.Focus.Button!);
+                Assert.NotSame(locked, host.Runtime.Ui.Focus.Button);
             }
         }
 
@@ -142,8 +142,8 @@ public class LevelMenuTests
     {
         using var menu = new Menu(6);
         var host = menu.Host;
-        host.RunFrames(UiSystem.OpenGuardFrames);
-        Assert.Same(menu.Level(6), host.Runtime.Ui.Focused);
+        host.RunFrames(UiFocus.OpenGuardFrames);
+        Assert.Same(menu.Level(6), host.Runtime.Ui.Focus.Button);
 
         // The first confirm shows the focus, the second presses.
         for (var i = 0; i < 2; i++)
@@ -154,10 +154,10 @@ public class LevelMenuTests
 
         host.RunFrames(1);
         Assert.Equal(SceneNames.MapPlay, host.Runtime.Scenes.Current);
-        Assert.Equal(6, GameSession.Current!.Level);
+        Assert.Equal(6, menu.Host.Runtime.Single<GameSession>()!.Level);
     }
 
-    private static string MapLevelLabel() => Pelvoro.Game.Play.MapPlayController.Current!.LevelLabel!.Text;
+    private static string MapLevelLabel(GameRuntime runtime) => runtime.Find<Pelvoro.Game.Play.MapPlayController>()!.LevelLabel!.Text;
 
     [Fact]
     public void With_300_levels_the_window_opens_on_the_last_row_and_the_wheel_and_a_drag_reach_every_button()
@@ -208,14 +208,14 @@ public class LevelMenuTests
         host.Click(menu.Level(300));
         host.RunFrames(1);
         Assert.Equal(SceneNames.MapPlay, host.Runtime.Scenes.Current);
-        Assert.Equal(300, GameSession.Current!.Level);
+        Assert.Equal(300, menu.Host.Runtime.Single<GameSession>()!.Level);
     }
 
     [Fact]
     public void The_page_buttons_move_a_page_and_next_wraps_round_at_the_end()
     {
         using var menu = new Menu(300);
-        var manager = LevelMenu.Current!;
+        var manager = menu.Host.Runtime.Find<LevelMenu>()!;
         var scroll = menu.Scroll;
         scroll.SetOffset(scroll.MaxOffset);
         Assert.Equal((1, 0), (manager.StoredPageCount, manager.LastPage));

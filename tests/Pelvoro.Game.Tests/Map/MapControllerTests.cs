@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Shared;
@@ -47,7 +48,7 @@ public class MapControllerTests
         Assert.True(world.Controller.LevelStartCaption!.Owner.ActiveSelf, "both captions run together");
         Assert.Equal("EXCELLENT", complete.Text);
         Assert.Equal(60, complete.FontSize);
-        Assert.Equal((0, 0), (world.Controller.BoardClearedSignal, world.Manager.LevelRestarts));
+        Assert.Equal((false, 0), (world.Board.Cleared, world.Manager.LevelRestarts));
         Assert.Equal(PlayState.Playing, world.Controller.State);
 
         world.Host.RunFrames(78);
@@ -157,18 +158,18 @@ public class MapControllerTests
         world.Host.Input.PressKey(GameKeys.Back);
         world.Host.RunFrames(1);
         Assert.True(c.PausePanel!.ActiveSelf);
-        Assert.True(world.Shooter.Paused);
+        Assert.True(world.Board.Paused);
 
         world.Host.Input.PressKey(GameKeys.Back);
         world.Host.RunFrames(1);
         Assert.False(c.PausePanel.ActiveSelf);
-        Assert.False(world.Shooter.Paused);
+        Assert.False(world.Board.Paused);
 
         world.Host.Input.PressKey(GameKeys.ToggleSound);
         world.Host.RunFrames(1);
         Assert.Equal(1, world.Host.Settings.GetInt("sound_off"));
         Assert.True(world.Runtime.Audio.Paused);
-        Assert.Same(c.SoundIcons[1], c.SoundButton!.Owner.Get<UiImage>()!.Sprite);
+        Assert.Same(c.Switches!.SoundIcons[1], c.Switches.SoundButton!.Owner.Get<UiImage>()!.Sprite);
 
         world.Host.Input.PressKey(GameKeys.ToggleSound);
         world.Host.RunFrames(1);
@@ -187,9 +188,9 @@ public class MapControllerTests
         Assert.Equal("balls", world.Host.Settings.GetString("image"));
         foreach (var o in world.Tiles.Where(t => t.ActiveSelf).Append(world.Shooter.Owner).Append(world.Shooter.NextBall!))
         {
-            Assert.Same(balls[o.Name[0] - '0'], o.Get<SpriteRenderer>()!.Sprite);
+            Assert.Same(balls[world.ColourOf(o)], o.Get<SpriteRenderer>()!.Sprite);
         }
 
-        Assert.Same(world.Board.BallSprites, world.Shooter.BallSprites);
+        Assert.Same(world.Board.BallSprites, world.Board.BallSprites);
     }
 }

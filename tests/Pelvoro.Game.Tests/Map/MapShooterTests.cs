@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Platform;
 
@@ -21,15 +22,15 @@ public class MapShooterTests
         });
         world.SetBoard("12: 2.2............");
         world.LoadShot(2);
-        var next = world.Shooter.NextBall!.Name;
+        var next = world.Board.NextColour;
 
         world.Shooter.Settle(new Vector2(4, 30));
 
         Assert.Equal(level + 1, world.Manager.Level);
         Assert.Equal(expectedMax, world.Host.Settings.GetInt("max_level"));
         Assert.Equal(playTimeReset ? 0 : 40, world.Host.Settings.GetInt("play_time"));
-        Assert.Equal(1, world.Controller.BoardClearedSignal);
-        Assert.Equal(next, world.Shooter.NextBall.Name);
+        Assert.True(world.Board.Cleared);
+        Assert.Equal(next, world.Board.NextColour);
         Assert.Equal(PlayState.Playing, world.Controller.State);
     }
 
@@ -44,15 +45,14 @@ public class MapShooterTests
         using var world = new MapWorld(1, seed: seed);
         world.SetBoard("12: 1.1.3.3........");
         world.LoadShot(1);
-        var waiting = world.Shooter.NextBall!.Name;
+        var waiting = world.Board.NextColour;
 
         world.Shooter.Settle(new Vector2(1, 28));
 
         Assert.Equal(["12: ....3.3........"], world.AllRows());
-        Assert.Equal(waiting, world.Shooter.Owner.Name);
-        Assert.Equal("3", world.Shooter.NextBall.Name);
-        Assert.Equal(["3", "9", "9", "9", "9", "9", "9", "9"], world.Shooter.ColoursLeft);
-        Assert.Equal(0, world.Controller.BoardClearedSignal);
+        Assert.Equal(waiting, world.Board.ShotColour);
+        Assert.Equal(3, world.Board.NextColour);
+        Assert.False(world.Board.Cleared);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class MapShooterTests
         world.Shoot(new Vector2(7, 20));
 
         Assert.False(world.Shooter.Flying);
-        Assert.False(world.Shooter.Started);
+        Assert.False(world.Board.Started);
         Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
     }
 
@@ -78,10 +78,10 @@ public class MapShooterTests
 
         world.Host.Click(world.Controller.PauseResumeButton!.Get<UiButton>()!);
 
-        Assert.False(world.Shooter.Paused);
+        Assert.False(world.Board.Paused);
         Assert.False(world.Controller.PausePanel.ActiveSelf);
         Assert.False(world.Shooter.Flying);
-        Assert.False(world.Shooter.Started);
+        Assert.False(world.Board.Started);
 
         // The next release is a shot again.
         world.Shoot(new Vector2(7, 20));
@@ -98,7 +98,7 @@ public class MapShooterTests
         world.Controller.Pause();
 
         Assert.True(world.RunUntilLanded(60));
-        Assert.True(world.Shooter.Landed);
+        Assert.True(world.Board.Landed);
     }
 
     [Theory]
@@ -127,6 +127,6 @@ public class MapShooterTests
         Assert.Equal([$"{wallRow,2}: ........4......"], world.AllRows());
         Assert.Equal((3, 2), (world.Shooter.LastBurst, world.Shooter.LastDropped));
         Assert.Equal(2, world.Runtime.Objects.Count(o => o.Name == "FallingBall" && o.IsLive));
-        Assert.Equal(0, world.Controller.BoardClearedSignal);
+        Assert.False(world.Board.Cleared);
     }
 }

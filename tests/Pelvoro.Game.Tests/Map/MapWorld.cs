@@ -31,21 +31,15 @@ internal sealed class MapWorld : PlayWorldBase
         Host.RunFrames(1);
     }
 
-    public GameSession Manager => GameSession.Current!;
+    public GameSession Manager => Runtime.Single<GameSession>()!;
 
-    public override MapBoard Board => MapBoard.Current!;
+    public override MapBoard Board => Runtime.Find<MapBoard>()!;
 
-    public override MapShooter Shooter => MapShooter.Current!;
+    public override MapShooter Shooter => Runtime.Find<MapShooter>()!;
 
-    public override MapPlayController Controller => MapPlayController.Current!;
-
-    public override List<GameObject> Tiles => Board.Tiles;
+    public override MapPlayController Controller => Runtime.Find<MapPlayController>()!;
 
     public GameObject Wall => Board.Wall!;
-
-    public override Sprite[] BoardSprites => Board.BallSprites;
-
-    public override void SetBoard(params string[] lines) => BoardText.Set(Tiles, BoardSprites, lines);
 
     /// <summary>Seconds of play at the normal step.</summary>
     public void Seconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Hosting;
@@ -57,7 +58,7 @@ public class WallTests
         world.LoadShot(6);
         world.Shoot(new Vector2(7, 20));
         Assert.True(world.RunUntilLanded());
-        Assert.Equal(24, world.Shooter.WallFaceY);
+        Assert.Equal(24, world.Value.TopLine);
         Assert.Equal(24, world.Shooter.LandingSlot.Y);
         Assert.Equal(count + 1, Active(world));
     }
@@ -69,7 +70,7 @@ public class WallTests
 
         // A release at the launcher's height fires nothing but starts the timer.
         world.Shoot(new Vector2(7, 4));
-        Assert.True(world.Shooter.Started);
+        Assert.True(world.Board.Started);
         world.Seconds(25);
 
         Assert.Equal(0, world.Board.WallDescent);
@@ -83,7 +84,7 @@ public class WallTests
         LandAShot(world);
         var board = world.Rows(12, 0);
         world.Host.Click(world.Runtime.Objects.First(o => o.Name == "btnPause").Get<UiButton>()!);
-        Assert.True(world.Shooter.Paused);
+        Assert.True(world.Board.Paused);
         Assert.Equal(1, world.Runtime.Time.TimeScale);
 
         world.Seconds(25);
@@ -131,9 +132,12 @@ public class WallTests
         var reached = world.Rows(12, 0);
 
         // Empty slots keep the picture of the ball they last held; give them one no ball of the chain (colours 0 to 3) has.
-        foreach (var tile in world.Tiles.Where(t => !t.ActiveSelf))
+        for (var i = 0; i < BoardGrid.SlotCount; i++)
         {
-            BoardGrid.SetSprite(tile, 7, world.Board.BallSprites);
+            if (!world.Value.HasBall(i))
+            {
+                world.Value.SetEmpty(i, 7);
+            }
         }
 
         world.Host.Click(world.Controller.HelpWatchButton!.Get<UiButton>()!);
@@ -147,7 +151,7 @@ public class WallTests
         Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
         Assert.False(world.Controller.GameOverPanel!.ActiveSelf);
         Assert.All(world.Rows(2, 0), r => Assert.Equal(new string('.', 15), r[4..]));
-        Assert.All(world.Tiles.Where(t => t.ActiveSelf), t => Assert.Same(world.Board.BallSprites[t.Name[0] - '0'], t.Get<SpriteRenderer>()!.Sprite));
+        Assert.All(world.Tiles.Where(t => t.ActiveSelf), t => Assert.Same(world.Board.BallSprites[world.ColourOf(t)], t.Get<SpriteRenderer>()!.Sprite));
         if (lifted)
         {
             // Rows 10 to 1 went up to rows 12 to 3; the bottom row's ball is gone.

@@ -1,4 +1,5 @@
 using Pelvoro.Game.Menus;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Tests.Play;
 
@@ -12,7 +13,7 @@ public class MainMenuTests
     public void The_menu_labels_its_buttons_in_the_players_language_and_hides_the_notice(string language, string endless, string map, string setUp, string quit)
     {
         using var world = new EndlessWorld(language, toPlay: false);
-        var menu = MainMenu.Current!;
+        var menu = world.Runtime.Find<MainMenu>()!;
         Assert.Equal((endless, map, setUp, quit), (world.LabelOf(menu.EndlessButton), world.LabelOf(menu.MapButton), world.LabelOf(menu.SettingsButton), world.LabelOf(menu.QuitButton)));
         Assert.Same(world.Manager.TextEndlessMode, world.LabelOf(menu.EndlessButton));
         Assert.True(menu.EndlessButton!.ActiveSelf && menu.MapButton!.ActiveSelf);
@@ -38,6 +39,20 @@ public class MainMenuTests
         world.Runtime.Audio.Paused = !paused;
         world.Host.Load(SceneNames.MainMenu);
         Assert.Equal(paused, world.Runtime.Audio.Paused);
+    }
+
+    [Fact]
+    public void The_summary_and_the_sound_follow_what_is_stored_while_the_menu_shows()
+    {
+        using var world = new EndlessWorld(toPlay: false, settings: s => s.SetInt("highscore", 120));
+        var summary = world.Runtime.Find<MainMenu>()!.SummaryLabel!;
+        Assert.Equal("Best 120  ·  Level 1", summary.Text);
+
+        // As when a save of this copy reads back what another copy stored meanwhile.
+        world.Host.Settings.RaiseInt("highscore", 4321);
+        world.Host.Settings.RaiseInt("max_level", 9);
+        world.Host.Settings.SetString("amthanh_off", "1");
+        Assert.Equal(("Best 4321  ·  Level 9", true), (summary.Text, world.Runtime.Audio.Paused));
     }
 
     [Theory]

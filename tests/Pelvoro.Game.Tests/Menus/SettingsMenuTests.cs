@@ -59,7 +59,7 @@ public class SettingsMenuTests
         Assert.Equal(menuPaused, world.Runtime.Audio.Paused);
         world.Host.Load(SceneNames.EndlessPlay);
         Assert.False(world.Runtime.Audio.Paused);
-        Assert.Same(icons[0], world.Controller.SoundButton!.Owner.Get<UiImage>()!.Sprite);
+        Assert.Same(icons[0], world.Controller.Switches!.SoundButton!.Owner.Get<UiImage>()!.Sprite);
 
         // And off again from here: the game starts silent, its button showing so.
         world.Host.Load(SceneNames.SetUp);
@@ -67,7 +67,7 @@ public class SettingsMenuTests
         Assert.Equal(("Off", 1), (Shown().Label, world.Host.Settings.GetInt("sound_off")));
         world.Host.Load(SceneNames.EndlessPlay);
         Assert.True(world.Runtime.Audio.Paused);
-        Assert.Same(icons[1], world.Controller.SoundButton!.Owner.Get<UiImage>()!.Sprite);
+        Assert.Same(icons[1], world.Controller.Switches!.SoundButton!.Owner.Get<UiImage>()!.Sprite);
     }
 
     [Fact]
@@ -91,14 +91,45 @@ public class SettingsMenuTests
         world.Host.RunFrames(1);
         world.Click("btnEndless");
         world.Host.RunFrames(2);
-        Assert.Equal(assets.LoadSpriteFolder(GameAssets.BallsFolder), EndlessBoard.Current!.BallSprites);
-        Assert.NotNull(ColourSymbols.Current);
+        Assert.Equal(assets.LoadSpriteFolder(GameAssets.BallsFolder), world.Runtime.Find<EndlessBoard>()!.BallSprites);
+        Assert.NotNull(world.Runtime.Find<ColourSymbols>());
 
         // And back: "eggs" is written, not an empty value.
         world.Host.Load(SceneNames.SetUp);
         world.Click("btnTheme");
         world.Click("btnSymbols");
         Assert.Equal(("eggs", 0), (world.Host.Settings.GetString("image"), world.Host.Settings.GetInt("colorblind")));
+    }
+
+    [Theory]
+    [InlineData("1", 0, "eggs")]
+    [InlineData("0", 1, "balls")]
+    [InlineData("1", 1, "balls")]
+    public void The_icons_show_the_stored_sounds_and_theme_and_follow_a_change_stored_while_the_screen_shows(string menuSoundOff, int gameSoundOff, string theme)
+    {
+        using var world = OpenSetUp(settings: s =>
+        {
+            s.SetString("amthanh_off", menuSoundOff);
+            s.SetInt("sound_off", gameSoundOff);
+            s.SetString("image", theme);
+        });
+        var assets = world.Host.Services.Assets;
+        var soundIcons = assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
+        var themeIcons = assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
+        Sprite? Icon(string name) => world.Runtime.Objects.Single(o => o.Name == name && o.IsLive).Get<UiImage>()!.Sprite;
+        (Sprite?, Sprite?, Sprite?) Shown() => (Icon("imgMenuSound"), Icon("imgGameSound"), Icon("imgTheme"));
+        (Sprite, Sprite, Sprite) Expected(bool menuOff, bool gameOff, bool balls) =>
+            (soundIcons[menuOff ? 1 : 0], soundIcons[gameOff ? 1 : 0], themeIcons[balls ? 1 : 0]);
+
+        Assert.Equal(Expected(menuSoundOff == "1", gameSoundOff != 0, theme == "balls"), Shown());
+
+        // Stored by someone else (the remote theme switch, another copy of the game read back):
+        // the screen shows it without a click.
+        world.Host.Settings.SetString("amthanh_off", menuSoundOff == "1" ? "0" : "1");
+        world.Host.Settings.SetInt("sound_off", gameSoundOff == 0 ? 1 : 0);
+        world.Host.Settings.SetString("image", theme == "balls" ? "eggs" : "balls");
+        Assert.Equal(Expected(menuSoundOff != "1", gameSoundOff == 0, theme != "balls"), Shown());
+        Assert.Equal(menuSoundOff != "1", world.Runtime.Audio.Paused);
     }
 
     [Theory]
@@ -112,9 +143,9 @@ public class SettingsMenuTests
         Assert.All(new[] { GameTexts.English, GameTexts.Vietnamese }.SelectMany(t => t.GetType().GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(t)!)), t => Assert.True(t.IsNormalized(System.Text.NormalizationForm.FormC), t));
     }
 
-    private static EndlessWorld OpenSetUp(string language = "en")
+    private static EndlessWorld OpenSetUp(string language = "en", Action<ISettingsStore>? settings = null)
     {
-        var world = new EndlessWorld(language, toPlay: false);
+        var world = new EndlessWorld(language, settings: settings, toPlay: false);
         world.Click("btnSettings");
         world.Host.RunFrames(1);
         Assert.Equal(SceneNames.SetUp, world.Runtime.Scenes.Current);

@@ -1,4 +1,6 @@
+using Pelvoro.Game.Shared;
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Platform;
 
@@ -31,7 +33,7 @@ public class AllocationTests
     public void Steady_play_allocates_nothing_but_a_bounded_screenshot_start_on_a_release(bool symbols)
     {
         using var world = new EndlessWorld(settings: s => s.SetInt("colorblind", symbols ? 1 : 0));
-        Assert.Equal(symbols, world.Runtime.Objects.Any(o => o.Name == "ColourSymbols"));
+        Assert.Equal(symbols, SettingsKeys.IsColourBlind(world.Host.Settings));
         var meter = new AllocationMeter(world.Host);
 
         // Warm-up: a few whole cycles, so that the pools and lists have grown to their size.
@@ -107,7 +109,7 @@ public class AllocationTests
 
         Assert.Equal(0, meter.Steady);
         Assert.False(world.Controller.IsPaused);
-        Assert.True(world.Runtime.Ui.FocusVisible);
+        Assert.True(world.Runtime.Ui.Focus.Visible);
     }
 
     /// <summary>One shot into the chain, put back first; gives the balls it took off the board.</summary>

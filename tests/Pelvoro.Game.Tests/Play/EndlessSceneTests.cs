@@ -23,27 +23,41 @@ public class EndlessSceneTests
         Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
         Assert.Single(world.Runtime.Objects, o => o.Get<GameSession>() != null);
-        Assert.Same(manager, GameSession.Current);
+        Assert.Same(manager, world.Runtime.Single<GameSession>());
         Assert.Equal((4, 2), (manager.Level, manager.LevelRestarts));
     }
 
+    // A landing at (7, 20) joins the shot to a chain of 0s up to the whole top row: 13 balls burst
+    // and the 26 balls below them fall, 39 points.
+    private static readonly string[] Chain =
+    [
+        "12: 0.0.0.0.0.0.0.0",
+        "11: .1.1.0.1.1.1.1.",
+        "10: 1.1.1.0.1.1.1.1",
+        " 9: .1.1.0.1.1.1.1.",
+        " 8: 1.1.1.0.1.1.1.1",
+    ];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(299)]
-    [InlineData(300)]
-    [InlineData(1023)]
-    [InlineData(1024)]
-    [InlineData(2047)]
-    [InlineData(2048)]
-    [InlineData(5000)]
-    [InlineData(-3)]
-    public void A_score_text_is_the_number_itself_and_the_same_string_every_time(int score)
+    [InlineData(0, "39")]
+    [InlineData(2_147_483_600, "2147483639")]
+    [InlineData(2_147_483_640, "2147483647")]
+    [InlineData(int.MaxValue, "2147483647")]
+    public void A_landing_adds_to_any_score_up_to_the_largest_and_the_label_draws_its_digits(int score, string shown)
     {
-        var text = EndlessPlayController.ScoreText(score);
-        Assert.Equal(score.ToString(CultureInfo.InvariantCulture), text);
-        if (score >= 0)
-        {
-            Assert.Same(text, EndlessPlayController.ScoreText(score));
-        }
+        using var world = new EndlessWorld();
+        world.SetBoard(Chain);
+        world.Controller.Score = score;
+        world.Controller.Figures.Shots = int.MaxValue;
+        world.Controller.Figures.Dropped = int.MaxValue - 1;
+        world.LoadShot(0);
+        world.Shoot(new System.Numerics.Vector2(7, 20));
+        Assert.True(world.RunUntilLanded());
+        world.Host.RunFrames(2);
+
+        Assert.Equal(shown, world.Controller.ScoreLabel!.Text);
+        Assert.Equal((int.MaxValue, int.MaxValue), (world.Controller.Figures.Shots, world.Controller.Figures.Dropped));
+        var numbers = world.Runtime.DrawList.Items.ToArray().Where(c => c.Kind == Pelvoro.Platform.DrawKind.Text && c.Text == null).Select(c => c.Number);
+        Assert.Contains(long.Parse(shown, CultureInfo.InvariantCulture), numbers);
     }
 }

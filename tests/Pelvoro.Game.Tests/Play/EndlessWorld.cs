@@ -1,3 +1,4 @@
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Services;
@@ -45,19 +46,13 @@ internal sealed class EndlessWorld : PlayWorldBase
 
     public ScriptedAdProvider Ads { get; }
 
-    public override EndlessPlayController Controller => EndlessPlayController.Current!;
+    public override EndlessPlayController Controller => Runtime.Find<EndlessPlayController>()!;
 
-    public override EndlessBoard Board => EndlessBoard.Current!;
+    public override EndlessBoard Board => Runtime.Find<EndlessBoard>()!;
 
-    public override EndlessShooter Shooter => EndlessShooter.Current!;
+    public override EndlessShooter Shooter => Runtime.Find<EndlessShooter>()!;
 
-    public GameSession Manager => GameSession.Current!;
-
-    public override List<GameObject> Tiles => Board.Tiles;
-
-    public override Sprite[] BoardSprites => Board.BallSprites;
-
-    public override void SetBoard(params string[] lines) => BoardText.Set(Board, lines);
+    public GameSession Manager => Runtime.Single<GameSession>()!;
 
     /// <summary>The live button (or the button object) called <paramref name="name"/>.</summary>
     public UiButton Button(string name) =>
@@ -100,7 +95,7 @@ internal sealed class EndlessWorld : PlayWorldBase
     public override void Dispose()
     {
         base.Dispose();
-        if (GameSession.Current is { } manager && manager.Runtime == Runtime)
+        if (Runtime.Single<GameSession>() is { } manager)
         {
             Runtime.Destroy(manager.Owner);
             Host.RunFrames(1);

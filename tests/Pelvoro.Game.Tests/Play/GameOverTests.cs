@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
@@ -111,6 +112,22 @@ public class GameOverTests
         Assert.True(world.Controller.GameOverPanel.ActiveSelf);
         Assert.True(world.Controller.Backdrop.ActiveSelf);
         Assert.Equal(0, world.Ads.Video.Shows);
+    }
+
+    [Theory]
+    [InlineData("endless")]
+    [InlineData("map")]
+    public void The_pause_button_in_the_frame_a_ball_reaches_the_bottom_row_pauses_nothing(string mode)
+    {
+        using var world = PlayWorldBase.Open(mode);
+        world.Controller.State = PlayState.BottomRowReached;
+        world.Controller.Pause();
+        Assert.False(world.Controller.IsPaused);
+        world.Host.RunFrames(2);
+
+        // No video is ready: the game is over, not back in play with a ball in the bottom row.
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
     }
 
     [Fact]

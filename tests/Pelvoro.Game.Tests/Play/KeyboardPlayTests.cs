@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Scenes;
@@ -65,14 +66,14 @@ public class KeyboardPlayTests
         world.Host.RunFrames(1);
         Assert.Equal(SceneNames.MapPlay, world.Runtime.Scenes.Current);
 
-        var shooter = MapShooter.Current!;
+        var shooter = world.Runtime.Find<MapShooter>()!;
         Press(world, GameKeys.Fire);
         Assert.True(shooter.Flying);
         Assert.True(world.Host.RunUntil(() => !shooter.Flying));
 
         // Back pauses; down twice reaches Select Level, which opens the level menu.
         Press(world, GameKeys.Back);
-        var controller = MapPlayController.Current!;
+        var controller = world.Runtime.Find<MapPlayController>()!;
         Assert.True(controller.IsPaused);
         Settle(world);
         Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.Confirm);
@@ -86,7 +87,7 @@ public class KeyboardPlayTests
         Assert.Equal(SceneNames.MapPlay, world.Runtime.Scenes.Current);
 
         // Back pauses and back resumes.
-        controller = MapPlayController.Current!;
+        controller = world.Runtime.Find<MapPlayController>()!;
         Press(world, GameKeys.Back);
         Assert.True(controller.IsPaused);
         Press(world, GameKeys.Back);
@@ -111,10 +112,10 @@ public class KeyboardPlayTests
         using var world = new EndlessWorld(toPlay: false, settings: s => s.SetInt("max_level", 60));
         world.Host.Load(SceneNames.LevelMenu);
         Settle(world);
-        var menu = Game.Menus.LevelMenu.Current!;
+        var menu = world.Runtime.Find<Game.Menus.LevelMenu>()!;
         var scroll = menu.Scroll!;
         Assert.True(scroll.Offset > 0);
-        Assert.Equal("Level 60", world.Runtime.Ui.Focused!.Owner.Name);
+        Assert.Equal("Level 60", world.Runtime.Ui.Focus.Button!.Owner.Name);
 
         // Up the column of level 60 to the top row: the window follows the focus.
         Press(world, GameKeys.FocusUp);
@@ -124,11 +125,11 @@ public class KeyboardPlayTests
         }
 
         var ui = world.Runtime.Ui;
-        Assert.Equal("Level 4", ui.Focused!.Owner.Name);
-        var focused = ui.PixelRectOf(ui.Focused.Owner.Get<UiRect>()!);
+        Assert.Equal("Level 4", ui.Focus.Button!.Owner.Name);
+        var focused = ui.PixelRectOf(ui.Focus.Button.Owner.Get<UiRect>()!);
         var window = ui.PixelRectOf(scroll.Owner.Get<UiRect>()!);
         Assert.True(window.Contains(new Vector2(focused.X, focused.Y)) && window.Contains(new Vector2(focused.X + focused.Width, focused.Y + focused.Height)), $"{focused} is not whole in {window}");
-        Assert.Same(ui.Focused, ui.ButtonAt(focused.Centre));
+        Assert.Same(ui.Focus.Button, ui.ButtonAt(focused.Centre));
 
         Press(world, GameKeys.Back);
         world.Host.RunFrames(1);
@@ -144,11 +145,11 @@ public class KeyboardPlayTests
         // Shown on ENDLESS; down to STOMPED, down to Records under it, left to Settings and
         // right twice to Quit at the other end of the row, back to Settings, press.
         Press(world, GameKeys.FocusDown, GameKeys.FocusDown, GameKeys.FocusDown);
-        Assert.Equal("btnRecords", world.Runtime.Ui.Focused!.Owner.Name);
+        Assert.Equal("btnRecords", world.Runtime.Ui.Focus.Button!.Owner.Name);
         Press(world, GameKeys.FocusLeft);
-        Assert.Equal("btnSettings", world.Runtime.Ui.Focused!.Owner.Name);
+        Assert.Equal("btnSettings", world.Runtime.Ui.Focus.Button!.Owner.Name);
         Press(world, GameKeys.FocusRight, GameKeys.FocusRight);
-        Assert.Equal("btnQuit", world.Runtime.Ui.Focused!.Owner.Name);
+        Assert.Equal("btnQuit", world.Runtime.Ui.Focus.Button!.Owner.Name);
         Press(world, GameKeys.FocusLeft, GameKeys.FocusLeft, GameKeys.Confirm);
         world.Host.RunFrames(1);
         Assert.Equal(SceneNames.SetUp, world.Runtime.Scenes.Current);
@@ -169,5 +170,5 @@ public class KeyboardPlayTests
     }
 
     // Long enough for a panel that has just come up to take a confirm.
-    private static void Settle(EndlessWorld world) => world.Host.RunFrames(UiSystem.OpenGuardFrames);
+    private static void Settle(EndlessWorld world) => world.Host.RunFrames(UiFocus.OpenGuardFrames);
 }

@@ -75,7 +75,7 @@ internal sealed class PlayMode : IDisposable
 {
     private readonly IDisposable _world;
 
-    private PlayMode(IDisposable world, HeadlessHost host, Func<ShooterBase> shooter, Func<PlayControllerBase> controller)
+    private PlayMode(IDisposable world, ScriptedHost host, Func<ShooterBase> shooter, Func<PlayControllerBase> controller)
     {
         _world = world;
         Host = host;
@@ -83,7 +83,7 @@ internal sealed class PlayMode : IDisposable
         ControllerOf = controller;
     }
 
-    public HeadlessHost Host { get; }
+    public ScriptedHost Host { get; }
 
     public ShooterBase Shooter => ShooterOf();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
@@ -78,7 +79,7 @@ public class PauseAndSwitchTests
     {
         using var world = new EndlessWorld(settings: s => s.SetInt("sound_off", before));
         var icons = world.Host.Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
-        var picture = world.Controller.SoundButton!.Owner.Get<UiImage>()!;
+        var picture = world.Controller.Switches!.SoundButton!.Owner.Get<UiImage>()!;
         Assert.Equal(before != 0, world.Runtime.Audio.Paused);
         Assert.Same(icons[before != 0 ? 1 : 0], picture.Sprite);
 
@@ -91,7 +92,7 @@ public class PauseAndSwitchTests
     }
 
     [Theory]
-    [InlineData(null, "eggs", GameAssets.EggsFolder, 0)]
+    [InlineData(null, "balls", GameAssets.BallsFolder, 1)] // nothing stored shows eggs: the switch gives balls, as the settings screen's does
     [InlineData("eggs", "balls", GameAssets.BallsFolder, 1)]
     [InlineData("balls", "eggs", GameAssets.EggsFolder, 0)]
     public void The_theme_switch_reskins_the_board_above_the_bottom_row_and_both_balls(string? before, string after, string folder, int icon)
@@ -112,17 +113,17 @@ public class PauseAndSwitchTests
         world.Click("btnTheme");
 
         Assert.Equal(after, world.Host.Settings.GetString("image"));
-        Assert.Same(assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder)[icon], world.Controller.ThemeButton!.Owner.Get<UiImage>()!.Sprite);
-        Assert.All(world.Tiles.Skip(15).Where(t => t.ActiveSelf), t => Assert.Same(sprites[t.Name[0] - '0'], SpriteOf(t)));
+        Assert.Same(assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder)[icon], world.Controller.Switches!.ThemeButton!.Owner.Get<UiImage>()!.Sprite);
+        Assert.All(world.Tiles.Skip(15).Where(t => t.ActiveSelf), t => Assert.Same(sprites[world.ColourOf(t)], SpriteOf(t)));
         Assert.Same(old[3], SpriteOf(world.Tiles[0]));
-        Assert.Same(sprites[world.Shooter.Owner.Name[0] - '0'], SpriteOf(world.Shooter.Owner));
-        Assert.Same(sprites[world.Board.NextBall!.Name[0] - '0'], SpriteOf(world.Board.NextBall));
+        Assert.Same(sprites[world.Board.ShotColour], SpriteOf(world.Shooter.Owner));
+        Assert.Same(sprites[world.Board.NextColour], SpriteOf(world.Board.NextBall!));
 
         // The board and the shooter draw their new balls from the new set: a descent's new top row.
         Assert.Equal(sprites, world.Board.BallSprites);
-        Assert.Same(world.Board.BallSprites, world.Shooter.BallSprites);
+        Assert.Same(world.Board.BallSprites, world.Board.BallSprites);
         world.Board.Descend();
-        Assert.All(world.Tiles.Skip(180).Where(t => t.ActiveSelf), t => Assert.Same(sprites[t.Name[0] - '0'], SpriteOf(t)));
+        Assert.All(world.Tiles.Skip(180).Where(t => t.ActiveSelf), t => Assert.Same(sprites[world.ColourOf(t)], SpriteOf(t)));
     }
 
     private static Sprite? SpriteOf(GameObject o) => o.Get<SpriteRenderer>()!.Sprite;

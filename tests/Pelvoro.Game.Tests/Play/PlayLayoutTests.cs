@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Shared;
@@ -29,15 +30,15 @@ public class PlayLayoutTests
     [MemberData(nameof(Screens))]
     public void The_pause_button_and_the_level_label_leave_the_first_row_and_the_launcher_in_view(string scene, int width, int height, float dpi)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, Dpi = dpi });
+        using var host = new ScriptedHost(new HeadlessOptions { Width = width, Height = height, Dpi = dpi });
         PelvoroGame.Register(host.Runtime);
         host.Runtime.Scenes.Register("Start", rt => ServicesKit.AddManager(rt));
         host.Load("Start");
         host.Load(scene);
         host.RunFrames(1);
 
-        BoardBase board = scene == SceneNames.MapPlay ? MapBoard.Current! : EndlessBoard.Current!;
-        BoardText.Set(board.Tiles, board.BallSprites, "12: 0.0.0.0.0.0.0.0");
+        var board = host.Runtime.Find<BoardBase>()!;
+        BoardText.Set(board, "12: 0.0.0.0.0.0.0.0");
         host.RunFrames(1);
 
         var ui = host.Runtime.Ui;
@@ -64,9 +65,9 @@ public class PlayLayoutTests
         }
     }
 
-    private static GameObject Named(HeadlessHost host, string name) => host.Runtime.Objects.Single(o => o.Name == name && o.IsLive);
+    private static GameObject Named(ScriptedHost host, string name) => host.Runtime.Objects.Single(o => o.Name == name && o.IsLive);
 
-    private static PixelRect Drawn(HeadlessHost host, GameObject o)
+    private static PixelRect Drawn(ScriptedHost host, GameObject o)
     {
         var list = host.Runtime.DrawList;
         for (var i = 0; i < list.Count; i++)

@@ -94,7 +94,7 @@ public class PlaySceneTextsTests
         }
 
         // The texts on the buttons are the manager's own, copied on the first frame.
-        var manager = Pelvoro.Game.Services.GameSession.Current!;
+        var manager = runtime.Single<Pelvoro.Game.Services.GameSession>()!;
         var c = world.Controller;
         Assert.Same(manager.TextNewGame, c.GameOverNewGameButton!.GetInChildren<UiLabel>()!.Text);
         Assert.Same(manager.TextHelpOffer, c.HelpOfferLabel!.Text);

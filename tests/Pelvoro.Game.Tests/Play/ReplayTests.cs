@@ -15,19 +15,20 @@ public class ReplayTests
         var file = Path.Combine(root, "bench", "clicks.replay");
         Assert.Equal(InputRecording.HeaderVersion1, File.ReadLines(file).First());
 
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = 4, InputDevice = new ReplayInput(InputRecording.Read(file)) });
+        var sound = new RecordingSound();
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 4, Input = new ReplayInput(InputRecording.Read(file)), Sound = sound });
         PelvoroGame.Start(host.Runtime);
         host.Runtime.Scenes.Register("Nothing", _ => { });
         try
         {
             host.RunFrames(1300);
             Assert.Equal(SceneNames.EndlessPlay, host.Runtime.Scenes.Current);
-            Assert.Equal(Shots, host.Sound.Played.Count(s => s == "click"));
+            Assert.Equal(Shots, sound.Played.Count(s => s == "click"));
         }
         finally
         {
             host.Load("Nothing");
-            if (GameSession.Current is { } manager && manager.Runtime == host.Runtime)
+            if (host.Runtime.Single<GameSession>() is { } manager)
             {
                 host.Runtime.Destroy(manager.Owner);
                 host.RunFrames(1);

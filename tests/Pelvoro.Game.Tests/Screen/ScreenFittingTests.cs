@@ -8,9 +8,9 @@ namespace Pelvoro.Game.Tests.Screen;
 
 public class ScreenFittingTests
 {
-    private static HeadlessHost Run(int width, int height, float dpi, Action<GameRuntime> build)
+    private static ScriptedHost Run(int width, int height, float dpi, Action<GameRuntime> build)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Width = width, Height = height, Dpi = dpi });
+        var host = new ScriptedHost(new HeadlessOptions { Width = width, Height = height, Dpi = dpi });
         host.Runtime.Scenes.Register("Fit", build);
         host.Load("Fit");
         return host;

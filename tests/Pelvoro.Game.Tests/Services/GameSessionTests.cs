@@ -29,10 +29,10 @@ public class GameSessionTests
     [Fact]
     public void Loading_the_first_scene_again_keeps_one_manager_with_its_state()
     {
-        var host = new HeadlessHost(new HeadlessOptions { Extras = new Dictionary<Type, object> { [typeof(Pelvoro.Platform.IAdProvider)] = new ScriptedAdProvider() } });
+        var host = new ScriptedHost(new HeadlessOptions { Extras = new Dictionary<Type, object> { [typeof(Pelvoro.Platform.IAdProvider)] = new ScriptedAdProvider() } });
         PelvoroGame.Register(host.Runtime);
         host.Load(SceneNames.MainMenu);
-        var first = GameSession.Current!;
+        var first = host.Runtime.Single<GameSession>()!;
         Assert.Equal(0, first.LevelRestarts);
         first.Level = 4;
         first.LevelRestarts = 3;
@@ -44,7 +44,7 @@ public class GameSessionTests
 
         var managers = host.Runtime.Objects.Where(o => o.Get<GameSession>() != null).ToList();
         Assert.Single(managers);
-        Assert.Same(first, GameSession.Current);
+        Assert.Same(first, host.Runtime.Single<GameSession>());
         Assert.Same(first, managers[0].Get<GameSession>());
         Assert.Equal((4, 3, true), (first.Level, first.LevelRestarts, first.RewardedVideoReady));
     }

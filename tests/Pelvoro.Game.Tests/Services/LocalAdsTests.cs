@@ -1,3 +1,4 @@
+using Pelvoro.Game.Play;
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Pelvoro.Game.Scenes;
@@ -151,7 +152,7 @@ public class LocalAdsTests
     public void A_destroyed_scene_banner_leaves_the_screen_and_the_managers_banner_stays()
     {
         var (w, ads) = Game(new LocalAdOptions { Loading = LocalAdLoading.Now });
-        w.Host.Runtime.Scenes.Register("Play", rt => ServicesKit.AddSceneAds(rt, interstitial: false));
+        w.Host.Runtime.Scenes.Register("Play", rt => ServicesKit.AddSceneAds(rt, interstitialAllowedBy: null));
         w.Host.Load("Play");
         w.Seconds(1.2);
         Assert.Equal(2, ads.VisibleBanners);
@@ -182,7 +183,7 @@ public class LocalAdsTests
         // play controllers leave it; the interstitial is asked for and never shown, as in most games.
         var (w, ads) = Game(new LocalAdOptions { Loading = loading });
         var games = new List<WeakReference>();
-        w.Host.Runtime.Scenes.Register("Play", rt => games.Add(new WeakReference(ServicesKit.AddSceneAds(rt, interstitial: true))));
+        w.Host.Runtime.Scenes.Register("Play", rt => games.Add(new WeakReference(ServicesKit.AddSceneAds(rt, interstitialAllowedBy: rt.Create("Controller").Add(new EndlessPlayController())))));
         var objects = new List<int>();
         for (var game = 0; game < 60; game++)
         {

@@ -48,7 +48,7 @@ public class SceneAdsTests
     {
         var w = new ServicesWorld(build: null).Start();
         w.Live.SceneBannerDone = true;
-        w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesKit.AddSceneAds(rt, interstitial: false));
+        w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesKit.AddSceneAds(rt, interstitialAllowedBy: null));
         w.Host.Load(PlayScene);
 
         Assert.False(w.Live.SceneBannerDone);
@@ -101,7 +101,7 @@ public class SceneAdsTests
     private static ServicesWorld Play()
     {
         var w = new ServicesWorld().Start();
-        w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesKit.AddSceneAds(rt, interstitial: false));
+        w.Host.Runtime.Scenes.Register(PlayScene, rt => ServicesKit.AddSceneAds(rt, interstitialAllowedBy: null));
         w.Host.Load(PlayScene);
         return w;
     }
@@ -114,10 +114,9 @@ public class SceneAdsTests
         w.Host.Runtime.Scenes.Register(PlayScene, rt =>
         {
             controller = rt.Create("EndlessPlayController").Add(new EndlessPlayController());
-            ads = ServicesKit.AddSceneAds(rt, interstitial: true);
+            ads = ServicesKit.AddSceneAds(rt, interstitialAllowedBy: controller);
         });
         w.Host.Load(PlayScene);
-        Assert.Same(controller, EndlessPlayController.Current);
         return (w, controller!, ads!.Get<SceneInterstitial>()!);
     }
 }

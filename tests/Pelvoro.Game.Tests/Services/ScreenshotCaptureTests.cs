@@ -93,6 +93,34 @@ public sealed class ScreenshotCaptureTests : IDisposable
         Assert.Equal((readWidth, readHeight), (png.Width, png.Height));
     }
 
+    [Theory]
+    [InlineData(480, 500, 480, 500)]
+    [InlineData(300, 800, 300, 800)]
+    [InlineData(480, 900, 480, 800)]
+    [InlineData(700, 800, 480, 800)]
+    [InlineData(300, 900, 300, 800)]
+    public void After_one_side_of_the_screen_changes_the_picture_takes_the_new_side_and_keeps_the_other_and_comes_back_whole(int width, int height, int readWidth, int readHeight)
+    {
+        var (host, reader) = Game();
+        (reader.Width, reader.Height) = (width, height);
+        host.Input.Tap(new(10, 10));
+        host.RunFrames(1);
+        host.Screenshots!.Flush();
+        var png = Decode();
+        Assert.Equal((readWidth, readHeight), (png.Width, png.Height));
+        Assert.Equal(Pixel(reader, readWidth - 1, readHeight - 1, 1), PixelOf(png, readWidth - 1, readHeight - 1));
+
+        // Back to the first size: the whole screen again, row for row.
+        (reader.Width, reader.Height) = (480, 800);
+        host.Input.Tap(new(10, 10));
+        host.RunFrames(1);
+        host.Screenshots!.Flush();
+        png = Decode();
+        Assert.Equal((480, 800), (png.Width, png.Height));
+        Assert.Equal(Pixel(reader, 479, 799, 2), PixelOf(png, 479, 799));
+        Assert.Equal(Pixel(reader, 1, 1, 2), PixelOf(png, 1, 1));
+    }
+
     [Fact]
     public void A_failed_write_leaves_the_earlier_file_whole_and_later_captures_still_land()
     {
@@ -146,12 +174,17 @@ public sealed class ScreenshotCaptureTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => folder.Started > 0, TimeSpan.FromSeconds(20)));
 
         using var ended = new ManualResetEventSlim(false);
-        new Thread(() =>
+        var end = new Thread(() =>
         {
             writer.Dispose();
             ended.Set();
-        }).Start();
-        Assert.False(ended.Wait(TimeSpan.FromMilliseconds(200)), "the end did not wait for the write under way");
+        });
+        end.Start();
+
+        // The end has either come back or stopped to wait (nothing else blocks it while the write
+        // waits on its gate): no clock decides which.
+        Assert.True(SpinWait.SpinUntil(() => (end.ThreadState & (ThreadState.WaitSleepJoin | ThreadState.Stopped)) != 0, TimeSpan.FromSeconds(20)));
+        Assert.False(ended.IsSet, "the end did not wait for the write under way");
         folder.Gate.Set();
         Assert.True(ended.Wait(TimeSpan.FromSeconds(20)));
         Assert.Equal(Pixel(reader, 2, 1, 1), PixelOf(Decode(), 2, 1));
@@ -161,15 +194,15 @@ public sealed class ScreenshotCaptureTests : IDisposable
         Assert.Equal(1, folder.Writes);
     }
 
-    private (HeadlessHost Host, PatternReader Reader) Game()
+    private (ScriptedHost Host, PatternReader Reader) Game()
     {
         var reader = new PatternReader(480, 800);
         return (Host(reader), reader);
     }
 
-    private HeadlessHost Host(IFrameReader reader)
+    private ScriptedHost Host(IFrameReader reader)
     {
-        var host = new HeadlessHost(new HeadlessOptions { DataDir = _dir, FrameReader = reader });
+        var host = new ScriptedHost(new HeadlessOptions { DataDir = _dir, FrameReader = reader });
         if (reader is PatternReader pattern)
         {
             pattern.Clock = () => host.Frame;

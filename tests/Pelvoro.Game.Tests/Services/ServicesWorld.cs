@@ -45,7 +45,7 @@ internal sealed class ServicesWorld
         }
 
         var (width, height, dpi) = screen ?? (480, 800, 160);
-        Host = new HeadlessHost(new HeadlessOptions { Language = language, Http = http, DataDir = dataDir, Extras = all, Width = width, Height = height, Dpi = dpi, Logging = logging });
+        Host = new ScriptedHost(new HeadlessOptions { Language = language, Http = http, DataDir = dataDir, Extras = all, Width = width, Height = height, Dpi = dpi, Logging = logging });
         settings?.Invoke(Host.Settings);
         Host.Runtime.Scenes.Register(Scene, rt =>
         {
@@ -54,14 +54,14 @@ internal sealed class ServicesWorld
         });
     }
 
-    public HeadlessHost Host { get; }
+    public ScriptedHost Host { get; }
 
     public ScriptedAdProvider Ads { get; }
 
     /// <summary>The manager of the latest load (a duplicate after a reload).</summary>
     public GameSession Manager { get; private set; } = null!;
 
-    public GameSession Live => GameSession.Current!;
+    public GameSession Live => Host.Runtime.Single<GameSession>()!;
 
     public float TimeScale
     {
@@ -78,7 +78,7 @@ internal sealed class ServicesWorld
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    /// <summary>Frames for this many _elapsed at the normal step.</summary>
+    /// <summary>Frames for this many seconds at the normal step.</summary>
     public void Seconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
 
     /// <summary>A private timer of a component, for the boundary cases of its comparisons.</summary>

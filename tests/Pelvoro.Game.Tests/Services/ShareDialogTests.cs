@@ -113,10 +113,9 @@ public class ShareDialogTests
             extras: [new(typeof(ISocialNetwork), network)],
             build: rt =>
             {
-                rt.Create("EndlessPlayController").Add(new EndlessPlayController { Score = 1234 });
                 var canvas = Scenes.SceneKit.Canvas(rt, "Canvas");
                 var panel = Scenes.SceneKit.Panel(canvas, "GameOverPanel", Vector2.Zero, new Vector2(400, 300));
-                ServicesKit.AddShareButton(panel, ServicesKit.AddSocial(rt), new Vector2(0, -100));
+                ServicesKit.AddShareButton(panel, ServicesKit.AddSocial(rt), () => 1234, new Vector2(0, -100));
             });
         w.Start();
         return (w, network);

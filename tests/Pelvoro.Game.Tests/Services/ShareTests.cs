@@ -39,9 +39,7 @@ public class ShareTests
     {
         var (w, network) = Game("Lan");
         var social = SocialOf(w);
-        EndlessPlayController.Current!.Score = 12;
-
-        social.ShareScore();
+        social.ShareScore(12);
         Assert.Contains("score=12&", network.Shared[0]);
         Assert.Contains("&usn=&hh=9&minute=5&dd=3&mm=3", network.Shared[0]);
         Assert.Equal(network.Shared[0], network.DialogLink);
@@ -51,7 +49,7 @@ public class ShareTests
         Assert.True(network.IsLoggedIn);
         Assert.Equal("Lan", social.UserName);
         network.CloseDialog();
-        social.ShareScore();
+        social.ShareScore(12);
         Assert.Contains("&usn=Lan&", network.Shared[1]);
     }
 

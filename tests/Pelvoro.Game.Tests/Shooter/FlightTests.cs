@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Platform;
 
@@ -50,7 +51,7 @@ public class FlightTests
         world.Shoot(new Vector2(3, y));
         Assert.Equal(fires, world.Shooter.Flying);
         Assert.Equal(fires, world.Host.Sound.Played.Contains("click"));
-        Assert.True(world.Shooter.Started);
+        Assert.True(world.Board.Started);
     }
 
     [Fact]
@@ -110,24 +111,24 @@ public class FlightTests
         using var world = new PlayWorld();
         world.SetBoard("12: 1.1.1.0.1.1.1.1", "11: .1.1.0.1.1.1.1.", "10: 1.1.1.1.1.1.1.1");
         world.LoadShot(0);
-        var next = world.Shooter.NextBall!.Name;
+        var next = world.Board.NextColour;
         world.Shoot(new Vector2(7, 20));
 
         var frames = 0;
         while (world.Shooter.Flying && frames++ < 120)
         {
             Assert.True(world.Ball.Y > 5);
-            Assert.False(world.Shooter.Landed);
+            Assert.False(world.Board.Landed);
             world.Host.RunFrames(1);
         }
 
         // The frame of the touch ends with everything done: back at the launcher, the slot taken,
         // the next colour loaded, further contacts ignored until the next launch.
         Assert.Equal(new Vector2(7, 5), world.Ball);
-        Assert.True(world.Shooter.Landed);
-        Assert.False(world.Shooter.HandlesContacts);
+        Assert.True(world.Board.Landed);
+        Assert.False(world.Shooter.Flight.HandlesContacts);
         Assert.Equal(new Vector2(7, 24), world.Shooter.LandingSlot);
-        Assert.Equal(next, world.Shooter.Owner.Name);
+        Assert.Equal(next, world.Board.ShotColour);
         Assert.Equal(" 9: .......0.......", world.Rows(9, 9)[0]);
 
         world.Host.RunFrames(30);

@@ -1,3 +1,4 @@
+using Pelvoro.Game.Rules;
 using System.Numerics;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Game.Tests.Map;
@@ -67,7 +68,7 @@ public class KeyAimTests
 
         world.Host.RunFrames(120);
         Assert.Equal(KeyAim.MaxAngle, aim.Angle);
-        Assert.True(aim.Point.Y > 5 && aim.Point.Y < ShooterBase.HighestRelease, $"the flattest aim points at {aim.Point}");
+        Assert.True(aim.Point.Y > 5 && aim.Point.Y < PlayField.HighestRelease, $"the flattest aim points at {aim.Point}");
 
         // Let go and held again: slow again.
         world.Host.Input.LetGo(GameKeys.AimLeft);
@@ -108,7 +109,7 @@ public class KeyAimTests
         Assert.True(world.RunUntilLanded());
         Hold(world.Host, GameKeys.AimLeft, 1);
         Assert.True(aim.OwnsAim);
-        Assert.Equal(KeyAim.AngleOf(pointer, new Vector2(7, 5)) + (KeyAim.SlowSpeed / 60f), aim.Angle, 2);
+        Assert.Equal(AimLimits.AngleOf(pointer, new Vector2(7, 5)) + (KeyAim.SlowSpeed / 60f), aim.Angle, 2);
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public class KeyAimTests
     }
 
     /// <summary>Holds an aim key for some frames, then lets go (one more frame).</summary>
-    private static void Hold(Hosting.HeadlessHost host, GameKeys key, int frames)
+    private static void Hold(ScriptedHost host, GameKeys key, int frames)
     {
         if (key == GameKeys.None)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Board;
 using Pelvoro.Platform;
 
@@ -43,7 +44,6 @@ public class MatchTests
         Assert.True(after.SequenceEqual(world.AllRows()), $"{why}: {string.Join(" / ", world.AllRows())}");
         Assert.Equal(points, world.Controller.Score);
         Assert.Equal(points, world.Live("Burst").Count);
-        Assert.DoesNotContain(world.Tiles, t => t.Name == "9");
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class MatchTests
     {
         using var world = new PlayWorld();
         world.SetBoard("12: 1.1.1.1.1......", "11: .0.....0.......");
-        world.Tile(5, 28).Name = "0"; // an empty slot between the two, once a ball of colour 0
+        world.Value.SetEmpty(BoardGrid.IndexOf(5, 28), 0); // an empty slot between the two, once a ball of colour 0
         world.LoadShot(0);
         world.Shooter.Settle(new Vector2(3, 28));
 
@@ -77,14 +77,14 @@ public class MatchTests
     {
         using var world = new PlayWorld();
         world.SetBoard("12: 1.1.1.1.1......", " 2: ....3.........."); // row 2 hangs from nothing
-        var next = world.Shooter.NextBall!.Name;
+        var next = world.Board.NextColour;
         world.LoadShot(2);
         world.Shooter.Settle(new Vector2(4, 6));
 
         Assert.Equal(PlayState.BottomRowReached, world.Controller.State);
         Assert.Equal([" 2: ....3..........", " 1: ...............", " 0: ....2.........."], world.Rows(2, 0));
-        Assert.Equal("2", world.Shooter.Owner.Name);
-        Assert.Equal(next, world.Shooter.NextBall.Name);
+        Assert.Equal(2, world.Board.ShotColour);
+        Assert.Equal(next, world.Board.NextColour);
         Assert.Empty(world.Live("FallingBall"));
     }
 
@@ -105,7 +105,6 @@ public class MatchTests
         Assert.Equal(3, world.Shooter.LastBurst);
         Assert.Equal(5, world.Shooter.LastDropped);
         Assert.Equal(8, world.Controller.Score);
-        Assert.Empty(world.Shooter.Loosened);
 
         var falling = world.Live("FallingBall");
         Assert.Equal(5, falling.Count);
@@ -131,17 +130,16 @@ public class MatchTests
         using var world = new PlayWorld();
         world.SetBoard("12: 1.1.1.1.1......");
         var next = world.Shooter.NextBall!;
-        next.Name = "6";
+        world.Board.NextColour = 6;
         world.LoadShot(7);
         world.Shooter.Settle(new Vector2(3, 28));
 
         Assert.Equal(0, world.Shooter.LastDropped);
         Assert.Equal(0, world.Controller.Score);
-        Assert.Equal("6", world.Shooter.Owner.Name);
+        Assert.Equal(6, world.Board.ShotColour);
         Assert.Same(world.Board.BallSprites[6], world.Shooter.Owner.Get<SpriteRenderer>()!.Sprite);
-        Assert.Equal(world.Shooter.ShotColour.ToString(), next.Name);
-        Assert.Same(world.Board.BallSprites[world.Shooter.ShotColour], next.Get<SpriteRenderer>()!.Sprite);
-        Assert.Equal("7", world.Tile(3, 28).Name);
+        Assert.Same(world.Board.BallSprites[world.Board.NextColour], next.Get<SpriteRenderer>()!.Sprite);
+        Assert.Equal(7, world.Value.ColourAt(BoardGrid.IndexOf(3, 28)));
     }
 
     [Theory]
@@ -153,7 +151,7 @@ public class MatchTests
         world.SetBoard("12: 1.1.3.3........");
         var slot = world.Tile(5, 28);
         var sprites = world.BoardSprites;
-        BoardGrid.SetSprite(slot, 0, sprites); // an empty slot keeps the picture of the ball it last held
+        BallPictures.Show(slot, 0, sprites); // an empty slot keeps the picture of the ball it last held
         world.LoadShot(5);
 
         world.Shooter.Settle(new Vector2(5, 28));

@@ -1,5 +1,5 @@
+using Pelvoro.Game.Rules;
 using System.Numerics;
-using Pelvoro.Game.Shooter;
 
 namespace Pelvoro.Game.Tests.Shooter;
 
@@ -25,16 +25,14 @@ public class SnapTests
     public void The_landing_slot_lies_on_the_reference_lattice_and_on_the_board(
         int ax, int ay, float cx, float cy, float preX, string occupied, int ex, int ey)
     {
-        using var world = new PlayWorld();
-        world.SetBoard();
+        var board = new BoardState();
         foreach (var slot in occupied.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var xy = slot.Split(',');
-            world.Tile(int.Parse(xy[0]), int.Parse(xy[1])).SetActive(true);
+            board.PutBall(BoardGrid.IndexOf(int.Parse(xy[0]), int.Parse(xy[1])), 0);
         }
 
-        world.Shooter.ChooseLandingSlot(new Vector2(cx, cy), new Vector2(preX, cy - 1), new Vector2(ax, ay));
-        Assert.Equal(new Vector2(ex, ey), world.Shooter.LandingSlot);
+        Assert.Equal(new Vector2(ex, ey), ShotLanding.ChooseSlot(board, new Vector2(cx, cy), new Vector2(preX, cy - 1), new Vector2(ax, ay)));
     }
 
     [Theory]
@@ -42,7 +40,7 @@ public class SnapTests
     [InlineData(5.4f, 31.5f, 5.0f, 31.5f, 5.4f)] // a step of no height: the contact keeps its x
     public void A_contact_above_the_top_line_slides_back_to_it(float x, float y, float preX, float preY, float ex)
     {
-        var p = ShooterBase.Slide(new Vector2(x, y), new Vector2(preX, preY), 30);
+        var p = ShotLanding.Slide(new Vector2(x, y), new Vector2(preX, preY), 30);
         Assert.Equal(ex, p.X, 4);
         Assert.Equal(30f, p.Y);
     }
@@ -74,26 +72,19 @@ public class SnapTests
     [InlineData("map", 1)]
     public void A_contact_above_the_top_line_lands_where_the_last_step_crossed_it(string mode, int descents)
     {
-        using var world = PlayWorldBase.Open(mode);
-        world.SetBoard("12: 0..............");
+        var board = BoardText.Of(mode == "map" ? BoardMode.Map : BoardMode.Endless, "12: 0..............");
         for (var i = 0; i < descents; i++)
         {
-            world.Board.Descend();
+            BoardRules.DescendMap(board);
         }
 
-        var top = world.Runtime.Objects.Single(o => o.Tag == ShooterBase.TagTopBar && o.IsLive);
-        var shooter = world.Shooter;
         var down = new Vector2(0, 1.8f * descents);
-        world.LoadShot(4);
-        shooter.HandlesContacts = true;
-        shooter.Owner.Position = new Vector2(7.1f, 28f) - down;
-        shooter.FlightPosition = shooter.Owner.Position;
-        shooter.PreviousPosition = new Vector2(6.5f, 27.4f) - down;
+        var flight = ShotFlight.AtLauncher();
+        var outcome = new ShotOutcome();
+        var contact = new ShotContact(Landed: true, Bounced: false, new Vector2(7.1f, 28f) - down, new Vector2(6.5f, 27.4f) - down, HitSlot: -1);
+        new ShotLanding().Resolve(board, ref flight, contact, 4, playing: true, outcome);
 
-        shooter.HandleContact(top);
-
-        Assert.Equal(new Vector2(6, 30 - (2 * descents)), shooter.LandingSlot);
-        Assert.Equal([$"{12 - descents}: 0.....4........"], world.AllRows());
-        Assert.Equal(new Vector2(7, 5), shooter.Owner.Position);
+        Assert.Equal(new Vector2(6, 30 - (2 * descents)), BoardGrid.SlotPosition(outcome.LandingSlot));
+        Assert.Equal([$"{12 - descents}: 0.....4........"], BoardText.ReadAll(board));
     }
 }

@@ -1,0 +1,33 @@
+using Pelvoro.Platform;
+
+namespace Pelvoro.Desktop.Sound;
+
+/// <summary>
+/// The runtime's sound output, fixed when the runtime is made, with the real output plugged in
+/// later: the window starts audio on a worker thread and hands it over before the first frame.
+/// </summary>
+internal sealed class SoundSwitch : ISoundOutput, IDisposable
+{
+    private ISoundOutput _output = new SilentSound();
+    private bool _paused;
+
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            _output.Paused = value;
+        }
+    }
+
+    public void Use(ISoundOutput output)
+    {
+        output.Paused = _paused;
+        _output = output;
+    }
+
+    public void PlayOnce(SoundClip clip, float volume) => _output.PlayOnce(clip, volume);
+
+    public void Dispose() => (_output as IDisposable)?.Dispose();
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Services;
+using Pelvoro.Game.Shared;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Game.Menus;
+
+/// <summary>
+/// On the main menu: after <see cref="GameSession.DemoAfterSeconds"/> of real time with no key, no
+/// click, no pad button and no pointer moving, the game plays itself (the session's demo).
+/// </summary>
+public sealed class DemoTimer : Component
+{
+    public float AfterSeconds = GameSession.DemoAfterSeconds;
+
+    private float _idle;
+    private Vector2 _pointer;
+    private bool _seen;
+
+    /// <summary>Real seconds since the player last did anything here.</summary>
+    public float Idle => _idle;
+
+    protected override void OnFrame()
+    {
+        var frame = Input.Frame;
+        var moved = _seen && frame.Position != _pointer;
+        (_pointer, _seen) = (frame.Position, true);
+        if (frame.Down || frame.Pressed || frame.Released || frame.Wheel != 0 || frame.Keys != GameKeys.None || frame.Held != GameKeys.None || moved)
+        {
+            _idle = 0;
+            return;
+        }
+
+        _idle += Time.UnscaledDelta;
+        if (_idle < AfterSeconds || Runtime.Single<GameSession>() is not { } session || Runtime.Scenes.Pending != null)
+        {
+            return;
+        }
+
+        var scene = session.StartDemo(SettingsKeys.HighestLevel(Services.Settings));
+        Log.LogInformation("Nobody plays: the demo starts ({Scene})", scene);
+        Runtime.Scenes.Load(scene);
+    }
+}
