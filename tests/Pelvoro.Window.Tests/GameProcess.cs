@@ -35,8 +35,8 @@ public sealed partial class GameProcess : IDisposable
         Deadline = DateTime.UtcNow + Stuck;
     }
 
-    /// <summary>When every wait on this game gives up: <see cref="Stuck"/> after its start.</summary>
-    public DateTime Deadline { get; }
+    /// <summary>When every wait on this game gives up: <see cref="Stuck"/> after its start, unless it was started with a limit of its own.</summary>
+    public DateTime Deadline { get; private set; }
 
     /// <summary>pelvoro.dll next to this test's build (same configuration).</summary>
     public static string GameDll { get; } = FindGameDll();
@@ -154,7 +154,8 @@ public sealed partial class GameProcess : IDisposable
     /// environment given and nothing else of this one's but the display; its window is found by
     /// its title, not its process. <paramref name="dataDir"/> is where its files land, seen from here.
     /// </summary>
-    public static GameProcess StartHosted(string loader, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, string dataDir, string windowTitle)
+    /// <param name="stuck">How long the program may take over the whole run before it counts as stuck.</param>
+    public static GameProcess StartHosted(string loader, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, string dataDir, string windowTitle, TimeSpan stuck)
     {
         RequireDisplay();
         var psi = new ProcessStartInfo(loader) { WorkingDirectory = dataDir };
@@ -172,6 +173,7 @@ public sealed partial class GameProcess : IDisposable
 
         var game = Begin(psi, dataDir);
         game._windowName = windowTitle;
+        game.Deadline = DateTime.UtcNow + stuck;
         return game;
     }
 

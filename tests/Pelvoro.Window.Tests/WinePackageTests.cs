@@ -110,6 +110,13 @@ public sealed class WinePackageTests : IClassFixture<WinePackageTests.Prefix>
     {
         public const string Loader = "/usr/lib/wine/wine64";
 
+        /// <summary>
+        /// Every run here is over in seconds. Now and then a Wine start hangs after its work is
+        /// done; it fails the test at this limit rather than the window tests' four minutes, and
+        /// CI's Wine step tries once more.
+        /// </summary>
+        public static readonly TimeSpan Stuck = TimeSpan.FromSeconds(90);
+
         private readonly string _root;
 
         public Prefix()
@@ -156,7 +163,7 @@ public sealed class WinePackageTests : IClassFixture<WinePackageTests.Prefix>
 
             var environment = WineEnvironment();
             environment["ALSOFT_DRIVERS"] = "null";
-            return GameProcess.StartHosted(Loader, list, environment, data, "Pelvoro");
+            return GameProcess.StartHosted(Loader, list, environment, data, "Pelvoro", Stuck);
         }
 
         public void Dispose()
