@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Keeping;
@@ -138,7 +137,7 @@ public static class Program
         using (recording)
         {
             var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-            var language = options.Language ?? SystemLanguage();
+            var language = SystemLanguage.Detect();
             var preparing = GameParts.Prepare(options, assets, input, seed, language, events);
             try
             {
@@ -188,7 +187,7 @@ public static class Program
     /// </summary>
     private static int AlreadyRunning(GameOptions options, string dataDir)
     {
-        var text = GameTexts.For(options.Language ?? SystemLanguage()).AlreadyRunning;
+        var text = GameTexts.For(options.Language ?? SystemLanguage.Detect()).AlreadyRunning;
         Console.Error.WriteLine($"pelvoro: the game is already running with the data folder {OptionValues.Quote(dataDir)}; this copy closes (another --data-dir runs beside it).");
         if (options.Headless)
         {
@@ -239,32 +238,6 @@ public static class Program
             Reason = reason;
             files.MoveAside(name, reason);
         }
-    }
-
-    /// <summary>The system's language as a two-letter code: the UI culture, else LC_ALL / LC_MESSAGES / LANG; "" when unknown.</summary>
-    internal static string SystemLanguage()
-    {
-        var culture = CultureInfo.CurrentUICulture;
-        if (!string.IsNullOrEmpty(culture.Name))
-        {
-            return culture.TwoLetterISOLanguageName;
-        }
-
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
-        {
-            var value = Environment.GetEnvironmentVariable(name);
-            if (string.IsNullOrEmpty(value))
-            {
-                continue;
-            }
-
-            // "vi_VN.UTF-8" -> "vi"; "C" and "POSIX" name no language.
-            var end = value.IndexOfAny(['_', '.', '@', '-']);
-            var code = (end < 0 ? value : value[..end]).ToLowerInvariant();
-            return code is "c" or "posix" ? "" : code;
-        }
-
-        return "";
     }
 
     /// <summary>SIGTERM and SIGINT ask the run to end in order; a platform without one of them simply goes without.</summary>

@@ -21,7 +21,7 @@ public sealed class CommandLineTests
         { ["--dpi", "abc"] },
         { ["--dpi", "0"] },
         { ["--dpi=-160"] },
-        { ["--lang", "fr"] },
+        { ["--lang", "xx"] },
         { ["--frames", "-1"] },
         { ["--frames", "0"] },
         { ["--seed", "12.5"] },
@@ -52,7 +52,7 @@ public sealed class CommandLineTests
         { ["--capture", "{missing}/out.png"] },
         { ["--capture", "/proc/self/out.png"] },
         { ["--autoplay", "map:0"] },
-        { ["--autoplay", "map:1001"] },
+        { ["--autoplay", "map:1000000001"] },
         { ["--autoplay", "map:"] },
         { ["--autoplay", "demo"] },
         { ["--autoplay", "endless", "--pace", "0"] },
@@ -124,7 +124,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, game.ExitCode);
         Assert.Equal("", game.Stderr);
-        foreach (var flag in new[] { "--help", "--version", "--data-dir DIR", "--lang vi|en", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline", "--events FILE", "--autoplay endless|map:N", "--pace SECONDS", "--headless" })
+        foreach (var flag in new[] { "--help", "--version", "--data-dir DIR", "--lang en|vi|de|fr|es|pt-BR|it|pl|ru|tr", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline", "--events FILE", "--autoplay endless|map:N", "--pace SECONDS", "--headless" })
         {
             Assert.Contains("  " + flag + " ", game.Stdout, StringComparison.Ordinal);
         }

@@ -18,7 +18,7 @@ internal static class GameCommandLine
         GameOption.Switch("--help", "print this help and exit", o => o with { ConsoleCommand = PrintUsage }),
         GameOption.Switch("--version", "print the game's version and exit", o => o with { ConsoleCommand = PrintVersion }),
         GameOption.Value("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro; %APPDATA%\\Pelvoro on Windows; ~/Library/Application Support/Pelvoro on macOS)", OptionValues.NonEmpty, (o, v) => o with { DataDir = v }),
-        GameOption.Value("--lang", "vi|en", "language of the game's texts (default: the system language)", OptionValues.Language, (o, v) => o with { Language = v }),
+        GameOption.Value("--lang", string.Join('|', Game.Shared.GameTexts.Codes), "language of the game's texts, over the one chosen in the settings (default: that choice, else the system language)", OptionValues.Language, (o, v) => o with { Language = v }),
         GameOption.Value("--screen", "WxH", "size in pixels of the screen the game sees (default: 480x800)", OptionValues.ScreenSize, (o, v) => o with { ScreenWidth = v.Width, ScreenHeight = v.Height }),
         GameOption.Value("--dpi", "N", "density of that screen in dots per inch (default: 200)", OptionValues.Density, (o, v) => o with { Dpi = v }),
         GameOption.Value("--seed", "N", "seed of the game's random numbers (default: from the clock)", OptionValues.WholeNumber, (o, v) => o with { Seed = v }),

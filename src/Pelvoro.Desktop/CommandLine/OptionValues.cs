@@ -16,7 +16,8 @@ internal static class OptionValues
     public static string NonEmpty(string name, string v) =>
         v.Length > 0 ? v : throw new OptionException($"{name} needs a value that is not empty");
 
-    public static string Language(string name, string v) => OneOf(name, v, "vi", "en");
+    /// <summary>One of the game's languages, by its code.</summary>
+    public static string Language(string name, string v) => OneOf(name, v, [.. Game.Shared.GameTexts.Codes]);
 
     /// <summary>A mode that keeps a game for later.</summary>
     public static string KeptMode(string name, string v) => OneOf(name, v, "endless", "map");

@@ -39,7 +39,8 @@ namespace Pelvoro.Desktop.Reports;
 /// <item>"input" {"released","keys"}: the frame's input had a release of the pointer or a key's
 /// (or the pad's) intent pressed: whether it was released, and the intents ("Fire, Confirm");</item>
 /// <item>"window" {"x","y","width","height","fullscreen"}: where the window is on the desktop and
-/// the size of its inside, after the first frame and whenever it changes.</item>
+/// the size of its inside, after the first frame and whenever it changes;</item>
+/// <item>"share" {"link"}: the share dialog opened on that link.</item>
 /// </list>
 /// Reading the fields allocates nothing; only an event that happens writes. A write that fails
 /// (a full disk, a closed pipe) is one warning, and the events stop there: the game goes on.
@@ -79,6 +80,7 @@ internal sealed class GameEvents : IDisposable
     private SavedGame? _restored;
     private (Rectangle Bounds, bool Fullscreen)? _window;
     private UiButton? _focusShown;
+    private string? _sharing;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
@@ -139,6 +141,18 @@ internal sealed class GameEvents : IDisposable
         WatchKeeper();
         WatchFocus();
         WatchInput();
+        WatchShare();
+    }
+
+    private void WatchShare()
+    {
+        var link = (_runtime.Services.Extra<ISocialNetwork>() as LocalSocialNetwork)?.DialogLink;
+        if (link != null && !ReferenceEquals(link, _sharing))
+        {
+            Write("share", "link", link);
+        }
+
+        _sharing = link;
     }
 
     /// <summary>Where the window is after a frame: written when it is not where it was last written.</summary>

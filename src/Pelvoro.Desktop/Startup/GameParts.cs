@@ -50,13 +50,13 @@ internal sealed class GameParts : IDisposable
     public ScreenTarget Screen { get; } = new();
 
     /// <param name="events">Where --events writes, opened by the command line; null for none.</param>
-    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events) =>
+    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string systemLanguage, TextWriter? events) =>
         Loader.Run(() =>
         {
             var parts = new GameParts(GameLogging.Create(options.LogLevel));
             try
             {
-                parts.Build(options, assetsRoot, input, seed, language, events);
+                parts.Build(options, assetsRoot, input, seed, systemLanguage, events);
                 return parts;
             }
             catch
@@ -76,10 +76,10 @@ internal sealed class GameParts : IDisposable
         Logging.Dispose();
     }
 
-    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events)
+    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string systemLanguage, TextWriter? events)
     {
         Logging.CreateLogger("Desktop").LogInformation(
-            "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
+            "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; system language {System}, --lang {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, systemLanguage, o.Language ?? "none");
 
         // The install is checked beside the configuration's reading, and before anything reads an
         // asset: the font rasteriser and the picture decoders only ever see whole files.
@@ -105,7 +105,8 @@ internal sealed class GameParts : IDisposable
         }
         _game = GameComposition.Compose(new HostParts
         {
-            Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
+            Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, systemLanguage),
+            ForcedLanguage = o.Language,
             Input = input,
             Assets = Assets,
             DataDir = DataPaths.Resolve(o.DataDir),
@@ -115,6 +116,7 @@ internal sealed class GameParts : IDisposable
             Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
             // Without a window there is no picture to take screenshots of.
             FrameReader = o.Headless ? null : new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
+            TextMeasure = Fonts,
             Lifetime = Quit,
             Logging = Logging,
             Extras = extras,

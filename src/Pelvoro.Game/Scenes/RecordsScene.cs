@@ -103,11 +103,12 @@ public static class RecordsScene
         for (var c = 0; c < columns.Length; c++)
         {
             var centre = x + (columns[c] / 2);
+            // Each head keeps to its own column, so that neighbours never run together.
             var lines = heads[c].Split('\n');
             for (var l = 0; l < lines.Length; l++)
             {
                 var offset = lines.Length == 1 ? 0 : (l == 0 ? 6 : -6);
-                var head = SceneKit.Label(table, "Head", lines[l], 11, new Vector2(centre, headY + offset), new Vector2(columns[c] + 6, 14), color: SceneKit.PanelTitle);
+                var head = SceneKit.Label(table, "Head", lines[l], 11, new Vector2(centre, headY + offset), new Vector2(columns[c], 14), color: SceneKit.PanelTitle);
                 head.Outline = Rgba.Transparent;
             }
 

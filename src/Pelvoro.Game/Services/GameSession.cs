@@ -92,7 +92,17 @@ public sealed partial class GameSession : Component
     {
         RegisterOrLeave();
 
-        // A duplicate chooses its texts too; they go with it.
+        // A duplicate chooses its texts too; they go with it. The one that stays follows the
+        // player's choice of language for the rest of the run.
+        UseTexts();
+        if (!_isDuplicate)
+        {
+            Services.Language.Changed += UseTexts;
+        }
+    }
+
+    private void UseTexts()
+    {
         var texts = GameTexts.Of(Services);
         TextNewGame = texts.NewGame;
         TextResume = texts.Resume;

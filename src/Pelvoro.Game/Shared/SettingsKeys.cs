@@ -35,6 +35,9 @@ public static class SettingsKeys
     /// <summary>Integer: 1 puts a shape on every ball, one per colour; 0 (the default) shows none.</summary>
     public const string ColourBlind = "colorblind";
 
+    /// <summary>Text: the code of the language the player chose on the settings screen ("de", "pt-BR"); none follows the system's.</summary>
+    public const string Language = "language";
+
     /// <summary>The two values the theme switches write under <see cref="Image"/>.</summary>
     public const string Eggs = "eggs";
     public const string Balls = "balls";
