@@ -171,6 +171,7 @@ public class WallTests
 
             Assert.InRange(drawn[0], -3.6f, -3f);
             Assert.Equal(drawn.OrderBy(y => y), drawn);
+            Assert.InRange(drawn.Count(y => y < 0), 11, 13);
             Assert.Equal(0f, drawn[^1]);
         }
         else
