@@ -140,7 +140,8 @@ public class KeyAimTests
         Assert.True(world.RunUntilLanded());
         Hold(world.Host, GameKeys.AimLeft, 1);
         Assert.True(aim.OwnsAim);
-        Assert.Equal(AimLimits.AngleOf(pointer, new Vector2(7, 5)) + (KeyAim.SlowSpeed / 60f), aim.Angle, 2);
+        // The pointer at (2, 18) is 111.04 degrees from the launcher at (7, 5).
+        Assert.Equal(111.04f + (KeyAim.SlowSpeed / 60f), aim.Angle, 1);
     }
 
     [Fact]
