@@ -20,6 +20,7 @@ public class SnapTests
     [InlineData(1, 28, 16.2f, 28.3f, 15.0f, "", 13, 28)]
     [InlineData(0, 30, 7.0f, 33.5f, 7.0f, "", 8, 30)] // far above the top row: the top row
     [InlineData(8, 8, 9.0f, 5.2f, 8.0f, "", 9, 6)] // below the bottom row: the bottom row
+    [InlineData(0, 30, 7.0f, 3.5f, 7.0f, "", 8, 6)] // further below: still the bottom row
     [InlineData(0, 30, 0.2f, 26.5f, 0.0f, "0,26", 1, 24)] // taken at the left wall: the only lower slot
     [InlineData(0, 30, 14.2f, 26.5f, 14.5f, "14,26", 13, 24)] // taken at the right wall, moving left
     [InlineData(0, 30, 1.2f, 28.5f, 1.0f, "1,28", 0, 26)] // taken beside the left wall, moving right: the lower slot in column 0
