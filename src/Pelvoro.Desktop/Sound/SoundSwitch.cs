@@ -27,7 +27,13 @@ internal sealed class SoundSwitch : ISoundOutput, IDisposable
         _output = output;
     }
 
-    public void PlayOnce(SoundClip clip, float volume) => _output.PlayOnce(clip, volume);
+    public void PlayOnce(SoundClip clip, float volume, float pitch) => _output.PlayOnce(clip, volume, pitch);
+
+    public void StartMusic(int voice, SoundClip loop) => _output.StartMusic(voice, loop);
+
+    public void StopMusic(int voice) => _output.StopMusic(voice);
+
+    public void SetMusicGain(int voice, float gain) => _output.SetMusicGain(voice, gain);
 
     public void Dispose() => (_output as IDisposable)?.Dispose();
 }

@@ -40,7 +40,7 @@ internal static class InstallFiles
             {
                 pictures.Add(path);
             }
-            else if (path.EndsWith(".wav", StringComparison.Ordinal))
+            else if (path.EndsWith(".wav", StringComparison.Ordinal) || path.EndsWith(".score", StringComparison.Ordinal))
             {
                 sounds.Add(path);
             }

@@ -28,9 +28,6 @@ public sealed class SettingsMenu : Component
     /// <summary>The symbols over the sample balls, shown while the option is on.</summary>
     public GameObject[] PreviewSymbols = [];
 
-    public AudioSource? Sound;
-    public SoundClip? ClickSound;
-
     private GameTexts _texts = GameTexts.English;
     private Sprite[] _soundIcons = [];
     private Sprite[] _themeIcons = [];
@@ -53,7 +50,6 @@ public sealed class SettingsMenu : Component
         var off = !SettingsKeys.IsMenuSoundOff(Services.Settings);
         Services.Settings.SetString(SettingsKeys.MenuSoundOff, off ? "1" : "0");
         Log.LogInformation("Menu sound {State}", off ? "off" : "on");
-        Clicked();
     }
 
     /// <summary>
@@ -65,14 +61,12 @@ public sealed class SettingsMenu : Component
         var off = !SettingsKeys.IsGameSoundOff(Services.Settings);
         Services.Settings.SetInt(SettingsKeys.SoundOff, off ? 1 : 0);
         Log.LogInformation("Game sound {State}", off ? "off" : "on");
-        Clicked();
     }
 
     public void ToggleTheme()
     {
         var balls = SettingsKeys.SwitchTheme(Services.Settings);
         Log.LogInformation("Ball theme {Theme}", balls ? SettingsKeys.Balls : SettingsKeys.Eggs);
-        Clicked();
     }
 
     public void ToggleSymbols()
@@ -80,13 +74,9 @@ public sealed class SettingsMenu : Component
         var on = !SettingsKeys.IsColourBlind(Services.Settings);
         Services.Settings.SetInt(SettingsKeys.ColourBlind, on ? 1 : 0);
         Log.LogInformation("Colour symbols {State}", on ? "on" : "off");
-        Clicked();
     }
 
     public void Back() => Runtime.Scenes.Load(SceneNames.MainMenu);
-
-    // The store has told the screen of the change by now: the click sounds as the new setting says.
-    private void Clicked() => Sound?.PlayOneShot(ClickSound);
 
     private void MenuSoundChanged()
     {

@@ -95,6 +95,7 @@ public sealed class MapPlayController : PlayControllerBase
 
             board.Cleared = false;
             LevelCleared = true;
+            board.Sounds?.PlayLevelCleared();
             LevelEnded();
             if (LevelCompleteCaption != null)
             {
@@ -177,6 +178,7 @@ public sealed class MapPlayController : PlayControllerBase
             return;
         }
 
+        board.Sounds?.PlayHelpLift();
         var lifted = BoardRules.HelpMap(board.Value);
         if (lifted)
         {
@@ -249,6 +251,7 @@ public sealed class MapPlayController : PlayControllerBase
     {
         Keeper?.Discard();
         ShowFigures();
+        Board?.Sounds?.PlayGameLost();
         if (Board is { KeepsNothing: true })
         {
             return;

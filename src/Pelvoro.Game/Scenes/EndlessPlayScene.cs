@@ -90,5 +90,6 @@ public static class EndlessPlayScene
         controller.Keeper = rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Endless, Board = board, Controller = controller });
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: controller);
         AutoPlayKit.AddIfAsked(rt, board, controller);
+        SceneKit.PlayMusic(rt, board);
     }
 }

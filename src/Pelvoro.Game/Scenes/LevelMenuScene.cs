@@ -88,6 +88,7 @@ public static class LevelMenuScene
         endless.OnClick.Add(manager.StartEndless);
         up.OnClick.Add(manager.PreviousPage);
         down.OnClick.Add(manager.NextPage);
+        SceneKit.MenuMusic(rt);
     }
 
     private static void BetweenTitleAndButtons(UiRect rect, Vector2 border)

@@ -57,6 +57,7 @@ public static class MainMenuScene
         menu.NoticeLabel = noticeText;
         rt.Create("MainMenu").Add(menu);
         rt.Create("DemoTimer").Add(new DemoTimer());
+        SceneKit.MenuMusic(rt);
     }
 
     /// <summary>A Continue button: "Continue" over a small line that says which game (the menu writes it). Built hidden.</summary>

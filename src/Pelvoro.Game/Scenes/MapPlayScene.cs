@@ -102,6 +102,7 @@ public static class MapPlayScene
         controller.Keeper = rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Map, Board = board, Controller = controller });
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: null);
         AutoPlayKit.AddIfAsked(rt, board, controller);
+        SceneKit.PlayMusic(rt, board);
     }
 
     /// <summary>

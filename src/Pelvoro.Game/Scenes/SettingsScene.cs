@@ -70,10 +70,8 @@ public static class SettingsScene
         SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, -222), new Vector2(220, 62), menu.Back, GameAssets.ButtonBlue);
         canvas.Add(new UiFocusScope { OnBack = menu.Back });
 
-        var o = rt.Create("SetUpMenu");
-        menu.Sound = o.Add(new AudioSource());
-        menu.ClickSound = assets.LoadSound(GameAssets.ClickSound);
-        o.Add(menu);
+        rt.Create("SetUpMenu").Add(menu);
+        SceneKit.MenuMusic(rt);
     }
 
     private static UiImage RowIcon(GameObject panel, string name, float y)

@@ -104,6 +104,8 @@ public sealed class UiButton : Component
         {
             handler();
         }
+
+        Runtime.Ui.Play(Runtime.Ui.PressSound);
     }
 }
 

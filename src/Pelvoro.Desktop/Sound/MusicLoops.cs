@@ -1,0 +1,125 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+using Microsoft.Xna.Framework.Audio;
+using Pelvoro.Hosting;
+using Pelvoro.Platform;
+
+namespace Pelvoro.Desktop.Sound;
+
+/// <summary>
+/// The music's loops, rendered from their scores on a thread of their own at a low priority, one
+/// after the other: first those asked for, then every other score beside the first one asked
+/// for, so a scene that changes its music later finds it ready. A score that cannot be read or
+/// rendered is one warning and stays silent. Nothing of this runs on the frame loop.
+/// </summary>
+internal sealed class MusicLoops : IDisposable
+{
+    private readonly BlockingCollection<(SoundClip Clip, bool Asked)> _asked = [];
+    private readonly ConcurrentDictionary<string, SoundEffect?> _done = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
+    private readonly ILogger _log;
+    private readonly Thread _thread;
+    private volatile bool _stopping;
+    private bool _neighboursAsked;
+
+    public MusicLoops(ILogger log)
+    {
+        _log = log;
+        _thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Pelvoro music" };
+        _thread.Start();
+    }
+
+    /// <summary>Asks for a loop to be rendered (once); its neighbours in its folder follow it.</summary>
+    public void Ask(SoundClip clip)
+    {
+        if (clip.HostSound != null && !_done.ContainsKey(clip.SourcePath))
+        {
+            // Marked unplayable by the install check, which has said so already.
+            _queued.Add(clip.SourcePath);
+            _done[clip.SourcePath] = null;
+            return;
+        }
+
+        Queue(clip, asked: true);
+        if (!_neighboursAsked)
+        {
+            _neighboursAsked = true;
+            try
+            {
+                var folder = Path.GetDirectoryName(clip.SourcePath)!;
+                foreach (var path in Directory.GetFiles(folder, "*.score").Order(StringComparer.Ordinal))
+                {
+                    Queue(new SoundClip(Path.GetFileNameWithoutExtension(path), path), asked: false);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.LogDebug("The other scores beside {Clip} are not looked for: {Reason}", clip.Name, e.Message);
+            }
+        }
+    }
+
+    /// <summary>The loop of this clip, once rendered; null before that or when it cannot be.</summary>
+    public SoundEffect? Ready(SoundClip clip) => _done.TryGetValue(clip.SourcePath, out var effect) ? effect : null;
+
+    /// <summary>Whether this clip's loop will never come: its score is damaged.</summary>
+    public bool Failed(SoundClip clip) => _done.TryGetValue(clip.SourcePath, out var effect) && effect == null;
+
+    public void Dispose()
+    {
+        _stopping = true;
+        _asked.CompleteAdding();
+        foreach (var effect in _done.Values)
+        {
+            effect?.Dispose();
+        }
+    }
+
+    private void Queue(SoundClip clip, bool asked)
+    {
+        if (_queued.Add(clip.SourcePath) && !_asked.IsAddingCompleted)
+        {
+            _asked.Add((clip, asked));
+        }
+    }
+
+    private void Run()
+    {
+        try
+        {
+            foreach (var (clip, asked) in _asked.GetConsumingEnumerable())
+            {
+                if (_stopping)
+                {
+                    return;
+                }
+
+                _done[clip.SourcePath] = Render(clip, asked);
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            // The game is ending.
+        }
+    }
+
+    // A score only looked ahead for that cannot be used has had its warning from the install
+    // check already: the game never asked for it.
+    private SoundEffect? Render(SoundClip clip, bool asked)
+    {
+        try
+        {
+            var score = MusicScore.Parse(SmallFile.Read(clip.SourcePath, MusicScore.MaxBytes));
+            var started = DateTime.UtcNow;
+            var pcm = MusicSynth.RenderPcm16(score);
+            var effect = new SoundEffect(pcm, MusicSynth.Rate, AudioChannels.Mono);
+            _log.LogDebug("Music {Clip} rendered: {Seconds:0.0} s of loop in {Ms:0} ms", clip.Name, score.Seconds, (DateTime.UtcNow - started).TotalMilliseconds);
+            return effect;
+        }
+        catch (Exception e)
+        {
+            _log.Log(asked ? LogLevel.Warning : LogLevel.Debug, "Music {Clip} could not be played: {Reason}; it plays as silence.", clip.SourcePath, DesktopSound.OneLine(e.Message));
+            return null;
+        }
+    }
+}
