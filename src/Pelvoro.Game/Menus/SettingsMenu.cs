@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Shared;
@@ -7,8 +9,9 @@ namespace Pelvoro.Game.Menus;
 
 /// <summary>
 /// The set-up screen: the main menu's sound ("amthanh_off"), the play screens' sound
-/// ("sound_off", which their pause panel and the M key switch too), the sprite theme and the
-/// colour symbols, each a stored setting the button switches, and the way back to the main menu.
+/// ("sound_off", which their pause panel and the M key switch too), the effects' volume, the
+/// music ("music_off", which the N key switches too) and its volume, the sprite theme and the
+/// colour symbols, each a stored setting its button switches or moves, and the way back to the main menu.
 /// Every switch shows the stored state, whoever stored it (this screen, the remote theme switch,
 /// another copy of the game): the screen hears of each change from the store.
 /// </summary>
@@ -21,6 +24,10 @@ public sealed class SettingsMenu : Component
     public UiImage? MenuSoundIcon;
     public UiImage? GameSoundIcon;
     public UiImage? ThemeIcon;
+    public UiButton? MusicButton;
+    public UiImage? MusicIcon;
+    public VolumeControl? MusicVolume;
+    public VolumeControl? EffectsVolume;
 
     /// <summary>The sample balls, coloured 0 to 7, drawn in the current theme.</summary>
     public UiImage[] PreviewBalls = [];
@@ -30,17 +37,22 @@ public sealed class SettingsMenu : Component
 
     private GameTexts _texts = GameTexts.English;
     private Sprite[] _soundIcons = [];
+    private Sprite[] _musicIcons = [];
     private Sprite[] _themeIcons = [];
 
     protected override void OnCreated()
     {
         _texts = GameTexts.Of(Services);
         _soundIcons = Services.Assets.LoadSpriteFolder(GameAssets.SoundIconFolder);
+        _musicIcons = Services.Assets.LoadSpriteFolder(GameAssets.MusicIconFolder);
         _themeIcons = Services.Assets.LoadSpriteFolder(GameAssets.ChangeTextureFolder);
         WatchSetting(SettingsKeys.MenuSoundOff, MenuSoundChanged);
         WatchSetting(SettingsKeys.SoundOff, Show);
         WatchSetting(SettingsKeys.Image, Show);
         WatchSetting(SettingsKeys.ColourBlind, Show);
+        WatchSetting(SettingsKeys.MusicOff, Show);
+        WatchSetting(SettingsKeys.MusicVolume, Show);
+        WatchSetting(SettingsKeys.EffectsVolume, Show);
         Show();
     }
 
@@ -76,7 +88,28 @@ public sealed class SettingsMenu : Component
         Log.LogInformation("Colour symbols {State}", on ? "on" : "off");
     }
 
+    /// <summary>The music switch, for every screen at once.</summary>
+    public void ToggleMusic()
+    {
+        var off = SettingsKeys.SwitchMusic(Services.Settings);
+        Log.LogInformation("Music {State}", off ? "off" : "on");
+    }
+
+    public void MusicDown() => MoveVolume(SettingsKeys.MusicVolume, -SettingsKeys.VolumeStep);
+
+    public void MusicUp() => MoveVolume(SettingsKeys.MusicVolume, SettingsKeys.VolumeStep);
+
+    public void EffectsDown() => MoveVolume(SettingsKeys.EffectsVolume, -SettingsKeys.VolumeStep);
+
+    public void EffectsUp() => MoveVolume(SettingsKeys.EffectsVolume, SettingsKeys.VolumeStep);
+
     public void Back() => Runtime.Scenes.Load(SceneNames.MainMenu);
+
+    private void MoveVolume(string key, int by)
+    {
+        var v = SettingsKeys.MoveVolume(Services.Settings, key, by);
+        Log.LogInformation("{Key} at {Volume}", key, v);
+    }
 
     private void MenuSoundChanged()
     {
@@ -92,6 +125,7 @@ public sealed class SettingsMenu : Component
         var gameSoundOff = SettingsKeys.IsGameSoundOff(settings);
         var balls = SettingsKeys.IsBallsTheme(settings);
         var symbols = SettingsKeys.IsColourBlind(settings);
+        var musicOff = SettingsKeys.IsMusicOff(settings);
 
         SetLabel(MenuSoundButton, soundOff ? _texts.Off : _texts.On);
         SetLabel(GameSoundButton, gameSoundOff ? _texts.Off : _texts.On);
@@ -100,6 +134,10 @@ public sealed class SettingsMenu : Component
         SetPicture(MenuSoundIcon, _soundIcons, soundOff ? 1 : 0);
         SetPicture(GameSoundIcon, _soundIcons, gameSoundOff ? 1 : 0);
         SetPicture(ThemeIcon, _themeIcons, balls ? 1 : 0);
+        SetLabel(MusicButton, musicOff ? _texts.Off : _texts.On);
+        SetPicture(MusicIcon, _musicIcons, musicOff ? 1 : 0);
+        ShowVolume(MusicVolume, SettingsKeys.Volume(settings, SettingsKeys.MusicVolume));
+        ShowVolume(EffectsVolume, SettingsKeys.Volume(settings, SettingsKeys.EffectsVolume));
 
         var sprites = Services.Assets.LoadSpriteFolder(BallPictures.ThemeFolder(balls));
         for (var i = 0; i < PreviewBalls.Length; i++)
@@ -110,6 +148,29 @@ public sealed class SettingsMenu : Component
         foreach (var s in PreviewSymbols)
         {
             s.SetActive(symbols);
+        }
+    }
+
+    private static void ShowVolume(VolumeControl? control, int volume)
+    {
+        if (control == null)
+        {
+            return;
+        }
+
+        control.Fill.AnchorMax = new Vector2(volume / 100f, 1);
+        control.Value.Text = string.Create(CultureInfo.InvariantCulture, $"{volume}%");
+
+        // At an end its button has nothing to do and is greyed, but keeps the focus that pressed it there.
+        Grey(control.Down, volume > 0);
+        Grey(control.Up, volume < 100);
+    }
+
+    private static void Grey(UiButton button, bool live)
+    {
+        if (button.Owner.Get<UiImage>() is { } image)
+        {
+            image.Color = live ? Rgba.White : new Rgba(170, 170, 170, 200);
         }
     }
 
@@ -129,3 +190,6 @@ public sealed class SettingsMenu : Component
         }
     }
 }
+
+/// <summary>A volume on the set-up screen: its − and + buttons, its bar's filled part and the line that says it in figures.</summary>
+public sealed record VolumeControl(UiButton Down, UiButton Up, UiRect Fill, UiLabel Value);

@@ -6,6 +6,7 @@ public static class GameAssets
     public const string EggsFolder = "eggs_resource";
     public const string BallsFolder = "balls_resource";
     public const string SoundIconFolder = "sound_icon";
+    public const string MusicIconFolder = "music_icon";
     public const string ChangeTextureFolder = "change_texture";
     public const string SymbolsFolder = "symbols";
     public const string BurstFolder = "ui/burst";

@@ -80,6 +80,20 @@ public sealed record GameTexts
 
     public required string Symbols { get; init; }
 
+    /// <summary>The music's switch, everywhere at once.</summary>
+    public required string Music { get; init; }
+
+    public required string MusicVolume { get; init; }
+
+    /// <summary>The volume of every effect, in the menus and in play.</summary>
+    public required string EffectsVolume { get; init; }
+
+    /// <summary>What the main menu asks when the back intent would leave the game.</summary>
+    public required string QuitQuestion { get; init; }
+
+    /// <summary>Under the question: how to answer it from the keys.</summary>
+    public required string QuitHint { get; init; }
+
     public required string SymbolsHint { get; init; }
 
     public required string Back { get; init; }
@@ -179,6 +193,11 @@ public sealed record GameTexts
         Eggs = "Trứng",
         Balls = "Bóng",
         Symbols = "Ký hiệu màu",
+        Music = "Nhạc nền",
+        MusicVolume = "Âm lượng nhạc",
+        EffectsVolume = "Âm lượng hiệu ứng",
+        QuitQuestion = "Thoát trò chơi?",
+        QuitHint = "Nhấn Esc hoặc Enter để thoát",
         SymbolsHint = "Mỗi màu một hình riêng",
         Back = "Quay lại",
         Continue = "Chơi tiếp",
@@ -238,6 +257,11 @@ public sealed record GameTexts
         Eggs = "Eggs",
         Balls = "Balls",
         Symbols = "Colour symbols",
+        Music = "Music",
+        MusicVolume = "Music volume",
+        EffectsVolume = "Effects volume",
+        QuitQuestion = "Quit the game?",
+        QuitHint = "Escape or Enter quits",
         SymbolsHint = "A shape for every colour",
         Back = "Back",
         Continue = "Continue",
