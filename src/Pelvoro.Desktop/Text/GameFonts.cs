@@ -109,8 +109,15 @@ internal sealed class GameFonts : IDisposable
         font = (cmd.Bold ? _bold : _regular).Value.GetFont(size);
         scale = cmd.FontPixels / size;
         var measured = (cmd.Text is { } text ? font.MeasureString(text) : font.MeasureString(Digits(cmd))) * scale;
-        var lineHeight = font.LineHeight * scale;
         var r = cmd.Rect;
+        if (cmd.ShrinkToFit && measured.X > r.Width && r.Width > 0)
+        {
+            var fit = r.Width / measured.X;
+            scale *= fit;
+            measured *= fit;
+        }
+
+        var lineHeight = font.LineHeight * scale;
         var x = cmd.Align switch
         {
             TextAlign.Left => r.X,

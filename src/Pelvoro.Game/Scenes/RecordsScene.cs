@@ -104,8 +104,9 @@ public static class RecordsScene
             for (var l = 0; l < lines.Length; l++)
             {
                 var offset = lines.Length == 1 ? 0 : (l == 0 ? 6 : -6);
-                var head = SceneKit.Label(table, "Head", lines[l], 11, new Vector2(centre, headY + offset), new Vector2(columns[c] + 6, 14), color: SceneKit.PanelTitle);
+                var head = SceneKit.Label(table, "Head", lines[l], 11, new Vector2(centre, headY + offset), new Vector2(columns[c] - 2, 14), color: SceneKit.PanelTitle);
                 head.Outline = Rgba.Transparent;
+                head.ShrinkToFit = true;
             }
 
             for (var r = 0; r < cells.Length; r++)

@@ -130,6 +130,7 @@ public static class SettingsScene
         var label = SceneKit.Label(panel, name, text, fontSize, new Vector2(LabelLeft + (LabelWidth / 2), y), new Vector2(LabelWidth, fontSize + 10), color: SceneKit.TextDark);
         label.Outline = Rgba.Transparent;
         label.Align = TextAlign.Left;
+        label.ShrinkToFit = true;
         return label;
     }
 

@@ -134,6 +134,7 @@ internal sealed class DrawListBuilder
                     cmd.FontPixels = label.FontSize * scale * MathF.Abs(o.LocalScale.Y);
                     cmd.Align = label.Align;
                     cmd.Bold = label.Bold;
+                    cmd.ShrinkToFit = label.ShrinkToFit;
                     cmd.HasClip = hasClip;
                     cmd.Clip = clip;
                 }

@@ -83,6 +83,9 @@ public sealed class UiLabel : Component
 
     public bool Bold = true;
 
+    /// <summary>A text wider than the label's rectangle is drawn smaller to fit it (a column head, a row's name in any language).</summary>
+    public bool ShrinkToFit;
+
     /// <summary>An outline around the letters; transparent for none.</summary>
     public Rgba Outline = Rgba.Transparent;
 }

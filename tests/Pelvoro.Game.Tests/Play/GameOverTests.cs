@@ -142,10 +142,14 @@ public class GameOverTests
         world.Host.RunFrames(2);
         Assert.Equal(1, world.Ads.Video.Shows);
         Assert.True(world.Controller.HelpUsed);
-        Assert.Equal(PlayState.GameOver, world.Controller.State);
-        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
+        Assert.Equal(PlayState.BottomRowReached, world.Controller.State);
+        Assert.False(world.Controller.GameOverPanel!.ActiveSelf);
 
-        // The player closes the video early: no reward comes, the game stays over.
+        // The player closes the video early: no reward comes, the game is over.
+        world.Ads.Video.Close();
+        world.Host.RunFrames(2);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.True(world.Controller.GameOverPanel.ActiveSelf);
         world.Host.RunFrames(60);
         Assert.True(world.Controller.GameOverPanel.ActiveSelf);
         Assert.Equal("17", world.Controller.FinalScoreLabel!.Text);
@@ -167,7 +171,7 @@ public class GameOverTests
         world.Lose();
         world.Click("btnWatchVideo");
         world.Host.RunFrames(2);
-        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
+        Assert.False(world.Controller.GameOverPanel!.ActiveSelf);
 
         world.Ads.Video.Reward();
         world.Host.RunFrames(1);
