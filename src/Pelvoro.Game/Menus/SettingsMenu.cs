@@ -103,7 +103,25 @@ public sealed class SettingsMenu : Component
 
     public void EffectsUp() => MoveVolume(SettingsKeys.EffectsVolume, SettingsKeys.VolumeStep);
 
+    /// <summary>A click on the music's bar, <paramref name="fraction"/> of the way along it: the volume there, to the step.</summary>
+    public void SetMusicAt(float fraction) => SetVolumeAt(SettingsKeys.MusicVolume, fraction);
+
+    public void SetEffectsAt(float fraction) => SetVolumeAt(SettingsKeys.EffectsVolume, fraction);
+
     public void Back() => Runtime.Scenes.Load(SceneNames.MainMenu);
+
+    // Only a click of the pointer lands somewhere on the bar; the confirm of the keys pressing it leaves the volume as it is.
+    private void SetVolumeAt(string key, float fraction)
+    {
+        if (!Input.Frame.Released || fraction < 0)
+        {
+            return;
+        }
+
+        var step = SettingsKeys.VolumeStep;
+        var wanted = (int)MathF.Round(Math.Clamp(fraction, 0f, 1f) * 100 / step) * step;
+        MoveVolume(key, wanted - SettingsKeys.Volume(Services.Settings, key));
+    }
 
     private void MoveVolume(string key, int by)
     {

@@ -58,14 +58,14 @@ public static class SettingsScene
                 RowLabel(panel, "lblGameSound", texts.GameSound, y);
                 menu.GameSoundButton = RowButton(panel, "btnGameSound", y, menu.ToggleGameSound);
             },
-            y => menu.EffectsVolume = VolumeRow(panel, "EffectsVolume", texts.EffectsVolume, y, menu.EffectsDown, menu.EffectsUp),
+            y => menu.EffectsVolume = VolumeRow(panel, "EffectsVolume", texts.EffectsVolume, y, menu.EffectsDown, menu.EffectsUp, menu.SetEffectsAt),
             y =>
             {
                 menu.MusicIcon = RowIcon(panel, "imgMusic", null, y);
                 RowLabel(panel, "lblMusic", texts.Music, y);
                 menu.MusicButton = RowButton(panel, "btnMusic", y, menu.ToggleMusic);
             },
-            y => menu.MusicVolume = VolumeRow(panel, "MusicVolume", texts.MusicVolume, y, menu.MusicDown, menu.MusicUp),
+            y => menu.MusicVolume = VolumeRow(panel, "MusicVolume", texts.MusicVolume, y, menu.MusicDown, menu.MusicUp, menu.SetMusicAt),
             y =>
             {
                 menu.ThemeIcon = RowIcon(panel, "imgTheme", null, y);
@@ -137,8 +137,12 @@ public static class SettingsScene
     private static UiButton RowButton(GameObject panel, string name, float y, Action onClick) =>
         SceneKit.Button(panel, name, "", new Vector2(ControlX, y), new Vector2(96, 42), onClick, GameAssets.ButtonBlue, fontSize: 19);
 
-    /// <summary>A volume's row: its name with the value under it, then −, the bar and +.</summary>
-    private static VolumeControl VolumeRow(GameObject panel, string name, string text, float y, Action down, Action up)
+    /// <summary>
+    /// A volume's row: its name with the value under it, then −, the bar and +. The bar is in the
+    /// column of the switches above and below it, so the focus going down the rows lands on it;
+    /// left and right move it there, and a click on it sets the volume where it lands.
+    /// </summary>
+    private static VolumeControl VolumeRow(GameObject panel, string name, string text, float y, Action down, Action up, Action<float> setAt)
     {
         RowLabel(panel, "lbl" + name, text, y + 7);
         var value = RowLabel(panel, "lbl" + name + "Value", "", y - 11, 12);
@@ -147,8 +151,9 @@ public static class SettingsScene
         var plus = SceneKit.Button(panel, "btn" + name + "Up", "+", new Vector2(ControlX + 36, y), new Vector2(34, 34), up, GameAssets.ButtonSmall, fontSize: 20);
         minus.Owner.Get<UiImage>()!.Slice = 0;
         plus.Owner.Get<UiImage>()!.Slice = 0;
-        var bar = SceneKit.Image(panel, "bar" + name, GameAssets.White, new Vector2(ControlX, y), new Vector2(34, 12), color: new Rgba(90, 70, 50, 110));
-        bar.RaycastTarget = false;
+        var bar = SceneKit.Image(panel, "bar" + name, GameAssets.White, new Vector2(ControlX, y), new Vector2(34, 14), color: new Rgba(90, 70, 50, 110));
+        var slider = bar.Owner.Add(new UiButton { OnStep = by => (by < 0 ? down : up)() });
+        slider.OnClick.Add(() => setAt(panel.Runtime.Ui.PixelRectOf(bar.Owner.Get<UiRect>()!) is var r && r.Width > 0 ? (panel.Runtime.Input.PointerPosition.X - r.X) / r.Width : -1));
         var fill = SceneKit.Image(bar.Owner, "fill", GameAssets.White, Vector2.Zero, Vector2.Zero, color: SceneKit.PanelTitle);
         fill.RaycastTarget = false;
         var fillRect = fill.Owner.Get<UiRect>()!;

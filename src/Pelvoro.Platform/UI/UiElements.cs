@@ -97,6 +97,12 @@ public sealed class UiButton : Component
 
     public bool Interactable = true;
 
+    /// <summary>
+    /// A slider's step: while the button has the focus, the left and right intents call it with
+    /// -1 and +1 instead of moving the focus; up and down still move it.
+    /// </summary>
+    public Action<int>? OnStep;
+
     /// <summary>The text label among the button's children.</summary>
     public UiLabel? Label => Owner.GetInChildren<UiLabel>();
 

@@ -118,9 +118,15 @@ public sealed class UiFocus
         }
 
         var move = keys & MoveKeys;
+        const GameKeys Sideways = GameKeys.FocusLeft | GameKeys.FocusRight;
         if (move != 0 && Button != null)
         {
-            if (Visible)
+            if (Visible && Button.OnStep is { } step && (move & Sideways) != 0 && (move & ~Sideways) == 0)
+            {
+                step((move & GameKeys.FocusLeft) != 0 ? -1 : 1);
+                _ui.Play(_ui.FocusSound);
+            }
+            else if (Visible)
             {
                 var next = Nearest(order, scopeAt, Button, Direction(move)) ?? Button;
                 if (next != Button)
