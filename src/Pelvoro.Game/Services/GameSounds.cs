@@ -15,6 +15,13 @@ public sealed class GameSounds : Component
     /// <summary>The smallest burst that has the heavy layer under its crack.</summary>
     public const int HeavyBurst = 6;
 
+    /// <summary>
+    /// Every sound of play is played this much under its clip's own level: the headroom that lets
+    /// the biggest landing, with a bounce, a descent and a cleared level in the same instant and
+    /// the music at full volume over it all, add up to less than full scale.
+    /// </summary>
+    public const float Level = 0.62f;
+
     public SoundClip? Launch;
     public SoundClip? Burst;
     public SoundClip? HeavyBurstLayer;
@@ -98,7 +105,7 @@ public sealed class GameSounds : Component
     {
         if (clip != null && Owner.IsLive)
         {
-            Runtime.Audio.PlayOnce(clip, volume, pitch);
+            Runtime.Audio.PlayOnce(clip, Level * volume, pitch);
         }
     }
 }

@@ -12,7 +12,7 @@ public static class MusicSynth
     public const int Rate = 22050;
 
     /// <summary>The loudest sample of a rendered loop, of full scale.</summary>
-    public const float Peak = 0.35f;
+    public const float Peak = 0.3f;
 
     /// <summary>One loop of <paramref name="score"/> at <paramref name="rate"/> samples a second, as little-endian 16-bit PCM.</summary>
     public static byte[] RenderPcm16(MusicScore score, int rate = Rate)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Rules;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Tests.Play;
 using Pelvoro.Platform;
@@ -26,7 +27,7 @@ public sealed class EventSoundsTests
 
         Assert.Equal(["land", "egg_break", "fall"], small.Select(p => p.Name));
         Assert.Equal(["land", "egg_break", "burst_heavy", "fall"], big.Select(p => p.Name));
-        Assert.Equal([new SoundPlay("land", 1f, 0f)], none);
+        Assert.Equal([new SoundPlay("land", GameSounds.Level, 0f)], none);
 
         // The bigger burst is higher (a semitone a ball past three) and the bigger fall lower and louder.
         Assert.Equal(4f / 12, big[1].Pitch, 3);

@@ -121,7 +121,7 @@ public sealed class MusicTests
 
         sound.Played.Clear();
         world.Board.Sounds!.PlayDescent();
-        Assert.Equal(0.25f, Assert.Single(sound.Plays).Volume, 3);
+        Assert.Equal(0.25f * Pelvoro.Game.Services.GameSounds.Level, Assert.Single(sound.Plays).Volume, 3);
     }
 
     private static void Store(ISettingsStore settings, string stored)
