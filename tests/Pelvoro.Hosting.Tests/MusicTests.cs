@@ -17,21 +17,25 @@ public sealed class MusicTests
         Assert.InRange(score.Seconds, 60, 120);
 
         var loop = MusicSynth.Render(score);
-        Assert.Equal((int)Math.Round(score.Seconds * MusicSynth.Rate), loop.Length);
+        Assert.Equal((int)Math.Round(score.Seconds * MusicSynth.Rate), loop.Count);
         Assert.Equal(MusicSynth.Peak, loop.Max(MathF.Abs), 3);
 
         // Played again from its start, the loop goes on as smoothly as inside it: the step from its
         // last sample to its first is no bigger than a step of the music is on average (a note cut
         // off at the end, not heard again at the start, would jump many times that).
         var mean = 0.0;
-        for (var i = 1; i < loop.Length; i++)
+        for (var i = 1; i < loop.Count; i++)
         {
             mean += Math.Abs(loop[i] - loop[i - 1]);
         }
 
-        mean /= loop.Length - 1;
+        mean /= loop.Count - 1;
         Assert.True(Math.Abs(loop[0] - loop[^1]) < mean, $"the seam jumps {Math.Abs(loop[0] - loop[^1])}, a step is {mean} on average");
-        Assert.Equal(MusicSynth.RenderPcm16(score), MusicSynth.RenderPcm16(Shipped(name)));
+        // The same every time, and the same through buffers kept from another loop's render.
+        var buffers = new MusicSynth.Buffers();
+        MusicSynth.Render(Shipped("play.score"), MusicSynth.Rate, buffers);
+        var (pcm, length) = MusicSynth.RenderPcm16(score, MusicSynth.Rate, buffers);
+        Assert.Equal(MusicSynth.RenderPcm16(Shipped(name)).Pcm, pcm[..length]);
     }
 
     [Fact]
@@ -40,7 +44,7 @@ public sealed class MusicTests
         var play = Shipped("play.score");
         var tense = Shipped("play_tense.score");
         Assert.Equal((play.Tempo, play.Beats), (tense.Tempo, tense.Beats));
-        Assert.Equal(MusicSynth.Render(play).Length, MusicSynth.Render(tense).Length);
+        Assert.Equal(MusicSynth.Render(play).Count, MusicSynth.Render(tense).Count);
 
         var again = MusicScore.Parse(System.Text.Encoding.ASCII.GetBytes(tense.Write()));
         Assert.Equal(tense.Notes, again.Notes);

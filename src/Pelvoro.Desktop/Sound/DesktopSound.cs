@@ -156,6 +156,11 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
     public void Update()
     {
         _frame++;
+        if (_frame == MusicLoops.StartAfterFrames)
+        {
+            _loops.Begin();
+        }
+
         StartReady();
     }
 

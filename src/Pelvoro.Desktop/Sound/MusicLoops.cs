@@ -10,17 +10,26 @@ namespace Pelvoro.Desktop.Sound;
 /// The music's loops, rendered from their scores on a thread of their own at a low priority, one
 /// after the other: first those asked for, then every other score beside the first one asked
 /// for, so a scene that changes its music later finds it ready. A score that cannot be read or
-/// rendered is one warning and stays silent. Nothing of this runs on the frame loop.
+/// rendered is one warning and stays silent. Nothing of this runs on the frame loop, and nothing
+/// before the game has run its first half second (<see cref="StartAfterFrames"/>): the start and
+/// the first pictures have the machine to themselves, and the music fades in a moment later.
 /// </summary>
 internal sealed class MusicLoops : IDisposable
 {
+    /// <summary>Frames the window shows before the first loop is rendered.</summary>
+    public const int StartAfterFrames = 30;
+
     private readonly BlockingCollection<(SoundClip Clip, bool Asked)> _asked = [];
+    private readonly ManualResetEventSlim _started = new();
     private readonly ConcurrentDictionary<string, SoundEffect?> _done = new(StringComparer.Ordinal);
     private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
     private readonly ILogger _log;
     private readonly Thread _thread;
     private volatile bool _stopping;
     private bool _neighboursAsked;
+
+    // One render's memory, kept from loop to loop while there are loops to render, then let go.
+    private MusicSynth.Buffers? _buffers;
 
     public MusicLoops(ILogger log)
     {
@@ -59,6 +68,9 @@ internal sealed class MusicLoops : IDisposable
         }
     }
 
+    /// <summary>The window has shown its first frames: rendering may begin.</summary>
+    public void Begin() => _started.Set();
+
     /// <summary>The loop of this clip, once rendered; null before that or when it cannot be.</summary>
     public SoundEffect? Ready(SoundClip clip) => _done.TryGetValue(clip.SourcePath, out var effect) ? effect : null;
 
@@ -69,6 +81,7 @@ internal sealed class MusicLoops : IDisposable
     {
         _stopping = true;
         _asked.CompleteAdding();
+        _started.Set();
         foreach (var effect in _done.Values)
         {
             effect?.Dispose();
@@ -87,6 +100,7 @@ internal sealed class MusicLoops : IDisposable
     {
         try
         {
+            _started.Wait();
             foreach (var (clip, asked) in _asked.GetConsumingEnumerable())
             {
                 if (_stopping)
@@ -95,6 +109,10 @@ internal sealed class MusicLoops : IDisposable
                 }
 
                 _done[clip.SourcePath] = Render(clip, asked);
+                if (_asked.Count == 0)
+                {
+                    _buffers = null;
+                }
             }
         }
         catch (ObjectDisposedException)
@@ -111,8 +129,8 @@ internal sealed class MusicLoops : IDisposable
         {
             var score = MusicScore.Parse(SmallFile.Read(clip.SourcePath, MusicScore.MaxBytes));
             var started = DateTime.UtcNow;
-            var pcm = MusicSynth.RenderPcm16(score);
-            var effect = new SoundEffect(pcm, MusicSynth.Rate, AudioChannels.Mono);
+            var (pcm, length) = MusicSynth.RenderPcm16(score, MusicSynth.Rate, _buffers ??= new MusicSynth.Buffers());
+            var effect = new SoundEffect(pcm, 0, length, MusicSynth.Rate, AudioChannels.Mono, 0, 0);
             _log.LogDebug("Music {Clip} rendered: {Seconds:0.0} s of loop in {Ms:0} ms", clip.Name, score.Seconds, (DateTime.UtcNow - started).TotalMilliseconds);
             return effect;
         }

@@ -5,41 +5,80 @@ namespace Pelvoro.Hosting;
 /// to the sample. Whatever rings past the loop's end (a note's release, an echo) is added at its
 /// start, so the loop played over and over has no seam. The same score always gives the same
 /// samples. The loop peaks at <see cref="Peak"/>: the game's music sits under its effects.
+/// Rendering one loop after another through the same <see cref="Buffers"/> takes the memory of
+/// the longest once, not of every loop.
 /// </summary>
 public static class MusicSynth
 {
+    /// <summary>The working memory of a render, kept for the next: two buffers of float samples and one of the 16-bit result.</summary>
+    public sealed class Buffers
+    {
+        internal float[] Mix = [];
+        internal float[] Bus = [];
+        internal byte[] Pcm = [];
+
+        // Room for a loop of this many samples; a longer loop than any before makes new buffers, a
+        // shorter one uses the start of these. Loops of one game are of about one length: a quarter
+        // more room than the first asks for lets one set of buffers serve them all.
+        internal void Fit(int samples)
+        {
+            if (Mix.Length < samples)
+            {
+                var room = Mix.Length == 0 ? samples + (samples / 4) : samples;
+                Mix = new float[room];
+                Bus = new float[room];
+            }
+            else
+            {
+                Array.Clear(Mix, 0, samples);
+            }
+        }
+    }
+
     /// <summary>The rate the music is rendered at: the music holds nothing above 11 kHz worth the memory.</summary>
     public const int Rate = 22050;
 
     /// <summary>The loudest sample of a rendered loop, of full scale.</summary>
     public const float Peak = 0.3f;
 
-    /// <summary>One loop of <paramref name="score"/> at <paramref name="rate"/> samples a second, as little-endian 16-bit PCM.</summary>
-    public static byte[] RenderPcm16(MusicScore score, int rate = Rate)
+    /// <summary>
+    /// One loop of <paramref name="score"/> at <paramref name="rate"/> samples a second, as
+    /// little-endian 16-bit PCM: the first <c>Length</c> bytes of the array, which belongs to
+    /// <paramref name="buffers"/> (and is overwritten by its next render) when they are given.
+    /// </summary>
+    public static (byte[] Pcm, int Length) RenderPcm16(MusicScore score, int rate = Rate, Buffers? buffers = null)
     {
-        var samples = Render(score, rate);
-        var bytes = new byte[samples.Length * 2];
-        for (var i = 0; i < samples.Length; i++)
+        buffers ??= new Buffers();
+        var samples = Render(score, rate, buffers);
+        if (buffers.Pcm.Length < samples.Count * 2)
+        {
+            buffers.Pcm = new byte[samples.Count * 2];
+        }
+
+        var bytes = buffers.Pcm;
+        for (var i = 0; i < samples.Count; i++)
         {
             var v = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768, 32767);
             bytes[2 * i] = (byte)v;
             bytes[(2 * i) + 1] = (byte)(v >> 8);
         }
 
-        return bytes;
+        return (bytes, samples.Count * 2);
     }
 
-    /// <summary>One loop of <paramref name="score"/>, in samples of -1 to 1.</summary>
-    public static float[] Render(MusicScore score, int rate = Rate)
+    /// <summary>One loop of <paramref name="score"/>, in samples of -1 to 1 (in <paramref name="buffers"/>' memory when they are given).</summary>
+    public static ArraySegment<float> Render(MusicScore score, int rate = Rate, Buffers? buffers = null)
     {
+        buffers ??= new Buffers();
         var samplesPerStep = rate * 60.0 / (score.Tempo * MusicScore.StepsPerBeat);
         var length = (int)Math.Round(score.Beats * MusicScore.StepsPerBeat * samplesPerStep);
-        var mix = new float[length];
-        var bus = new float[length];
+        buffers.Fit(length);
+        var mix = buffers.Mix;
+        var bus = buffers.Bus;
         for (var v = 0; v < score.Instruments.Count; v++)
         {
             var instrument = score.Instruments[v];
-            Array.Clear(bus);
+            Array.Clear(bus, 0, length);
             var any = false;
             for (var n = 0; n < score.Notes.Count; n++)
             {
@@ -52,7 +91,7 @@ public static class MusicSynth
                 any = true;
                 var start = (int)Math.Round(note.Start * samplesPerStep);
                 var held = (int)Math.Round(note.Length * samplesPerStep);
-                Voice(bus, instrument, start, held, note.Pitch, note.Velocity / 127f, rate, (uint)(n + 1) * 2654435761u);
+                Voice(bus, length, instrument, start, held, note.Pitch, note.Velocity / 127f, rate, (uint)(n + 1) * 2654435761u);
             }
 
             if (!any)
@@ -60,21 +99,24 @@ public static class MusicSynth
                 continue;
             }
 
-            if (instrument.EchoBeats > 0 && instrument.EchoFeedback > 0)
+            var delay = (int)Math.Round(instrument.EchoBeats * MusicScore.StepsPerBeat * samplesPerStep);
+            if (instrument.EchoFeedback > 0 && delay > 0 && delay < length)
             {
-                Echo(bus, (int)Math.Round(instrument.EchoBeats * MusicScore.StepsPerBeat * samplesPerStep), instrument.EchoFeedback);
+                Echo(bus, mix, length, delay, instrument.EchoFeedback);
             }
-
-            for (var i = 0; i < length; i++)
+            else
             {
-                mix[i] += bus[i];
+                for (var i = 0; i < length; i++)
+                {
+                    mix[i] += bus[i];
+                }
             }
         }
 
         var peak = 0f;
-        foreach (var s in mix)
+        for (var i = 0; i < length; i++)
         {
-            peak = MathF.Max(peak, MathF.Abs(s));
+            peak = MathF.Max(peak, MathF.Abs(mix[i]));
         }
 
         if (peak > 0)
@@ -86,13 +128,12 @@ public static class MusicSynth
             }
         }
 
-        return mix;
+        return new ArraySegment<float>(mix, 0, length);
     }
 
     // One note into the bus, from sample `start` (wrapping round the loop), held `held` samples.
-    private static void Voice(float[] bus, MusicInstrument ins, int start, int held, int pitch, float velocity, int rate, uint seed)
+    private static void Voice(float[] bus, int length, MusicInstrument ins, int start, int held, int pitch, float velocity, int rate, uint seed)
     {
-        var length = bus.Length;
         var frequency = 440.0 * Math.Pow(2, (pitch - 69) / 12.0);
         var drum = ins.Wave is MusicWave.Kick or MusicWave.Snare or MusicWave.Hat;
 
@@ -228,28 +269,23 @@ public static class MusicSynth
         }
     }
 
-    // A repeat of the bus every `delay` samples, each `feedback` as loud as the one before, round
-    // the loop: three passes let the repeats that wrap past the end come back at the start.
-    private static void Echo(float[] bus, int delay, float feedback)
+    // The bus into the mix with a repeat every `delay` samples, each `feedback` as loud as the one
+    // before, round the loop (a repeat past the end comes back at the start): the repeats are
+    // added until they are below a thousandth, which needs no copy of the bus.
+    private static void Echo(float[] bus, float[] mix, int length, int delay, float feedback)
     {
-        var length = bus.Length;
-        if (delay <= 0 || delay >= length)
-        {
-            return;
-        }
-
-        var dry = (float[])bus.Clone();
-        for (var pass = 0; pass < 3; pass++)
+        var gain = 1f;
+        for (var shift = 0; gain > 1e-3f; shift = (shift + delay) % length, gain *= feedback)
         {
             for (var i = 0; i < length; i++)
             {
-                var from = i - delay;
+                var from = i - shift;
                 if (from < 0)
                 {
                     from += length;
                 }
 
-                bus[i] = dry[i] + (feedback * bus[from]);
+                mix[i] += gain * bus[from];
             }
         }
     }
