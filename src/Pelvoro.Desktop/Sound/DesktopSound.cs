@@ -84,13 +84,12 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
         {
             if (clip.HostSound is not SoundEffect effect)
             {
-                if (clip.HostSound != null)
+                if (clip.HostSound != null || Decode(clip) is not { } decoded)
                 {
-                    return; // it could not be loaded before
+                    return; // it could not be loaded
                 }
 
-                effect = SoundEffect.FromFile(clip.SourcePath);
-                clip.HostSound = effect;
+                effect = decoded;
             }
 
             var instance = Stopped(effect);
@@ -181,6 +180,44 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
     }
 
     private static readonly object Unplayable = new();
+
+    /// <summary>
+    /// Decodes an effect on the music's thread, so its first play does not read and decode a file
+    /// in the middle of a frame. A play that comes first decodes it itself; the clip's lock keeps
+    /// the two from decoding it twice. A music score is not an effect: it is left to its voice.
+    /// </summary>
+    public void Prepare(SoundClip clip)
+    {
+        if (clip.HostSound == null && clip.SourcePath.EndsWith(".wav", StringComparison.Ordinal))
+        {
+            _loops.Run(() => Decode(clip));
+        }
+    }
+
+    // The clip's sound, decoded now unless it has been; null (and one warning) when it cannot be.
+    private SoundEffect? Decode(SoundClip clip)
+    {
+        lock (clip)
+        {
+            if (clip.HostSound != null)
+            {
+                return clip.HostSound as SoundEffect;
+            }
+
+            try
+            {
+                var effect = SoundEffect.FromFile(clip.SourcePath);
+                clip.HostSound = effect;
+                return effect;
+            }
+            catch (Exception e)
+            {
+                clip.HostSound = Unplayable;
+                _log.LogWarning("Sound {Clip} could not be played: {Reason}", clip.Name, OneLine(e.Message));
+                return null;
+            }
+        }
+    }
 
     // Voices asked for in one frame start together, once every loop among them is ready (or
     // known to be unplayable, which leaves its voice silent): a loop and its tense variant keep in step.

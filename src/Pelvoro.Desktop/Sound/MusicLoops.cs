@@ -7,19 +7,20 @@ using Pelvoro.Platform;
 namespace Pelvoro.Desktop.Sound;
 
 /// <summary>
-/// The music's loops, rendered from their scores on a thread of their own at a low priority, one
-/// after the other: first those asked for, then every other score beside the first one asked
-/// for, so a scene that changes its music later finds it ready. A score that cannot be read or
-/// rendered is one warning and stays silent. Nothing of this runs on the frame loop, and nothing
-/// before the game has run its first half second (<see cref="StartAfterFrames"/>): the start and
-/// the first pictures have the machine to themselves, and the music fades in a moment later.
+/// The thread the sound works on away from the frame loop, at a low priority, one job after the
+/// other: the effects the game loads, decoded ahead of their first play, and the music's loops,
+/// rendered from their scores (first those asked for, then every other score beside the first
+/// one asked for, so a scene that changes its music later finds it ready). A score that cannot be
+/// read or rendered is one warning and stays silent. No loop is rendered before the game has run
+/// its first half second (<see cref="StartAfterFrames"/>): the start and the first pictures have
+/// the machine to themselves, and the music fades in a moment later.
 /// </summary>
 internal sealed class MusicLoops : IDisposable
 {
     /// <summary>Frames the window shows before the first loop is rendered.</summary>
     public const int StartAfterFrames = 30;
 
-    private readonly BlockingCollection<(SoundClip Clip, bool Asked)> _asked = [];
+    private readonly BlockingCollection<Job> _jobs = [];
     private readonly ManualResetEventSlim _started = new();
     private readonly ConcurrentDictionary<string, SoundEffect?> _done = new(StringComparer.Ordinal);
     private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
@@ -30,11 +31,12 @@ internal sealed class MusicLoops : IDisposable
 
     // One render's memory, kept from loop to loop while there are loops to render, then let go.
     private MusicSynth.Buffers? _buffers;
+    private int _loopsWaiting;
 
     public MusicLoops(ILogger log)
     {
         _log = log;
-        _thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Pelvoro music" };
+        _thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Pelvoro sound" };
         _thread.Start();
     }
 
@@ -68,6 +70,15 @@ internal sealed class MusicLoops : IDisposable
         }
     }
 
+    /// <summary>Runs a small job on this thread (an effect's decoding).</summary>
+    public void Run(Action chore)
+    {
+        if (!_jobs.IsAddingCompleted)
+        {
+            _jobs.Add(new Job(null, false, chore));
+        }
+    }
+
     /// <summary>The window has shown its first frames: rendering may begin.</summary>
     public void Begin() => _started.Set();
 
@@ -80,7 +91,7 @@ internal sealed class MusicLoops : IDisposable
     public void Dispose()
     {
         _stopping = true;
-        _asked.CompleteAdding();
+        _jobs.CompleteAdding();
         _started.Set();
         foreach (var effect in _done.Values)
         {
@@ -90,9 +101,10 @@ internal sealed class MusicLoops : IDisposable
 
     private void Queue(SoundClip clip, bool asked)
     {
-        if (_queued.Add(clip.SourcePath) && !_asked.IsAddingCompleted)
+        if (_queued.Add(clip.SourcePath) && !_jobs.IsAddingCompleted)
         {
-            _asked.Add((clip, asked));
+            Interlocked.Increment(ref _loopsWaiting);
+            _jobs.Add(new Job(clip, asked, null));
         }
     }
 
@@ -100,16 +112,22 @@ internal sealed class MusicLoops : IDisposable
     {
         try
         {
-            _started.Wait();
-            foreach (var (clip, asked) in _asked.GetConsumingEnumerable())
+            foreach (var job in _jobs.GetConsumingEnumerable())
             {
                 if (_stopping)
                 {
                     return;
                 }
 
-                _done[clip.SourcePath] = Render(clip, asked);
-                if (_asked.Count == 0)
+                if (job.Chore != null)
+                {
+                    job.Chore();
+                    continue;
+                }
+
+                _started.Wait();
+                _done[job.Loop!.SourcePath] = Render(job.Loop, job.Asked);
+                if (Interlocked.Decrement(ref _loopsWaiting) == 0)
                 {
                     _buffers = null;
                 }
@@ -140,4 +158,6 @@ internal sealed class MusicLoops : IDisposable
             return null;
         }
     }
+
+    private readonly record struct Job(SoundClip? Loop, bool Asked, Action? Chore);
 }

@@ -25,7 +25,36 @@ internal sealed class SoundSwitch : ISoundOutput, IDisposable
     {
         output.Paused = _paused;
         _output = output;
+        if (output is DesktopSound desktop)
+        {
+            lock (_early)
+            {
+                foreach (var clip in _early)
+                {
+                    desktop.Prepare(clip);
+                }
+
+                _early.Clear();
+            }
+        }
     }
+
+    /// <summary>A clip the game has loaded: the output decodes it ahead, away from the frame loop (once it is there).</summary>
+    public void Prepare(SoundClip clip)
+    {
+        if (_output is DesktopSound desktop)
+        {
+            desktop.Prepare(clip);
+            return;
+        }
+
+        lock (_early)
+        {
+            _early.Add(clip);
+        }
+    }
+
+    private readonly List<SoundClip> _early = [];
 
     public void PlayOnce(SoundClip clip, float volume, float pitch) => _output.PlayOnce(clip, volume, pitch);
 

@@ -90,7 +90,7 @@ internal sealed class GameParts : IDisposable
 
         var library = new FileAssetLibrary(assetsRoot);
         UseCheckedAssets(library, checking.GetAwaiter().GetResult());
-        Assets = new PrefetchingAssets(library);
+        Assets = new PrefetchingAssets(library, Sound);
         Fonts = new GameFonts(assetsRoot);
         Fonts.LoadBold();
         _game = GameComposition.Compose(new HostParts
