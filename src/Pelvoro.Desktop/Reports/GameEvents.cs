@@ -24,9 +24,13 @@ namespace Pelvoro.Desktop.Reports;
 /// <item>"endless" {"best"}: an endless game starts, against that stored best score;</item>
 /// <item>"gameover" {"score","best"}: the endless game-over panel shows;</item>
 /// <item>"level" {"level"}: a map level is built to play;</item>
-/// <item>"shot": the shot ball has left the launcher;</item>
-/// <item>"landing": the shot ball has come to rest;</item>
+/// <item>"shot": the shot ball has left the launcher; a shot the solver played (autoplay, the demo)
+/// says what the rules expect of it: {"slot","burst","dropped"}, the landing slot's index and the
+/// balls that will burst and fall;</item>
+/// <item>"landing" {"slot","burst","dropped"}: the shot ball has come to rest, in that slot, with
+/// those balls burst and fallen;</item>
 /// <item>"levelcomplete" {"next"}: the map board was cleared; the next level is unlocked;</item>
+/// <item>"levelfailed" {"level"}: a map level was lost;</item>
 /// <item>"saved" {"mode","level","board"}: a game left in the middle was kept for later (map
 /// level, or the endless score, and the board as kept: rows from the top, a digit per ball and a letter per empty slot);</item>
 /// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields;</item>
@@ -35,7 +39,8 @@ namespace Pelvoro.Desktop.Reports;
 /// <item>"input" {"released","keys"}: the frame's input had a release of the pointer or a key's
 /// (or the pad's) intent pressed: whether it was released, and the intents ("Fire, Confirm");</item>
 /// <item>"window" {"x","y","width","height","fullscreen"}: where the window is on the desktop and
-/// the size of its inside, after the first frame and whenever it changes.</item>
+/// the size of its inside, after the first frame and whenever it changes;</item>
+/// <item>"share" {"link"}: the share dialog opened on that link.</item>
 /// </list>
 /// Reading the fields allocates nothing; only an event that happens writes. A write that fails
 /// (a full disk, a closed pipe) is one warning, and the events stop there: the game goes on.
@@ -57,7 +62,14 @@ internal sealed class GameEvents : IDisposable
     private ShooterBase? _shooter;
     private ShooterBase? _seenShooter;
     private GameKeeper? _keeper;
+    private AutoPlayer? _player;
+    private AutoPlayer? _seenPlayer;
+    private MapPlayController? _mapController;
+    private bool _levelFailed;
     private bool _flying;
+
+    // What the solver expects of the shot it is about to fire: written with the shot's line.
+    private (int Slot, int Burst, int Dropped)? _planned;
     private bool _levelCleared;
 
     // The parts of the scene the events watch are looked up in the first frames after a scene
@@ -68,6 +80,7 @@ internal sealed class GameEvents : IDisposable
     private SavedGame? _restored;
     private (Rectangle Bounds, bool Fullscreen)? _window;
     private UiButton? _focusShown;
+    private string? _sharing;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
@@ -113,6 +126,13 @@ internal sealed class GameEvents : IDisposable
             _mapBoard = _runtime.Find<MapBoard>();
             _shooter = _runtime.Find<ShooterBase>();
             _keeper = _runtime.Find<GameKeeper>();
+            _mapController = _runtime.Find<MapPlayController>();
+            _player = _runtime.Find<AutoPlayer>();
+            if (_player != null && !ReferenceEquals(_player, _seenPlayer))
+            {
+                _seenPlayer = _player;
+                _player.Planned += (_, _, expected) => _planned = (expected.LandingSlot, expected.BurstCount, expected.FellCount);
+            }
         }
 
         WatchEndless();
@@ -121,6 +141,18 @@ internal sealed class GameEvents : IDisposable
         WatchKeeper();
         WatchFocus();
         WatchInput();
+        WatchShare();
+    }
+
+    private void WatchShare()
+    {
+        var link = (_runtime.Services.Extra<ISocialNetwork>() as LocalSocialNetwork)?.DialogLink;
+        if (link != null && !ReferenceEquals(link, _sharing))
+        {
+            Write("share", "link", link);
+        }
+
+        _sharing = link;
     }
 
     /// <summary>Where the window is after a frame: written when it is not where it was last written.</summary>
@@ -200,6 +232,7 @@ internal sealed class GameEvents : IDisposable
         {
             _seenMapBoard = board;
             _levelCleared = false;
+            _levelFailed = false;
             Write("level", "level", board!.Session?.Level ?? 0);
         }
 
@@ -210,6 +243,14 @@ internal sealed class GameEvents : IDisposable
         }
 
         _levelCleared = cleared;
+
+        var failed = _mapController is { State: Pelvoro.Game.Rules.PlayState.GameOver };
+        if (failed && !_levelFailed)
+        {
+            Write("levelfailed", "level", board.Level);
+        }
+
+        _levelFailed = failed;
     }
 
     private void WatchShot()
@@ -225,12 +266,22 @@ internal sealed class GameEvents : IDisposable
 
         if (!_flying && flying)
         {
-            Write("shot");
+            if (_planned is { } p)
+            {
+                Write("shot", "slot", p.Slot, "burst", p.Burst, "dropped", p.Dropped);
+            }
+            else
+            {
+                Write("shot");
+            }
+
+            _planned = null;
         }
 
-        if (_flying && !flying)
+        if (_flying && !flying && shooter != null)
         {
-            Write("landing");
+            var real = shooter.LastShot;
+            Write("landing", "slot", real.LandingSlot, "burst", real.BurstCount, "dropped", real.FellCount);
         }
 
         _flying = flying;

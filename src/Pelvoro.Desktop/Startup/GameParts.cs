@@ -6,6 +6,7 @@ using Pelvoro.Desktop.Reports;
 using Pelvoro.Desktop.Sound;
 using Pelvoro.Desktop.Text;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -36,7 +37,8 @@ internal sealed class GameParts : IDisposable
 
     public PrefetchingAssets Assets { get; private set; } = null!;
 
-    public GameFonts Fonts { get; private set; } = null!;
+    /// <summary>The fonts the window paints with; a headless run, which paints nothing, loads none.</summary>
+    public GameFonts? Fonts { get; private set; }
 
     /// <summary>Sound output; silent until the window has started audio.</summary>
     public SoundSwitch Sound { get; } = new();
@@ -48,13 +50,13 @@ internal sealed class GameParts : IDisposable
     public ScreenTarget Screen { get; } = new();
 
     /// <param name="events">Where --events writes, opened by the command line; null for none.</param>
-    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events) =>
+    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string systemLanguage, TextWriter? events) =>
         Loader.Run(() =>
         {
             var parts = new GameParts(GameLogging.Create(options.LogLevel));
             try
             {
-                parts.Build(options, assetsRoot, input, seed, language, events);
+                parts.Build(options, assetsRoot, input, seed, systemLanguage, events);
                 return parts;
             }
             catch
@@ -74,10 +76,10 @@ internal sealed class GameParts : IDisposable
         Logging.Dispose();
     }
 
-    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events)
+    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string systemLanguage, TextWriter? events)
     {
         Logging.CreateLogger("Desktop").LogInformation(
-            "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
+            "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; system language {System}, --lang {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, systemLanguage, o.Language ?? "none");
 
         // The install is checked beside the configuration's reading, and before anything reads an
         // asset: the font rasteriser and the picture decoders only ever see whole files.
@@ -88,14 +90,23 @@ internal sealed class GameParts : IDisposable
             extras[typeof(ContinueAtStart)] = new ContinueAtStart(mode);
         }
 
+        if (o.AutoPlayLevel is { } level)
+        {
+            extras[typeof(AutoPlayAtStart)] = new AutoPlayAtStart(level, o.PaceSeconds ?? GameOptions.DefaultPaceSeconds, seed);
+        }
+
         var library = new FileAssetLibrary(assetsRoot);
         UseCheckedAssets(library, checking.GetAwaiter().GetResult());
         Assets = new PrefetchingAssets(library, Sound);
-        Fonts = new GameFonts(assetsRoot);
-        Fonts.LoadBold();
+        if (!o.Headless)
+        {
+            Fonts = new GameFonts(assetsRoot);
+            Fonts.LoadBold();
+        }
         _game = GameComposition.Compose(new HostParts
         {
-            Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
+            Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, systemLanguage),
+            ForcedLanguage = o.Language,
             Input = input,
             Assets = Assets,
             DataDir = DataPaths.Resolve(o.DataDir),
@@ -103,7 +114,9 @@ internal sealed class GameParts : IDisposable
             Clock = new SystemClock(),
             Seed = seed,
             Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
-            FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
+            // Without a window there is no picture to take screenshots of.
+            FrameReader = o.Headless ? null : new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
+            TextMeasure = Fonts,
             Lifetime = Quit,
             Logging = Logging,
             Extras = extras,

@@ -20,7 +20,7 @@ public sealed class AutoPlayer : Component
 
     public SolverStrength Strength = SolverStrength.Best;
 
-    /// <summary>Seconds of play between one shot's landing (or the start) and the next shot.</summary>
+    /// <summary>Seconds of play from one shot (or the start) to the next, or more while a shot is still on its way.</summary>
     public float PaceSeconds = 1.5f;
 
     /// <summary>The seed of the hand's wavering.</summary>
@@ -57,14 +57,15 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        if (board.State != PlayState.Playing || shooter.Flying || shooter.Owner.Position.Y != BoardGrid.Launcher.Y
-            || board is MapBoard { Paused: true } or MapBoard { Cleared: true })
+        if (board.State != PlayState.Playing || board is MapBoard { Paused: true } or MapBoard { Cleared: true } || Controller.IsFinished)
         {
             return;
         }
 
+        // The pace runs from one shot to the next, the flight included: a shot flies while the
+        // player thinks of the next one.
         _waited += Time.DeltaTime;
-        if (_waited < PaceSeconds)
+        if (_waited < PaceSeconds || shooter.Flying || shooter.Owner.Position.Y != BoardGrid.Launcher.Y)
         {
             return;
         }

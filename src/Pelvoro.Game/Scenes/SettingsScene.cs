@@ -7,15 +7,15 @@ namespace Pelvoro.Game.Scenes;
 
 /// <summary>
 /// The set-up screen: a panel of rows, each a setting with its picture, its name and its control
-/// (a switch, or a volume's − and + either side of its bar): the main menu's sound, the play
-/// screens' sound, the effects' volume, the music and its volume, the ball style and the colour
-/// symbols; under them a row of sample balls that shows both, and under the panel the way back to
+/// (a switch, or a volume's − and + either side of its bar): the language, the main menu's sound,
+/// the play screens' sound, the effects' volume, the music and its volume, the ball style and the
+/// colour symbols; under them a row of sample balls that shows both, and under the panel the way back to
 /// the main menu. The rows share out the panel's height, so a row more fits in the same panel.
 /// </summary>
 public static class SettingsScene
 {
     public const float PanelWidth = 344;
-    public const float PanelHeight = 420;
+    public const float PanelHeight = 440;
     public const float PanelY = 28;
 
     /// <summary>The most room a row takes; with more rows than fit, each takes less.</summary>
@@ -25,6 +25,7 @@ public static class SettingsScene
     private const float LabelLeft = -113;
     private const float LabelWidth = 150;
     private const float ControlX = 92;
+    private static readonly Vector2 SwitchSize = new(96, 38);
 
     // What the panel keeps clear at its top (its frame) and at its bottom (the sample balls and the frame).
     private const float TopRoom = 26;
@@ -38,12 +39,19 @@ public static class SettingsScene
         var assets = rt.Services.Assets;
         var menu = new SettingsMenu();
         var canvas = SceneKit.Canvas(rt, "Canvas");
-        var title = SceneKit.Label(canvas, "Title", texts.SettingsTitle, 40, new Vector2(0, 274), new Vector2(360, 56), color: SceneKit.PanelTitle);
+        var title = SceneKit.Label(canvas, "Title", texts.SettingsTitle, 40, new Vector2(0, 280), new Vector2(360, 56), color: SceneKit.PanelTitle);
         title.Outline = SceneKit.TitleOutline;
 
         var panel = SceneKit.Panel(canvas, "Panel", new Vector2(0, PanelY), new Vector2(PanelWidth, PanelHeight));
         Action<float>[] rows =
         [
+            // The language first, in its own name: a player who cannot read the screen finds it on
+            // top. Its button is wider than the switches below and ends where they end.
+            y =>
+            {
+                RowLabel(panel, "lblLanguage", texts.Language, y);
+                menu.LanguageButton = SceneKit.Button(panel, "btnLanguage", "", new Vector2(ControlX + (SwitchSize.X / 2) - 75, y), new Vector2(150, SwitchSize.Y), menu.NextLanguage, GameAssets.ButtonBlue, fontSize: 18);
+            },
             y =>
             {
                 menu.MenuSoundIcon = RowIcon(panel, "imgMenuSound", null, y);
@@ -109,7 +117,7 @@ public static class SettingsScene
         menu.PreviewSymbols = shapes;
 
         SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, -232), new Vector2(220, 58), menu.Back, GameAssets.ButtonBlue);
-        canvas.Add(new UiFocusScope { OnBack = menu.Back });
+        canvas.Add(new UiFocusScope { First = menu.LanguageButton, OnBack = menu.Back });
 
         rt.Create("SetUpMenu").Add(menu);
         SceneKit.MenuMusic(rt);
@@ -120,7 +128,7 @@ public static class SettingsScene
 
     private static UiImage RowIcon(GameObject panel, string name, string? sprite, float y)
     {
-        var icon = SceneKit.Image(panel, name, sprite, new Vector2(IconX, y), new Vector2(38, 38));
+        var icon = SceneKit.Image(panel, name, sprite, new Vector2(IconX, y), new Vector2(36, 36));
         icon.PreserveAspect = true;
         return icon;
     }
@@ -130,12 +138,11 @@ public static class SettingsScene
         var label = SceneKit.Label(panel, name, text, fontSize, new Vector2(LabelLeft + (LabelWidth / 2), y), new Vector2(LabelWidth, fontSize + 10), color: SceneKit.TextDark);
         label.Outline = Rgba.Transparent;
         label.Align = TextAlign.Left;
-        label.ShrinkToFit = true;
         return label;
     }
 
     private static UiButton RowButton(GameObject panel, string name, float y, Action onClick) =>
-        SceneKit.Button(panel, name, "", new Vector2(ControlX, y), new Vector2(96, 42), onClick, GameAssets.ButtonBlue, fontSize: 19);
+        SceneKit.Button(panel, name, "", new Vector2(ControlX, y), SwitchSize, onClick, GameAssets.ButtonBlue, fontSize: 19);
 
     /// <summary>
     /// A volume's row: its name with the value under it, then −, the bar and +. The bar is in the

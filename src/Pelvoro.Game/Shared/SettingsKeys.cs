@@ -50,6 +50,9 @@ public static class SettingsKeys
     /// <summary>How far a press of a volume's − or + moves it.</summary>
     public const int VolumeStep = 10;
 
+    /// <summary>Text: the code of the language the player chose on the settings screen ("de", "pt-BR"); none follows the system's.</summary>
+    public const string Language = "language";
+
     /// <summary>The two values the theme switches write under <see cref="Image"/>.</summary>
     public const string Eggs = "eggs";
     public const string Balls = "balls";

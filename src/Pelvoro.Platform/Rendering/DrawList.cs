@@ -53,9 +53,6 @@ public record struct DrawCommand
     public float FontPixels;
     public TextAlign Align;
     public bool Bold;
-
-    /// <summary>A text wider than its rectangle is drawn smaller, to fit its width.</summary>
-    public bool ShrinkToFit;
     public int Slice;
 
     /// <summary>The same corner size in the sprite's own pixels (<see cref="Slice"/> is in screen pixels).</summary>

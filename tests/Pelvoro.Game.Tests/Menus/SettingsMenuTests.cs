@@ -170,8 +170,7 @@ public class SettingsMenuTests
             path.Add(focus.Button?.Owner.Name);
         }
 
-        Assert.Equal(["btnMenuSound", "btnGameSound", "barEffectsVolume", "btnMusic", "barMusicVolume", "btnTheme", "btnSymbols"], path);
-        world.PressKey(GameKeys.FocusUp);
+        Assert.Equal(["btnLanguage", "btnMenuSound", "btnGameSound", "barEffectsVolume", "btnMusic", "barMusicVolume", "btnTheme"], path);
         world.PressKey(GameKeys.FocusUp);
         world.PressKey(GameKeys.FocusLeft);
         world.PressKey(GameKeys.FocusLeft);
