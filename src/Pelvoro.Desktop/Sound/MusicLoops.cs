@@ -11,9 +11,10 @@ namespace Pelvoro.Desktop.Sound;
 /// other: the effects the game loads, decoded ahead of their first play, and the music's loops,
 /// rendered from their scores (first those asked for, then every other score beside the first
 /// one asked for, so a scene that changes its music later finds it ready). A score that cannot be
-/// read or rendered is one warning and stays silent. No loop is rendered before the game has run
-/// its first half second (<see cref="StartAfterFrames"/>): the start and the first pictures have
-/// the machine to themselves, and the music fades in a moment later.
+/// read or rendered is one warning and stays silent. Nothing is done before the game has run its
+/// first half second (<see cref="StartAfterFrames"/>): the start and the first pictures have the
+/// machine to themselves, and the music fades in a moment later (an effect played meanwhile is
+/// decoded by its play, as it would be without this thread).
 /// </summary>
 internal sealed class MusicLoops : IDisposable
 {
@@ -119,13 +120,13 @@ internal sealed class MusicLoops : IDisposable
                     return;
                 }
 
+                _started.Wait();
                 if (job.Chore != null)
                 {
                     job.Chore();
                     continue;
                 }
 
-                _started.Wait();
                 _done[job.Loop!.SourcePath] = Render(job.Loop, job.Asked);
                 if (Interlocked.Decrement(ref _loopsWaiting) == 0)
                 {
