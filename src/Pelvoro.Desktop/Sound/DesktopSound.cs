@@ -151,14 +151,20 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
         }
     }
 
-    /// <summary>Once a frame, from the window's frame loop: music voices whose loops have come ready start.</summary>
-    public void Update()
+    /// <summary>
+    /// Once a frame, from the window's frame loop: music voices whose loops have come ready start.
+    /// While a scene's pictures are still being decoded (<paramref name="picturesPending"/>) the
+    /// sound's thread waits: the pictures are wanted on the screen first.
+    /// </summary>
+    public void Update(bool picturesPending)
     {
         _frame++;
         if (_frame == MusicLoops.StartAfterFrames)
         {
             _loops.Begin();
         }
+
+        _loops.Hold(picturesPending);
 
         StartReady();
     }

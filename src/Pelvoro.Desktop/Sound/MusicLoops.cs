@@ -12,9 +12,10 @@ namespace Pelvoro.Desktop.Sound;
 /// rendered from their scores (first those asked for, then every other score beside the first
 /// one asked for, so a scene that changes its music later finds it ready). A score that cannot be
 /// read or rendered is one warning and stays silent. Nothing is done before the game has run its
-/// first half second (<see cref="StartAfterFrames"/>): the start and the first pictures have the
-/// machine to themselves, and the music fades in a moment later (an effect played meanwhile is
-/// decoded by its play, as it would be without this thread).
+/// first half second (<see cref="StartAfterFrames"/>), nor while a scene's pictures are being
+/// decoded (<see cref="Hold"/>): the start and the pictures have the machine to themselves, and
+/// the music fades in a moment later (an effect played meanwhile is decoded by its play, as it
+/// would be without this thread).
 /// </summary>
 internal sealed class MusicLoops : IDisposable
 {
@@ -23,6 +24,7 @@ internal sealed class MusicLoops : IDisposable
 
     private readonly BlockingCollection<Job> _jobs = [];
     private readonly ManualResetEventSlim _started = new();
+    private readonly ManualResetEventSlim _free = new(initialState: true);
     private readonly ConcurrentDictionary<string, SoundEffect?> _done = new(StringComparer.Ordinal);
     private readonly HashSet<string> _queued = new(StringComparer.Ordinal);
     private readonly ILogger _log;
@@ -83,6 +85,22 @@ internal sealed class MusicLoops : IDisposable
     /// <summary>The window has shown its first frames: rendering may begin.</summary>
     public void Begin() => _started.Set();
 
+    /// <summary>While <paramref name="wait"/>, no new job begins (a scene's pictures are being decoded, which the screen needs first).</summary>
+    public void Hold(bool wait)
+    {
+        if (wait == _free.IsSet)
+        {
+            if (wait)
+            {
+                _free.Reset();
+            }
+            else
+            {
+                _free.Set();
+            }
+        }
+    }
+
     /// <summary>The loop of this clip, once rendered; null before that or when it cannot be.</summary>
     public SoundEffect? Ready(SoundClip clip) => _done.TryGetValue(clip.SourcePath, out var effect) ? effect : null;
 
@@ -94,6 +112,7 @@ internal sealed class MusicLoops : IDisposable
         _stopping = true;
         _jobs.CompleteAdding();
         _started.Set();
+        _free.Set();
         foreach (var effect in _done.Values)
         {
             effect?.Dispose();
@@ -121,6 +140,7 @@ internal sealed class MusicLoops : IDisposable
                 }
 
                 _started.Wait();
+                _free.Wait();
                 if (job.Chore != null)
                 {
                     job.Chore();

@@ -165,7 +165,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             RunGameFrame();
         }
 
-        _music?.Update();
+        _music?.Update(_parts.Assets.AnyPending);
 
         // The window keeps showing the last picture until something changes. Without SDL's
         // window events there is no knowing when it was uncovered, so then it is always shown.
