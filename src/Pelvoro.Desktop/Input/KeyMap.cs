@@ -30,6 +30,7 @@ internal static class KeyMap
         new(Keys.Escape, KeyModifier.None, GameKeys.Back),
         new(Keys.P, KeyModifier.None, GameKeys.Pause),
         new(Keys.M, KeyModifier.None, GameKeys.ToggleSound),
+        new(Keys.N, KeyModifier.None, GameKeys.ToggleMusic),
         new(Keys.H, KeyModifier.None, GameKeys.Hint),
         new(Keys.F11, KeyModifier.None, GameKeys.Fullscreen),
         new(Keys.Q, KeyModifier.Control, GameKeys.Quit),

@@ -97,7 +97,7 @@ internal sealed class GameParts : IDisposable
 
         var library = new FileAssetLibrary(assetsRoot);
         UseCheckedAssets(library, checking.GetAwaiter().GetResult());
-        Assets = new PrefetchingAssets(library);
+        Assets = new PrefetchingAssets(library, Sound);
         if (!o.Headless)
         {
             Fonts = new GameFonts(assetsRoot);

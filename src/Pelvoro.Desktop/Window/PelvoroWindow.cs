@@ -40,6 +40,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private readonly FullscreenSwitch _fullscreen;
     private readonly WindowExit _exit;
     private GameParts? _parts;
+    private DesktopSound? _music;
     private ILogger? _log;
     private SpriteTextures? _textures;
     private DrawListPainter? _painter;
@@ -121,6 +122,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts = _preparing.GetAwaiter().GetResult();
         _log = _parts.Logging.CreateLogger("Window");
         var audio = _audio.GetAwaiter().GetResult();
+        _music = audio as DesktopSound;
         _parts.Sound.Use(audio);
         _parts.Events?.SoundStarted(audio is not SilentSound);
         _textures = new SpriteTextures(GraphicsDevice, _parts.Assets, _parts.Logging.CreateLogger("Textures"));
@@ -162,6 +164,8 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         {
             RunGameFrame();
         }
+
+        _music?.Update(_parts.Assets.AnyPending);
 
         // The window keeps showing the last picture until something changes. Without SDL's
         // window events there is no knowing when it was uncovered, so then it is always shown.

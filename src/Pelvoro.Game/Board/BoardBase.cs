@@ -68,6 +68,9 @@ public abstract class BoardBase : Component
     /// <summary>The shake before a descent and the slide of the rows after it, as drawn.</summary>
     public DescentView DescentView { get; } = new();
 
+    /// <summary>The scene's sounds of play: the descent's warning ticks and the descent.</summary>
+    public GameSounds? Sounds;
+
     /// <summary>The game's session, which outlives the scene.</summary>
     public GameSession? Session => Runtime.Single<GameSession>();
 
@@ -139,10 +142,17 @@ public abstract class BoardBase : Component
             && DescentTimer >= SecondsBetweenDescents - DescentView.WarningSeconds
             && !DescentPutOff;
         var before = DescentView.Offset;
+        var shakeStep = DescentView.ShakeStep;
         var offset = DescentView.Step(warn, Time.DeltaTime, Time.UnscaledDelta);
         if (offset != before)
         {
             DrawBoardAt(offset);
+        }
+
+        // A tick each time the shake swings out to the right: five a second, higher as the descent nears.
+        if (DescentView.ShakeStep != shakeStep && DescentView.ShakeStep % 4 == 0)
+        {
+            Sounds?.PlayDescentTick(DescentView.Nearness);
         }
     }
 
@@ -216,7 +226,11 @@ public abstract class BoardBase : Component
     }
 
     /// <summary>The rows have just come down one row: they are drawn sliding down into place.</summary>
-    protected void ShowDescended() => DescentView.Descended(2 * BoardGrid.RowSpacing);
+    protected void ShowDescended()
+    {
+        DescentView.Descended(2 * BoardGrid.RowSpacing);
+        Sounds?.PlayDescent();
+    }
 
     /// <summary>After a descent: a ball in the bottom row ends the game.</summary>
     protected void TestBottomRow()

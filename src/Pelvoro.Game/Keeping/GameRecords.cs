@@ -122,7 +122,8 @@ public sealed class GameRecords
 
     /// <summary>
     /// The table with <paramref name="game"/> in it, best first, cut to the
-    /// <see cref="TableSize"/> best, and the game's place in it (0 when it fell out).
+    /// <see cref="TableSize"/> best, and the game's place in it (0 when it fell out). A game that
+    /// scored nothing has no place: it is no record, and one kept from before is dropped.
     /// </summary>
     public static EndlessRecord[] Insert(IEnumerable<EndlessRecord> table, EndlessRecord game, EndlessRecord? replacing, out int place)
     {
@@ -130,6 +131,14 @@ public sealed class GameRecords
         if (replacing != null)
         {
             list.Remove(replacing);
+        }
+
+        list.RemoveAll(static r => r.Score <= 0);
+        if (game.Score <= 0)
+        {
+            list.Sort(Order);
+            place = 0;
+            return [.. list.Take(TableSize)];
         }
 
         list.Sort(Order);

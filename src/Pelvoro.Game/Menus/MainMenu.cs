@@ -13,8 +13,9 @@ namespace Pelvoro.Game.Menus;
 /// The main menu: labels the two mode buttons in the player's language, applies the menu's
 /// sound setting, shows the best score and the level reached, and starts endless mode, map mode
 /// (at the highest level unlocked), a game left in the middle (Continue), the set-up screen or the
-/// records. Its Quit button, and the back intent (Escape), leave the game without asking:
-/// the settings are saved as they change.
+/// records. Its Quit button leaves the game without asking (the settings are saved as they
+/// change); the back intent (Escape) asks first, so a player backing out of another screen does
+/// not leave by a key too many: a second back, or the confirm, quits.
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -55,6 +56,9 @@ public sealed class MainMenu : Component
     /// <summary>The best score and the level reached.</summary>
     public UiLabel? SummaryLabel;
 
+    /// <summary>The question the back intent asks before the game is left; hidden until then.</summary>
+    public GameObject? QuitPanel;
+
     private SavedGame? _endlessLeft;
     private SavedGame? _mapLeft;
 
@@ -78,6 +82,7 @@ public sealed class MainMenu : Component
         MapButton?.SetActive(true);
         EndlessButton?.SetActive(true);
         NoticePanel?.SetActive(false);
+        QuitPanel?.SetActive(false);
         if (Manager is { } manager)
         {
             SetLabel(MapButton, manager.TextMapMode);
@@ -135,9 +140,15 @@ public sealed class MainMenu : Component
         {
             var texts = GameTexts.Of(Services);
             var settings = Services.Settings;
-            SummaryLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{texts.Best} {settings.GetInt(SettingsKeys.Highscore)}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}");
+            SummaryLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{texts.Best} {Best(settings)}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}");
         }
     }
+
+    /// <summary>
+    /// The best score as the endless game's top bar shows it: the stored one, or the score of the
+    /// game left in the middle when that is higher (it is stored only when that game ends).
+    /// </summary>
+    private int Best(ISettingsStore settings) => Math.Max(settings.GetInt(SettingsKeys.Highscore), _endlessLeft?.Score ?? 0);
 
     /// <summary>Brings back the endless game left in the middle.</summary>
     public void ContinueEndless() => Continue(_endlessLeft, SceneNames.EndlessPlay);
@@ -163,6 +174,21 @@ public sealed class MainMenu : Component
     }
 
     public void OpenSettings() => Runtime.Scenes.Load(SceneNames.SetUp);
+
+    /// <summary>The back intent: asks whether to leave; asked already, it leaves.</summary>
+    public void AskQuit()
+    {
+        if (QuitPanel == null || QuitPanel.ActiveSelf)
+        {
+            Quit();
+            return;
+        }
+
+        QuitPanel.SetActive(true);
+    }
+
+    /// <summary>The question is answered no: the menu as it was.</summary>
+    public void StayIn() => QuitPanel?.SetActive(false);
 
     /// <summary>Leaves the game: the host ends it once this frame is done.</summary>
     public void Quit()

@@ -58,7 +58,8 @@ public sealed class RecordsMenu : Component
         var records = GameRecords.Of(Services).Load();
 
         // Best first and level by level, whatever order the file keeps them in.
-        _endless = [.. records.Endless];
+        // A game that scored nothing is no record (one may be kept from before they were left out).
+        _endless = [.. records.Endless.Where(static r => r.Score > 0)];
         Array.Sort(_endless, GameRecords.Order);
         _levels = [.. records.Levels.OrderBy(l => l.Level)];
         Show();

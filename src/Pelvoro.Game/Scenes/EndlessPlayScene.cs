@@ -91,5 +91,6 @@ public static class EndlessPlayScene
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: controller);
         PlayPanelsKit.AddHint(rt, hud, board, controller, allowance: 3);
         AutoPlayKit.AddIfAsked(rt, board, controller);
+        SceneKit.PlayMusic(rt, board);
     }
 }

@@ -36,8 +36,8 @@ public static class MainMenuScene
         var quit = SceneKit.Button(column, "btnQuit", texts.Quit, new Vector2(122, -186), new Vector2(114, 56), menu.Quit, GameAssets.ButtonBlue, fontSize: 20);
 
         // The keys and the pad reach the menu's buttons, the first one shown first; back (Escape)
-        // quits, as the Quit button does.
-        canvas.Add(new UiFocusScope { OnBack = menu.Quit });
+        // asks whether to quit.
+        canvas.Add(new UiFocusScope { OnBack = menu.AskQuit });
 
         // The notice panel: the menu hides it when it starts.
         var notice = SceneKit.Panel(canvas, "NoticePanel", new Vector2(0, 0), new Vector2(320, 200));
@@ -55,8 +55,43 @@ public static class MainMenuScene
         menu.SummaryLabel = summary;
         menu.NoticePanel = notice;
         menu.NoticeLabel = noticeText;
+        menu.QuitPanel = QuitPanel(rt, menu);
         rt.Create("MainMenu").Add(menu);
-        rt.Create("DemoTimer").Add(new DemoTimer());
+        rt.Create("DemoTimer").Add(new DemoTimer { HoldWhile = menu.QuitPanel });
+        SceneKit.MenuMusic(rt);
+    }
+
+    /// <summary>
+    /// The question the back intent asks, over a dark layer that takes every click and key: Quit
+    /// (focused, and pressed at once by the confirm, since the player asked with a key) and
+    /// Cancel; back again quits. Built hidden.
+    /// </summary>
+    private static GameObject QuitPanel(GameRuntime rt, MainMenu menu)
+    {
+        var texts = SceneKit.Texts(rt);
+        var layer = SceneKit.Canvas(rt, "QuitCanvas", sortOrder: 10);
+        var root = rt.Create("QuitPanel", layer);
+        root.Add(new UiRect()).Fill();
+        var dim = SceneKit.Image(root, "Dim", GameAssets.White, Vector2.Zero, Vector2.Zero, color: SceneKit.Backdrop);
+        dim.Owner.Get<UiRect>()!.Fill();
+        var panel = SceneKit.Panel(root, "Panel", new Vector2(0, 20), new Vector2(300, 210));
+        var question = SceneKit.Label(panel, "lblQuestion", texts.QuitQuestion, 26, new Vector2(0, 52), new Vector2(270, 40), color: SceneKit.PanelTitle);
+        question.Outline = SceneKit.TitleOutline;
+        var hint = SceneKit.Label(panel, "lblHint", texts.QuitHint, 14, new Vector2(0, 16), new Vector2(270, 24), color: SceneKit.TextDark);
+        hint.Outline = Rgba.Transparent;
+        hint.Bold = false;
+        var quit = SceneKit.Button(panel, "btnQuitYes", texts.Quit, new Vector2(64, -46), new Vector2(120, 54), menu.Quit, fontSize: 20);
+        SceneKit.Button(panel, "btnQuitNo", texts.Cancel, new Vector2(-64, -46), new Vector2(120, 54), menu.StayIn, GameAssets.ButtonBlue, fontSize: 20);
+        root.Add(new UiFocusScope
+        {
+            Modal = true,
+            First = quit,
+            OnBack = menu.Quit,
+            AskedByKey = true,
+            OpenSound = rt.Services.Assets.LoadSound(GameAssets.PanelOpenSound),
+        });
+        root.SetActive(false);
+        return root;
     }
 
     /// <summary>A Continue button: "Continue" over a small line that says which game (the menu writes it). Built hidden.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Rules;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
@@ -20,7 +21,7 @@ public static class PlayfieldKit
     public const float SymbolSize = 1.05f;
 
     /// <summary>The templates a play scene hands to its board, its shooter and the colour symbols, and the keys' aim for its aim line.</summary>
-    public sealed record Templates(GameObject BallTile, GameObject Shot, GameObject Next, GameObject Fall, KeyAim Aim);
+    public sealed record Templates(GameObject BallTile, GameObject Shot, GameObject Next, GameObject Fall, KeyAim Aim, GameSounds Sounds);
 
     /// <summary>The camera, the background and the two side walls.</summary>
     public static void Frame(GameRuntime rt)
@@ -34,7 +35,7 @@ public static class PlayfieldKit
     /// <summary>
     /// The launcher and the next-ball holder, the aim the keys turn, then the ball templates.
     /// <paramref name="shooter"/>, the mode's shooter, goes on the shot-ball template with its
-    /// board, sound, spawners and aim set.
+    /// board, sounds, spawners and aim set; the board gets the sounds too.
     /// </summary>
     public static Templates Launcher(GameRuntime rt, ShooterBase shooter, BoardBase board)
     {
@@ -45,6 +46,7 @@ public static class PlayfieldKit
 
         // Before the aim line and the shot ball: both read where the keys aim in the same frame.
         var aim = rt.Create("KeyAim").Add(new KeyAim());
+        var sounds = rt.Create("Sounds").Add(new GameSounds());
 
         var ballTile = rt.CreateTemplate("BallTile");
         ballTile.Add(new SpriteRenderer { Order = 10 });
@@ -58,15 +60,11 @@ public static class PlayfieldKit
         var burstTemplate = rt.CreateTemplate("Burst");
         burstTemplate.Add(new SpriteRenderer { Order = 30, Sprite = burstFrames.Length > 0 ? burstFrames[0] : null });
         burstTemplate.Add(new BurstAnimation { Frames = burstFrames });
-        var breakSource = burstTemplate.Add(new AudioSource());
-        burstTemplate.Add(new BurstSound { Sound = breakSource, BurstClip = assets.LoadSound(GameAssets.BreakSound) });
 
         var shotTemplate = rt.CreateTemplate("ShotBall");
         shotTemplate.Add(new SpriteRenderer { Order = 20 });
-        var clickSource = shotTemplate.Add(new AudioSource());
         shooter.Board = board;
-        shooter.Sound = clickSource;
-        shooter.LaunchSound = assets.LoadSound(GameAssets.ClickSound);
+        shooter.Sounds = sounds;
         shooter.FallingBallTemplate = fallTemplate;
         shooter.BurstTemplate = burstTemplate;
         shooter.KeyAim = aim;
@@ -76,10 +74,11 @@ public static class PlayfieldKit
         nextTemplate.LocalScale = new Vector3(0.75f, 0.75f, 1);
         nextTemplate.Add(new SpriteRenderer { Order = 20 });
 
+        board.Sounds = sounds;
         board.TileTemplate = ballTile;
         board.ShotBall = shotTemplate;
         board.NextBall = nextTemplate;
-        return new Templates(ballTile, shotTemplate, nextTemplate, fallTemplate, aim);
+        return new Templates(ballTile, shotTemplate, nextTemplate, fallTemplate, aim, sounds);
     }
 
     /// <summary>

@@ -84,6 +84,7 @@ public static class RecordsScene
         // The keys and the pad reach the tabs, the pages and Back; back returns to the main menu.
         canvas.Add(new UiFocusScope { First = back, OnBack = menu.Back });
         rt.Create("RecordsMenu").Add(menu);
+        SceneKit.MenuMusic(rt);
     }
 
     /// <summary>A table on the panel: its column heads (a head with a line break takes two lines) and the empty cells of its rows.</summary>

@@ -67,6 +67,9 @@ public sealed partial class GameSession : Component
     /// <summary>Set by a play controller when the player accepts the help offer: show the video now.</summary>
     public bool ShowRewardedVideo;
 
+    /// <summary>A rewarded video is on the screen: from its show until it leaves, paid or not.</summary>
+    public bool WatchingVideo { get; private set; }
+
     // Set by the banner's loaded event, possibly from the ad service's thread; never cleared.
     private volatile bool _bannerLoaded;
 

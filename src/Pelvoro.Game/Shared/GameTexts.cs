@@ -87,6 +87,20 @@ public sealed record GameTexts
 
     public required string Symbols { get; init; }
 
+    /// <summary>The music's switch, everywhere at once.</summary>
+    public required string Music { get; init; }
+
+    public required string MusicVolume { get; init; }
+
+    /// <summary>The volume of every effect, in the menus and in play.</summary>
+    public required string EffectsVolume { get; init; }
+
+    /// <summary>What the main menu asks when the back intent would leave the game.</summary>
+    public required string QuitQuestion { get; init; }
+
+    /// <summary>Under the question: how to answer it from the keys.</summary>
+    public required string QuitHint { get; init; }
+
     public required string SymbolsHint { get; init; }
 
     public required string Back { get; init; }
@@ -194,6 +208,11 @@ public sealed record GameTexts
         Eggs = "Trứng",
         Balls = "Bóng",
         Symbols = "Ký hiệu màu",
+        Music = "Nhạc nền",
+        MusicVolume = "Âm lượng nhạc",
+        EffectsVolume = "Âm lượng hiệu ứng",
+        QuitQuestion = "Thoát trò chơi?",
+        QuitHint = "Nhấn Esc hoặc Enter để thoát",
         SymbolsHint = "Mỗi màu một hình riêng",
         Back = "Quay lại",
         Language = "Ngôn ngữ",
@@ -257,6 +276,11 @@ public sealed record GameTexts
         Eggs = "Eggs",
         Balls = "Balls",
         Symbols = "Colour symbols",
+        Music = "Music",
+        MusicVolume = "Music volume",
+        EffectsVolume = "Effects volume",
+        QuitQuestion = "Quit the game?",
+        QuitHint = "Escape or Enter quits",
         SymbolsHint = "A shape for every colour",
         Back = "Back",
         Language = "Language",
@@ -320,6 +344,11 @@ public sealed record GameTexts
         Eggs = "Eier",
         Balls = "Kugeln",
         Symbols = "Farbsymbole",
+        Music = "Musik",
+        MusicVolume = "Musiklautstärke",
+        EffectsVolume = "Effektlautstärke",
+        QuitQuestion = "Spiel beenden?",
+        QuitHint = "Esc oder Enter beendet",
         SymbolsHint = "Jede Farbe mit eigener Form",
         Back = "Zurück",
         Language = "Sprache",
@@ -383,6 +412,11 @@ public sealed record GameTexts
         Eggs = "Œufs",
         Balls = "Billes",
         Symbols = "Symboles couleur",
+        Music = "Musique",
+        MusicVolume = "Volume musique",
+        EffectsVolume = "Volume effets",
+        QuitQuestion = "Quitter le jeu ?",
+        QuitHint = "Échap ou Entrée pour quitter",
         SymbolsHint = "Une forme par couleur",
         Back = "Retour",
         Language = "Langue",
@@ -446,6 +480,11 @@ public sealed record GameTexts
         Eggs = "Huevos",
         Balls = "Bolas",
         Symbols = "Símbolos de color",
+        Music = "Música",
+        MusicVolume = "Volumen música",
+        EffectsVolume = "Volumen efectos",
+        QuitQuestion = "¿Salir del juego?",
+        QuitHint = "Esc o Intro para salir",
         SymbolsHint = "Una forma para cada color",
         Back = "Volver",
         Language = "Idioma",
@@ -509,6 +548,11 @@ public sealed record GameTexts
         Eggs = "Ovos",
         Balls = "Bolas",
         Symbols = "Símbolos de cor",
+        Music = "Música",
+        MusicVolume = "Volume da música",
+        EffectsVolume = "Volume dos efeitos",
+        QuitQuestion = "Sair do jogo?",
+        QuitHint = "Esc ou Enter para sair",
         SymbolsHint = "Uma forma para cada cor",
         Back = "Voltar",
         Language = "Idioma",
@@ -572,6 +616,11 @@ public sealed record GameTexts
         Eggs = "Uova",
         Balls = "Palline",
         Symbols = "Simboli colore",
+        Music = "Musica",
+        MusicVolume = "Volume musica",
+        EffectsVolume = "Volume effetti",
+        QuitQuestion = "Uscire dal gioco?",
+        QuitHint = "Esc o Invio per uscire",
         SymbolsHint = "Una forma per ogni colore",
         Back = "Indietro",
         Language = "Lingua",
@@ -635,6 +684,11 @@ public sealed record GameTexts
         Eggs = "Jajka",
         Balls = "Kulki",
         Symbols = "Symbole kolorów",
+        Music = "Muzyka",
+        MusicVolume = "Głośność muzyki",
+        EffectsVolume = "Głośność efektów",
+        QuitQuestion = "Wyjść z gry?",
+        QuitHint = "Esc lub Enter, by wyjść",
         SymbolsHint = "Każdy kolor ma swój kształt",
         Back = "Wróć",
         Language = "Język",
@@ -698,6 +752,11 @@ public sealed record GameTexts
         Eggs = "Яйца",
         Balls = "Шары",
         Symbols = "Значки цветов",
+        Music = "Музыка",
+        MusicVolume = "Громкость музыки",
+        EffectsVolume = "Громкость эффектов",
+        QuitQuestion = "Выйти из игры?",
+        QuitHint = "Esc или Enter — выход",
         SymbolsHint = "Фигура для каждого цвета",
         Back = "Назад",
         Language = "Язык",
@@ -761,6 +820,11 @@ public sealed record GameTexts
         Eggs = "Yumurta",
         Balls = "Top",
         Symbols = "Renk simgeleri",
+        Music = "Müzik",
+        MusicVolume = "Müzik sesi",
+        EffectsVolume = "Efekt sesi",
+        QuitQuestion = "Oyundan çıkılsın mı?",
+        QuitHint = "Çıkmak için Esc veya Enter",
         SymbolsHint = "Her renge ayrı bir şekil",
         Back = "Geri",
         Language = "Dil",

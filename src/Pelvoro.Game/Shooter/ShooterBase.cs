@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Rules;
+using Pelvoro.Game.Services;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shooter;
@@ -26,8 +27,8 @@ public abstract class ShooterBase : Component
     [Shared]
     public BoardBase? Board;
 
-    public AudioSource? Sound;
-    public SoundClip? LaunchSound;
+    /// <summary>The scene's sounds of play: the launch, a bounce, the landing with its burst and fall.</summary>
+    public GameSounds? Sounds;
 
     /// <summary>The aim the keys and the pad turn; the fire intent fires along it while they own it.</summary>
     public KeyAim? KeyAim;
@@ -160,7 +161,7 @@ public abstract class ShooterBase : Component
         }
 
         board.Figures.Fired();
-        Sound?.PlayOneShot(LaunchSound);
+        Sounds?.PlayLaunch();
         _flight.Launch(aim);
         ShotFired?.Invoke(this, aim);
         if (Log.IsEnabled(LogLevel.Debug))
@@ -180,6 +181,11 @@ public abstract class ShooterBase : Component
         }
 
         var contact = _flight.TestContacts(board.Value);
+        if (contact.Bounced)
+        {
+            Sounds?.PlayBounce();
+        }
+
         if (contact.Landed)
         {
             Owner.Position = _flight.Position;
@@ -287,6 +293,7 @@ public abstract class ShooterBase : Component
         }
 
         board.ShowBoard();
+        Sounds?.PlayLanding(burst, playing && !_outcome.BottomRowReached ? _outcome.FellCount : 0);
         ShotLanded?.Invoke(this, _outcome);
     }
 

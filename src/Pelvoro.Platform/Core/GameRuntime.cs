@@ -239,6 +239,7 @@ public sealed class GameRuntime
 
         var scaledStep = Time.DeltaTime;
         Routines.ResumeFrameWaits(scaledStep, Time.UnscaledDelta);
+        Audio.Step(Time.UnscaledDelta);
 
         _drawBuilder.Build(this, DrawList);
         draw?.Invoke(DrawList);

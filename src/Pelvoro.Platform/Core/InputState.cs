@@ -53,6 +53,9 @@ public enum GameKeys
 
     /// <summary>Some key or pad button went down this frame, whatever it means (a self-playing demo ends on it).</summary>
     AnyKey = 1 << 14,
+
+    /// <summary>Music on or off, on every screen.</summary>
+    ToggleMusic = 1 << 15,
 }
 
 /// <summary>

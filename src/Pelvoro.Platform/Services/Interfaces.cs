@@ -67,13 +67,30 @@ public interface IAssetLibrary
     SoundClip LoadSound(string path);
 }
 
-/// <summary>Where sound goes: one-shot plays and the global pause of all output.</summary>
+/// <summary>
+/// Where sound goes: one-shot plays, the looping voices of the music, and the global pause of all
+/// output. The fades are the runtime's (<see cref="AudioSystem"/>): a host only starts, stops and
+/// sets the gain of a voice.
+/// </summary>
 public interface ISoundOutput
 {
-    void PlayOnce(SoundClip clip, float volume);
+    /// <summary>Plays a clip once at <paramref name="volume"/> (0 to 1), <paramref name="pitch"/> octaves up (-1 to 1; 0 as made).</summary>
+    void PlayOnce(SoundClip clip, float volume, float pitch);
 
-    /// <summary>Pauses or resumes all sound output.</summary>
+    /// <summary>Pauses or resumes all sound output, the music where it was.</summary>
     bool Paused { get; set; }
+
+    /// <summary>
+    /// Starts music voice <paramref name="voice"/> looping <paramref name="loop"/> from its start,
+    /// silent until its gain is set; voices started in the same frame keep in step. A loop the host
+    /// cannot play is silence.
+    /// </summary>
+    void StartMusic(int voice, SoundClip loop);
+
+    void StopMusic(int voice);
+
+    /// <summary>The gain of a music voice, 0 to 1.</summary>
+    void SetMusicGain(int voice, float gain);
 }
 
 public interface IClock
