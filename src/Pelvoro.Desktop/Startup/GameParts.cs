@@ -95,7 +95,7 @@ internal sealed class GameParts : IDisposable
         Fonts.LoadBold();
         _game = GameComposition.Compose(new HostParts
         {
-            Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
+            Screen = new HostScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
             Input = input,
             Assets = Assets,
             DataDir = DataPaths.Resolve(o.DataDir),
