@@ -68,6 +68,8 @@ public sealed class AutoPlayer : Component
 
     protected override void OnFrame()
     {
+        // Without a controller, the launcher on the board's shot ball once it has come to life.
+        Shooter ??= Controller == null && Board?.ShotBall is { IsTemplate: false } ball ? ball.Get<ShooterBase>() : null;
         if (Board is not { } board || (Controller?.Shooter ?? Shooter) is not { } shooter)
         {
             return;

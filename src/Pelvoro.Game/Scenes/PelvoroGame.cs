@@ -16,6 +16,7 @@ public static class PelvoroGame
         runtime.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
         runtime.Scenes.Register(SceneNames.SetUp, SettingsScene.Build);
         runtime.Scenes.Register(SceneNames.Records, RecordsScene.Build);
+        runtime.Scenes.Register(SceneNames.Versus, VersusPlayScene.Build);
     }
 
     /// <summary>Registers the scenes and asks for the first one; it is built on the next frame.</summary>

@@ -29,4 +29,8 @@ public static class GameAssets
 
     public const string ClickSound = "sounds/click.wav";
     public const string BreakSound = "sounds/egg_break.wav";
+
+    /// <summary>Versus: a shot sends balls to the other board; balls arrive on a board.</summary>
+    public const string AttackSound = "sounds/attack.wav";
+    public const string ArrivalSound = "sounds/arrival.wav";
 }

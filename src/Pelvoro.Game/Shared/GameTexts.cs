@@ -148,6 +148,67 @@ public sealed record GameTexts
     /// <summary>How a date is written in the records.</summary>
     public required string DateFormat { get; init; }
 
+    // ---- versus ---------------------------------------------------------------------------------
+
+    /// <summary>The main menu's button into versus, and the title of its choices.</summary>
+    public required string Versus { get; init; }
+
+    /// <summary>The versus choices: a friend at the same machine, or the computer at a strength.</summary>
+    public required string Friend { get; init; }
+
+    public required string Computer { get; init; }
+
+    public required string Easy { get; init; }
+
+    public required string Normal { get; init; }
+
+    public required string Hard { get; init; }
+
+    /// <summary>The rounds a match is the best of: {0} is 1, 3 or 5.</summary>
+    public required string BestOfFormat { get; init; }
+
+    /// <summary>The round under way: {0} is its number.</summary>
+    public required string RoundFormat { get; init; }
+
+    /// <summary>The sides' names: the left and the right player, and the one person against the computer.</summary>
+    public required string LeftPlayer { get; init; }
+
+    public required string RightPlayer { get; init; }
+
+    public required string You { get; init; }
+
+    /// <summary>The round's panel: {0} is a side's name.</summary>
+    public required string WinsRoundFormat { get; init; }
+
+    public required string WinsMatchFormat { get; init; }
+
+    public required string NextRound { get; init; }
+
+    public required string Rematch { get; init; }
+
+    /// <summary>The round's figures: balls sent to the other board, and received from it.</summary>
+    public required string Sent { get; init; }
+
+    public required string Received { get; init; }
+
+    /// <summary>The line under the boards at the mode's first start: each player's keys.</summary>
+    public required string FriendKeys { get; init; }
+
+    public required string ComputerKeys { get; init; }
+
+    /// <summary>The records' versus table: its heads, the friend's row, and the line of an empty table.</summary>
+    public required string HeadOpponent { get; init; }
+
+    public required string HeadWon { get; init; }
+
+    public required string HeadLost { get; init; }
+
+    public required string HeadBestRound { get; init; }
+
+    public required string FriendRecord { get; init; }
+
+    public required string NoMatches { get; init; }
+
     // Composed Unicode (NFC), as the font and the labels expect it.
     public static readonly GameTexts Vietnamese = new()
     {
@@ -206,6 +267,31 @@ public sealed record GameTexts
         NoLevels = "Chưa qua level nào",
         AlreadyRunning = "Pelvoro đang chạy với thư mục dữ liệu này",
         DateFormat = "dd/MM/yyyy",
+        Versus = "Đối kháng",
+        Friend = "Với bạn",
+        Computer = "Với máy",
+        Easy = "Dễ",
+        Normal = "Vừa",
+        Hard = "Khó",
+        BestOfFormat = "Đấu {0} ván",
+        RoundFormat = "Ván {0}",
+        LeftPlayer = "Bên trái",
+        RightPlayer = "Bên phải",
+        You = "Bạn",
+        WinsRoundFormat = "{0} thắng ván này",
+        WinsMatchFormat = "{0} thắng cả trận!",
+        NextRound = "Ván tiếp",
+        Rematch = "Đấu lại",
+        Sent = "Đã gửi",
+        Received = "Đã nhận",
+        FriendKeys = "Trái: A D ngắm, W bắn  ·  Phải: phím mũi tên ngắm, Lên bắn, hoặc chuột",
+        ComputerKeys = "Ngắm: chuột, phím mũi tên hoặc A D  ·  Bắn: nhấp chuột, Space, Lên hoặc W",
+        HeadOpponent = "Đối thủ",
+        HeadWon = "Thắng",
+        HeadLost = "Thua",
+        HeadBestRound = "Ván nhanh nhất\n(lượt bắn)",
+        FriendRecord = "Bạn (bên trái)",
+        NoMatches = "Chưa có trận nào kết thúc",
     };
 
     public static readonly GameTexts English = new()
@@ -265,6 +351,31 @@ public sealed record GameTexts
         NoLevels = "No level cleared yet",
         AlreadyRunning = "Pelvoro is already running with this data folder",
         DateFormat = "yyyy-MM-dd",
+        Versus = "VERSUS",
+        Friend = "A friend",
+        Computer = "Computer",
+        Easy = "Easy",
+        Normal = "Normal",
+        Hard = "Hard",
+        BestOfFormat = "Best of {0}",
+        RoundFormat = "Round {0}",
+        LeftPlayer = "Left",
+        RightPlayer = "Right",
+        You = "You",
+        WinsRoundFormat = "{0} wins the round",
+        WinsMatchFormat = "{0} wins the match!",
+        NextRound = "Next round",
+        Rematch = "Rematch",
+        Sent = "Sent",
+        Received = "Received",
+        FriendKeys = "Left: A D aim, W fires  ·  Right: arrow keys aim, Up fires, or the mouse",
+        ComputerKeys = "Aim: the mouse, the arrow keys or A D  ·  Fire: click, Space, Up or W",
+        HeadOpponent = "Opponent",
+        HeadWon = "Won",
+        HeadLost = "Lost",
+        HeadBestRound = "Best round\n(shots)",
+        FriendRecord = "Friend (left won)",
+        NoMatches = "No finished matches yet",
     };
 
     /// <summary>Vietnamese for a Vietnamese system; English for every other language and when it is unknown.</summary>
@@ -294,6 +405,15 @@ public sealed record GameTexts
         var whole = (int)MathF.Floor(Math.Max(0, seconds));
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
+
+    /// <summary>The name of a computer's strength ("easy", "normal", "hard"), or of the friend.</summary>
+    public string OpponentName(string opponent) => opponent switch
+    {
+        "easy" => Easy,
+        "normal" => Normal,
+        "hard" => Hard,
+        _ => Friend,
+    };
 
     public string DateText(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 }

@@ -35,6 +35,12 @@ public static class SettingsKeys
     /// <summary>Integer: 1 puts a shape on every ball, one per colour; 0 (the default) shows none.</summary>
     public const string ColourBlind = "colorblind";
 
+    /// <summary>Integer: the rounds a versus match is the best of (1, 3 or 5; anything else counts as 3).</summary>
+    public const string VersusRounds = "versus_rounds";
+
+    /// <summary>Integer: 1 once versus has shown its help line with the players' keys.</summary>
+    public const string VersusHelpShown = "versus_help_shown";
+
     /// <summary>The two values the theme switches write under <see cref="Image"/>.</summary>
     public const string Eggs = "eggs";
     public const string Balls = "balls";
