@@ -30,6 +30,7 @@ internal static class GameCommandLine
         GameOption.Switch("--offline", "no network: ads load nothing and every web request fails", o => o with { Offline = true }),
         GameOption.Switch("--fullscreen", "start on the whole screen (F11 or Alt+Enter switches back to the window)", o => o with { Fullscreen = true }),
         GameOption.Value("--continue", "endless|map", "start straight into the game of that mode left for later", OptionValues.KeptMode, (o, v) => o with { Continue = v }),
+        GameOption.Value("--versus", "LEFT,RIGHT", "start straight into a versus match, each side person or computer:easy|normal|hard (two computers: the program ends with the match)", OptionValues.VersusSides, (o, v) => o with { Versus = v }),
         GameOption.Value("--events", "FILE", "write what happens in the game to FILE as JSON lines (- for standard output)", OptionValues.NonEmpty, (o, v) => o with { Events = v }),
         GameOption.Switch("--bench", "print start-up, CPU and memory figures (bench/startup.sh)", o => o with { Bench = true }, hidden: true),
         GameOption.Switch("--paint-whole", "paint every changed frame whole, not only what changed (to compare the two)", o => o with { PaintWhole = true }, hidden: true),

@@ -6,6 +6,7 @@ using Microsoft.Xna.Framework;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
@@ -36,6 +37,12 @@ namespace Pelvoro.Desktop.Reports;
 /// (or the pad's) intent pressed: whether it was released, and the intents ("Fire, Confirm");</item>
 /// <item>"window" {"x","y","width","height","fullscreen"}: where the window is on the desktop and
 /// the size of its inside, after the first frame and whenever it changes.</item>
+/// <item>"sent" {"side","count"}: a versus shot of that side ("left" or "right") sent balls to the
+/// other board, after cancelling those waiting over its own;</item>
+/// <item>"received" {"side","count"}: balls that waited over that side's board arrived on it;</item>
+/// <item>"round" {"round","winner","left","right"}: a versus round is over, won by that side, and
+/// the rounds each side has won;</item>
+/// <item>"match" {"winner"}: the versus match is over, won by that side.</item>
 /// </list>
 /// Reading the fields allocates nothing; only an event that happens writes. A write that fails
 /// (a full disk, a closed pipe) is one warning, and the events stop there: the game goes on.
@@ -68,6 +75,7 @@ internal sealed class GameEvents : IDisposable
     private SavedGame? _restored;
     private (Rectangle Bounds, bool Fullscreen)? _window;
     private UiButton? _focusShown;
+    private VersusController? _versus;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
@@ -113,6 +121,7 @@ internal sealed class GameEvents : IDisposable
             _mapBoard = _runtime.Find<MapBoard>();
             _shooter = _runtime.Find<ShooterBase>();
             _keeper = _runtime.Find<GameKeeper>();
+            WatchVersus(_runtime.Find<VersusController>());
         }
 
         WatchEndless();
@@ -163,6 +172,23 @@ internal sealed class GameEvents : IDisposable
     }
 
     private EndlessPlayController? _seenEndless;
+
+    // A versus round tells its attacks and its end as they happen; only they write.
+    private void WatchVersus(VersusController? controller)
+    {
+        if (controller == null || ReferenceEquals(controller, _versus))
+        {
+            return;
+        }
+
+        _versus = controller;
+        controller.Attacked += (side, count) => Write("sent", "side", SideName(side), "count", count);
+        controller.Arrived += (side, count) => Write("received", "side", SideName(side), "count", count);
+        controller.RoundEnded += (round, winner) => Write("round", ("round", round), ("winner", SideName(winner)), ("left", controller.Match.LeftWins), ("right", controller.Match.RightWins));
+        controller.MatchEnded += winner => Write("match", "winner", SideName(winner));
+    }
+
+    private static string SideName(VersusSide side) => side == VersusSide.Left ? "left" : "right";
 
     private void WatchEndless()
     {

@@ -6,6 +6,7 @@ using Pelvoro.Desktop.Reports;
 using Pelvoro.Desktop.Sound;
 using Pelvoro.Desktop.Text;
 using Pelvoro.Game.Scenes;
+using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
 
@@ -46,6 +47,9 @@ internal sealed class GameParts : IDisposable
 
     /// <summary>The render target the frame reader reads; the window sets it.</summary>
     public ScreenTarget Screen { get; } = new();
+
+    /// <summary>The screen the game sees: the window's picture follows its width (twice as wide while versus plays).</summary>
+    public HostScreen GameScreen { get; private set; } = null!;
 
     /// <param name="events">Where --events writes, opened by the command line; null for none.</param>
     public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events) =>
@@ -88,14 +92,22 @@ internal sealed class GameParts : IDisposable
             extras[typeof(ContinueAtStart)] = new ContinueAtStart(mode);
         }
 
+        if (o.Versus is var (left, right))
+        {
+            VersusAtStart.TryParseSide(left, out var leftComputer);
+            VersusAtStart.TryParseSide(right, out var rightComputer);
+            extras[typeof(VersusAtStart)] = new VersusAtStart(leftComputer, rightComputer, seed);
+        }
+
         var library = new FileAssetLibrary(assetsRoot);
         UseCheckedAssets(library, checking.GetAwaiter().GetResult());
         Assets = new PrefetchingAssets(library);
         Fonts = new GameFonts(assetsRoot);
         Fonts.LoadBold();
+        GameScreen = new HostScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
         _game = GameComposition.Compose(new HostParts
         {
-            Screen = new HostScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language),
+            Screen = GameScreen,
             Input = input,
             Assets = Assets,
             DataDir = DataPaths.Resolve(o.DataDir),
@@ -103,7 +115,7 @@ internal sealed class GameParts : IDisposable
             Clock = new SystemClock(),
             Seed = seed,
             Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
-            FrameReader = new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
+            FrameReader = new RenderTargetReader(Screen, GameScreen),
             Lifetime = Quit,
             Logging = Logging,
             Extras = extras,

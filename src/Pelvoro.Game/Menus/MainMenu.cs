@@ -111,6 +111,22 @@ public sealed class MainMenu : Component
             SetSubtitle(ContinueMapButton, $"{texts.MapMode} · {texts.LevelCaption(_mapLeft.Level)}");
         }
 
+        // Started into a versus match (--versus): straight into it, once.
+        if (Services.Extra<VersusAtStart>() is { Done: false } versus && Manager is { } session)
+        {
+            versus.Done = true;
+            session.Versus = new VersusMatch
+            {
+                LeftComputer = versus.Left,
+                RightComputer = versus.Right,
+                Rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3)),
+                Seed = versus.Seed,
+                ForTesters = versus.Left != null && versus.Right != null,
+            };
+            Runtime.Scenes.Load(SceneNames.Versus);
+            return;
+        }
+
         // Started to continue a kept game (--continue): straight into it, once.
         if (Services.Extra<ContinueAtStart>() is { Done: false } start)
         {
