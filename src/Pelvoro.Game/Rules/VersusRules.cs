@@ -38,8 +38,8 @@ public static class VersusRules
     /// <summary>
     /// Puts <paramref name="count"/> arriving balls onto <paramref name="board"/>, one after the
     /// other: the i-th aims at a column of the i-th of as many bands across the width (a random
-    /// column of its band) and takes, of the free slots that hang from a ball (or from the top on
-    /// an empty board), the one nearest that column and then the lowest; its colour is random.
+    /// column of its band) and takes, of the free slots that hang from a ball or from the top, the
+    /// one nearest that column and then the lowest; its colour is random.
     /// The slots taken go into <paramref name="placed"/> (as many as fit); answers how many arrived.
     /// </summary>
     public static int Arrive(BoardState board, int count, IRandomSource random, Span<int> placed)
@@ -64,15 +64,14 @@ public static class VersusRules
         return n;
     }
 
-    /// <summary>The free slot hanging from a ball (or, on an empty board, in the top row's lattice) nearest <paramref name="column"/>, then the lowest; -1 for none.</summary>
+    /// <summary>The free slot hanging from a ball or from the top (the top row of the board's lattice) nearest <paramref name="column"/>, then the lowest; -1 for none.</summary>
     public static int FreeSlotNear(BoardState board, int column)
     {
         var best = -1;
         var bestDistance = int.MaxValue;
-        var empty = board.IsEmpty;
         for (var slot = 0; slot < BoardGrid.SlotCount; slot++)
         {
-            if (board.HasBall(slot) || !(empty ? OnTopLattice(board, slot) : HangsFromBall(board, slot)))
+            if (board.HasBall(slot) || !(HangsFromBall(board, slot) || OnTopLattice(board, slot)))
             {
                 continue;
             }
