@@ -104,10 +104,12 @@ public sealed class VersusController : Component
 
     protected override void OnFirstFrame()
     {
-        // Both descent clocks run from the round's start, whoever fires first.
+        // Both descent clocks run from the round's start, whoever fires first, and a descent that
+        // comes due needs no landing first: a player who holds their fire still comes down.
         foreach (var p in Players())
         {
             p.Board.Started = true;
+            p.Board.Landed = true;
         }
 
         HelpLine?.Owner.SetActive(HelpLeft > 0);
