@@ -152,8 +152,8 @@ public static class VersusPlayScene
             var gauge = SceneKit.Rect(hud, p.Side + "Gauge", new Vector2(-120, -64), new Vector2(90, 34), top);
             SceneKit.Image(gauge, "Ball", null, new Vector2(-22, 0), new Vector2(28, 28)).Sprite = ballSprite;
             p.GaugeLabel = SceneKit.Label(gauge, "Count", "0", 22, new Vector2(18, 0), new Vector2(46, 32), color: SceneKit.Gold);
+            // Built shown, so that its parts come to life with the scene: the controller hides it on its first frame.
             p.Gauge = gauge;
-            gauge.SetActive(false);
         }
 
         var middle = new Vector2(0.5f, 1);

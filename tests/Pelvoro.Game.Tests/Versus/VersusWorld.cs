@@ -7,6 +7,7 @@ using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
+using Pelvoro.TestSupport;
 
 namespace Pelvoro.Game.Tests.Versus;
 
@@ -19,7 +20,14 @@ internal sealed class VersusWorld : IDisposable
 {
     public VersusWorld(VersusMatch match, string? dataDir = null, int seed = 1)
     {
-        Host = new ScriptedHost(new HeadlessOptions { Seed = seed, DataDir = dataDir, Language = "en" });
+        // Ads that load, as the desktop's stand-ins do: the session's retries stay out of the frames.
+        Host = new ScriptedHost(new HeadlessOptions
+        {
+            Seed = seed,
+            DataDir = dataDir,
+            Language = "en",
+            Extras = new Dictionary<Type, object> { [typeof(IAdProvider)] = new ScriptedAdProvider { LoadOnRequest = true }, [typeof(GameConfig)] = GameConfig.Default },
+        });
         PelvoroGame.Register(Host.Runtime);
         Host.Load(SceneNames.MainMenu);
         Session.Versus = match;
