@@ -129,3 +129,59 @@ public sealed class VersusKeepTests
         return b.ToString();
     }
 }
+
+/// <summary>A kept versus match the game cannot go on from is left out of the file alone: the other games kept beside it stay.</summary>
+public sealed class KeptVersusDamageTests
+{
+    public static TheoryData<string, Func<SavedVersus, SavedVersus>> Damages => new()
+    {
+        { "rounds of no choice", m => m with { Rounds = 4 } },
+        { "a round won twice too often", m => m with { LeftWins = 2 } },
+        { "a round that is not the next", m => m with { Round = 3 } },
+        { "a player of no strength", m => m with { Right = "brutal" } },
+        { "one side missing", m => m with { RightSide = null } },
+        { "a gauge past its size", m => m with { LeftSide = m.LeftSide! with { Waiting = VersusRules.MostWaiting + 1 } } },
+        { "a person's side with a computer's hand", m => m with { LeftSide = m.LeftSide! with { Hand = m.RightSide!.Rows } } },
+        { "a board that hangs from nothing", m => m with { LeftSide = m.LeftSide! with { Game = m.LeftSide.Game with { Board = Loose(m.LeftSide.Game.Board) } } } },
+        { "a random state that is none", m => m with { RightSide = m.RightSide! with { Arrivals = [1, 2, 3] } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_match_is_left_out_and_the_endless_game_beside_it_stays(string what, Func<SavedVersus, SavedVersus> damage)
+    {
+        var kept = Kept();
+        Assert.Null(kept.Problem());
+        var file = new SavedGames.SaveFile { Endless = kept.LeftSide!.Game, Versus = damage(kept) };
+        var (usable, leftOut) = file.Check();
+
+        Assert.True(leftOut != null, what);
+        Assert.Contains("versus", leftOut, StringComparison.Ordinal);
+        Assert.Null(usable!.Versus);
+        Assert.Same(kept.LeftSide.Game, usable.Endless);
+    }
+
+    [Fact]
+    public void A_match_left_between_rounds_is_kept_without_boards()
+    {
+        var kept = Kept() with { LeftSide = null, RightSide = null };
+        Assert.Null(kept.Problem());
+    }
+
+    // A match of a person against the computer, kept after a few seconds of play.
+    private static SavedVersus Kept()
+    {
+        using var world = new VersusWorld(new VersusMatch { Seed = 6, RightComputer = SolverStrength.Normal });
+        world.Host.RunFrames(300);
+        world.Controller.Keeper!.Keep();
+        return world.Controller.Keeper.Kept!;
+    }
+
+    // The top row emptied: every ball under it hangs from nothing.
+    private static string[] Loose(string[] rows)
+    {
+        var copy = (string[])rows.Clone();
+        copy[0] = new string(copy[0].Select(c => c is >= '0' and <= '7' ? (char)('a' + (c - '0')) : c).ToArray());
+        return copy;
+    }
+}
