@@ -44,8 +44,8 @@ public sealed class VersusKeeper : Component
 
         if (pending is { LeftSide: { } left, RightSide: { } right } && Parts(controller) is var (l, r) && l.Shooter != null && r.Shooter != null)
         {
-            Restore(controller, l, left);
-            Restore(controller, r, right);
+            Restore(l, left);
+            Restore(r, right);
             controller.HelpLeft = pending.HelpLeft;
             controller.HelpLine?.Owner.SetActive(pending.HelpLeft > 0);
             Restored = pending;
@@ -138,7 +138,7 @@ public sealed class VersusKeeper : Component
         };
     }
 
-    private static void Restore(VersusController controller, VersusPlayer p, SavedSide kept)
+    private static void Restore(VersusPlayer p, SavedSide kept)
     {
         GameKeeper.RestoreBoard(kept.Game, SavedGame.Endless, p.Board, p.Shooter!);
         p.Board.State = (PlayState)kept.Game.PlayState;
@@ -148,6 +148,5 @@ public sealed class VersusKeeper : Component
         p.Sent = kept.Sent;
         p.Received = kept.Received;
         p.Computer?.Restore(kept.Waited, kept.Hand);
-        _ = controller;
     }
 }
