@@ -121,7 +121,8 @@ public sealed class VersusController : Component
         Hook();
         HandleKeys();
 
-        if (Away && State == PlayState.Playing && !IsPaused)
+        // A testers' match plays on behind another window: no one needs to watch it.
+        if (!Match.ForTesters && Away && State == PlayState.Playing && !IsPaused)
         {
             Pause();
         }

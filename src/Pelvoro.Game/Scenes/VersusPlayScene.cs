@@ -149,9 +149,11 @@ public static class VersusPlayScene
             // Each board has its half of the screen: its labels stand over its middle.
             var top = new Vector2(p.Side == VersusSide.Left ? 0.25f : 0.75f, 1);
             p.ScoreLabel = SceneKit.Label(hud, p.Side + "Score", "0", 28, new Vector2(0, -22), new Vector2(160, 38), top);
-            var gauge = SceneKit.Rect(hud, p.Side + "Gauge", new Vector2(-120, -64), new Vector2(90, 34), top);
-            SceneKit.Image(gauge, "Ball", null, new Vector2(-22, 0), new Vector2(28, 28)).Sprite = ballSprite;
-            p.GaugeLabel = SceneKit.Label(gauge, "Count", "0", 22, new Vector2(18, 0), new Vector2(46, 32), color: SceneKit.Gold);
+            // The gauge sits in the top bar over its board, clear of the balls: beside the score, on
+            // the side away from the match's line in the middle.
+            var gauge = SceneKit.Rect(hud, p.Side + "Gauge", new Vector2(p.Side == VersusSide.Left ? -110 : 110, -17), new Vector2(84, 28), top);
+            SceneKit.Image(gauge, "Ball", null, new Vector2(-20, 0), new Vector2(24, 24)).Sprite = ballSprite;
+            p.GaugeLabel = SceneKit.Label(gauge, "Count", "0", 20, new Vector2(16, 0), new Vector2(44, 28), color: SceneKit.Gold);
             // Built shown, so that its parts come to life with the scene: the controller hides it on its first frame.
             p.Gauge = gauge;
         }
@@ -185,8 +187,9 @@ public static class VersusPlayScene
         var rt = hud.Runtime;
         var root = rt.Create("RoundPanel", hud);
         root.Add(new UiRect()).Fill();
-        var panel = SceneKit.Panel(root, "Panel", new Vector2(0, 20), new Vector2(460, 440));
-        var title = SceneKit.Label(panel, "Title", "", 28, new Vector2(0, 168), new Vector2(420, 44), color: SceneKit.PanelTitle);
+        // Wide enough for the longest title, "Computer (Normal) wins the match!", in either language.
+        var panel = SceneKit.Panel(root, "Panel", new Vector2(0, 20), new Vector2(540, 440));
+        var title = SceneKit.Label(panel, "Title", "", 24, new Vector2(0, 168), new Vector2(490, 40), color: SceneKit.PanelTitle);
         title.Outline = SceneKit.TitleOutline;
         controller.RoundTitle = title;
         var caption = SceneKit.Label(panel, "lblRound", "", 16, new Vector2(0, 132), new Vector2(300, 24), color: SceneKit.TextDark);
