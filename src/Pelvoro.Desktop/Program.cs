@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Keeping;
@@ -98,6 +97,11 @@ public static class Program
                 return Fail($"--replay: cannot read {OptionValues.Quote(replay)}: {e.Message}");
             }
         }
+        else if (options.Headless)
+        {
+            // No window, no keyboard: nothing is pressed.
+            input = new NoInput();
+        }
         else
         {
             input = devices = new DesktopInput(options.ScreenWidth, options.ScreenHeight);
@@ -133,15 +137,22 @@ public static class Program
         using (recording)
         {
             var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-            var language = options.Language ?? SystemLanguage();
+            var language = SystemLanguage.Detect();
             var preparing = GameParts.Prepare(options, assets, input, seed, language, events);
             try
             {
+                if (options.Headless)
+                {
+                    var run = new HeadlessRun(options, preparing.GetAwaiter().GetResult());
+                    using var stop = StopSignals(run.RequestExit);
+                    return run.Run();
+                }
+
                 using var window = new PelvoroWindow(options, preparing, devices);
 
                 // A signal to stop (the system's SIGTERM, Ctrl+C in a terminal) ends the game in
                 // order, as closing the window does: a game under way is kept for later.
-                using var stopped = StopSignals(window);
+                using var stopped = StopSignals(window.RequestExit);
                 window.Run();
                 return window.ExitCode;
             }
@@ -176,8 +187,13 @@ public static class Program
     /// </summary>
     private static int AlreadyRunning(GameOptions options, string dataDir)
     {
-        var text = GameTexts.For(options.Language ?? SystemLanguage()).AlreadyRunning;
+        var text = GameTexts.For(options.Language ?? SystemLanguage.Detect()).AlreadyRunning;
         Console.Error.WriteLine($"pelvoro: the game is already running with the data folder {OptionValues.Quote(dataDir)}; this copy closes (another --data-dir runs beside it).");
+        if (options.Headless)
+        {
+            return 0;
+        }
+
         try
         {
             using var notice = new NoticeWindow(text, new GameFonts(FileAssetLibrary.FindRoot()), options.Frames);
@@ -224,34 +240,8 @@ public static class Program
         }
     }
 
-    /// <summary>The system's language as a two-letter code: the UI culture, else LC_ALL / LC_MESSAGES / LANG; "" when unknown.</summary>
-    internal static string SystemLanguage()
-    {
-        var culture = CultureInfo.CurrentUICulture;
-        if (!string.IsNullOrEmpty(culture.Name))
-        {
-            return culture.TwoLetterISOLanguageName;
-        }
-
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
-        {
-            var value = Environment.GetEnvironmentVariable(name);
-            if (string.IsNullOrEmpty(value))
-            {
-                continue;
-            }
-
-            // "vi_VN.UTF-8" -> "vi"; "C" and "POSIX" name no language.
-            var end = value.IndexOfAny(['_', '.', '@', '-']);
-            var code = (end < 0 ? value : value[..end]).ToLowerInvariant();
-            return code is "c" or "posix" ? "" : code;
-        }
-
-        return "";
-    }
-
-    /// <summary>SIGTERM and SIGINT ask the window to end in order; a platform without one of them simply goes without.</summary>
-    private static CompositeDisposable StopSignals(PelvoroWindow window)
+    /// <summary>SIGTERM and SIGINT ask the run to end in order; a platform without one of them simply goes without.</summary>
+    private static CompositeDisposable StopSignals(Action requestExit)
     {
         var registrations = new CompositeDisposable();
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
@@ -260,9 +250,9 @@ public static class Program
             {
                 registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
-                    // Not the runtime's default (end the process at once): the window ends after its frame.
+                    // Not the runtime's default (end the process at once): the run ends after its frame.
                     context.Cancel = true;
-                    window.RequestExit();
+                    requestExit();
                 }));
             }
             catch (Exception e) when (e is PlatformNotSupportedException or System.ComponentModel.Win32Exception or IOException)

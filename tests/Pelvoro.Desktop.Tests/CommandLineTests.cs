@@ -21,7 +21,7 @@ public sealed class CommandLineTests
         { ["--dpi", "abc"] },
         { ["--dpi", "0"] },
         { ["--dpi=-160"] },
-        { ["--lang", "fr"] },
+        { ["--lang", "xx"] },
         { ["--frames", "-1"] },
         { ["--frames", "0"] },
         { ["--seed", "12.5"] },
@@ -55,6 +55,16 @@ public sealed class CommandLineTests
         { ["--versus", "computer:brutal,person"] },
         { ["--versus", "friend,person"] },
         { ["--versus", "person,computer:easy,computer:hard"] },
+        { ["--autoplay", "map:0"] },
+        { ["--autoplay", "map:1000000001"] },
+        { ["--autoplay", "map:"] },
+        { ["--autoplay", "demo"] },
+        { ["--autoplay", "endless", "--pace", "0"] },
+        { ["--autoplay", "endless", "--pace", "NaN"] },
+        { ["--pace", "2"] },
+        { ["--autoplay", "endless", "--continue", "endless"] },
+        { ["--headless"] },
+        { ["--headless", "--frames", "10", "--capture", "{files}/out.png"] },
 
         // What the command-line library would read otherwise: the command's own name, a file of
         // arguments, its end-of-options mark and directives, a switch's value after a colon, a
@@ -118,7 +128,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, game.ExitCode);
         Assert.Equal("", game.Stderr);
-        foreach (var flag in new[] { "--help", "--version", "--data-dir DIR", "--lang vi|en", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline", "--events FILE" })
+        foreach (var flag in new[] { "--help", "--version", "--data-dir DIR", "--lang en|vi|de|fr|es|pt-BR|it|pl|ru|tr", "--screen WxH", "--dpi N", "--seed N", "--frames N", "--capture FILE", "--log-level LEVEL", "--record FILE", "--replay FILE", "--offline", "--events FILE", "--autoplay endless|map:N", "--pace SECONDS", "--headless" })
         {
             Assert.Contains("  " + flag + " ", game.Stdout, StringComparison.Ordinal);
         }

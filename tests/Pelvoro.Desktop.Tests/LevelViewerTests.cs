@@ -8,7 +8,6 @@ namespace Pelvoro.Desktop.Tests;
 /// components find each other through static fields, so a headless game here must not run beside
 /// another one in this process: these run in the collection that runs alone.
 /// </summary>
-[Collection(HeadlessCollection.Name)]
 public sealed class LevelViewerTests
 {
     private static (int Code, string Stdout, string Stderr) Print(string level)

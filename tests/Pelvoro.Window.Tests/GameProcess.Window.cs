@@ -7,7 +7,7 @@ namespace Pelvoro.Window.Tests;
 /// <summary>The game's window, found, measured, typed and clicked into through xdotool, each action waited on until the game has taken it.</summary>
 public sealed partial class GameProcess
 {
-    /// <summary>The game's top-level window (found by its process id), once the game says it is on screen: its first "window" event.</summary>
+    /// <summary>The game's top-level window (found by its process id, or by its title for a game started under a loader), once the game says it is on screen: its first "window" event.</summary>
     public long FindWindow()
     {
         if (_window != 0)
@@ -20,7 +20,9 @@ public sealed partial class GameProcess
             throw new InvalidOperationException($"The game's window did not appear. Its stderr:\n{Stderr}");
         }
 
-        var found = Xdotool.TryRun("search", "--onlyvisible", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture));
+        var found = _windowName != null
+            ? Xdotool.TryRun("search", "--onlyvisible", "--name", $"^{_windowName}$")
+            : Xdotool.TryRun("search", "--onlyvisible", "--pid", Process.Id.ToString(CultureInfo.InvariantCulture));
         var first = found?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         return first != null && long.TryParse(first, CultureInfo.InvariantCulture, out var id)
             ? _window = id

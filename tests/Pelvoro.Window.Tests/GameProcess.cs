@@ -26,6 +26,7 @@ public sealed partial class GameProcess : IDisposable
     private readonly List<JsonObject> _events = [];
     private readonly object _gate = new();
     private long _window;
+    private string? _windowName;
 
     private GameProcess(Process process, string dataDir)
     {
@@ -34,8 +35,8 @@ public sealed partial class GameProcess : IDisposable
         Deadline = DateTime.UtcNow + Stuck;
     }
 
-    /// <summary>When every wait on this game gives up: <see cref="Stuck"/> after its start.</summary>
-    public DateTime Deadline { get; }
+    /// <summary>When every wait on this game gives up: <see cref="Stuck"/> after its start, unless it was started with a limit of its own.</summary>
+    public DateTime Deadline { get; private set; }
 
     /// <summary>pelvoro.dll next to this test's build (same configuration).</summary>
     public static string GameDll { get; } = FindGameDll();
@@ -146,6 +147,34 @@ public sealed partial class GameProcess : IDisposable
         psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         return Begin(psi, home);
+    }
+
+    /// <summary>
+    /// Starts a program under another one that owns the process (Wine's loader, say), in the
+    /// environment given and nothing else of this one's but the display; its window is found by
+    /// its title, not its process. <paramref name="dataDir"/> is where its files land, seen from here.
+    /// </summary>
+    /// <param name="stuck">How long the program may take over the whole run before it counts as stuck.</param>
+    public static GameProcess StartHosted(string loader, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, string dataDir, string windowTitle, TimeSpan stuck)
+    {
+        RequireDisplay();
+        var psi = new ProcessStartInfo(loader) { WorkingDirectory = dataDir };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        psi.Environment.Clear();
+        psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
+        foreach (var (key, value) in environment)
+        {
+            psi.Environment[key] = value;
+        }
+
+        var game = Begin(psi, dataDir);
+        game._windowName = windowTitle;
+        game.Deadline = DateTime.UtcNow + stuck;
+        return game;
     }
 
     private static GameProcess Begin(ProcessStartInfo psi, string dataDir)

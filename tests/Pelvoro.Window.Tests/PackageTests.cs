@@ -39,19 +39,7 @@ public sealed class PackageTests
         using var built = GameProcess.Run(MenuRun);
         Assert.True(built.ExitCode == 0, built.Stderr);
 
-        var menu = Picture.Read(Path.Combine(packaged.DataDir, "menu.png"));
-        var expected = Picture.Read(Path.Combine(built.DataDir, "menu.png"));
-        Assert.True(menu.DistinctColours() > 500, "the package's menu is (nearly) blank");
-        Assert.Equal((expected.Width, expected.Height), (menu.Width, menu.Height));
-        var different = 0;
-        for (var i = 0; i < menu.Rgb.Length; i++)
-        {
-            different += Math.Abs(menu.Rgb[i] - expected.Rgb[i]) > 2 ? 1 : 0;
-        }
-
-        // Precompiled code may round a last bit differently from the JIT's; a missing picture or
-        // font changes far more than a thousandth of the screen.
-        Assert.True(different <= menu.Rgb.Length / 1000, $"{different} colour values of the package's menu differ from the build's");
+        AssertSameMenu(Picture.Read(Path.Combine(built.DataDir, "menu.png")), Picture.Read(Path.Combine(packaged.DataDir, "menu.png")));
     }
 
     [PackageFact]
@@ -129,6 +117,101 @@ public sealed class PackageTests
             Assert.Contains("<key>CFBundleExecutable</key>\n\t<string>pelvoro</string>", text, StringComparison.Ordinal);
             Assert.DoesNotContain(names, n => n.StartsWith("Pelvoro.app/Contents/MacOS/assets/", StringComparison.Ordinal));
         }
+    }
+
+    [DebFact]
+    public void The_deb_installs_with_apt_runs_from_path_draws_the_builds_menu_and_goes_without_a_trace()
+    {
+        var deb = Path.Combine(Packages, $"pelvoro_{BuildVersion.Value}_amd64.deb");
+        var (installed, installing) = Run("apt-get", ["install", "-y", "--no-install-recommends", deb], null);
+        Assert.True(installed == 0, "apt-get install: " + installing);
+        var files = Run("dpkg-query", ["-L", "pelvoro"], null).Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        try
+        {
+            // From PATH, as a player types it.
+            var version = new ProcessStartInfo("pelvoro", ["--version"]) { RedirectStandardOutput = true, UseShellExecute = false };
+            version.Environment["PATH"] = "/usr/local/bin:/usr/bin:/bin";
+            using (var p = Process.Start(version)!)
+            {
+                Assert.Equal("pelvoro " + BuildVersion.Value, p.StandardOutput.ReadToEnd().Trim());
+                p.WaitForExit();
+            }
+
+            using (var packaged = GameProcess.StartPackaged("/usr/bin/pelvoro", MenuRun))
+            {
+                Assert.True(packaged.WaitForExit() == 0, packaged.Stderr);
+                using var built = GameProcess.Run(MenuRun);
+                Assert.True(built.ExitCode == 0, built.Stderr);
+                AssertSameMenu(Picture.Read(Path.Combine(built.DataDir, "menu.png")), Picture.Read(Path.Combine(packaged.DataDir, "menu.png")));
+
+                // The player's files are in the XDG data folder under HOME; the installed files are as dpkg put them.
+                Assert.True(File.Exists(Path.Combine(packaged.DataDir, ".local", "share", "pelvoro", "window.json")), "no window.json in ~/.local/share/pelvoro");
+            }
+
+            var (verified, changed) = Run("dpkg", ["--verify", "pelvoro"], null);
+            Assert.True(verified == 0 && changed.Trim().Length == 0, "dpkg --verify: " + changed);
+            var listed = files.ToHashSet(StringComparer.Ordinal);
+            Assert.DoesNotContain(Directory.EnumerateFileSystemEntries("/usr/lib/pelvoro", "*", SearchOption.AllDirectories), f => !listed.Contains(f));
+
+            // What software centres and menus read.
+            var metainfo = Assert.Single(files, f => f.StartsWith("/usr/share/metainfo/", StringComparison.Ordinal));
+            var (valid, validation) = Run("appstreamcli", ["validate", "--no-net", metainfo], null, "appstream");
+            Assert.True(valid == 0, "appstreamcli validate: " + validation);
+            DesktopFileValidate("/usr/share/applications/pelvoro.desktop");
+            Assert.Contains("/usr/share/icons/hicolor/256x256/apps/pelvoro.png", files);
+
+            // The manual page names every option the program lists.
+            using var man = new StreamReader(new GZipStream(File.OpenRead("/usr/share/man/man6/pelvoro.6.gz"), CompressionMode.Decompress));
+            var page = man.ReadToEnd();
+            foreach (var option in Desktop.CommandLine.GameCommandLine.Options.Where(o => !o.Definition.Hidden))
+            {
+                Assert.Contains(@"\fB" + option.Definition.Name.Replace("-", @"\-", StringComparison.Ordinal) + @"\fR", page, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            var (removed, removing) = Run("apt-get", ["remove", "-y", "pelvoro"], null);
+            Assert.True(removed == 0, "apt-get remove: " + removing);
+        }
+
+        Assert.DoesNotContain(files, f => File.Exists(f) || (Directory.Exists(f) && f.Contains("pelvoro", StringComparison.Ordinal)));
+    }
+
+    [PackageFact]
+    public void The_deb_depends_on_the_packages_that_hold_the_libraries_the_game_loads_and_lintian_finds_no_error()
+    {
+        var deb = Path.Combine(Packages, $"pelvoro_{BuildVersion.Value}_amd64.deb");
+        var depends = Run("dpkg-deb", ["--field", deb, "Depends"], null).Output;
+        var alternatives = depends.Split(',').SelectMany(d => d.Split('|')).Select(d => d.Trim().Split(' ')[0]).ToHashSet(StringComparer.Ordinal);
+
+        // GL (SDL opens it), ICU (.NET's globalisation), OpenSSL (HTTPS): whichever package holds
+        // them on this machine is one of the alternatives. OpenAL is the package's own build.
+        foreach (var library in new[] { "libGL.so.1", "libicuuc.so.*", "libssl.so.3" })
+        {
+            var (found, owners) = Run("dpkg-query", ["--search", "*/" + library], null);
+            Assert.True(found == 0, $"no package holds {library} here");
+            var owner = owners.Split('\n')[0].Split(':')[0];
+            Assert.Contains(owner, alternatives);
+        }
+
+        var (code, said) = Run("lintian", ["--no-tag-display-limit", deb], null, "lintian");
+        var errors = said.Split('\n').Where(l => l.StartsWith("E:", StringComparison.Ordinal)).ToList();
+        Assert.True(code == 0 && errors.Count == 0, "lintian: " + said);
+    }
+
+    private static void AssertSameMenu(Picture expected, Picture menu)
+    {
+        Assert.True(menu.DistinctColours() > 500, "the package's menu is (nearly) blank");
+        Assert.Equal((expected.Width, expected.Height), (menu.Width, menu.Height));
+        var different = 0;
+        for (var i = 0; i < menu.Rgb.Length; i++)
+        {
+            different += Math.Abs(menu.Rgb[i] - expected.Rgb[i]) > 2 ? 1 : 0;
+        }
+
+        // Precompiled code may round a last bit differently from the JIT's; a missing picture or
+        // font changes far more than a thousandth of the screen.
+        Assert.True(different <= menu.Rgb.Length / 1000, $"{different} colour values of the package's menu differ from the build's");
     }
 
     /// <summary>The program an Exec line starts: its first argument, unescaped as the desktop entry format says.</summary>
@@ -212,6 +295,13 @@ public sealed class PackageFactAttribute : FactAttribute
     internal static string? SkipReason() => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))
         ? $"no packages to test: build them with tools/publish.sh and set {Variable} to their folder"
         : null;
+}
+
+/// <summary>A package test that installs the .deb into this system: it needs root as well (CI runs as root).</summary>
+public sealed class DebFactAttribute : FactAttribute
+{
+    public DebFactAttribute() => Skip = PackageFactAttribute.SkipReason()
+        ?? (Environment.UserName != "root" ? "installs the .deb with apt-get: run the package tests as root (CI does)" : null);
 }
 
 /// <inheritdoc cref="PackageFactAttribute"/>

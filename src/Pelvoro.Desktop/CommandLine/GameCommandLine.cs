@@ -18,7 +18,7 @@ internal static class GameCommandLine
         GameOption.Switch("--help", "print this help and exit", o => o with { ConsoleCommand = PrintUsage }),
         GameOption.Switch("--version", "print the game's version and exit", o => o with { ConsoleCommand = PrintVersion }),
         GameOption.Value("--data-dir", "DIR", "keep settings and screenshots in DIR (default: $XDG_DATA_HOME/pelvoro or ~/.local/share/pelvoro; %APPDATA%\\Pelvoro on Windows; ~/Library/Application Support/Pelvoro on macOS)", OptionValues.NonEmpty, (o, v) => o with { DataDir = v }),
-        GameOption.Value("--lang", "vi|en", "language of the game's texts (default: the system language)", OptionValues.Language, (o, v) => o with { Language = v }),
+        GameOption.Value("--lang", string.Join('|', Game.Shared.GameTexts.Codes), "language of the game's texts, over the one chosen in the settings (default: that choice, else the system language)", OptionValues.Language, (o, v) => o with { Language = v }),
         GameOption.Value("--screen", "WxH", "size in pixels of the screen the game sees (default: 480x800)", OptionValues.ScreenSize, (o, v) => o with { ScreenWidth = v.Width, ScreenHeight = v.Height }),
         GameOption.Value("--dpi", "N", "density of that screen in dots per inch (default: 200)", OptionValues.Density, (o, v) => o with { Dpi = v }),
         GameOption.Value("--seed", "N", "seed of the game's random numbers (default: from the clock)", OptionValues.WholeNumber, (o, v) => o with { Seed = v }),
@@ -32,6 +32,9 @@ internal static class GameCommandLine
         GameOption.Value("--continue", "endless|map", "start straight into the game of that mode left for later", OptionValues.KeptMode, (o, v) => o with { Continue = v }),
         GameOption.Value("--versus", "LEFT,RIGHT", "start straight into a versus match, each side person or computer:easy|normal|hard (two computers: the program ends with the match)", OptionValues.VersusSides, (o, v) => o with { Versus = v }),
         GameOption.Value("--events", "FILE", "write what happens in the game to FILE as JSON lines (- for standard output)", OptionValues.NonEmpty, (o, v) => o with { Events = v }),
+        GameOption.Value("--autoplay", "endless|map:N", "the game plays itself (an endless game, or map level N) and exits when that game ends; keeps nothing", OptionValues.AutoPlay, (o, v) => o with { AutoPlayLevel = v }),
+        GameOption.Value("--pace", "SECONDS", "seconds of game time between two autoplay shots (default: 1.5)", OptionValues.Pace, (o, v) => o with { PaceSeconds = v }),
+        GameOption.Switch("--headless", "no window: run the game's frames as fast as the machine allows (needs --frames)", o => o with { Headless = true }),
         GameOption.Switch("--bench", "print start-up, CPU and memory figures (bench/startup.sh)", o => o with { Bench = true }, hidden: true),
         GameOption.Switch("--paint-whole", "paint every changed frame whole, not only what changed (to compare the two)", o => o with { PaintWhole = true }, hidden: true),
 
@@ -72,7 +75,33 @@ internal static class GameCommandLine
             options = option.ApplyTo(options, result);
         }
 
-        return options;
+        return options.ConsoleCommand == null ? CheckTogether(options) : options;
+    }
+
+    // What one option asks that another one rules out.
+    private static GameOptions CheckTogether(GameOptions o)
+    {
+        if (o.Headless && o.Frames == null)
+        {
+            throw new OptionException("--headless needs --frames N: without a window, nothing else ends the run");
+        }
+
+        if (o.Headless && o.Capture != null)
+        {
+            throw new OptionException("--capture needs a window: a --headless run draws no picture");
+        }
+
+        if (o.PaceSeconds != null && o.AutoPlayLevel == null)
+        {
+            throw new OptionException("--pace is the pace of --autoplay, which is not given");
+        }
+
+        if (o.AutoPlayLevel != null && o.Continue != null)
+        {
+            throw new OptionException("--autoplay and --continue both choose the game to start with: give one");
+        }
+
+        return o;
     }
 
     public static int PrintUsage(TextWriter writer)

@@ -19,6 +19,17 @@ internal sealed record GameOptions
 
     public const float MaxDpi = 1000;
 
+    /// <summary>
+    /// The autoplay's shortest pace: a shot ball takes up to about half a second to land, and the
+    /// solver waits for it before it aims the next one.
+    /// </summary>
+    public const float MinPaceSeconds = 0.1f;
+
+    public const float MaxPaceSeconds = 60;
+
+    /// <summary>The autoplay's pace when none is given: about a player's.</summary>
+    public const float DefaultPaceSeconds = 1.5f;
+
     public string? DataDir { get; init; }
 
     /// <summary>"vi" or "en" when given; null means the system language.</summary>
@@ -58,6 +69,15 @@ internal sealed record GameOptions
 
     /// <summary>The sides of a versus match to start straight into, left first ("person" or "computer:hard"); null starts at the main menu.</summary>
     public (string Left, string Right)? Versus { get; init; }
+
+    /// <summary>No window, no GL, no sound device: the game's frames as fast as the machine runs them, for --frames frames.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>--autoplay: the map level the solver plays, 0 for an endless game; null for a game the player plays.</summary>
+    public int? AutoPlayLevel { get; init; }
+
+    /// <summary>Seconds of game time between two autoplay shots; null for <see cref="DefaultPaceSeconds"/>.</summary>
+    public float? PaceSeconds { get; init; }
 
     /// <summary>Print start-up, CPU and memory figures for bench/startup.sh.</summary>
     public bool Bench { get; init; }

@@ -16,7 +16,8 @@ internal static class OptionValues
     public static string NonEmpty(string name, string v) =>
         v.Length > 0 ? v : throw new OptionException($"{name} needs a value that is not empty");
 
-    public static string Language(string name, string v) => OneOf(name, v, "vi", "en");
+    /// <summary>One of the game's languages, by its code.</summary>
+    public static string Language(string name, string v) => OneOf(name, v, [.. Game.Shared.GameTexts.Codes]);
 
     /// <summary>A mode that keeps a game for later.</summary>
     public static string KeptMode(string name, string v) => OneOf(name, v, "endless", "map");
@@ -61,6 +62,30 @@ internal static class OptionValues
 
         throw new OptionException($"{name}: expected WIDTHxHEIGHT in pixels, each {GameOptions.MinScreenSide} to {GameOptions.MaxScreenSide}, got {Quote(v)}");
     }
+
+    /// <summary>What --autoplay plays: "endless" (0), or "map:N" (level N).</summary>
+    public static int AutoPlay(string name, string v)
+    {
+        if (string.Equals(v, "endless", StringComparison.OrdinalIgnoreCase))
+        {
+            return 0;
+        }
+
+        if (v.StartsWith("map:", StringComparison.OrdinalIgnoreCase)
+            && int.TryParse(v.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+            && level is >= 1 and <= LevelViewer.MaxLevel)
+        {
+            return level;
+        }
+
+        throw new OptionException($"{name}: expected endless or map:N with a level N from 1 to {LevelViewer.MaxLevel}, got {Quote(v)}");
+    }
+
+    /// <summary>Seconds of game time between two shots of the autoplay.</summary>
+    public static float Pace(string name, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= GameOptions.MinPaceSeconds and <= GameOptions.MaxPaceSeconds
+            ? f
+            : throw new OptionException($"{name}: expected seconds from {GameOptions.MinPaceSeconds} to {GameOptions.MaxPaceSeconds}, got {Quote(v)}");
 
     public static LogLevel LogLevel(string name, string v) =>
         Enum.TryParse<LogLevel>(v, ignoreCase: true, out var level) && Enum.IsDefined(level) && !int.TryParse(v, out _)

@@ -25,9 +25,13 @@ namespace Pelvoro.Desktop.Reports;
 /// <item>"endless" {"best"}: an endless game starts, against that stored best score;</item>
 /// <item>"gameover" {"score","best"}: the endless game-over panel shows;</item>
 /// <item>"level" {"level"}: a map level is built to play;</item>
-/// <item>"shot": the shot ball has left the launcher;</item>
-/// <item>"landing": the shot ball has come to rest;</item>
+/// <item>"shot": the shot ball has left the launcher; a shot the solver played (autoplay, the demo)
+/// says what the rules expect of it: {"slot","burst","dropped"}, the landing slot's index and the
+/// balls that will burst and fall;</item>
+/// <item>"landing" {"slot","burst","dropped"}: the shot ball has come to rest, in that slot, with
+/// those balls burst and fallen;</item>
 /// <item>"levelcomplete" {"next"}: the map board was cleared; the next level is unlocked;</item>
+/// <item>"levelfailed" {"level"}: a map level was lost;</item>
 /// <item>"saved" {"mode","level","board"}: a game left in the middle was kept for later (map
 /// level, or the endless score, and the board as kept: rows from the top, a digit per ball and a letter per empty slot);</item>
 /// <item>"continued" {"mode","level","board"}: a kept game was put back, the same fields;</item>
@@ -36,7 +40,8 @@ namespace Pelvoro.Desktop.Reports;
 /// <item>"input" {"released","keys"}: the frame's input had a release of the pointer or a key's
 /// (or the pad's) intent pressed: whether it was released, and the intents ("Fire, Confirm");</item>
 /// <item>"window" {"x","y","width","height","fullscreen"}: where the window is on the desktop and
-/// the size of its inside, after the first frame and whenever it changes.</item>
+/// the size of its inside, after the first frame and whenever it changes;</item>
+/// <item>"share" {"link"}: the share dialog opened on that link;</item>
 /// <item>"sent" {"side","count"}: a versus shot of that side ("left" or "right") sent balls to the
 /// other board, after cancelling those waiting over its own;</item>
 /// <item>"received" {"side","count"}: balls that waited over that side's board arrived on it;</item>
@@ -64,7 +69,14 @@ internal sealed class GameEvents : IDisposable
     private ShooterBase? _shooter;
     private ShooterBase? _seenShooter;
     private GameKeeper? _keeper;
+    private AutoPlayer? _player;
+    private AutoPlayer? _seenPlayer;
+    private MapPlayController? _mapController;
+    private bool _levelFailed;
     private bool _flying;
+
+    // What the solver expects of the shot it is about to fire: written with the shot's line.
+    private (int Slot, int Burst, int Dropped)? _planned;
     private bool _levelCleared;
 
     // The parts of the scene the events watch are looked up in the first frames after a scene
@@ -76,6 +88,7 @@ internal sealed class GameEvents : IDisposable
     private (Rectangle Bounds, bool Fullscreen)? _window;
     private UiButton? _focusShown;
     private VersusController? _versus;
+    private string? _sharing;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
     {
@@ -122,6 +135,13 @@ internal sealed class GameEvents : IDisposable
             _shooter = _runtime.Find<ShooterBase>();
             _keeper = _runtime.Find<GameKeeper>();
             WatchVersus(_runtime.Find<VersusController>());
+            _mapController = _runtime.Find<MapPlayController>();
+            _player = _runtime.Find<AutoPlayer>();
+            if (_player != null && !ReferenceEquals(_player, _seenPlayer))
+            {
+                _seenPlayer = _player;
+                _player.Planned += (_, _, expected) => _planned = (expected.LandingSlot, expected.BurstCount, expected.FellCount);
+            }
         }
 
         WatchEndless();
@@ -130,6 +150,18 @@ internal sealed class GameEvents : IDisposable
         WatchKeeper();
         WatchFocus();
         WatchInput();
+        WatchShare();
+    }
+
+    private void WatchShare()
+    {
+        var link = (_runtime.Services.Extra<ISocialNetwork>() as LocalSocialNetwork)?.DialogLink;
+        if (link != null && !ReferenceEquals(link, _sharing))
+        {
+            Write("share", "link", link);
+        }
+
+        _sharing = link;
     }
 
     /// <summary>Where the window is after a frame: written when it is not where it was last written.</summary>
@@ -226,6 +258,7 @@ internal sealed class GameEvents : IDisposable
         {
             _seenMapBoard = board;
             _levelCleared = false;
+            _levelFailed = false;
             Write("level", "level", board!.Session?.Level ?? 0);
         }
 
@@ -236,6 +269,14 @@ internal sealed class GameEvents : IDisposable
         }
 
         _levelCleared = cleared;
+
+        var failed = _mapController is { State: Pelvoro.Game.Rules.PlayState.GameOver };
+        if (failed && !_levelFailed)
+        {
+            Write("levelfailed", "level", board.Level);
+        }
+
+        _levelFailed = failed;
     }
 
     private void WatchShot()
@@ -251,12 +292,22 @@ internal sealed class GameEvents : IDisposable
 
         if (!_flying && flying)
         {
-            Write("shot");
+            if (_planned is { } p)
+            {
+                Write("shot", "slot", p.Slot, "burst", p.Burst, "dropped", p.Dropped);
+            }
+            else
+            {
+                Write("shot");
+            }
+
+            _planned = null;
         }
 
-        if (_flying && !flying)
+        if (_flying && !flying && shooter != null)
         {
-            Write("landing");
+            var real = shooter.LastShot;
+            Write("landing", "slot", real.LandingSlot, "burst", real.BurstCount, "dropped", real.FellCount);
         }
 
         _flying = flying;

@@ -2,7 +2,6 @@ using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Services;
 using Pelvoro.Hosting;
 using Pelvoro.Platform;
-using TextCopy;
 
 namespace Pelvoro.Desktop.Startup;
 
@@ -38,7 +37,9 @@ internal static class DesktopExtras
                 DelaySeconds = config.Ads.LoadDelaySeconds,
             },
             logging.CreateLogger("Ads"));
-        var social = new LocalSocialNetwork(config.PlayerName, CopyToClipboard, logging.CreateLogger("Social"));
+        // The clipboard is SDL's, which the window already runs on: nothing else to install. The share
+        // dialog says the link is on it only when it reads back.
+        var social = new LocalSocialNetwork(config.PlayerName, Window.SdlClipboard.Copy, logging.CreateLogger("Social"));
         return new Dictionary<Type, object>
         {
             [typeof(GameConfig)] = config,
@@ -67,15 +68,5 @@ internal static class DesktopExtras
         }
 
         return GameConfig.FromText(text, path, log);
-    }
-
-    // Throws where the desktop has no clipboard tool (TextCopy needs one on Linux); the share
-    // dialog logs that and the link stays on screen, selected. A clipboard that took the text
-    // without an error but gives back something else has not got it either: the dialog says the
-    // link is on the clipboard only when it reads back.
-    private static bool CopyToClipboard(string text)
-    {
-        ClipboardService.SetText(text);
-        return ClipboardService.GetText() == text;
     }
 }

@@ -37,7 +37,8 @@ internal sealed class GameParts : IDisposable
 
     public PrefetchingAssets Assets { get; private set; } = null!;
 
-    public GameFonts Fonts { get; private set; } = null!;
+    /// <summary>The fonts the window paints with; a headless run, which paints nothing, loads none.</summary>
+    public GameFonts? Fonts { get; private set; }
 
     /// <summary>Sound output; silent until the window has started audio.</summary>
     public SoundSwitch Sound { get; } = new();
@@ -52,13 +53,13 @@ internal sealed class GameParts : IDisposable
     public HostScreen GameScreen { get; private set; } = null!;
 
     /// <param name="events">Where --events writes, opened by the command line; null for none.</param>
-    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events) =>
+    public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string systemLanguage, TextWriter? events) =>
         Loader.Run(() =>
         {
             var parts = new GameParts(GameLogging.Create(options.LogLevel));
             try
             {
-                parts.Build(options, assetsRoot, input, seed, language, events);
+                parts.Build(options, assetsRoot, input, seed, systemLanguage, events);
                 return parts;
             }
             catch
@@ -78,10 +79,10 @@ internal sealed class GameParts : IDisposable
         Logging.Dispose();
     }
 
-    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string language, TextWriter? events)
+    private void Build(GameOptions o, string assetsRoot, IInputDevice input, int seed, string systemLanguage, TextWriter? events)
     {
         Logging.CreateLogger("Desktop").LogInformation(
-            "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; language {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
+            "Seed {Seed}; screen {Width}x{Height} at {Dpi} dpi; system language {System}, --lang {Language}", seed, o.ScreenWidth, o.ScreenHeight, o.Dpi, systemLanguage, o.Language ?? "none");
 
         // The install is checked beside the configuration's reading, and before anything reads an
         // asset: the font rasteriser and the picture decoders only ever see whole files.
@@ -99,15 +100,25 @@ internal sealed class GameParts : IDisposable
             extras[typeof(VersusAtStart)] = new VersusAtStart(leftComputer, rightComputer, seed);
         }
 
+        if (o.AutoPlayLevel is { } level)
+        {
+            extras[typeof(AutoPlayAtStart)] = new AutoPlayAtStart(level, o.PaceSeconds ?? GameOptions.DefaultPaceSeconds, seed);
+        }
+
         var library = new FileAssetLibrary(assetsRoot);
         UseCheckedAssets(library, checking.GetAwaiter().GetResult());
         Assets = new PrefetchingAssets(library);
-        Fonts = new GameFonts(assetsRoot);
-        Fonts.LoadBold();
-        GameScreen = new HostScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, language);
+        if (!o.Headless)
+        {
+            Fonts = new GameFonts(assetsRoot);
+            Fonts.LoadBold();
+        }
+
+        GameScreen = new HostScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, systemLanguage);
         _game = GameComposition.Compose(new HostParts
         {
             Screen = GameScreen,
+            ForcedLanguage = o.Language,
             Input = input,
             Assets = Assets,
             DataDir = DataPaths.Resolve(o.DataDir),
@@ -115,7 +126,9 @@ internal sealed class GameParts : IDisposable
             Clock = new SystemClock(),
             Seed = seed,
             Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
-            FrameReader = new RenderTargetReader(Screen, GameScreen),
+            // Without a window there is no picture to take screenshots of.
+            FrameReader = o.Headless ? null : new RenderTargetReader(Screen, GameScreen),
+            TextMeasure = Fonts,
             Lifetime = Quit,
             Logging = Logging,
             Extras = extras,

@@ -13,7 +13,7 @@ namespace Pelvoro.Desktop.Text;
 /// label: its size in pixels, centred vertically in its rectangle, aligned left, centre or right,
 /// with an optional outline around the letters.
 /// </summary>
-internal sealed class GameFonts : IDisposable
+internal sealed class GameFonts : ITextMeasure, IDisposable
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -61,6 +61,14 @@ internal sealed class GameFonts : IDisposable
         }
 
         DrawText(batch, font, cmd, at, PaintBatch.Premultiplied(cmd.Color), scaleVector);
+    }
+
+    /// <summary>The size of the text as <see cref="Draw"/> draws it at that many pixels: rendered at the same size, scaled the same.</summary>
+    public System.Numerics.Vector2 Measure(string text, float fontPixels, bool bold)
+    {
+        var size = RenderedSize(fontPixels);
+        var measured = (bold ? _bold : _regular).Value.GetFont(size).MeasureString(text) * (fontPixels / size);
+        return new System.Numerics.Vector2(measured.X, measured.Y);
     }
 
     /// <summary>

@@ -13,8 +13,12 @@ namespace Pelvoro.Desktop.Window;
 /// </summary>
 internal sealed class NoticeWindow : Microsoft.Xna.Framework.Game
 {
-    private const int Width = 480;
+    internal const int Width = 480;
     private const int Height = 160;
+
+    /// <summary>The sentence's size in pixels, and the room it keeps at either end.</summary>
+    internal const float TextPixels = 20;
+    internal const float Margin = 16;
 
     private readonly string _text;
     private readonly GameFonts _fonts;
@@ -30,6 +34,22 @@ internal sealed class NoticeWindow : Microsoft.Xna.Framework.Game
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height };
         IsMouseVisible = true;
         Window.Title = "Pelvoro";
+    }
+
+    /// <summary>
+    /// The sentence's size: <see cref="TextPixels"/>, or less where a language's words are longer,
+    /// as the game's labels shrink (to 0.72 of it at most). Glyphs land on whole pixels, so a size
+    /// is measured again and stepped down while it overflows.
+    /// </summary>
+    internal static float FittedPixels(GameFonts fonts, string text)
+    {
+        var (room, floor, size) = (Width - (2 * Margin), TextPixels * 0.72f, TextPixels);
+        for (var width = fonts.Measure(text, size, bold: true).X; width > room && size > floor; width = fonts.Measure(text, size, bold: true).X)
+        {
+            size = MathF.Max(floor, MathF.Min(size * room / width, size * 0.98f));
+        }
+
+        return size;
     }
 
     protected override void LoadContent() => _batch = new SpriteBatch(GraphicsDevice);
@@ -55,7 +75,7 @@ internal sealed class NoticeWindow : Microsoft.Xna.Framework.Game
             Text = _text,
             Rect = new PixelRect(0, 0, Width, Height),
             Color = Rgba.White,
-            FontPixels = 20,
+            FontPixels = FittedPixels(_fonts, _text),
             Align = TextAlign.Centre,
             Bold = true,
         });

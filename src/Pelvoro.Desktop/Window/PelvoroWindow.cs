@@ -127,7 +127,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts.Sound.Use(audio);
         _parts.Events?.SoundStarted(audio is not SilentSound);
         _textures = new SpriteTextures(GraphicsDevice, _parts.Assets, _parts.Logging.CreateLogger("Textures"));
-        _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts, _options.PaintWhole);
+        _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts ?? throw new InvalidOperationException("The window's game parts were made without fonts."), _options.PaintWhole);
         _presenter = new ScreenPresenter(GraphicsDevice, _painter, _parts.Screen, _parts.GameScreen);
         if (_devices != null)
         {
@@ -313,7 +313,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             Finish();
             SdlEventTap.Uninstall();
             _parts?.Sound.Dispose();
-            _parts?.Fonts.Dispose();
+            _parts?.Fonts?.Dispose();
             _presenter?.Dispose();
             _painter?.Dispose();
             _textures?.Dispose();

@@ -20,6 +20,9 @@ public sealed record EndlessRecord
 
     /// <summary>The most eggs that fell after one shot.</summary>
     public int LongestFall { get; init; }
+
+    /// <summary>Hints the game was shown: a game played with help is marked in the table.</summary>
+    public int Hints { get; init; }
 }
 
 /// <summary>The best clearing of one map level: the fewest shots, then the shortest time.</summary>
@@ -31,6 +34,9 @@ public sealed record LevelRecord
 
     /// <summary>Seconds of play from the level's start to the shot that cleared it.</summary>
     public float Seconds { get; init; }
+
+    /// <summary>Hints the clearing was shown: marked in the table.</summary>
+    public int Hints { get; init; }
 
     public DateTime Date { get; init; }
 }

@@ -3,7 +3,7 @@ namespace Pelvoro.Game.Keeping;
 /// <summary>
 /// What one game (or one attempt at a map level) has done so far: the shots fired, the eggs that
 /// burst in groups, the eggs that fell loose, the most that fell after one shot, and the seconds
-/// of play. The shooter counts as it fires and lands; the controller counts the time. Plain
+/// of play, and the hints shown and earned. The shooter counts as it fires and lands; the controller counts the time. Plain
 /// numbers, so counting allocates nothing; a count stops at the largest 32-bit number instead of
 /// wrapping round to a negative one (a game continued from a file may start near it).
 /// </summary>
@@ -22,6 +22,11 @@ public sealed class PlayFigures
 
     /// <summary>Seconds of play, pauses and panels left out.</summary>
     public float Seconds;
+
+    /// <summary>Hints shown so far, and hints earned by a rewarded video beyond the game's own.</summary>
+    public int Hints;
+
+    public int HintsEarned;
 
     /// <summary><paramref name="count"/> and <paramref name="more"/> (not negative), held at <see cref="int.MaxValue"/>.</summary>
     public static int Add(int count, int more) => (int)Math.Min((long)count + more, int.MaxValue);
@@ -49,5 +54,7 @@ public sealed class PlayFigures
         Dropped = other.Dropped;
         LongestFall = other.LongestFall;
         Seconds = other.Seconds;
+        Hints = other.Hints;
+        HintsEarned = other.HintsEarned;
     }
 }

@@ -212,7 +212,7 @@ public sealed record SavedGame
     };
 
     private string? FiguresProblem() =>
-        Figures is { Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.SlotCount } f
+        Figures is { Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.SlotCount, Hints: >= 0, HintsEarned: >= 0 } f
             && f.LongestFall <= f.Dropped && float.IsFinite(f.Seconds) && f.Seconds >= 0
             ? null
             : "figures are out of range";

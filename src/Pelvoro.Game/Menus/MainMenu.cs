@@ -27,9 +27,6 @@ public sealed class MainMenu : Component
 
     public static readonly Vector2 ContinueHalfSize = new(176, 64);
 
-    /// <summary>True from creation; nothing reads it.</summary>
-    public bool sound_isOn = true;
-
     public GameObject? MapButton;
     public GameObject? EndlessButton;
 
@@ -70,8 +67,6 @@ public sealed class MainMenu : Component
 
     protected override void OnCreated()
     {
-        sound_isOn = true;
-
         // The set-up screen writes "1" or "0"; only "1" silences the menu. The menu follows the
         // stored values while it shows, should another copy of the game have saved new ones.
         ApplyMenuSound();
@@ -112,10 +107,10 @@ public sealed class MainMenu : Component
         }
 
         // Started into a versus match (--versus): straight into it, once.
-        if (Services.Extra<VersusAtStart>() is { Done: false } versus && Manager is { } session)
+        if (Services.Extra<VersusAtStart>() is { Done: false } versus && Manager is { } versusSession)
         {
             versus.Done = true;
-            session.Versus = new VersusMatch
+            versusSession.Versus = new VersusMatch
             {
                 LeftComputer = versus.Left,
                 RightComputer = versus.Right,
@@ -139,6 +134,21 @@ public sealed class MainMenu : Component
             {
                 ContinueEndless();
             }
+        }
+
+        // Started to play itself (--autoplay): straight into that game, once.
+        if (Services.Extra<AutoPlayAtStart>() is { Done: false } auto && Manager is { } session)
+        {
+            auto.Done = true;
+            session.AutoPlay = auto.Settings;
+            if (auto.IsMap)
+            {
+                session.Level = auto.Level;
+                session.LevelRestarts = 0;
+            }
+
+            Log.LogInformation("Autoplay: {Game}", auto.IsMap ? $"map level {auto.Level}" : "an endless game");
+            Runtime.Scenes.Load(auto.IsMap ? SceneNames.MapPlay : SceneNames.EndlessPlay);
         }
     }
 

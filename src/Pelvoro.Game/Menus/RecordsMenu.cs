@@ -35,6 +35,9 @@ public sealed class RecordsMenu : Component
     /// <summary>Shown instead of a table with nothing in it.</summary>
     public UiLabel? EmptyLabel;
 
+    /// <summary>The note under the table, shown when a listed game or clearing had a hint.</summary>
+    public UiLabel? HintedLabel;
+
     /// <summary>Which table shows: false the endless games, true the map levels.</summary>
     public bool ShowingMap;
 
@@ -140,27 +143,47 @@ public sealed class RecordsMenu : Component
 
     private void ShowEndlessGames()
     {
+        var hinted = false;
         for (var r = 0; r < EndlessCells.Length; r++)
         {
             var row = EndlessCells[r];
             var game = r < _endless.Length ? _endless[r] : null;
             string[] texts = game == null
                 ? ["", "", "", "", "", "", ""]
-                : [Number(r + 1), Number(game.Score), _texts.DateText(game.Date), Number(game.Shots), Number(game.Burst), Number(game.Dropped), Number(game.LongestFall)];
+                : [Number(r + 1), Marked(game.Score, game.Hints), _texts.DateText(game.Date), Number(game.Shots), Number(game.Burst), Number(game.Dropped), Number(game.LongestFall)];
+            hinted |= game is { Hints: > 0 };
             Fill(row, texts);
         }
+
+        ShowHinted(hinted);
     }
 
     private void ShowLevels()
     {
+        var hinted = false;
         for (var r = 0; r < MapCells.Length; r++)
         {
             var i = Page * Rows + r;
             var level = i < _levels.Length ? _levels[i] : null;
             string[] texts = level == null
                 ? ["", "", "", ""]
-                : [Number(level.Level), Number(level.Shots), GameTexts.Duration(level.Seconds), _texts.DateText(level.Date)];
+                : [Number(level.Level), Marked(level.Shots, level.Hints), GameTexts.Duration(level.Seconds), _texts.DateText(level.Date)];
+            hinted |= level is { Hints: > 0 };
             Fill(MapCells[r], texts);
+        }
+
+        ShowHinted(hinted);
+    }
+
+    // A game played with a hint is marked; the note under the table says what the mark means.
+    private static string Marked(int n, int hints) => hints > 0 ? Number(n) + "*" : Number(n);
+
+    private void ShowHinted(bool shown)
+    {
+        if (HintedLabel != null)
+        {
+            HintedLabel.Text = _texts.HintedNote;
+            HintedLabel.Owner.SetActive(shown);
         }
     }
 

@@ -6,14 +6,16 @@ using Pelvoro.Platform;
 namespace Pelvoro.Game.Menus;
 
 /// <summary>
-/// The set-up screen: the main menu's sound ("amthanh_off"), the play screens' sound
-/// ("sound_off", which their pause panel and the M key switch too), the sprite theme and the
-/// colour symbols, each a stored setting the button switches, and the way back to the main menu.
-/// Every switch shows the stored state, whoever stored it (this screen, the remote theme switch,
-/// another copy of the game): the screen hears of each change from the store.
+/// The set-up screen: the language ("language"), the main menu's sound ("amthanh_off"), the play
+/// screens' sound ("sound_off", which their pause panel and the M key switch too), the sprite
+/// theme and the colour symbols, each a stored setting the button switches, and the way back to
+/// the main menu. Every switch shows the stored state, whoever stored it (this screen, the remote
+/// theme switch, another copy of the game): the screen hears of each change from the store.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
+    /// <summary>Shows the language in its own name; a press moves on to the next one.</summary>
+    public UiButton? LanguageButton;
     public UiButton? MenuSoundButton;
     public UiButton? GameSoundButton;
     public UiButton? ThemeButton;
@@ -83,6 +85,32 @@ public sealed class SettingsMenu : Component
         Clicked();
     }
 
+    /// <summary>
+    /// The next language, for every screen at once and the next runs too. This screen is built
+    /// again in it, its focus on this button, as every other screen is when it is next shown.
+    /// </summary>
+    public void NextLanguage()
+    {
+        var next = GameTexts.All[(IndexOf(_texts) + 1) % GameTexts.All.Count];
+        GameTexts.Choose(Services, next);
+        Log.LogInformation("Language {Code}", next.Code);
+        Sound?.PlayOneShot(ClickSound);
+        Runtime.Scenes.Load(SceneNames.SetUp);
+    }
+
+    private static int IndexOf(GameTexts texts)
+    {
+        for (var i = 0; i < GameTexts.All.Count; i++)
+        {
+            if (ReferenceEquals(GameTexts.All[i], texts))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     public void Back() => Runtime.Scenes.Load(SceneNames.MainMenu);
 
     // The store has told the screen of the change by now: the click sounds as the new setting says.
@@ -103,6 +131,7 @@ public sealed class SettingsMenu : Component
         var balls = SettingsKeys.IsBallsTheme(settings);
         var symbols = SettingsKeys.IsColourBlind(settings);
 
+        SetLabel(LanguageButton, _texts.LanguageName);
         SetLabel(MenuSoundButton, soundOff ? _texts.Off : _texts.On);
         SetLabel(GameSoundButton, gameSoundOff ? _texts.Off : _texts.On);
         SetLabel(ThemeButton, balls ? _texts.Balls : _texts.Eggs);

@@ -24,7 +24,7 @@ public sealed class AutoPlayer : Component
 
     public SolverStrength Strength = SolverStrength.Best;
 
-    /// <summary>Seconds of play between one shot's landing (or the start) and the next shot.</summary>
+    /// <summary>Seconds of play from one shot (or the start) to the next, or more while a shot is still on its way.</summary>
     public float PaceSeconds = 1.5f;
 
     /// <summary>The seed of the hand's wavering.</summary>
@@ -81,14 +81,15 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        if (board.State != PlayState.Playing || shooter.Flying || !shooter.InLauncher
-            || board is MapBoard { Paused: true } or MapBoard { Cleared: true })
+        if (board.State != PlayState.Playing || board is MapBoard { Paused: true } or MapBoard { Cleared: true } || Controller is { IsFinished: true })
         {
             return;
         }
 
+        // The pace runs from one shot to the next, the flight included: a shot flies while the
+        // player thinks of the next one.
         _waited += Time.DeltaTime;
-        if (_waited < PaceSeconds)
+        if (_waited < PaceSeconds || shooter.Flying || !shooter.InLauncher)
         {
             return;
         }

@@ -22,7 +22,7 @@ public sealed class DemoRun : Component
         var frame = Input.Frame;
         var moved = _pointer.Moved(frame.Position);
         var touched = frame.Pressed || frame.Released || frame.Wheel != 0 || frame.Keys != GameKeys.None || moved;
-        if (touched || Controller is { State: PlayState.GameOver or PlayState.BottomRowReached })
+        if (touched || Controller is { IsFinished: true } or { State: PlayState.GameOver or PlayState.BottomRowReached })
         {
             Log.LogInformation("The demo ends: {Why}", touched ? "the player is back" : "its game is over");
             Stop(Runtime);

@@ -221,6 +221,7 @@ public sealed class EndlessPlayController : PlayControllerBase
             Burst = Figures.Burst,
             Dropped = Figures.Dropped,
             LongestFall = Figures.LongestFall,
+            Hints = Figures.Hints,
         };
         var place = GameRecords.Of(Services).AddEndless(record, _recorded);
         _recorded = record;

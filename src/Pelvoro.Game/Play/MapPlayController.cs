@@ -38,6 +38,9 @@ public sealed class MapPlayController : PlayControllerBase
     /// <summary>The board has been cleared: the level-complete caption runs and the next level comes.</summary>
     public bool LevelCleared { get; private set; }
 
+    /// <inheritdoc/>
+    public override bool IsFinished => LevelCleared || base.IsFinished;
+
     private MapBoard? MapBoard => Board as MapBoard;
 
     protected override void OnCreated()
@@ -276,6 +279,7 @@ public sealed class MapPlayController : PlayControllerBase
             Level = Level,
             Shots = Figures.Shots,
             Seconds = Figures.Seconds,
+            Hints = Figures.Hints,
             Date = GameRecords.Stamp(Services.Clock.Now),
         });
         Log.LogInformation("Level {Level} cleared in {Shots} shots and {Seconds:0.0} s{New}", Level, Figures.Shots, Figures.Seconds, newBest ? ", its new best" : $"; its best is {best.Shots} shots");

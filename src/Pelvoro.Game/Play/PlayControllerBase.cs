@@ -26,6 +26,9 @@ public abstract class PlayControllerBase : Component
     /// <summary>The scene's keeper of the game left for later.</summary>
     public GameKeeper? Keeper;
 
+    /// <summary>The hint of this board, and its button.</summary>
+    public ShotHint? Hint;
+
     public GameObject? GameOverPanel;
     public GameObject? HelpOfferPanel;
     public GameObject? Backdrop;
@@ -80,6 +83,9 @@ public abstract class PlayControllerBase : Component
     public bool Away => Services.Lifetime.Hidden
         || (!Services.Lifetime.Focused && Services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
 
+    /// <summary>The game has ended: its game-over panel shows (or, in map mode, the level was cleared).</summary>
+    public virtual bool IsFinished => GameOverPanel is { ActiveInHierarchy: true };
+
     /// <summary>The pause panel is up.</summary>
     public bool IsPaused => PausePanel is { ActiveSelf: true };
 
@@ -116,6 +122,7 @@ public abstract class PlayControllerBase : Component
         Backdrop?.SetActive(false);
         if (Session is { } session)
         {
+            session.RewardFor = RewardPurpose.Help;
             session.ShowRewardedVideo = true;
         }
     }
@@ -188,7 +195,15 @@ public abstract class PlayControllerBase : Component
         if (session is { RewardEarned: true })
         {
             session.RewardEarned = false;
-            GiveHelp();
+            if (session.RewardFor == RewardPurpose.Hints)
+            {
+                session.RewardFor = RewardPurpose.Help;
+                Hint?.Earned();
+            }
+            else
+            {
+                GiveHelp();
+            }
         }
 
         if (State != PlayState.GameOver)

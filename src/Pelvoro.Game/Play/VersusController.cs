@@ -366,7 +366,10 @@ public sealed class VersusController : Component
         var name = SideName(texts, winner);
         if (RoundTitle != null)
         {
-            RoundTitle.Text = string.Format(CultureInfo.InvariantCulture, Match.Over ? texts.WinsMatchFormat : texts.WinsRoundFormat, name);
+            // The person who beat the computer is told so; any other winner by name.
+            RoundTitle.Text = !Match.AgainstFriend && Match.ComputerOf(winner) == null
+                ? (Match.Over ? texts.YouWinMatch : texts.YouWinRound)
+                : string.Format(CultureInfo.InvariantCulture, Match.Over ? texts.WinsMatchFormat : texts.WinsRoundFormat, name);
         }
 
         if (RoundCaption != null)

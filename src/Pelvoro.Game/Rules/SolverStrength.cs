@@ -7,7 +7,7 @@ namespace Pelvoro.Game.Rules;
 public sealed record SolverStrength(string Name, int Aims, int LookAheadCandidates, float AimNoiseDegrees, float SecondsPerShot)
 {
     /// <summary>The best the game can do: every hint and every test of the rules plays this.</summary>
-    public static readonly SolverStrength Best = new("best", 180, 8, 0f, 1.5f);
+    public static readonly SolverStrength Best = new("best", 180, 16, 0f, 1.5f);
 
     /// <summary>Beatable by a child: one ball at a time, a wavering hand, two seconds a shot.</summary>
     public static readonly SolverStrength Easy = new("easy", 180, 0, 7f, 2f);

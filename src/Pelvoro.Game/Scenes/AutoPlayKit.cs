@@ -32,6 +32,7 @@ public static class AutoPlayKit
         });
         if (!auto.Demo)
         {
+            rt.Create("AutoPlayRun").Add(new AutoPlayRun { Controller = controller });
             return;
         }
 

@@ -93,6 +93,7 @@ public static class EndlessPlayScene
         rt.Create("EndlessPlayController").Add(controller);
         controller.Keeper = rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Endless, Board = board, Controller = controller });
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: controller);
+        PlayPanelsKit.AddHint(rt, hud, board, controller, allowance: 3);
         AutoPlayKit.AddIfAsked(rt, board, controller);
     }
 }

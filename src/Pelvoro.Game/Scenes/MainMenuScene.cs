@@ -79,7 +79,7 @@ public static class MainMenuScene
         var lineRect = line.Get<UiRect>()!;
         lineRect.AnchorMin = new Vector2(0.04f, 0.12f);
         lineRect.AnchorMax = new Vector2(0.96f, 0.46f);
-        line.Add(new UiLabel { Text = "", FontSize = 14, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
+        line.Add(new UiLabel { Text = "", FontSize = 14, MinFontSize = 14 * SceneKit.ShrinkFloor, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
         button.Owner.SetActive(false);
         return button;
     }

@@ -72,7 +72,7 @@ public static class MapPlayScene
         var bandRect = band.Owner.Get<UiRect>()!;
         bandRect.AnchorMin = new Vector2(0, 0.5f);
         bandRect.AnchorMax = new Vector2(1, 0.5f);
-        var levelComplete = band.Owner.Add(new UiLabel { Text = texts.LevelComplete, FontSize = MapPlayController.CaptionStartFont, Color = Gold, Outline = SceneKit.TitleOutline });
+        var levelComplete = band.Owner.Add(new UiLabel { Text = texts.LevelComplete, FontSize = MapPlayController.CaptionStartFont, MinFontSize = MapPlayController.CaptionStartFont * SceneKit.ShrinkFloor, Color = Gold, Outline = SceneKit.TitleOutline });
         levelComplete.Owner.SetActive(false);
 
         // The game-over panel has no scores in map mode; the level reached stands in their place,
@@ -101,6 +101,7 @@ public static class MapPlayScene
         rt.Create("MapPlayController").Add(controller);
         controller.Keeper = rt.Create("GameKeeper").Add(new GameKeeper { Mode = SavedGame.Map, Board = board, Controller = controller });
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: null);
+        PlayPanelsKit.AddHint(rt, hud, board, controller, allowance: 1);
         AutoPlayKit.AddIfAsked(rt, board, controller);
     }
 
@@ -118,7 +119,7 @@ public static class MapPlayScene
         var o = rt.Create("lblLevelOnWall", canvas);
         o.Add(new UiRect { AnchorMin = top, AnchorMax = top, Pivot = top, SizeDelta = LevelLabelSize });
         o.Add(new TopBarScaler());
-        return o.Add(new UiLabel { Text = text, FontSize = LevelLabelFont, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 160) });
+        return o.Add(new UiLabel { Text = text, FontSize = LevelLabelFont, MinFontSize = LevelLabelFont * SceneKit.ShrinkFloor, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 160) });
     }
 
     // On the reference screen (800 pixels high, where the scale is 25) the strip above the first

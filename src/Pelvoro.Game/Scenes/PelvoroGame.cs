@@ -3,13 +3,15 @@ using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Scenes;
 
-/// <summary>Registers the game's scenes with a runtime and names the first one.</summary>
+/// <summary>Registers the game's scenes with a runtime, puts the player's language in force and names the first scene.</summary>
 public static class PelvoroGame
 {
     public const string FirstScene = SceneNames.MainMenu;
 
     public static void Register(GameRuntime runtime)
     {
+        // Before any scene reads a text.
+        GameTexts.UseStoredChoice(runtime.Services);
         runtime.Scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         runtime.Scenes.Register(SceneNames.EndlessPlay, EndlessPlayScene.Build);
         runtime.Scenes.Register(SceneNames.MapPlay, MapPlayScene.Build);

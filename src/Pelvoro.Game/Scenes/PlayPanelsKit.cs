@@ -1,5 +1,7 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Shooter;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
 using static Pelvoro.Game.Scenes.SceneKit;
@@ -43,6 +45,21 @@ public static class PlayPanelsKit
         switches.SoundButton = pause.Sound;
         switches.ThemeButton = pause.Theme;
         return new PlayPanelParts(gameOver, offer, pause);
+    }
+
+    /// <summary>
+    /// The hint of a play scene: its button beside the pause button with the count of hints left,
+    /// the path and ring it draws over the board, and the component that asks the shot search,
+    /// handed to <paramref name="controller"/>. <paramref name="allowance"/> hints a game.
+    /// </summary>
+    public static ShotHint AddHint(GameRuntime rt, GameObject hud, BoardBase board, PlayControllerBase controller, int allowance)
+    {
+        var view = rt.Create("HintView").Add(new HintView());
+        var hint = new ShotHint { Board = board, Controller = controller, View = view, Allowance = allowance };
+        (hint.Button, hint.CountLabel) = SceneKit.HintButton(hud, hint.Ask);
+        hint.Sound = hint.Button.Owner.Add(new AudioSource());
+        controller.Hint = rt.Create("ShotHint").Add(hint);
+        return hint;
     }
 
     /// <summary>

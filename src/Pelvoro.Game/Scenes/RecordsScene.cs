@@ -76,6 +76,10 @@ public static class RecordsScene
             [texts.HeadOpponent, texts.HeadWon, texts.HeadLost, texts.HeadBestRound], VersusRecord.Opponents.Length);
         menu.EmptyLabel = SceneKit.Label(panel, "lblEmpty", "", 17, new Vector2(0, -10), new Vector2(330, 30), color: SceneKit.TextDark);
         menu.EmptyLabel.Outline = Rgba.Transparent;
+        menu.HintedLabel = SceneKit.Label(panel, "lblHinted", "", 13, new Vector2(0, 16 - (height / 2)), new Vector2(330, 20), color: SceneKit.TextDark);
+        menu.HintedLabel.Outline = Rgba.Transparent;
+        menu.HintedLabel.Bold = false;
+        menu.HintedLabel.Owner.SetActive(false);
 
         var bottom = new Vector2(0.5f, 0);
         var back = SceneKit.Button(canvas, "btnBack", texts.Back, new Vector2(0, BackY), new Vector2(180, 54), menu.Back, GameAssets.ButtonBlue, bottom, 20);
@@ -106,11 +110,12 @@ public static class RecordsScene
         for (var c = 0; c < columns.Length; c++)
         {
             var centre = x + (columns[c] / 2);
+            // Each head keeps to its own column, so that neighbours never run together.
             var lines = heads[c].Split('\n');
             for (var l = 0; l < lines.Length; l++)
             {
                 var offset = lines.Length == 1 ? 0 : (l == 0 ? 6 : -6);
-                var head = SceneKit.Label(table, "Head", lines[l], 11, new Vector2(centre, headY + offset), new Vector2(columns[c] + 6, 14), color: SceneKit.PanelTitle);
+                var head = SceneKit.Label(table, "Head", lines[l], 11, new Vector2(centre, headY + offset), new Vector2(columns[c], 14), color: SceneKit.PanelTitle);
                 head.Outline = Rgba.Transparent;
             }
 

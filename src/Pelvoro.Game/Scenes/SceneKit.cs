@@ -81,10 +81,20 @@ public static class SceneKit
         return o.Add(new UiImage { Color = Backdrop });
     }
 
+    /// <summary>
+    /// How far a label or a button's text may shrink below its font size when a language's words
+    /// are longer than its place: to this share of it, and no further (the wording is shortened
+    /// instead).
+    /// </summary>
+    public const float ShrinkFloor = 0.72f;
+
+    /// <summary>How far a button's text keeps from its left and right ends, dp.</summary>
+    public const float ButtonTextInset = 8;
+
     public static UiLabel Label(GameObject parent, string name, string text, float fontSize, Vector2 position, Vector2 size, Vector2? anchor = null, Rgba? color = null)
     {
         var o = Rect(parent, name, position, size, anchor);
-        return o.Add(new UiLabel { Text = text, FontSize = fontSize, Color = color ?? Rgba.White, Outline = new Rgba(0, 0, 0, 140) });
+        return o.Add(new UiLabel { Text = text, FontSize = fontSize, MinFontSize = fontSize * ShrinkFloor, Color = color ?? Rgba.White, Outline = new Rgba(0, 0, 0, 140) });
     }
 
     /// <summary>A button with a picture and a text label as its child.</summary>
@@ -96,7 +106,10 @@ public static class SceneKit
         var button = image.Owner.Add(new UiButton());
         var label = parent.Runtime.Create("Text", image.Owner);
         label.Add(new UiRect()).Fill();
-        label.Add(new UiLabel { Text = text, FontSize = fontSize, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
+
+        // The text keeps clear of the rounded ends: a long word shrinks before it reaches them.
+        label.Get<UiRect>()!.SizeDelta = new Vector2(-2 * ButtonTextInset, 0);
+        label.Add(new UiLabel { Text = text, FontSize = fontSize, MinFontSize = fontSize * ShrinkFloor, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
         if (onClick != null)
         {
             button.OnClick.Add(onClick);
@@ -150,6 +163,18 @@ public static class SceneKit
 
     /// <summary>The pause button's centre from the right end of the bottom strip (the banner's top edge), dp.</summary>
     public static readonly Vector2 PauseFromBottomRight = new(-44, 44);
+
+    /// <summary>The hint button's centre: beside the pause button, towards the launcher.</summary>
+    public static readonly Vector2 HintFromBottomRight = new(-100, 44);
+
+    /// <summary>The round hint button beside the pause button, with the count of hints left on its corner.</summary>
+    public static (UiButton Button, UiLabel Count) HintButton(GameObject hud, Action ask)
+    {
+        var button = IconButton(BottomStrip(hud), "btnHint", hud.Runtime.Services.Assets.LoadSprite(GameAssets.Hint), HintFromBottomRight, new Vector2(48, 48), ask, new Vector2(1, 0.5f));
+        var count = Label(button.Owner, "lblHints", "", 14, new Vector2(17, -17), new Vector2(24, 20), color: Gold);
+        count.Outline = TitleOutline;
+        return (button, count);
+    }
 
     /// <summary>
     /// A strip across the screen, without height, that sits on the banner's top edge: moved there

@@ -41,6 +41,9 @@ public sealed partial class GameSession : Component
     /// <summary>The last answer of the theme switch file, or "Error".</summary>
     public string RemoteSwitchAnswer = "";
 
+    /// <summary>What the rewarded video being shown pays for: the help after a lost game, or more hints.</summary>
+    public RewardPurpose RewardFor;
+
     /// <summary>Set while the game plays itself (the demo, or a tester's autoplay): every play scene loaded gets its player.</summary>
     public AutoPlaySettings? AutoPlay;
 
@@ -95,7 +98,17 @@ public sealed partial class GameSession : Component
     {
         RegisterOrLeave();
 
-        // A duplicate chooses its texts too; they go with it.
+        // A duplicate chooses its texts too; they go with it. The one that stays follows the
+        // player's choice of language for the rest of the run.
+        UseTexts();
+        if (!_isDuplicate)
+        {
+            Services.Language.Changed += UseTexts;
+        }
+    }
+
+    private void UseTexts()
+    {
         var texts = GameTexts.Of(Services);
         TextNewGame = texts.NewGame;
         TextResume = texts.Resume;

@@ -41,6 +41,9 @@ public static class SettingsKeys
     /// <summary>Integer: 1 once versus has shown its help line with the players' keys.</summary>
     public const string VersusHelpShown = "versus_help_shown";
 
+    /// <summary>Text: the code of the language the player chose on the settings screen ("de", "pt-BR"); none follows the system's.</summary>
+    public const string Language = "language";
+
     /// <summary>The two values the theme switches write under <see cref="Image"/>.</summary>
     public const string Eggs = "eggs";
     public const string Balls = "balls";

@@ -33,6 +33,29 @@ internal sealed class LocalAdOverlay : Component
     private UiLabel _countdown = null!;
     private string[] _secondsText = [];
     private string _bannerText = "";
+    private readonly List<UiLabel> _bannerLabels = [];
+    private UiLabel _interstitialKind = null!;
+    private UiLabel _interstitialLine = null!;
+    private UiLabel _interstitialClose = null!;
+    private UiLabel _rewardedKind = null!;
+    private UiLabel _rewardedLine = null!;
+    private UiLabel _rewardedClose = null!;
+
+    private void UseTexts()
+    {
+        var texts = StandInTexts.Of(Runtime);
+        _interstitialKind.Text = texts.Advertisement;
+        _interstitialLine.Text = texts.InterstitialLine;
+        _interstitialClose.Text = texts.Close;
+        _rewardedKind.Text = texts.RewardedVideo;
+        _rewardedLine.Text = texts.RewardedLine;
+        _rewardedClose.Text = texts.Close;
+        _bannerText = texts.Advertisement;
+        foreach (var label in _bannerLabels)
+        {
+            label.Text = _bannerText;
+        }
+    }
 
     protected override void OnCreated()
     {
@@ -42,21 +65,23 @@ internal sealed class LocalAdOverlay : Component
 
         // The kind of ad at the top left, the Close button at the top right: on a narrow screen
         // the two never meet.
-        var texts = StandInTexts.Of(Runtime);
         _interstitial = StandInUi.Layer(Owner, "Interstitial", StandInUi.Ink, Provider.CloseFullScreen);
-        Kind(_interstitial, texts.Advertisement);
+        _interstitialKind = Kind(_interstitial);
         StandInUi.Label(_interstitial, "Title", "Pelvoro", 56, Middle, new Vector2(0, 40), new Vector2(400, 80), StandInUi.Paper);
-        StandInUi.Label(_interstitial, "Line", texts.InterstitialLine, 18, Middle, new Vector2(0, -30), new Vector2(420, 30), StandInUi.Muted, bold: false);
-        StandInUi.Button(_interstitial, "btnClose", texts.Close, TopRight, CloseAt, CloseSize, Provider.CloseFullScreen);
+        _interstitialLine = StandInUi.Label(_interstitial, "Line", "", 18, Middle, new Vector2(0, -30), new Vector2(420, 30), StandInUi.Muted, bold: false);
+        _interstitialClose = StandInUi.Button(_interstitial, "btnClose", "", TopRight, CloseAt, CloseSize, Provider.CloseFullScreen).Label!;
         _interstitial.SetActive(false);
 
         _rewarded = StandInUi.Layer(Owner, "RewardedVideo", StandInUi.Ink, Provider.CloseFullScreen);
-        Kind(_rewarded, texts.RewardedVideo);
+        _rewardedKind = Kind(_rewarded);
         _countdown = StandInUi.Label(_rewarded, "Countdown", "", 96, Middle, new Vector2(0, 40), new Vector2(300, 120), StandInUi.Paper);
-        StandInUi.Label(_rewarded, "Line", texts.RewardedLine, 18, Middle, new Vector2(0, -50), new Vector2(420, 30), StandInUi.Muted, bold: false);
-        StandInUi.Button(_rewarded, "btnClose", texts.Close, TopRight, CloseAt, CloseSize, Provider.CloseFullScreen);
+        _rewardedLine = StandInUi.Label(_rewarded, "Line", "", 18, Middle, new Vector2(0, -50), new Vector2(420, 30), StandInUi.Muted, bold: false);
+        _rewardedClose = StandInUi.Button(_rewarded, "btnClose", "", TopRight, CloseAt, CloseSize, Provider.CloseFullScreen).Label!;
         _rewarded.SetActive(false);
-        _bannerText = texts.Advertisement;
+
+        // The canvas outlives every scene: it follows the player's choice of language as it is made.
+        UseTexts();
+        Runtime.Services.Language.Changed += UseTexts;
 
         // The countdown's texts, made once: the frame step allocates nothing.
         var seconds = (int)MathF.Ceiling(Provider.Options.RewardSeconds) + 1;
@@ -103,15 +128,16 @@ internal sealed class LocalAdOverlay : Component
         o.Add(new UiImage { Sprite = Runtime.Services.Assets.LoadSprite(StandInUi.WhiteSprite), Color = StandInUi.Ink });
         var label = Runtime.Create("Text", o);
         label.Add(new UiRect()).Fill();
-        label.Add(new UiLabel { Text = _bannerText, FontSize = MathF.Round(height * 0.4f), Color = StandInUi.Muted, Bold = false });
+        _bannerLabels.Add(label.Add(new UiLabel { Text = _bannerText, FontSize = MathF.Round(height * 0.4f), Color = StandInUi.Muted, Bold = false }));
         banner.View = o;
     }
 
-    private static void Kind(GameObject layer, string text)
+    private static UiLabel Kind(GameObject layer)
     {
-        var label = StandInUi.Label(layer, "Kind", text, 18, TopLeft, KindAt, KindSize, StandInUi.Muted, bold: false);
+        var label = StandInUi.Label(layer, "Kind", "", 18, TopLeft, KindAt, KindSize, StandInUi.Muted, bold: false);
         label.Align = TextAlign.Left;
         label.Owner.Get<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        return label;
     }
 
     public void HideBanner(LocalBanner banner)
@@ -123,6 +149,7 @@ internal sealed class LocalAdOverlay : Component
 
         if (banner.IsDestroyed)
         {
+            _bannerLabels.RemoveAll(l => l.Owner.Parent == banner.View);
             Runtime.Destroy(banner.View);
             banner.View = null;
         }

@@ -48,10 +48,13 @@ internal static class StandInUi
         return o;
     }
 
+    /// <summary>How far a text may shrink below its font size when a language's words are longer than its place.</summary>
+    public const float ShrinkFloor = 0.72f;
+
     public static UiLabel Label(GameObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Rgba color, bool bold = true)
     {
         var o = Rect(parent, name, anchor, position, size);
-        return o.Add(new UiLabel { Text = text, FontSize = fontSize, Color = color, Bold = bold });
+        return o.Add(new UiLabel { Text = text, FontSize = fontSize, MinFontSize = fontSize * ShrinkFloor, Color = color, Bold = bold });
     }
 
     public static UiButton Button(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
@@ -62,7 +65,10 @@ internal static class StandInUi
         button.OnClick.Add(onClick);
         var label = parent.Runtime.Create("Text", o);
         label.Add(new UiRect()).Fill();
-        label.Add(new UiLabel { Text = text, FontSize = 20, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
+
+        // The text keeps clear of the rounded ends: a long word shrinks before it reaches them.
+        label.Get<UiRect>()!.SizeDelta = new Vector2(-16, 0);
+        label.Add(new UiLabel { Text = text, FontSize = 20, MinFontSize = 20 * ShrinkFloor, Color = Rgba.White, Outline = new Rgba(0, 0, 0, 150) });
         return button;
     }
 

@@ -13,6 +13,9 @@ public sealed record HostParts
 
     public required IAssetLibrary Assets { get; init; }
 
+    /// <summary>A language the host was told to use (the command line's): it wins over the player's stored choice. Null follows that choice, else the screen's system language.</summary>
+    public string? ForcedLanguage { get; init; }
+
     /// <summary>The data folder for the settings file, the game's own files and the screenshot; null keeps settings and files in memory and saves no screenshots.</summary>
     public string? DataDir { get; init; }
 
@@ -27,6 +30,9 @@ public sealed record HostParts
 
     /// <summary>Screen read-back; null where nothing is painted.</summary>
     public IFrameReader? FrameReader { get; init; }
+
+    /// <summary>The fonts' measure of text, which lets a label shrink to fit; null where nothing is drawn.</summary>
+    public ITextMeasure? TextMeasure { get; init; }
 
     /// <summary>Where the game's wish to quit goes.</summary>
     public IAppLifetime Lifetime { get; init; } = new QuitRequest();

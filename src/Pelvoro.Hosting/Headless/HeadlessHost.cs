@@ -15,7 +15,11 @@ public sealed record HeadlessOptions
     /// <summary>The desktop's default too: 480 x 800 pixels at 200 dpi is a phone-sized 384 x 640 dp screen.</summary>
     public float Dpi { get; init; } = 200;
 
+    /// <summary>The system's language.</summary>
     public string Language { get; init; } = "en";
+
+    /// <summary>A language the host was told to use, as the desktop's --lang: it wins over the player's stored choice.</summary>
+    public string? ForcedLanguage { get; init; }
 
     public int Seed { get; init; } = 1;
 
@@ -28,6 +32,9 @@ public sealed record HeadlessOptions
 
     /// <summary>Screen read-back; null for none (a headless host draws no pixels).</summary>
     public IFrameReader? FrameReader { get; init; }
+
+    /// <summary>How text measures (the desktop's fonts, say); null keeps every label at its own size.</summary>
+    public ITextMeasure? TextMeasure { get; init; }
 
     public ILoggerFactory? Logging { get; init; }
 
@@ -59,12 +66,14 @@ public sealed class HeadlessHost : IDisposable
             Screen = new HostScreen(Options.Width, Options.Height, Options.Dpi, Options.Language),
             Input = Options.Input,
             Assets = new FileAssetLibrary(FileAssetLibrary.FindRoot()),
+            ForcedLanguage = Options.ForcedLanguage,
             DataDir = Options.DataDir,
             Sound = Options.Sound,
             Clock = Clock,
             Seed = Options.Seed,
             Http = Options.Http ?? new OfflineHttp(),
             FrameReader = Options.FrameReader,
+            TextMeasure = Options.TextMeasure,
             Lifetime = Lifetime,
             Logging = Options.Logging ?? NullLoggerFactory.Instance,
             Extras = Options.Extras ?? new Dictionary<Type, object>(),

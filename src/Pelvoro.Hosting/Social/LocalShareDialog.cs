@@ -31,6 +31,8 @@ public sealed class LocalShareDialog : Component
     private UiLabel _title = null!;
     private UiLabel _description = null!;
     private UiLabel _status = null!;
+    private UiLabel _copyLabel = null!;
+    private UiLabel _closeLabel = null!;
 
     public void Open(string link, string title, string description)
     {
@@ -100,11 +102,21 @@ public sealed class LocalShareDialog : Component
             _linkLines[i] = line.Add(new UiLabel { Text = "", FontSize = 15, Color = LinkColor, Bold = false });
         }
 
-        _texts = StandInTexts.Of(Runtime);
         _status = StandInUi.Label(panel, "Status", "", 14, Middle, new Vector2(0, -64), new Vector2(340, 24), StandInUi.Ink, bold: false);
-        StandInUi.Button(panel, "btnCopy", _texts.CopyLink, Middle, new Vector2(-84, -126), new Vector2(160, 52), Copy);
-        StandInUi.Button(panel, "btnClose", _texts.Close, Middle, new Vector2(84, -126), new Vector2(160, 52), Network.CloseDialog);
+        _copyLabel = StandInUi.Button(panel, "btnCopy", "", Middle, new Vector2(-84, -126), new Vector2(160, 52), Copy).Label!;
+        _closeLabel = StandInUi.Button(panel, "btnClose", "", Middle, new Vector2(84, -126), new Vector2(160, 52), Network.CloseDialog).Label!;
         _layer.SetActive(false);
+
+        // The dialog outlives every scene: it follows the player's choice of language as it is made.
+        UseTexts();
+        Runtime.Services.Language.Changed += UseTexts;
+    }
+
+    private void UseTexts()
+    {
+        _texts = StandInTexts.Of(Runtime);
+        _copyLabel.Text = _texts.CopyLink;
+        _closeLabel.Text = _texts.Close;
     }
 
     protected override void OnFrame() => Network.Tick();

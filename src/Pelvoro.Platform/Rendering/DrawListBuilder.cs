@@ -89,6 +89,7 @@ internal sealed class DrawListBuilder
         var ui = runtime.Ui;
         var pressed = ui.PressedButton;
         var focused = ui.Focus.Visible ? ui.Focus.Button?.Owner : null;
+        var measure = runtime.Services.TextMeasure;
         foreach (var o in ui.DrawOrder())
         {
             var rect = o.Get<UiRect>();
@@ -131,7 +132,7 @@ internal sealed class DrawListBuilder
                     cmd.Rect = px;
                     cmd.Color = label.Color;
                     cmd.Color2 = label.Outline;
-                    cmd.FontPixels = label.FontSize * scale * MathF.Abs(o.LocalScale.Y);
+                    cmd.FontPixels = label.FittedPixels(measure, label.FontSize * scale * MathF.Abs(o.LocalScale.Y), px);
                     cmd.Align = label.Align;
                     cmd.Bold = label.Bold;
                     cmd.HasClip = hasClip;

@@ -14,7 +14,7 @@ public interface IScreenInfo
     /// <summary>Dots per inch; 0 when the device does not report it.</summary>
     float Dpi { get; }
 
-    /// <summary>The system language as a two-letter code ("vi", "en", ...), or "" when unknown.</summary>
+    /// <summary>The system's language as a language code ("vi", "en", "pt-BR", ...), or "" when unknown.</summary>
     string SystemLanguage { get; }
 
     /// <summary>
@@ -23,6 +23,13 @@ public interface IScreenInfo
     /// picture (and its window, where it has one) that wide before the scene's first frame is drawn.
     /// </summary>
     int Span { get; set; }
+}
+
+/// <summary>The size text takes as the host draws it, for labels that shrink their font to fit.</summary>
+public interface ITextMeasure
+{
+    /// <summary>The width and height in pixels of <paramref name="text"/>, every line of it, at a font size of <paramref name="fontPixels"/>.</summary>
+    System.Numerics.Vector2 Measure(string text, float fontPixels, bool bold);
 }
 
 /// <summary>The persistent store of 32-bit integers and strings.</summary>

@@ -13,6 +13,9 @@ public sealed class PlatformServices
 
     public required IAssetLibrary Assets { get; init; }
 
+    /// <summary>The language of the texts the player reads.</summary>
+    public TextLanguage Language { get; init; } = new("en");
+
     /// <summary>The game's own small files beside the settings: the game left for later, the records.</summary>
     public IGameFiles Files { get; init; } = new MemoryFiles();
 
@@ -25,6 +28,9 @@ public sealed class PlatformServices
     public IHttpClient Http { get; init; } = new OfflineHttp();
 
     public IFrameReader? FrameReader { get; init; }
+
+    /// <summary>How the host's fonts measure text; null where nothing is drawn, and labels keep their size.</summary>
+    public ITextMeasure? TextMeasure { get; init; }
 
     /// <summary>Where screen captures go; null where there is no data folder to keep them.</summary>
     public IScreenshotWriter? Screenshots { get; init; }

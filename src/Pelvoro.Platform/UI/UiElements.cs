@@ -85,6 +85,52 @@ public sealed class UiLabel : Component
 
     /// <summary>An outline around the letters; transparent for none.</summary>
     public Rgba Outline = Rgba.Transparent;
+
+    /// <summary>
+    /// The smallest font size, in density-independent pixels, that the label may shrink to when
+    /// its text is wider than its rectangle at <see cref="FontSize"/>; 0 keeps FontSize whatever
+    /// the text. A text too long even at this size is drawn at it, too wide.
+    /// </summary>
+    public float MinFontSize;
+
+    // The last fit, kept so that an unchanged label is measured once, not every frame.
+    private string? _fittedText;
+    private float _fittedFor;
+    private float _fittedWidth;
+    private float _fitted;
+
+    /// <summary>
+    /// The font size in pixels the label is drawn at: <paramref name="fontPixels"/> (its size on
+    /// this screen), or less down to <see cref="MinFontSize"/>'s share of it, the largest at which
+    /// <paramref name="measure"/> finds the text no wider than <paramref name="rect"/>.
+    /// </summary>
+    public float FittedPixels(ITextMeasure? measure, float fontPixels, PixelRect rect)
+    {
+        if (measure == null || MinFontSize <= 0 || MinFontSize >= FontSize || Text.Length == 0 || fontPixels <= 0)
+        {
+            return fontPixels;
+        }
+
+        if (ReferenceEquals(Text, _fittedText) && fontPixels == _fittedFor && rect.Width == _fittedWidth)
+        {
+            return _fitted;
+        }
+
+        var floor = fontPixels * MinFontSize / FontSize;
+        var size = fontPixels;
+        var width = measure.Measure(Text, size, Bold).X;
+
+        // Text does not scale quite in proportion (glyphs land on whole pixels), so the first
+        // guess from the overflow is measured again and stepped down while it still overflows.
+        for (var step = 0; step < 12 && size > floor && width > rect.Width; step++)
+        {
+            size = MathF.Max(floor, MathF.Min(size * rect.Width / width, size * 0.98f));
+            width = measure.Measure(Text, size, Bold).X;
+        }
+
+        (_fittedText, _fittedFor, _fittedWidth, _fitted) = (Text, fontPixels, rect.Width, size);
+        return size;
+    }
 }
 
 /// <summary>A button: a click fires when the pointer is pressed and released over it.</summary>

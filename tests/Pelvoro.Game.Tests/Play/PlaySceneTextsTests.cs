@@ -77,7 +77,7 @@ public class PlaySceneTextsTests
 
         // Every button with a label is in the table, and shows its text.
         var buttons = runtime.Objects
-            .Where(o => !o.IsDestroyed && !o.IsTemplate && o.Get<UiButton>() != null && o.GetInChildren<UiLabel>() != null)
+            .Where(o => !o.IsDestroyed && !o.IsTemplate && o.Get<UiButton>() != null && o.GetInChildren<UiLabel>() != null && o.Name != "btnHint") // the hint's label is its count
             .ToDictionary(o => o.Name, o => o.GetInChildren<UiLabel>()!.Text);
         Assert.Equal(expected.Where(t => !t.Key.Contains('/')).OrderBy(t => t.Key), buttons.OrderBy(t => t.Key));
 

@@ -13,7 +13,7 @@ public class GameSessionTests
     [InlineData("vi", true)]
     [InlineData("VI", true)]
     [InlineData("en", false)]
-    [InlineData("fr", false)]
+    [InlineData("ja", false)]
     [InlineData("", false)]
     public void Texts_follow_the_system_language(string language, bool vietnamese)
     {

@@ -79,6 +79,17 @@ public class ShareDialogTests
         Assert.Equal(("", false), (Dialog(w).Status, Dialog(w).LinkSelected));
     }
 
+    [Fact]
+    public void The_dialog_made_at_the_start_speaks_a_language_chosen_later()
+    {
+        var (w, _) = Game(_ => false);
+        w.Host.Services.Language.Set("de");
+        w.Host.Click(w.Host.Runtime.Objects.Single(o => o.Name == "btnShare").Get<UiButton>()!);
+        w.Host.Click(Button(w, "btnCopy"));
+        Assert.Equal(("Link kopieren", "Schließen"), (Button(w, "btnCopy").Label!.Text, Button(w, "btnClose").Label!.Text));
+        Assert.Equal("Keine Zwischenablage: Kopiere den Link oben von Hand.", Dialog(w).Status);
+    }
+
     [Theory]
     [InlineData("https://pelvoro.example/pelvoro.html?score=1234&id=1357924680&usn=Anh%20T%C3%BA&hh=9&minute=5&dd=3&mm=3")]
     [InlineData("https://pelvoro.example/pelvoro.html?score=1&id=1&usn=aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa&hh=9&minute=5&dd=3&mm=3")]
