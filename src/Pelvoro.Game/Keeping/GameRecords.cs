@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
@@ -151,15 +152,15 @@ public sealed class GameRecords
         var written = _file.Change(f =>
         {
             var file = f ?? RecordsFile.Empty;
-            var old = Array.Find(file.Versus, v => v.Opponent == opponent) ?? new VersusRecord { Opponent = opponent };
+            var old = file.VersusAgainst(opponent) ?? new VersusRecord { Opponent = opponent };
             after = old with
             {
                 Won = PlayFigures.Add(old.Won, won ? 1 : 0),
                 Lost = PlayFigures.Add(old.Lost, won ? 0 : 1),
                 BestRound = bestRound > 0 && (old.BestRound == 0 || bestRound < old.BestRound) ? bestRound : old.BestRound,
             };
-            var list = new List<VersusRecord>(file.Versus.Length + 1);
-            foreach (var v in file.Versus)
+            var list = new List<VersusRecord>((file.Versus?.Length ?? 0) + 1);
+            foreach (var v in file.Versus ?? [])
             {
                 if (v.Opponent != opponent)
                 {
@@ -228,12 +229,16 @@ public sealed class GameRecords
         /// <summary>The best clearing of each level cleared, by level.</summary>
         public LevelRecord[] Levels { get; init; } = [];
 
-        /// <summary>Versus matches, one record per opponent; files kept before versus have none.</summary>
-        public VersusRecord[] Versus { get; init; } = [];
+        /// <summary>
+        /// Versus matches, one record per opponent; null before the first. Files kept before
+        /// versus have none, and a file without one is written as they were.
+        /// </summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public VersusRecord[]? Versus { get; init; }
 
         public LevelRecord? BestOf(int level) => Array.Find(Levels, l => l.Level == level);
 
-        public VersusRecord? VersusAgainst(string opponent) => Array.Find(Versus, v => v.Opponent == opponent);
+        public VersusRecord? VersusAgainst(string opponent) => Array.Find(Versus ?? [], v => v.Opponent == opponent);
 
         /// <summary>
         /// The records with each one that cannot be right left out alone: the rest of the table and
@@ -241,18 +246,18 @@ public sealed class GameRecords
         /// </summary>
         public Checked<RecordsFile> Check()
         {
-            if (Endless == null || Levels == null || Versus == null)
+            if (Endless == null || Levels == null)
             {
-                return Checked<RecordsFile>.Unusable("the endless table, the levels or the versus matches are missing");
+                return Checked<RecordsFile>.Unusable("the endless table or the levels are missing");
             }
 
-            var versus = Array.FindAll(Versus, static v => v is { Won: >= 0, Lost: >= 0, BestRound: >= 0 } && Array.IndexOf(VersusRecord.Opponents, v.Opponent) >= 0);
+            var versus = Array.FindAll(Versus ?? [], static v => v is { Won: >= 0, Lost: >= 0, BestRound: >= 0 } && Array.IndexOf(VersusRecord.Opponents, v.Opponent) >= 0);
             versus = versus.DistinctBy(static v => v.Opponent).ToArray();
 
             var endless = Array.FindAll(Endless, static e => e is { Score: >= 0, Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.SlotCount });
             var levels = Array.FindAll(Levels, static l => l is { Level: >= 1 and <= LevelFormulas.HighestLevel, Shots: >= 1 } && float.IsFinite(l.Seconds) && l.Seconds > 0);
             var duplicates = levels.Length - levels.DistinctBy(static l => l.Level).Count();
-            if (endless.Length == Endless.Length && levels.Length == Levels.Length && duplicates == 0 && versus.Length == Versus.Length)
+            if (endless.Length == Endless.Length && levels.Length == Levels.Length && duplicates == 0 && versus.Length == (Versus?.Length ?? 0))
             {
                 return Checked<RecordsFile>.Whole(this);
             }
@@ -260,12 +265,12 @@ public sealed class GameRecords
             // Of two clearings of one level the better one stands.
             var best = levels.GroupBy(static l => l.Level).Select(static g => g.Aggregate(static (a, b) => Beats(b, a) ? b : a)).OrderBy(static l => l.Level).ToArray();
             var why = $"{Endless.Length - endless.Length} endless games and {Levels.Length - best.Length} level results cannot be right and are left out";
-            if (versus.Length != Versus.Length)
+            if (versus.Length != (Versus?.Length ?? 0))
             {
-                why += $"; {Versus.Length - versus.Length} versus records cannot be right and are left out";
+                why += $"; {Versus!.Length - versus.Length} versus records cannot be right and are left out";
             }
 
-            return new Checked<RecordsFile>(this with { Endless = endless, Levels = best, Versus = versus }, why);
+            return new Checked<RecordsFile>(this with { Endless = endless, Levels = best, Versus = Versus == null ? null : versus }, why);
         }
     }
 }

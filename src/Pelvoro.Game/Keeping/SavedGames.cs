@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Platform;
 
@@ -56,7 +57,8 @@ public sealed class SavedGames
 
         public SavedGame? Map { get; init; }
 
-        /// <summary>A versus match left in the middle; files kept before versus have none.</summary>
+        /// <summary>A versus match left in the middle; files kept before versus have none, and a file without one is written as they were.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
         public SavedVersus? Versus { get; init; }
 
         /// <summary>The file with each game that cannot be continued left out: the other mode's game stays.</summary>

@@ -129,7 +129,14 @@ public sealed class VersusController : Component
 
         if (State == PlayState.Resuming && !IsPaused)
         {
-            SetState(PlayState.Playing);
+            // Only the boards that wait to go on: one whose ball has reached the bottom row stays so.
+            foreach (var p in Players())
+            {
+                if (p.Board.State == PlayState.Resuming)
+                {
+                    p.Board.State = PlayState.Playing;
+                }
+            }
         }
 
         if (State == PlayState.Playing && !IsPaused)

@@ -764,7 +764,7 @@ public sealed record GameTexts
         HeadWon = "Vitórias",
         HeadLost = "Derrotas",
         HeadBestRound = "Melhor rodada\n(tiros)",
-        FriendRecord = "Amigo (vitórias da esquerda)",
+        FriendRecord = "Amigo (lado esquerdo)",
         NoMatches = "Nenhum duelo terminado ainda",
     };
 

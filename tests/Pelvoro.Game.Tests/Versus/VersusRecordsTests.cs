@@ -19,7 +19,7 @@ public sealed class VersusRecordsTests
         var after = records.AddVersus("easy", won: false, bestRound: 12);
 
         var file = records.Load();
-        Assert.Equal(["friend", "easy", "hard"], file.Versus.Select(v => v.Opponent));
+        Assert.Equal(["friend", "easy", "hard"], file.Versus!.Select(v => v.Opponent));
         Assert.Equal((2, 1, 40), (file.VersusAgainst("hard")!.Won, file.VersusAgainst("hard")!.Lost, file.VersusAgainst("hard")!.BestRound));
         Assert.Equal(new VersusRecord { Opponent = "easy", Lost = 1, BestRound = 12 }, after);
 
