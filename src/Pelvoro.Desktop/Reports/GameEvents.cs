@@ -137,6 +137,14 @@ internal sealed class GameEvents : IDisposable
             WatchVersus(_runtime.Find<VersusController>());
             _mapController = _runtime.Find<MapPlayController>();
             _player = _runtime.Find<AutoPlayer>();
+
+            // What a computer expects is told with the shots it fires: in versus the shots told
+            // are the left board's, which a computer on the right does not fire.
+            if (_player != null && _shooter != null && !ReferenceEquals(_player.Board, _shooter.Board))
+            {
+                _player = null;
+            }
+
             if (_player != null && !ReferenceEquals(_player, _seenPlayer))
             {
                 _seenPlayer = _player;
