@@ -89,6 +89,13 @@ public sealed class RecordingSound : ISoundOutput
 
         public void Clear() => plays.Clear();
 
+        /// <summary>Room reserved for plays, so that an allocation test's recorder does not grow while it measures.</summary>
+        public int Capacity
+        {
+            get => plays.Capacity;
+            set => plays.Capacity = value;
+        }
+
         public IEnumerator<string> GetEnumerator()
         {
             foreach (var p in plays)

@@ -29,6 +29,83 @@ internal static class Sounds
         w.WriteBytes("sounds/focus.wav", Wav.Encode(Focus(), Rate));
         w.WriteBytes("sounds/hint.wav", Wav.Encode(Hint(), Rate));
         w.WriteBytes("sounds/help_lift.wav", Wav.Encode(HelpLift(), LowRate));
+        w.WriteBytes("sounds/attack.wav", Wav.Encode(Attack(), Rate));
+        w.WriteBytes("sounds/arrival.wav", Wav.Encode(Arrival(), Rate));
+    }
+
+    /// <summary>
+    /// Versus: balls sent to the other board. A quick rising whoosh (noise swept up through a
+    /// resonant band) under two bright notes a fifth apart, the second landing as the sweep ends.
+    /// </summary>
+    private static float[] Attack()
+    {
+        var n = (int)(0.32f * Rate);
+        var s = new float[n];
+        var rng = new Rng(13);
+        float band = 0, low = 0;
+        double a = 0, b = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)Rate;
+
+            // A two-pole resonator whose centre climbs from 500 Hz to 3 kHz over the sound.
+            var centre = 500 + 2500 * Gfx.Smooth(0, 0.22f, t);
+            var k = 2 * MathF.PI * centre / Rate;
+            var white = rng.Range(-1, 1);
+            band += k * (white - low - (0.35f * band));
+            low += k * band;
+            var whoosh = 0.5f * band * Gfx.Smooth(0, 0.04f, t) * MathF.Exp(-MathF.Max(0, t - 0.18f) / 0.05f);
+
+            a += 2 * Math.PI * 880 / Rate;
+            b += 2 * Math.PI * 1318.5 / Rate;
+            var first = t < 0.02f ? 0 : 0.3f * MathF.Exp(-(t - 0.02f) / 0.06f) * (float)Math.Sin(a);
+            var second = t < 0.12f ? 0 : 0.35f * (1 - MathF.Exp(-(t - 0.12f) / 0.003f)) * MathF.Exp(-(t - 0.12f) / 0.09f) * (float)Math.Sin(b);
+            s[i] = whoosh + first + second;
+        }
+
+        FadeOut(s, 0.02f, Rate);
+        Normalise(s, Db(-4));
+        return s;
+    }
+
+    /// <summary>
+    /// Versus: balls arriving on a board. Three soft low thuds in quick steps down, each a sine
+    /// dropping in pitch with a muffled knock on its front, like balls settling into place.
+    /// </summary>
+    private static float[] Arrival()
+    {
+        var n = (int)(0.36f * Rate);
+        var s = new float[n];
+        var rng = new Rng(17);
+        (float Time, float Pitch, float Gain)[] thuds = [(0f, 330, 1f), (0.09f, 262, 0.85f), (0.18f, 196, 0.75f)];
+        var phases = new double[thuds.Length];
+        float knock = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)Rate;
+            knock += (rng.Range(-1, 1) - knock) * 0.08f;
+            var sample = 0f;
+            for (var j = 0; j < thuds.Length; j++)
+            {
+                var (time, pitch, gain) = thuds[j];
+                var dt = t - time;
+                if (dt < 0)
+                {
+                    continue;
+                }
+
+                var freq = pitch * (1 + (0.6f * MathF.Exp(-dt / 0.012f)));
+                phases[j] += 2 * Math.PI * freq / Rate;
+                var env = (1 - MathF.Exp(-dt / 0.002f)) * MathF.Exp(-dt / 0.05f);
+                sample += gain * ((0.8f * env * (float)Math.Sin(phases[j])) + (0.5f * knock * MathF.Exp(-dt / 0.004f)));
+            }
+
+            s[i] = sample;
+        }
+
+        FadeOut(s, 0.03f, Rate);
+        Normalise(s, Db(-5));
+        return s;
     }
 
     /// <summary>A deeper crunch under a big burst: a low thump and a dull crumble, added to the crack from six balls up.</summary>

@@ -59,8 +59,15 @@ public sealed class MainMenu : Component
     /// <summary>The question the back intent asks before the game is left; hidden until then.</summary>
     public GameObject? QuitPanel;
 
+    /// <summary>The button into versus, the panel of its choices, its rounds button and its Continue.</summary>
+    public GameObject? VersusButton;
+    public GameObject? VersusPanel;
+    public GameObject? VersusRoundsButton;
+    public GameObject? ContinueVersusButton;
+
     private SavedGame? _endlessLeft;
     private SavedGame? _mapLeft;
+    private SavedVersus? _versusLeft;
 
     protected override void OnCreated()
     {
@@ -73,7 +80,9 @@ public sealed class MainMenu : Component
 
         // Read once, before the first frame is drawn: a file that cannot be used is moved aside
         // here, and then there is nothing to continue.
-        (_endlessLeft, _mapLeft) = SavedGames.Of(Services).Load();
+        var kept = SavedGames.Of(Services);
+        (_endlessLeft, _mapLeft) = kept.Load();
+        _versusLeft = kept.LoadVersus();
         ShowContinue();
     }
 
@@ -100,6 +109,22 @@ public sealed class MainMenu : Component
         if (_mapLeft != null)
         {
             SetSubtitle(ContinueMapButton, $"{texts.MapMode} · {texts.LevelCaption(_mapLeft.Level)}");
+        }
+
+        // Started into a versus match (--versus): straight into it, once.
+        if (Services.Extra<VersusAtStart>() is { Done: false } versus && Manager is { } versusSession)
+        {
+            versus.Done = true;
+            versusSession.Versus = new VersusMatch
+            {
+                LeftComputer = versus.Left,
+                RightComputer = versus.Right,
+                Rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3)),
+                Seed = versus.Seed,
+                ForTesters = versus.Left != null && versus.Right != null,
+            };
+            Runtime.Scenes.Load(SceneNames.Versus);
+            return;
         }
 
         // Started to continue a kept game (--continue): straight into it, once.
@@ -189,6 +214,62 @@ public sealed class MainMenu : Component
 
     /// <summary>The question is answered no: the menu as it was.</summary>
     public void StayIn() => QuitPanel?.SetActive(false);
+
+    /// <summary>The versus choices: a friend, the computer's strengths, the rounds, the match left for later.</summary>
+    public void OpenVersus()
+    {
+        VersusPanel?.SetActive(true);
+        ContinueVersusButton?.SetActive(_versusLeft != null);
+        ShowVersusRounds();
+    }
+
+    public void CloseVersus() => VersusPanel?.SetActive(false);
+
+    /// <summary>The rounds a match is the best of, in turn: 1, 3, 5.</summary>
+    public void NextVersusRounds()
+    {
+        var rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3));
+        var at = Array.IndexOf(VersusMatch.RoundChoices, rounds);
+        Services.Settings.SetInt(SettingsKeys.VersusRounds, VersusMatch.RoundChoices[(at + 1) % VersusMatch.RoundChoices.Length]);
+        ShowVersusRounds();
+    }
+
+    /// <summary>A new versus match against a friend (<paramref name="computer"/> null) or the computer at a strength; the person plays the left board.</summary>
+    public void StartVersus(Rules.SolverStrength? computer)
+    {
+        if (Manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.Versus = new VersusMatch
+        {
+            RightComputer = computer,
+            Rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3)),
+            Seed = Services.Random.Range(0, int.MaxValue),
+        };
+        Log.LogInformation("Versus against {Opponent}, best of {Rounds}", manager.Versus.Opponent, manager.Versus.Rounds);
+        Runtime.Scenes.Load(SceneNames.Versus);
+    }
+
+    /// <summary>Brings back the versus match left in the middle.</summary>
+    public void ContinueVersus()
+    {
+        if (_versusLeft == null || Manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.VersusToContinue = _versusLeft;
+        Log.LogInformation("Continue the versus match left on {Saved}", _versusLeft.Saved);
+        Runtime.Scenes.Load(SceneNames.Versus);
+    }
+
+    private void ShowVersusRounds()
+    {
+        var rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3));
+        SetLabel(VersusRoundsButton, string.Format(CultureInfo.InvariantCulture, GameTexts.Of(Services).BestOfFormat, rounds));
+    }
 
     /// <summary>Leaves the game: the host ends it once this frame is done.</summary>
     public void Quit()

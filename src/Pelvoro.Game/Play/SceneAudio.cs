@@ -30,6 +30,9 @@ public sealed class SceneAudio : Component
     /// <summary>The board of a play scene, whose state and lowest row the music follows.</summary>
     public BoardBase? Board;
 
+    /// <summary>Versus: the second board; the music turns tense for whichever board is lower.</summary>
+    public BoardBase? OtherBoard;
+
     private bool _tense;
     private bool _over;
 
@@ -54,8 +57,13 @@ public sealed class SceneAudio : Component
             return;
         }
 
-        var over = board.State == PlayState.GameOver;
+        var over = board.State == PlayState.GameOver || OtherBoard is { State: PlayState.GameOver };
         var lowest = board.Value.LowestRow(CalmRow);
+        if (OtherBoard is { } other)
+        {
+            lowest = Math.Min(lowest, other.Value.LowestRow(CalmRow));
+        }
+
         var tense = _tense ? lowest < CalmRow : lowest <= TenseRow;
         if (over != _over || tense != _tense)
         {

@@ -35,6 +35,10 @@ public static class MainMenuScene
         var records = SceneKit.Button(column, "btnRecords", texts.Records, new Vector2(0, -186), new Vector2(114, 56), menu.OpenRecords, GameAssets.ButtonBlue, fontSize: 20);
         var quit = SceneKit.Button(column, "btnQuit", texts.Quit, new Vector2(122, -186), new Vector2(114, 56), menu.Quit, GameAssets.ButtonBlue, fontSize: 20);
 
+        // Versus under the rest, tinted apart: two boards side by side, against a friend or the computer.
+        var versus = SceneKit.Button(column, "btnVersus", texts.Versus, new Vector2(0, -250), new Vector2(220, 50), menu.OpenVersus, GameAssets.ButtonBlue, fontSize: 20);
+        versus.Owner.Get<UiImage>()!.Color = VersusTint;
+
         // The keys and the pad reach the menu's buttons, the first one shown first; back (Escape)
         // asks whether to quit.
         canvas.Add(new UiFocusScope { OnBack = menu.AskQuit });
@@ -55,6 +59,8 @@ public static class MainMenuScene
         menu.SummaryLabel = summary;
         menu.NoticePanel = notice;
         menu.NoticeLabel = noticeText;
+        menu.VersusButton = versus.Owner;
+        VersusPanel(canvas, menu, texts);
         menu.QuitPanel = QuitPanel(rt, menu);
         rt.Create("MainMenu").Add(menu);
         rt.Create("DemoTimer").Add(new DemoTimer { HoldWhile = menu.QuitPanel });
@@ -114,4 +120,35 @@ public static class MainMenuScene
     }
 
     private static readonly Rgba ContinueTint = new(130, 255, 150);
+
+    private static readonly Rgba VersusTint = new(255, 140, 210);
+
+    /// <summary>
+    /// The versus choices over the menu: a friend at the same machine, or the computer at one of
+    /// three strengths; the rounds a match is the best of; the match left for later. Built hidden.
+    /// </summary>
+    private static void VersusPanel(GameObject canvas, MainMenu menu, GameTexts texts)
+    {
+        var rt = canvas.Runtime;
+        var root = rt.Create("VersusPanel", canvas);
+        root.Add(new UiRect()).Fill();
+        SceneKit.Dim(root, "Dim");
+        var panel = SceneKit.Panel(root, "Panel", new Vector2(0, 0), new Vector2(340, 470));
+        var title = SceneKit.Label(panel, "Title", texts.Versus, 32, new Vector2(0, 178), new Vector2(300, 46), color: SceneKit.PanelTitle);
+        title.Outline = SceneKit.TitleOutline;
+        var friend = SceneKit.Button(panel, "btnVersusFriend", texts.Friend, new Vector2(0, 112), new Vector2(260, 60), () => menu.StartVersus(null));
+        var caption = SceneKit.Label(panel, "lblComputer", texts.Computer, 18, new Vector2(0, 62), new Vector2(260, 26), color: SceneKit.TextDark);
+        caption.Outline = Rgba.Transparent;
+        SceneKit.Button(panel, "btnVersusEasy", texts.Easy, new Vector2(-90, 20), new Vector2(86, 52), () => menu.StartVersus(Rules.SolverStrength.Easy), GameAssets.ButtonBlue, fontSize: 18);
+        SceneKit.Button(panel, "btnVersusNormal", texts.Normal, new Vector2(0, 20), new Vector2(86, 52), () => menu.StartVersus(Rules.SolverStrength.Normal), GameAssets.ButtonBlue, fontSize: 18);
+        SceneKit.Button(panel, "btnVersusHard", texts.Hard, new Vector2(90, 20), new Vector2(86, 52), () => menu.StartVersus(Rules.SolverStrength.Hard), GameAssets.ButtonBlue, fontSize: 18);
+        menu.VersusRoundsButton = SceneKit.Button(panel, "btnVersusRounds", "", new Vector2(0, -48), new Vector2(220, 50), menu.NextVersusRounds, GameAssets.ButtonBlue, fontSize: 18).Owner;
+        var resume = SceneKit.Button(panel, "btnVersusContinue", texts.Continue, new Vector2(0, -110), new Vector2(220, 54), menu.ContinueVersus, GameAssets.ButtonBlue, fontSize: 20);
+        resume.Owner.Get<UiImage>()!.Color = ContinueTint;
+        menu.ContinueVersusButton = resume.Owner;
+        SceneKit.Button(panel, "btnVersusBack", texts.Back, new Vector2(0, -176), new Vector2(160, 50), menu.CloseVersus, GameAssets.ButtonBlue, fontSize: 18);
+        root.Add(new UiFocusScope { Modal = true, First = friend, OnBack = menu.CloseVersus });
+        menu.VersusPanel = root;
+        root.SetActive(false);
+    }
 }

@@ -18,6 +18,7 @@ public static class PelvoroGame
         runtime.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
         runtime.Scenes.Register(SceneNames.SetUp, SettingsScene.Build);
         runtime.Scenes.Register(SceneNames.Records, RecordsScene.Build);
+        runtime.Scenes.Register(SceneNames.Versus, VersusPlayScene.Build);
 
         // Every button and focus move of every screen sounds the same.
         var assets = runtime.Services.Assets;

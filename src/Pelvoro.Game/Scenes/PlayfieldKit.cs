@@ -28,8 +28,14 @@ public static class PlayfieldKit
     {
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
-        SideWall(rt, "LeftWall", PlayField.LeftWallX);
-        SideWall(rt, "RightWall", PlayField.RightWallX);
+        SideWalls(rt, Vector2.Zero);
+    }
+
+    /// <summary>The two side walls of a board standing at <paramref name="origin"/>.</summary>
+    public static void SideWalls(GameRuntime rt, Vector2 origin)
+    {
+        SideWall(rt, "LeftWall", PlayField.LeftWallX + origin.X);
+        SideWall(rt, "RightWall", PlayField.RightWallX + origin.X);
     }
 
     /// <summary>
@@ -40,12 +46,12 @@ public static class PlayfieldKit
     public static Templates Launcher(GameRuntime rt, ShooterBase shooter, BoardBase board)
     {
         var assets = rt.Services.Assets;
-        // The launcher's picture sits half a unit below the ball it holds.
-        WorldPicture(rt, "Launcher", GameAssets.Launcher, BoardGrid.Launcher - new Vector2(0, 0.5f), 5);
-        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, BoardGrid.NextBallHolder, 5);
+        // The launcher's picture sits half a unit below the ball it holds; all of it where the board stands.
+        WorldPicture(rt, "Launcher", GameAssets.Launcher, board.ToWorld(BoardGrid.Launcher - new Vector2(0, 0.5f)), 5);
+        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, board.ToWorld(BoardGrid.NextBallHolder), 5);
 
         // Before the aim line and the shot ball: both read where the keys aim in the same frame.
-        var aim = rt.Create("KeyAim").Add(new KeyAim());
+        var aim = rt.Create("KeyAim").Add(new KeyAim { Origin = board.Origin, Keys = shooter.Keys });
         var sounds = rt.Create("Sounds").Add(new GameSounds());
 
         var ballTile = rt.CreateTemplate("BallTile");
@@ -53,7 +59,7 @@ public static class PlayfieldKit
 
         var fallTemplate = rt.CreateTemplate("FallingBall");
         fallTemplate.Add(new SpriteRenderer { Order = 25 });
-        fallTemplate.Add(new FallingBallMotion());
+        fallTemplate.Add(new FallingBallMotion { MiddleX = board.ToWorld(new Vector2(7, 0)).X });
         fallTemplate.Add(new FallingBallRemover());
 
         var burstFrames = assets.LoadSpriteFolder(GameAssets.BurstFolder);

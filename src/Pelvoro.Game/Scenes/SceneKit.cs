@@ -51,8 +51,8 @@ public static class SceneKit
         return rt.Create("Music").Add(new SceneAudio { Music = assets.LoadSound(GameAssets.MenuMusic) });
     }
 
-    /// <summary>A play scene's music: the play loop and its tense variant in step, following <paramref name="board"/>.</summary>
-    public static SceneAudio PlayMusic(GameRuntime rt, Board.BoardBase board)
+    /// <summary>A play scene's music: the play loop and its tense variant in step, following <paramref name="board"/> (and versus's <paramref name="other"/>).</summary>
+    public static SceneAudio PlayMusic(GameRuntime rt, Board.BoardBase board, Board.BoardBase? other = null)
     {
         var assets = rt.Services.Assets;
         return rt.Create("Music").Add(new SceneAudio
@@ -60,6 +60,7 @@ public static class SceneKit
             Music = assets.LoadSound(GameAssets.PlayMusic),
             TenseMusic = assets.LoadSound(GameAssets.TenseMusic),
             Board = board,
+            OtherBoard = other,
         });
     }
 

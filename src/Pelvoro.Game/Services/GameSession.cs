@@ -53,6 +53,12 @@ public sealed partial class GameSession : Component
     /// <summary>The game the main menu's Continue asked for: the play scene it loads puts it back before its first frame of play.</summary>
     public Keeping.SavedGame? GameToContinue;
 
+    /// <summary>The versus match under way, from the main menu's choice to its last round.</summary>
+    public VersusMatch? Versus;
+
+    /// <summary>The versus match the main menu's Continue asked for: its scene puts it back before its first frame of play.</summary>
+    public Keeping.SavedVersus? VersusToContinue;
+
     private IRewardedVideo? _rewardedVideo;
 
     /// <summary>

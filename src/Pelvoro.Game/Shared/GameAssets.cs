@@ -62,4 +62,8 @@ public static class GameAssets
     public const string MenuMusic = "music/menu.score";
     public const string PlayMusic = "music/play.score";
     public const string TenseMusic = "music/play_tense.score";
+
+    /// <summary>Versus: a shot sends balls to the other board; balls arrive on a board.</summary>
+    public const string AttackSound = "sounds/attack.wav";
+    public const string ArrivalSound = "sounds/arrival.wav";
 }

@@ -50,6 +50,12 @@ public static class SettingsKeys
     /// <summary>How far a press of a volume's − or + moves it.</summary>
     public const int VolumeStep = 10;
 
+    /// <summary>Integer: the rounds a versus match is the best of (1, 3 or 5; anything else counts as 3).</summary>
+    public const string VersusRounds = "versus_rounds";
+
+    /// <summary>Integer: 1 once versus has shown its help line with the players' keys.</summary>
+    public const string VersusHelpShown = "versus_help_shown";
+
     /// <summary>Text: the code of the language the player chose on the settings screen ("de", "pt-BR"); none follows the system's.</summary>
     public const string Language = "language";
 

@@ -437,6 +437,9 @@ public sealed class GameRuntime
 
         Scenes.Current = name;
         Scenes.LoadCount++;
+
+        // A scene sees the host's own screen unless its build asks for a wider one.
+        Services.Screen.Span = 1;
         var batch = BeginBatch();
         try
         {

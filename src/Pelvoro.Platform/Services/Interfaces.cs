@@ -1,8 +1,12 @@
 namespace Pelvoro.Platform;
 
-/// <summary>The screen the game sees: fixed for the run.</summary>
+/// <summary>
+/// The screen the game sees: the host's size for the run, except that a scene may ask for it
+/// several times as wide (<see cref="Span"/>: two boards side by side).
+/// </summary>
 public interface IScreenInfo
 {
+    /// <summary>The width the game sees now: the host's width times <see cref="Span"/>.</summary>
     int Width { get; }
 
     int Height { get; }
@@ -12,6 +16,13 @@ public interface IScreenInfo
 
     /// <summary>The system's language as a language code ("vi", "en", "pt-BR", ...), or "" when unknown.</summary>
     string SystemLanguage { get; }
+
+    /// <summary>
+    /// How many of the host's screens side by side the game sees: 1, or 2 while versus shows two
+    /// boards. Every scene load starts at 1 and a scene's build may set it; the host makes its
+    /// picture (and its window, where it has one) that wide before the scene's first frame is drawn.
+    /// </summary>
+    int Span { get; set; }
 }
 
 /// <summary>The size text takes as the host draws it, for labels that shrink their font to fit.</summary>

@@ -54,6 +54,19 @@ public sealed class MusicTests
     }
 
     [Fact]
+    public void Versus_plays_the_play_music_tense_for_whichever_board_is_lower()
+    {
+        using var world = Pelvoro.Game.Tests.Versus.VersusWorld.Friends();
+        var sound = world.Host.Sound;
+        world.Host.RunFrames(Fade);
+        Assert.Equal("play", sound.LoudestMusic);
+
+        BoardText.Set(world.Right.Board, "12: 1..............", " 2: ..1............");
+        world.Host.RunFrames(Fade);
+        Assert.Equal("play_tense", sound.LoudestMusic);
+    }
+
+    [Fact]
     public void Tense_music_stays_until_the_board_is_well_clear_goes_with_the_game_over_and_comes_back_with_the_help()
     {
         using var world = new EndlessWorld();
