@@ -51,6 +51,10 @@ public sealed class CommandLineTests
         { ["--capture", "{files}"] },
         { ["--capture", "{missing}/out.png"] },
         { ["--capture", "/proc/self/out.png"] },
+        { ["--versus", "computer:hard"] },
+        { ["--versus", "computer:brutal,person"] },
+        { ["--versus", "friend,person"] },
+        { ["--versus", "person,computer:easy,computer:hard"] },
         { ["--autoplay", "map:0"] },
         { ["--autoplay", "map:1000000001"] },
         { ["--autoplay", "map:"] },
@@ -143,6 +147,13 @@ public sealed class CommandLineTests
         Assert.Equal((0, ""), (game.ExitCode, game.Stderr));
         Assert.StartsWith(printed, game.Stdout, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("computer:hard,computer:easy", "computer:hard", "computer:easy")]
+    [InlineData("person,computer:normal", "person", "computer:normal")]
+    [InlineData("person,person", "person", "person")]
+    public void Versus_takes_its_two_sides_left_first(string value, string left, string right) =>
+        Assert.Equal((left, right), CommandLine.GameCommandLine.Parse(["--versus", value, "--seed", "3"]).Versus);
 
     [Fact]
     public void Version_prints_the_builds_one_version_and_exits_0_without_a_window()

@@ -19,7 +19,10 @@ public class InputMapTests
     [InlineData(Keys.Left, false, false, GameKeys.FocusLeft)]
     [InlineData(Keys.A, false, false, GameKeys.FocusLeft)]
     [InlineData(Keys.D, false, false, GameKeys.FocusRight)]
-    [InlineData(Keys.Up, false, false, GameKeys.FocusUp)]
+    [InlineData(Keys.Up, false, false, GameKeys.FocusUp | GameKeys.RightPlayerFire)]
+    [InlineData(Keys.W, false, false, GameKeys.FocusUp | GameKeys.LeftPlayerFire)]
+    [InlineData(Keys.LeftShift, false, false, GameKeys.LeftPlayerFire)]
+    [InlineData(Keys.RightControl, false, false, GameKeys.RightPlayerFire)]
     [InlineData(Keys.S, false, false, GameKeys.FocusDown)]
     [InlineData(Keys.Q, false, false, GameKeys.None)]
     [InlineData(Keys.Q, false, true, GameKeys.Quit)]
@@ -29,15 +32,39 @@ public class InputMapTests
         Assert.Equal(intents, KeyMap.Pressed(key, alt, control));
 
     [Fact]
-    public void Only_the_aim_keys_mean_something_while_held()
+    public void Only_the_aim_keys_mean_something_while_held_each_for_its_versus_player_too()
     {
         var down = new bool[256];
         Assert.Equal(GameKeys.None, KeyMap.Held(down));
         down[(int)Keys.A] = true;
         down[(int)Keys.Space] = true;
-        Assert.Equal(GameKeys.AimLeft, KeyMap.Held(down));
+        Assert.Equal(GameKeys.AimLeft | GameKeys.LeftPlayerAimLeft, KeyMap.Held(down));
         down[(int)Keys.Right] = true;
-        Assert.Equal(GameKeys.AimLeft | GameKeys.AimRight, KeyMap.Held(down));
+        Assert.Equal(GameKeys.AimLeft | GameKeys.AimRight | GameKeys.LeftPlayerAimLeft | GameKeys.RightPlayerAimRight, KeyMap.Held(down));
+        down[(int)Keys.A] = false;
+        down[(int)Keys.D] = true;
+        down[(int)Keys.Left] = true;
+        Assert.Equal(GameKeys.AimLeft | GameKeys.AimRight | GameKeys.LeftPlayerAimRight | GameKeys.RightPlayerAimLeft | GameKeys.RightPlayerAimRight, KeyMap.Held(down));
+    }
+
+    [Theory]
+    // pads connected before this one, pads connected -> the versus player it plays for
+    [InlineData(0, 1, PadPlayer.Right)] // one pad: the right player's, the keys the left's
+    [InlineData(0, 2, PadPlayer.Left)] // two: a pad each, the first the left player's
+    [InlineData(1, 2, PadPlayer.Right)]
+    [InlineData(2, 3, PadPlayer.None)] // a third plays for no one in versus
+    internal void A_pad_plays_for_one_versus_player(int before, int connected, PadPlayer player) =>
+        Assert.Equal(player, PadMap.PlayerOf(before, connected));
+
+    [Fact]
+    public void A_player_s_pad_fires_and_aims_for_that_player_alone()
+    {
+        var (pressed, held) = PadMap.Intents(Pad(stick: new Vector2(-1, 0), buttons: [Buttons.A]), Pad(), PadPlayer.Left);
+        Assert.Equal(GameKeys.Fire | GameKeys.Confirm | GameKeys.LeftPlayerFire | GameKeys.FocusLeft | Any, pressed);
+        Assert.Equal(GameKeys.AimLeft | GameKeys.LeftPlayerAimLeft, held);
+        (pressed, held) = PadMap.Intents(Pad(buttons: [Buttons.A, Buttons.DPadRight]), Pad(), PadPlayer.Right);
+        Assert.Equal(GameKeys.RightPlayerFire, pressed & (GameKeys.LeftPlayerFire | GameKeys.RightPlayerFire));
+        Assert.Equal(GameKeys.AimRight | GameKeys.RightPlayerAimRight, held);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Microsoft.Extensions.Logging.Abstractions;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Rules;
 using Pelvoro.Game.Scenes;
 using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
@@ -76,6 +77,7 @@ public sealed class TextFitTests
         var composed = new HashSet<string>(StringComparer.Ordinal)
         {
             nameof(GameTexts.Code), nameof(GameTexts.DateFormat), nameof(GameTexts.RankFormat), nameof(GameTexts.LevelBestFormat), nameof(GameTexts.Level),
+            nameof(GameTexts.BestOfFormat), nameof(GameTexts.RoundFormat), nameof(GameTexts.WinsRoundFormat), nameof(GameTexts.WinsMatchFormat),
         };
         foreach (var property in typeof(GameTexts).GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -91,6 +93,10 @@ public sealed class TextFitTests
         yield return texts.LevelCaption(999);
         yield return texts.RankText(10);
         yield return texts.LevelBestText(999, 5999);
+        yield return string.Format(CultureInfo.InvariantCulture, texts.BestOfFormat, 3);
+        yield return string.Format(CultureInfo.InvariantCulture, texts.RoundFormat, 1);
+        yield return string.Format(CultureInfo.InvariantCulture, texts.WinsRoundFormat, texts.LeftPlayer);
+        yield return string.Format(CultureInfo.InvariantCulture, texts.WinsMatchFormat, texts.LeftPlayer);
     }
 
     private static IEnumerable<string> StringsOf(StandInTexts texts) =>
@@ -141,6 +147,11 @@ public sealed class TextFitTests
                 records.AddLevel(new LevelRecord { Level = 999 - i, Shots = 999, Seconds = 5999, Date = new DateTime(2026, 12, 28) });
             }
 
+            foreach (var opponent in VersusRecord.Opponents)
+            {
+                records.AddVersus(opponent, won: true, bestRound: 999);
+            }
+
             Show(SceneNames.MainMenu);
 
             // The main menu's demo, which plays a game under its caption.
@@ -168,6 +179,17 @@ public sealed class TextFitTests
             Show(SceneNames.LevelMenu);
             Show(SceneNames.Records);
             Click("btnMap", "the records, the map tab");
+            Click("btnVersusTab", "the records, the versus tab");
+
+            // Versus: the main menu's choices; a friend's round with the keys' line, its pause panel
+            // and the round's panel at a round's end and at the match's; against the computer, the
+            // person's and the computer's wins.
+            Show(SceneNames.MainMenu);
+            Click("btnVersus", "the versus choices");
+            Versus(new VersusMatch { Seed = 1, Rounds = 3 }, [VersusSide.Left, VersusSide.Left], "a friend's match");
+            Versus(new VersusMatch { Seed = 1, Rounds = 3, RightComputer = SolverStrength.Normal }, [VersusSide.Left], "a round the person won");
+            Versus(new VersusMatch { Seed = 1, Rounds = 1, RightComputer = SolverStrength.Normal }, [VersusSide.Left], "a match the person won");
+            Versus(new VersusMatch { Seed = 1, Rounds = 1, RightComputer = SolverStrength.Normal }, [VersusSide.Right], "a match the computer won");
 
             // Each switch of the settings screen in its other state too.
             Show(SceneNames.SetUp);
@@ -180,6 +202,31 @@ public sealed class TextFitTests
             _host.Services.Files.Update(GameRecords.FileName, _ => Encoding.UTF8.GetBytes("{\"version\":1,\"endless\":[],\"levels\":[]}"));
             Show(SceneNames.Records);
             Click("btnMap", "the empty records, the map tab");
+            Click("btnVersusTab", "the empty records, the versus tab");
+        }
+
+        /// <summary>A versus round from its start (the keys' line shown), paused, then won by each of <paramref name="winners"/> in turn, round after round.</summary>
+        private void Versus(VersusMatch match, VersusSide[] winners, string place)
+        {
+            _host.Services.Settings.SetInt(SettingsKeys.VersusHelpShown, 0);
+            Runtime.Find<GameSession>()!.Versus = match;
+            Show(SceneNames.Versus);
+            var controller = Runtime.Find<VersusController>()!;
+            controller.Pause();
+            Frames(place + ", paused");
+            controller.Resume();
+            for (var i = 0; i < winners.Length; i++)
+            {
+                if (i > 0)
+                {
+                    controller.NextRound();
+                    Frames(place + ", the next round");
+                    controller = Runtime.Find<VersusController>()!;
+                }
+
+                controller.PlayerOf(winners[i] == VersusSide.Left ? VersusSide.Right : VersusSide.Left)!.Board.State = PlayState.BottomRowReached;
+                Frames(place + ", the round's end");
+            }
         }
 
         /// <summary>The play panels' lines that show only at a game's end, as the game composes them.</summary>

@@ -22,6 +22,11 @@ public sealed class AssetFormatsTests
         { "fonts/DejaVuSans.ttf", "header" },
         { "fonts/DejaVuSans.ttf", "random" },
         { "fonts/DejaVuSans-Bold.ttf", "whole" },
+        { "music/play.score", "whole" },
+        { "music/play.score", "cut" },
+        { "music/play.score", "one byte" },
+        { "music/play.score", "header" },
+        { "music/menu.score", "random" },
     };
 
     [Theory]
@@ -33,6 +38,7 @@ public sealed class AssetFormatsTests
         {
             ".png" => (AssetFormats.Problem)AssetFormats.PngProblem,
             ".wav" => AssetFormats.WavProblem,
+            ".score" => MusicScore.Problem,
             _ => AssetFormats.FontProblem,
         };
         var rng = new Random(asset.Length);

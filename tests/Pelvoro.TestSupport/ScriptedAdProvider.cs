@@ -125,6 +125,8 @@ public sealed class ScriptedRewardedVideo(ScriptedAdProvider provider) : IReward
 {
     public event EventHandler<Reward>? OnAdRewarded;
 
+    public event EventHandler? OnAdClosed;
+
     /// <summary>The ad unit of each load request, in order.</summary>
     public List<string> Loads { get; } = [];
 
@@ -152,6 +154,13 @@ public sealed class ScriptedRewardedVideo(ScriptedAdProvider provider) : IReward
         Loaded = false;
     }
 
-    /// <summary>The player watched to the end.</summary>
-    public void Reward() => OnAdRewarded?.Invoke(this, new Reward("help", 1));
+    /// <summary>The player watched to the end: the video pays, then leaves the screen.</summary>
+    public void Reward()
+    {
+        OnAdRewarded?.Invoke(this, new Reward("help", 1));
+        Close();
+    }
+
+    /// <summary>The video leaves the screen (on its own, after <see cref="Reward"/>: the player closed it early).</summary>
+    public void Close() => OnAdClosed?.Invoke(this, EventArgs.Empty);
 }

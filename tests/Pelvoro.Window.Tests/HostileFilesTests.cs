@@ -123,6 +123,9 @@ public sealed class HostileFilesTests(InstallCopy install)
         { "assets missing", 3, ["assets"] },
         { "sounds/click.wav missing", 0, ["click.wav"] },
         { "sounds/egg_break.wav random", 0, ["egg_break.wav"] },
+        { "sounds/fall.wav missing", 0, ["fall.wav"] },
+        { "music/menu.score random", 0, ["menu.score"] },
+        { "music/play_tense.score cut", 0, ["play_tense.score"] },
         { "pelvoro.config.json garbage", 0, ["pelvoro.config.json"] },
     };
 

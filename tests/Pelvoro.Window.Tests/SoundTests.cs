@@ -60,13 +60,90 @@ public sealed class SoundTests
 
             Assert.Equal(0, game.ExitCode);
             Assert.Equal(1, game.CountEvents("scene", GameProcess.Scene("GamePlay")));
-            Assert.True(WaveFile.Read(wave).Peak > 0.05, "nothing was heard after the shot");
+            var heard = WaveFile.Read(wave);
+            Assert.True(heard.Peak > 0.05, "nothing was heard after the shot");
+            Assert.True(heard.Peak < 1, "the sound clipped");
         }
         finally
         {
             Directory.Delete(files, recursive: true);
         }
     }
+
+    public static TheoryData<string, string> MusicSettings => new()
+    {
+        { "{}", "heard" },
+        { "{\"music_volume\": 100}", "loud" },
+        { "{\"music_volume\": 40}", "soft" },
+        { "{\"music_off\": 1}", "silent" },
+        { "{\"amthanh_off\": \"1\"}", "silent" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MusicSettings))]
+    public void The_menu_plays_its_music_as_the_switches_and_the_volume_say(string settings, string expected)
+    {
+        var files = Directory.CreateTempSubdirectory("pelvoro-music-").FullName;
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(files, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "settings.json"), settings);
+            var wave = Path.Combine(files, "out.wav");
+
+            // Nothing else sounds on a menu left alone: what the wave file holds is the music.
+            using var game = GameProcess.Run(["--frames", "300", "--offline", "--data-dir", data], SoundDriver(files, "wave", wave));
+
+            Assert.Equal(0, game.ExitCode);
+            var music = WaveFile.Read(wave, fromSecond: 3);
+            var loud = MenuMusicAt(1f);
+            switch (expected)
+            {
+                case "silent":
+                    Assert.True(music.Peak < 1e-3, $"music heard: peak {music.Peak}");
+                    break;
+                case "heard":
+                    Assert.InRange(music.Rms, loud * 0.3, loud * 0.8);
+                    break;
+                case "loud":
+                    Assert.InRange(music.Rms, loud * 0.6, loud * 1.6);
+                    break;
+                default:
+                    Assert.InRange(music.Rms, loud * 0.16 * 0.6, loud * 0.16 * 1.6);
+                    break;
+            }
+        }
+        finally
+        {
+            Directory.Delete(files, recursive: true);
+        }
+    }
+
+    // What the menu's music measures in the wave file at a gain, from a run at full volume: one
+    // run is taken as the yardstick, so the driver's own level does not matter.
+    private static double MenuMusicAt(float gain)
+    {
+        if (_loudMenu == 0)
+        {
+            var files = Directory.CreateTempSubdirectory("pelvoro-music-").FullName;
+            try
+            {
+                var data = Directory.CreateDirectory(Path.Combine(files, "data")).FullName;
+                File.WriteAllText(Path.Combine(data, "settings.json"), "{\"music_volume\": 100}");
+                var wave = Path.Combine(files, "out.wav");
+                using var game = GameProcess.Run(["--frames", "300", "--offline", "--data-dir", data], SoundDriver(files, "wave", wave));
+                _loudMenu = WaveFile.Read(wave, fromSecond: 3).Rms;
+                Assert.True(_loudMenu > 1e-3, "the menu's music was not heard at full volume");
+            }
+            finally
+            {
+                Directory.Delete(files, recursive: true);
+            }
+        }
+
+        return _loudMenu * gain;
+    }
+
+    private static double _loudMenu;
 
     private static Dictionary<string, string?> SoundDriver(string folder, string driver, string wave)
     {
@@ -79,10 +156,14 @@ public sealed class SoundTests
         InputRecording.Format(frame, new Pelvoro.Platform.InputFrame(down, pressed, released, at));
 }
 
-/// <summary>The samples of a RIFF wave file as OpenAL's wave driver writes it (16-bit PCM or 32-bit float, plain or extensible).</summary>
-public sealed record WaveFile(long Frames, double Peak)
+/// <summary>
+/// The samples of a RIFF wave file as OpenAL's wave driver writes it (16-bit PCM or 32-bit float,
+/// plain or extensible): how many frames, and the peak and the root mean square of the samples
+/// from <c>fromSecond</c> on.
+/// </summary>
+public sealed record WaveFile(long Frames, double Peak, double Rms = 0)
 {
-    public static WaveFile Read(string path)
+    public static WaveFile Read(string path, double fromSecond = 0)
     {
         var d = File.ReadAllBytes(path);
         if (d.Length < 12 || d.AsSpan(0, 4).SequenceEqual("RIFF"u8) == false || d.AsSpan(8, 4).SequenceEqual("WAVE"u8) == false)
@@ -90,7 +171,7 @@ public sealed record WaveFile(long Frames, double Peak)
             throw new InvalidDataException($"{path} is not a wave file");
         }
 
-        int format = 0, channels = 0, bits = 0;
+        int format = 0, channels = 0, bits = 0, rate = 0;
         for (var i = 12; i + 8 <= d.Length;)
         {
             var id = System.Text.Encoding.ASCII.GetString(d, i, 4);
@@ -99,6 +180,7 @@ public sealed record WaveFile(long Frames, double Peak)
             {
                 format = BitConverter.ToUInt16(d, i + 8);
                 channels = BitConverter.ToUInt16(d, i + 10);
+                rate = (int)BitConverter.ToUInt32(d, i + 12);
                 bits = BitConverter.ToUInt16(d, i + 22);
                 if (format == 0xFFFE && size >= 26)
                 {
@@ -107,7 +189,10 @@ public sealed record WaveFile(long Frames, double Peak)
             }
             else if (id == "data")
             {
-                return Samples(d.AsSpan(i + 8, size), format, channels, bits, path);
+                var skip = (int)Math.Min(size, (long)(fromSecond * rate) * channels * (bits / 8));
+                var whole = Samples(d.AsSpan(i + 8, size), format, channels, bits, path);
+                var tail = Samples(d.AsSpan(i + 8 + skip, size - skip), format, channels, bits, path);
+                return whole with { Peak = tail.Peak, Rms = tail.Rms };
             }
 
             i += 8 + size + (size & 1);
@@ -119,13 +204,16 @@ public sealed record WaveFile(long Frames, double Peak)
     private static WaveFile Samples(ReadOnlySpan<byte> data, int format, int channels, int bits, string path)
     {
         var peak = 0.0;
+        var squares = 0.0;
         long count;
         if (format == 3 && bits == 32)
         {
             count = data.Length / 4;
             for (var i = 0; i + 4 <= data.Length; i += 4)
             {
-                peak = Math.Max(peak, Math.Abs(BitConverter.ToSingle(data[i..])));
+                var v = Math.Abs(BitConverter.ToSingle(data[i..]));
+                peak = Math.Max(peak, v);
+                squares += v * v;
             }
         }
         else if (format == 1 && bits == 16)
@@ -133,7 +221,9 @@ public sealed record WaveFile(long Frames, double Peak)
             count = data.Length / 2;
             for (var i = 0; i + 2 <= data.Length; i += 2)
             {
-                peak = Math.Max(peak, Math.Abs(BitConverter.ToInt16(data[i..]) / 32768.0));
+                var v = Math.Abs(BitConverter.ToInt16(data[i..]) / 32768.0);
+                peak = Math.Max(peak, v);
+                squares += v * v;
             }
         }
         else
@@ -141,6 +231,6 @@ public sealed record WaveFile(long Frames, double Peak)
             throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{path}: unexpected sample format {format}, {bits} bits"));
         }
 
-        return new WaveFile(count / Math.Max(1, channels), peak);
+        return new WaveFile(count / Math.Max(1, channels), peak, Math.Sqrt(squares / Math.Max(1, count)));
     }
 }

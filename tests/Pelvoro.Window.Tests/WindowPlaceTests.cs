@@ -47,7 +47,9 @@ public sealed class WindowPlaceTests
                 first.MoveWindow(50, 60);
                 first.ResizeWindow(600, 700);
 
-                // Escape on the main menu quits, cleanly.
+                // Escape on the main menu asks, with the focus on Quit; Escape again quits, cleanly.
+                first.Key("Escape");
+                Assert.True(first.WaitForEvent("focus", e => (string?)e["button"] == "Quit"), first.Stderr);
                 first.Key("Escape");
                 Assert.Equal(0, first.WaitForExit());
             }

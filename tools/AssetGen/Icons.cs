@@ -13,6 +13,8 @@ internal static class Icons
     {
         Save(w, "sound_icon/0_on.png", c => DrawGlyph(c, Speaker(true)));
         Save(w, "sound_icon/1_off.png", c => DrawGlyph(c, Speaker(false)));
+        Save(w, "music_icon/0_on.png", c => DrawGlyph(c, Notes(true)));
+        Save(w, "music_icon/1_off.png", c => DrawGlyph(c, Notes(false)));
         Save(w, "change_texture/0_eggs.png", c => DrawPiece(c, egg: true));
         Save(w, "change_texture/1_balls.png", c => DrawPiece(c, egg: false));
         Save(w, "ui/pause.png", c => DrawGlyph(c, Pause()));
@@ -116,6 +118,37 @@ internal static class Icons
             (Gfx.Polygon([new(x0, Cy - h), new(x0 + 2 * h, Cy + h)]), 5f),
             (Gfx.Polygon([new(x0 + 2 * h, Cy - h), new(x0, Cy + h)]), 5f),
         ]);
+    }
+
+    /// <summary>Two beamed quavers; off, they stand aside for the same cross as the speaker's.</summary>
+    private static Glyph Notes(bool on)
+    {
+        var dx = on ? 0f : -8f;
+        SKPath Head(float x, float y)
+        {
+            using var b = new SKPathBuilder();
+            b.AddOval(new SKRect(x - 7.5f, y - 5.5f, x + 7.5f, y + 5.5f));
+            return b.Detach();
+        }
+
+        var left = Head(Cx - 10 + dx, Cy + 13);
+        var right = Head(Cx + 10 + dx, Cy + 9);
+        using var beam = Gfx.Polygon([new(Cx - 4 + dx, Cy - 20), new(Cx + 16 + dx, Cy - 24), new(Cx + 16 + dx, Cy - 16), new(Cx - 4 + dx, Cy - 12)]);
+        var fills = new List<SKPath> { left, right, beam.Union(beam) };
+        List<(SKPath, float)> strokes =
+        [
+            (Gfx.Polygon([new(Cx - 4 + dx, Cy + 12), new(Cx - 4 + dx, Cy - 17)]), 4f),
+            (Gfx.Polygon([new(Cx + 16 + dx, Cy + 8), new(Cx + 16 + dx, Cy - 21)]), 4f),
+        ];
+        if (!on)
+        {
+            var x0 = Cx + 14;
+            const float h = 7.5f;
+            strokes.Add((Gfx.Polygon([new(x0, Cy - h), new(x0 + 2 * h, Cy + h)]), 5f));
+            strokes.Add((Gfx.Polygon([new(x0 + 2 * h, Cy - h), new(x0, Cy + h)]), 5f));
+        }
+
+        return new Glyph([.. fills], [.. strokes]);
     }
 
     private static Glyph Pause() => new(

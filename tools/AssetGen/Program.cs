@@ -41,6 +41,7 @@ public static class Program
         AppIcon.Generate(w);
         Burst.Generate(w);
         Sounds.Generate(w);
+        Music.Generate(w);
         Fonts.Copy(w);
 
         if (sheet is not null)

@@ -30,6 +30,7 @@ internal static class GameCommandLine
         GameOption.Switch("--offline", "no network: ads load nothing and every web request fails", o => o with { Offline = true }),
         GameOption.Switch("--fullscreen", "start on the whole screen (F11 or Alt+Enter switches back to the window)", o => o with { Fullscreen = true }),
         GameOption.Value("--continue", "endless|map", "start straight into the game of that mode left for later", OptionValues.KeptMode, (o, v) => o with { Continue = v }),
+        GameOption.Value("--versus", "LEFT,RIGHT", "start straight into a versus match, each side person or computer:easy|normal|hard (two computers: the program ends with the match)", OptionValues.VersusSides, (o, v) => o with { Versus = v }),
         GameOption.Value("--events", "FILE", "write what happens in the game to FILE as JSON lines (- for standard output)", OptionValues.NonEmpty, (o, v) => o with { Events = v }),
         GameOption.Value("--autoplay", "endless|map:N", "the game plays itself (an endless game, or map level N) and exits when that game ends; keeps nothing", OptionValues.AutoPlay, (o, v) => o with { AutoPlayLevel = v }),
         GameOption.Value("--pace", "SECONDS", "seconds of game time between two autoplay shots (default: 1.5)", OptionValues.Pace, (o, v) => o with { PaceSeconds = v }),

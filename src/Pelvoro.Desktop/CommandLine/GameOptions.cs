@@ -67,6 +67,9 @@ internal sealed record GameOptions
     /// <summary>"endless" or "map": start straight into that mode's game left for later; null starts at the main menu.</summary>
     public string? Continue { get; init; }
 
+    /// <summary>The sides of a versus match to start straight into, left first ("person" or "computer:hard"); null starts at the main menu.</summary>
+    public (string Left, string Right)? Versus { get; init; }
+
     /// <summary>No window, no GL, no sound device: the game's frames as fast as the machine runs them, for --frames frames.</summary>
     public bool Headless { get; init; }
 

@@ -22,6 +22,18 @@ internal static class OptionValues
     /// <summary>A mode that keeps a game for later.</summary>
     public static string KeptMode(string name, string v) => OneOf(name, v, "endless", "map");
 
+    /// <summary>The two sides of --versus, left first: "person" or "computer:easy|normal|hard" each, split by a comma.</summary>
+    public static (string Left, string Right) VersusSides(string name, string v)
+    {
+        var sides = v.Split(',');
+        if (sides.Length != 2 || !Game.Services.VersusAtStart.TryParseSide(sides[0], out _) || !Game.Services.VersusAtStart.TryParseSide(sides[1], out _))
+        {
+            throw new OptionException($"{name}: expected two sides, each person or computer:easy, computer:normal or computer:hard, as in computer:hard,computer:easy, got {Quote(v)}");
+        }
+
+        return (sides[0], sides[1]);
+    }
+
     public static int WholeNumber(string name, string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n

@@ -17,11 +17,15 @@ internal sealed class DesktopInput(int screenWidth, int screenHeight) : IInputDe
 
     // Pads are polled each frame, so one plugged in after start is seen from its first frame.
     private readonly GamePadState[] _pads = new GamePadState[Math.Min(GamePad.MaximumGamePadCount, 4)];
+    private readonly GamePadState[] _padsNow = new GamePadState[Math.Min(GamePad.MaximumGamePadCount, 4)];
     private readonly bool[] _keysDown = new bool[256];
     private GameKeys _keysPressed;
     private bool _down;
     private int _wheel;
     private GameWindow? _window;
+
+    /// <summary>The screen the game sees, once the game's parts exist: its width follows the scene's span.</summary>
+    public IScreenInfo? Screen { get; set; }
 
     /// <summary>The window the mouse and the keys are read from; set once the window exists.</summary>
     public GameWindow? Window
@@ -56,9 +60,11 @@ internal sealed class DesktopInput(int screenWidth, int screenHeight) : IInputDe
 
         // A frame with a button event takes the pointer from where the event happened.
         var at = taps.Presses + taps.Releases > 0 ? new Point(taps.X, taps.Y) : mouse.Position;
-        var bounds = _window?.ClientBounds ?? new Rectangle(0, 0, screenWidth, screenHeight);
-        var picture = Letterbox.Fit(bounds.Width, bounds.Height, screenWidth, screenHeight);
-        var position = Letterbox.ToScreen(at, picture, screenWidth, screenHeight);
+        // The screen as the game sees it now: twice as wide while versus plays.
+        var (width, height) = Screen is { } screen ? (screen.Width, screen.Height) : (screenWidth, screenHeight);
+        var bounds = _window?.ClientBounds ?? new Rectangle(0, 0, width, height);
+        var picture = Letterbox.Fit(bounds.Width, bounds.Height, width, height);
+        var position = Letterbox.ToScreen(at, picture, width, height);
 
         var wheel = (mouse.ScrollWheelValue - _wheel) / WheelUnitsPerNotch;
         _wheel = mouse.ScrollWheelValue;
@@ -66,12 +72,23 @@ internal sealed class DesktopInput(int screenWidth, int screenHeight) : IInputDe
         var keys = _keysPressed;
         var held = KeyMap.Held(_keysDown);
         _keysPressed = GameKeys.None;
+        var connected = 0;
         for (var i = 0; i < _pads.Length; i++)
         {
-            var now = GamePad.GetState(i);
+            _padsNow[i] = GamePad.GetState(i);
+            connected += _padsNow[i].IsConnected ? 1 : 0;
+        }
+
+        var before = 0;
+        for (var i = 0; i < _pads.Length; i++)
+        {
+            var now = _padsNow[i];
             if (now.IsConnected || _pads[i].IsConnected)
             {
-                var (padPressed, padHeld) = PadMap.Intents(now, _pads[i]);
+                // Versus: one pad is the right player's, two are a pad each, the first the left player's.
+                var player = now.IsConnected ? PadMap.PlayerOf(before, connected) : PadPlayer.None;
+                before += now.IsConnected ? 1 : 0;
+                var (padPressed, padHeld) = PadMap.Intents(now, _pads[i], player);
                 keys |= padPressed;
                 held |= padHeld;
             }

@@ -16,12 +16,16 @@ internal static class KeyMap
     // An array, walked with foreach: the read-only list's enumerator would be allocated every frame.
     private static readonly KeyEntry[] Entries =
     [
-        new(Keys.Left, KeyModifier.None, GameKeys.FocusLeft, GameKeys.AimLeft),
-        new(Keys.A, KeyModifier.None, GameKeys.FocusLeft, GameKeys.AimLeft),
-        new(Keys.Right, KeyModifier.None, GameKeys.FocusRight, GameKeys.AimRight),
-        new(Keys.D, KeyModifier.None, GameKeys.FocusRight, GameKeys.AimRight),
-        new(Keys.Up, KeyModifier.None, GameKeys.FocusUp),
-        new(Keys.W, KeyModifier.None, GameKeys.FocusUp),
+        // Each key also stands for one versus player's intent: A, D and W (or Left Shift) the left
+        // player's, the arrows and Up (or Right Ctrl) the right player's.
+        new(Keys.Left, KeyModifier.None, GameKeys.FocusLeft, GameKeys.AimLeft | GameKeys.RightPlayerAimLeft),
+        new(Keys.A, KeyModifier.None, GameKeys.FocusLeft, GameKeys.AimLeft | GameKeys.LeftPlayerAimLeft),
+        new(Keys.Right, KeyModifier.None, GameKeys.FocusRight, GameKeys.AimRight | GameKeys.RightPlayerAimRight),
+        new(Keys.D, KeyModifier.None, GameKeys.FocusRight, GameKeys.AimRight | GameKeys.LeftPlayerAimRight),
+        new(Keys.Up, KeyModifier.None, GameKeys.FocusUp | GameKeys.RightPlayerFire),
+        new(Keys.W, KeyModifier.None, GameKeys.FocusUp | GameKeys.LeftPlayerFire),
+        new(Keys.LeftShift, KeyModifier.None, GameKeys.LeftPlayerFire),
+        new(Keys.RightControl, KeyModifier.None, GameKeys.RightPlayerFire),
         new(Keys.Down, KeyModifier.None, GameKeys.FocusDown),
         new(Keys.S, KeyModifier.None, GameKeys.FocusDown),
         new(Keys.Space, KeyModifier.None, FireOrConfirm),
@@ -30,6 +34,7 @@ internal static class KeyMap
         new(Keys.Escape, KeyModifier.None, GameKeys.Back),
         new(Keys.P, KeyModifier.None, GameKeys.Pause),
         new(Keys.M, KeyModifier.None, GameKeys.ToggleSound),
+        new(Keys.N, KeyModifier.None, GameKeys.ToggleMusic),
         new(Keys.H, KeyModifier.None, GameKeys.Hint),
         new(Keys.F11, KeyModifier.None, GameKeys.Fullscreen),
         new(Keys.Q, KeyModifier.Control, GameKeys.Quit),

@@ -43,7 +43,45 @@ internal static class PadMap
         return false;
     }
 
-    public static (GameKeys Pressed, GameKeys Held) Intents(GamePadState now, GamePadState before)
+    /// <summary>
+    /// The pad's intents; with <paramref name="player"/> it is also that versus player's pad: A
+    /// fires for them and left and right turn their aim.
+    /// </summary>
+    public static (GameKeys Pressed, GameKeys Held) Intents(GamePadState now, GamePadState before, PadPlayer player = PadPlayer.None)
+    {
+        var (pressed, held) = Intents(now, before);
+        if (player == PadPlayer.None)
+        {
+            return (pressed, held);
+        }
+
+        var left = player == PadPlayer.Left;
+        if ((pressed & GameKeys.Fire) != 0)
+        {
+            pressed |= left ? GameKeys.LeftPlayerFire : GameKeys.RightPlayerFire;
+        }
+
+        if ((held & GameKeys.AimLeft) != 0)
+        {
+            held |= left ? GameKeys.LeftPlayerAimLeft : GameKeys.RightPlayerAimLeft;
+        }
+
+        if ((held & GameKeys.AimRight) != 0)
+        {
+            held |= left ? GameKeys.LeftPlayerAimRight : GameKeys.RightPlayerAimRight;
+        }
+
+        return (pressed, held);
+    }
+
+    /// <summary>Which versus player a pad plays for: with one pad the right player, with two the first the left one.</summary>
+    public static PadPlayer PlayerOf(int connectedBefore, int connected) =>
+        connected == 1 ? PadPlayer.Right
+        : connected >= 2 && connectedBefore == 0 ? PadPlayer.Left
+        : connected >= 2 && connectedBefore == 1 ? PadPlayer.Right
+        : PadPlayer.None;
+
+    private static (GameKeys Pressed, GameKeys Held) Intents(GamePadState now, GamePadState before)
     {
         var lean = Leaning(now);
         var pushed = lean & ~Leaning(before);
@@ -121,4 +159,12 @@ internal static class PadMap
 
         return lean;
     }
+}
+
+/// <summary>The versus player a pad plays for.</summary>
+internal enum PadPlayer
+{
+    None,
+    Left,
+    Right,
 }

@@ -106,6 +106,23 @@ internal sealed class DamageFinder(CommandBounds measure)
             endOld--;
         }
 
+        // As many commands between as before (something moved, nothing came or went): only those
+        // that differ, command by command. Two boards side by side change far apart in the list
+        // every frame, and all that lies between them (the walls, the other board) stays as it was.
+        if (endNew - start == endOld - start)
+        {
+            for (var i = start; i < endNew && !Damage.Whole; i++)
+            {
+                if (!items[i].Equals(old[i]))
+                {
+                    Add(old[i], _lastBounds[i]);
+                    Add(items[i], _bounds[i]);
+                }
+            }
+
+            return;
+        }
+
         for (var i = start; i < endOld && !Damage.Whole; i++)
         {
             Add(old[i], _lastBounds[i]);

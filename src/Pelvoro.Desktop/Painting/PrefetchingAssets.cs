@@ -9,9 +9,10 @@ namespace Pelvoro.Desktop.Painting;
 /// the loader's worker at once, so a scene's pictures are decoded while it is being built and
 /// painted, not each one only when first drawn (a burst's first picture decoded on the main
 /// thread in the middle of play is a hitch). Only the upload to the GPU is left for the window,
-/// which takes each decoded picture as soon as it is ready.
+/// which takes each decoded picture as soon as it is ready. A sound is handed to the sound output
+/// to be decoded ahead the same way (<see cref="Sound.SoundSwitch.Prepare"/>).
 /// </summary>
-internal sealed class PrefetchingAssets(IAssetLibrary inner) : IAssetLibrary
+internal sealed class PrefetchingAssets(IAssetLibrary inner, Sound.SoundSwitch? sound = null) : IAssetLibrary
 {
     private readonly ConcurrentDictionary<Sprite, Task<DecodedPicture>> _pending = new(ReferenceEqualityComparer.Instance);
 
@@ -33,7 +34,12 @@ internal sealed class PrefetchingAssets(IAssetLibrary inner) : IAssetLibrary
         return sprite;
     }
 
-    public SoundClip LoadSound(string path) => inner.LoadSound(path);
+    public SoundClip LoadSound(string path)
+    {
+        var clip = inner.LoadSound(path);
+        sound?.Prepare(clip);
+        return clip;
+    }
 
     /// <summary>Whether pictures are being decoded ahead or wait to be taken.</summary>
     public bool AnyPending => !_pending.IsEmpty;

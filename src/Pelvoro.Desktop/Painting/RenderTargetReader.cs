@@ -7,17 +7,18 @@ namespace Pelvoro.Desktop.Painting;
 /// game-screen pixels. Read after the frame's painting (from an end-of-frame routine, or on
 /// exit). It allocates nothing after the first read.
 /// </summary>
-internal sealed class RenderTargetReader(ScreenTarget screen, int width, int height) : IFrameReader
+internal sealed class RenderTargetReader(ScreenTarget screen, IScreenInfo size) : IFrameReader
 {
     // What GL reads before the alpha bytes are dropped: one screen's worth, made on the first read.
     private byte[] _rgba = [];
 
-    public int Width => width;
+    public int Width => size.Width;
 
-    public int Height => height;
+    public int Height => size.Height;
 
     public void Read(int x, int y, RgbImage into)
     {
+        var (width, height) = (screen.Target?.Width ?? Width, screen.Target?.Height ?? Height);
         var (w, h) = (into.Width, into.Height);
         if (x < 0 || y < 0 || w < 0 || h < 0 || x + w > width || y + h > height)
         {

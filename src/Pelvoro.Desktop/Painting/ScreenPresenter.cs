@@ -27,12 +27,14 @@ internal sealed class ScreenPresenter : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly DrawListPainter _painter;
-    private readonly int _width;
-    private readonly int _height;
+    private readonly IScreenInfo _size;
+    private readonly ScreenTarget _read;
+    private int _width;
+    private int _height;
     private readonly SpriteBatch _batch;
     private readonly Texture2D _black;
     private readonly Damage _unshown;
-    private readonly RenderTarget2D _screen;
+    private RenderTarget2D _screen;
     private Rectangle _picture;
     private bool _windowHolds;
     private int _settling = SettlingFrames;
@@ -44,10 +46,13 @@ internal sealed class ScreenPresenter : IDisposable
     /// </summary>
     private const int SettlingFrames = 30;
 
-    public ScreenPresenter(GraphicsDevice device, DrawListPainter painter, ScreenTarget read, int screenWidth, int screenHeight)
+    public ScreenPresenter(GraphicsDevice device, DrawListPainter painter, ScreenTarget read, IScreenInfo size)
     {
         _device = device;
         _painter = painter;
+        _size = size;
+        _read = read;
+        var (screenWidth, screenHeight) = (size.Width, size.Height);
         _width = screenWidth;
         _height = screenHeight;
         _batch = new SpriteBatch(device);
@@ -66,6 +71,12 @@ internal sealed class ScreenPresenter : IDisposable
     /// <summary>Paints the frame's list into the screen; false when it is the picture already there.</summary>
     public bool Paint(DrawList list)
     {
+        // A scene that asked for another width (versus, and back): a render target of that size, shown whole.
+        if (_size.Width != _width || _size.Height != _height)
+        {
+            Resize(_size.Width, _size.Height);
+        }
+
         var painted = _painter.Paint(list, _screen);
         if (painted)
         {
@@ -128,6 +139,21 @@ internal sealed class ScreenPresenter : IDisposable
 
     /// <summary>The back buffer has been shown: on a driver that does not keep it, what it holds is now unknown.</summary>
     public void Shown() => _windowHolds = KeepsBackBuffer;
+
+    /// <summary>The size of the game screen now: the window follows it.</summary>
+    public (int Width, int Height) Size => (_width, _height);
+
+    private void Resize(int width, int height)
+    {
+        _screen.Dispose();
+        _width = width;
+        _height = height;
+        _screen = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _read.Target = _screen;
+        _unshown.Reset(width, height);
+        _unshown.AddWhole();
+        WindowChanged();
+    }
 
     public void Dispose()
     {

@@ -6,6 +6,7 @@ using Microsoft.Xna.Framework;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Play;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Hosting;
@@ -40,7 +41,13 @@ namespace Pelvoro.Desktop.Reports;
 /// (or the pad's) intent pressed: whether it was released, and the intents ("Fire, Confirm");</item>
 /// <item>"window" {"x","y","width","height","fullscreen"}: where the window is on the desktop and
 /// the size of its inside, after the first frame and whenever it changes;</item>
-/// <item>"share" {"link"}: the share dialog opened on that link.</item>
+/// <item>"share" {"link"}: the share dialog opened on that link;</item>
+/// <item>"sent" {"side","count"}: a versus shot of that side ("left" or "right") sent balls to the
+/// other board, after cancelling those waiting over its own;</item>
+/// <item>"received" {"side","count"}: balls that waited over that side's board arrived on it;</item>
+/// <item>"round" {"round","winner","left","right"}: a versus round is over, won by that side, and
+/// the rounds each side has won;</item>
+/// <item>"match" {"winner"}: the versus match is over, won by that side.</item>
 /// </list>
 /// Reading the fields allocates nothing; only an event that happens writes. A write that fails
 /// (a full disk, a closed pipe) is one warning, and the events stop there: the game goes on.
@@ -80,6 +87,7 @@ internal sealed class GameEvents : IDisposable
     private SavedGame? _restored;
     private (Rectangle Bounds, bool Fullscreen)? _window;
     private UiButton? _focusShown;
+    private VersusController? _versus;
     private string? _sharing;
 
     private GameEvents(TextWriter output, bool ownsOutput, GameRuntime runtime, ScreenshotWriter? screenshots)
@@ -126,8 +134,17 @@ internal sealed class GameEvents : IDisposable
             _mapBoard = _runtime.Find<MapBoard>();
             _shooter = _runtime.Find<ShooterBase>();
             _keeper = _runtime.Find<GameKeeper>();
+            WatchVersus(_runtime.Find<VersusController>());
             _mapController = _runtime.Find<MapPlayController>();
             _player = _runtime.Find<AutoPlayer>();
+
+            // What a computer expects is told with the shots it fires: in versus the shots told
+            // are the left board's, which a computer on the right does not fire.
+            if (_player != null && _shooter != null && !ReferenceEquals(_player.Board, _shooter.Board))
+            {
+                _player = null;
+            }
+
             if (_player != null && !ReferenceEquals(_player, _seenPlayer))
             {
                 _seenPlayer = _player;
@@ -195,6 +212,23 @@ internal sealed class GameEvents : IDisposable
     }
 
     private EndlessPlayController? _seenEndless;
+
+    // A versus round tells its attacks and its end as they happen; only they write.
+    private void WatchVersus(VersusController? controller)
+    {
+        if (controller == null || ReferenceEquals(controller, _versus))
+        {
+            return;
+        }
+
+        _versus = controller;
+        controller.Attacked += (side, count) => Write("sent", "side", SideName(side), "count", count);
+        controller.Arrived += (side, count) => Write("received", "side", SideName(side), "count", count);
+        controller.RoundEnded += (round, winner) => Write("round", ("round", round), ("winner", SideName(winner)), ("left", controller.Match.LeftWins), ("right", controller.Match.RightWins));
+        controller.MatchEnded += winner => Write("match", "winner", SideName(winner));
+    }
+
+    private static string SideName(VersusSide side) => side == VersusSide.Left ? "left" : "right";
 
     private void WatchEndless()
     {

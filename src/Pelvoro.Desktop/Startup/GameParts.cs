@@ -49,6 +49,9 @@ internal sealed class GameParts : IDisposable
     /// <summary>The render target the frame reader reads; the window sets it.</summary>
     public ScreenTarget Screen { get; } = new();
 
+    /// <summary>The screen the game sees: the window's picture follows its width (twice as wide while versus plays).</summary>
+    public HostScreen GameScreen { get; private set; } = null!;
+
     /// <param name="events">Where --events writes, opened by the command line; null for none.</param>
     public static Task<GameParts> Prepare(GameOptions options, string assetsRoot, IInputDevice input, int seed, string systemLanguage, TextWriter? events) =>
         Loader.Run(() =>
@@ -90,6 +93,13 @@ internal sealed class GameParts : IDisposable
             extras[typeof(ContinueAtStart)] = new ContinueAtStart(mode);
         }
 
+        if (o.Versus is var (left, right))
+        {
+            VersusAtStart.TryParseSide(left, out var leftComputer);
+            VersusAtStart.TryParseSide(right, out var rightComputer);
+            extras[typeof(VersusAtStart)] = new VersusAtStart(leftComputer, rightComputer, seed);
+        }
+
         if (o.AutoPlayLevel is { } level)
         {
             extras[typeof(AutoPlayAtStart)] = new AutoPlayAtStart(level, o.PaceSeconds ?? GameOptions.DefaultPaceSeconds, seed);
@@ -97,15 +107,17 @@ internal sealed class GameParts : IDisposable
 
         var library = new FileAssetLibrary(assetsRoot);
         UseCheckedAssets(library, checking.GetAwaiter().GetResult());
-        Assets = new PrefetchingAssets(library);
+        Assets = new PrefetchingAssets(library, Sound);
         if (!o.Headless)
         {
             Fonts = new GameFonts(assetsRoot);
             Fonts.LoadBold();
         }
+
+        GameScreen = new HostScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, systemLanguage);
         _game = GameComposition.Compose(new HostParts
         {
-            Screen = new FixedScreen(o.ScreenWidth, o.ScreenHeight, o.Dpi, systemLanguage),
+            Screen = GameScreen,
             ForcedLanguage = o.Language,
             Input = input,
             Assets = Assets,
@@ -115,7 +127,7 @@ internal sealed class GameParts : IDisposable
             Seed = seed,
             Http = o.Offline ? new OfflineHttp() : (_http = new NetHttpClient()),
             // Without a window there is no picture to take screenshots of.
-            FrameReader = o.Headless ? null : new RenderTargetReader(Screen, o.ScreenWidth, o.ScreenHeight),
+            FrameReader = o.Headless ? null : new RenderTargetReader(Screen, GameScreen),
             TextMeasure = Fonts,
             Lifetime = Quit,
             Logging = Logging,

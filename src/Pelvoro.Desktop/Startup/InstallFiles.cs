@@ -10,7 +10,7 @@ internal static class InstallFiles
 {
     /// <summary>
     /// Every picture and sound the game names, and every sprite folder with the pictures its
-    /// users index: eight colours, the two states of the sound and theme buttons.
+    /// users index: eight colours, the two states of the sound, music and theme buttons.
     /// </summary>
     public static InstallManifest Manifest { get; } = Build();
 
@@ -22,6 +22,7 @@ internal static class InstallFiles
             [GameAssets.BallsFolder] = 8,
             [GameAssets.SymbolsFolder] = 8,
             [GameAssets.SoundIconFolder] = 2,
+            [GameAssets.MusicIconFolder] = 2,
             [GameAssets.ChangeTextureFolder] = 2,
         };
         List<string> pictures = [];
@@ -40,7 +41,7 @@ internal static class InstallFiles
             {
                 pictures.Add(path);
             }
-            else if (path.EndsWith(".wav", StringComparison.Ordinal))
+            else if (path.EndsWith(".wav", StringComparison.Ordinal) || path.EndsWith(".score", StringComparison.Ordinal))
             {
                 sounds.Add(path);
             }

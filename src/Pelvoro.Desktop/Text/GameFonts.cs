@@ -82,14 +82,14 @@ internal sealed class GameFonts : ITextMeasure, IDisposable
             return default;
         }
 
-        var b = cmd.Text is { } text ? font.TextBounds(text, Vector2.Zero, new Vector2(scale)) : font.TextBounds(Digits(cmd), Vector2.Zero, new Vector2(scale));
+        var b = (cmd.Text ?? SmallNumber(cmd)) is { } text ? font.TextBounds(text, Vector2.Zero, new Vector2(scale)) : font.TextBounds(Digits(cmd), Vector2.Zero, new Vector2(scale));
         var margin = (cmd.Color2.A > 0 ? OutlineWidth(cmd) : 0) + 1;
         return new PixelRect(at.X + b.X - margin, at.Y + b.Y - margin, b.X2 - b.X + 2 * margin, b.Y2 - b.Y + 2 * margin);
     }
 
     private void DrawText(SpriteBatch batch, DynamicSpriteFont font, in DrawCommand cmd, Vector2 at, Color color, Vector2 scale)
     {
-        if (cmd.Text is { } text)
+        if ((cmd.Text ?? SmallNumber(cmd)) is { } text)
         {
             font.DrawText(batch, text, at, color, 0f, Vector2.Zero, scale);
         }
@@ -98,6 +98,11 @@ internal sealed class GameFonts : ITextMeasure, IDisposable
             font.DrawText(batch, Digits(cmd), at, color, 0f, Vector2.Zero, scale);
         }
     }
+
+    // The font measures a StringBuilder through a copy of its text on some frames; a small number
+    // has a string of its own that .NET keeps (the hint's count, a score of 0), so it needs none.
+    private static string? SmallNumber(in DrawCommand cmd) =>
+        cmd.Number is >= 0 and < 300 ? ((int)cmd.Number).ToString(CultureInfo.InvariantCulture) : null;
 
     private StringBuilder Digits(in DrawCommand cmd) => _digits.Clear().Append(CultureInfo.InvariantCulture, $"{cmd.Number}");
 
@@ -116,7 +121,7 @@ internal sealed class GameFonts : ITextMeasure, IDisposable
         var size = RenderedSize(cmd.FontPixels);
         font = (cmd.Bold ? _bold : _regular).Value.GetFont(size);
         scale = cmd.FontPixels / size;
-        var measured = (cmd.Text is { } text ? font.MeasureString(text) : font.MeasureString(Digits(cmd))) * scale;
+        var measured = ((cmd.Text ?? SmallNumber(cmd)) is { } text ? font.MeasureString(text) : font.MeasureString(Digits(cmd))) * scale;
         var lineHeight = font.LineHeight * scale;
         var r = cmd.Rect;
         var x = cmd.Align switch

@@ -40,6 +40,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     private readonly FullscreenSwitch _fullscreen;
     private readonly WindowExit _exit;
     private GameParts? _parts;
+    private DesktopSound? _music;
     private ILogger? _log;
     private SpriteTextures? _textures;
     private DrawListPainter? _painter;
@@ -48,6 +49,9 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
     // Until the system says otherwise (a desktop with no window manager never gives the focus), the window is taken as in front.
     private bool _focused = true;
     private bool _painted;
+
+    // How many single screens wide the game screen is: the window's width follows it.
+    private int _span = 1;
 
     /// <param name="preparing">The game's parts, being put together on a worker thread.</param>
     public PelvoroWindow(GameOptions options, Task<GameParts> preparing, DesktopInput? devices)
@@ -121,11 +125,17 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _parts = _preparing.GetAwaiter().GetResult();
         _log = _parts.Logging.CreateLogger("Window");
         var audio = _audio.GetAwaiter().GetResult();
+        _music = audio as DesktopSound;
         _parts.Sound.Use(audio);
         _parts.Events?.SoundStarted(audio is not SilentSound);
         _textures = new SpriteTextures(GraphicsDevice, _parts.Assets, _parts.Logging.CreateLogger("Textures"));
         _painter = new DrawListPainter(GraphicsDevice, _textures, _parts.Fonts ?? throw new InvalidOperationException("The window's game parts were made without fonts."), _options.PaintWhole);
-        _presenter = new ScreenPresenter(GraphicsDevice, _painter, _parts.Screen, _options.ScreenWidth, _options.ScreenHeight);
+        _presenter = new ScreenPresenter(GraphicsDevice, _painter, _parts.Screen, _parts.GameScreen);
+        if (_devices != null)
+        {
+            _devices.Screen = _parts.GameScreen;
+        }
+
         _log.LogDebug("GL renderer {Renderer}; {Kept}", GraphicsDevice.Adapter.Description, _presenter.KeepsBackBuffer ? "the back buffer is kept between frames" : "every frame shown is painted whole");
         _log.LogDebug(SdlEventTap.Install() ? "Clicks and window events are read from SDL's events" : "SDL's events are out of reach; clicks are read once per frame");
 
@@ -163,6 +173,8 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             RunGameFrame();
         }
 
+        _music?.Update(_parts.Assets.AnyPending);
+
         // The window keeps showing the last picture until something changes. Without SDL's
         // window events there is no knowing when it was uncovered, so then it is always shown.
         var windowChanged = SdlEventTap.TakeWindowChanged() || !SdlEventTap.Installed;
@@ -189,6 +201,10 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         parts.Events?.AfterFrame();
         _textures!.UploadDecoded();
         _frames++;
+        if (parts.GameScreen.Span != _span)
+        {
+            FollowSpan(parts.GameScreen.Span);
+        }
 
         // The host's own intents, and the game's wish to quit (the main menu's Quit, Escape there).
         var keys = parts.Runtime.Input.Frame.Keys;
@@ -205,7 +221,50 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         }
         else if (_frames % PlaceCheckFrames == 0)
         {
-            _placement.Save(Window, _fullscreen, _log);
+            _placement.Save(Window, _fullscreen, _log, _span);
+        }
+    }
+
+    /// <summary>
+    /// The game screen has become <paramref name="span"/> single screens wide (versus, and back):
+    /// a window grows or shrinks its width with it, its height kept, as far as the display allows
+    /// (narrower than that, both sides shrink alike); on the whole screen the picture is letterboxed anew.
+    /// </summary>
+    private void FollowSpan(int span)
+    {
+        var before = _span;
+        _span = span;
+        if (_fullscreen.IsOn)
+        {
+            return;
+        }
+
+        var b = Window.ClientBounds;
+        var width = b.Width * span / before;
+        var height = b.Height;
+        var most = MostWindowWidth();
+        if (width > most)
+        {
+            height = Math.Max(1, height * most / width);
+            width = most;
+        }
+
+        _graphics.PreferredBackBufferWidth = Math.Max(1, width);
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+        _presenter?.WindowChanged();
+        _log?.LogDebug("The game screen is {Span} wide: the window is now {Width}x{Height}", span, width, height);
+    }
+
+    private static int MostWindowWidth()
+    {
+        try
+        {
+            return Math.Max(64, (int)(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width * 0.95));
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            return int.MaxValue;
         }
     }
 
@@ -289,7 +348,7 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
-        _placement.Save(Window, _fullscreen, _log);
+        _placement.Save(Window, _fullscreen, _log, _span);
         _exit.WriteCapture(_parts, _presenter != null, _log);
         _bench?.Finish(_frames, _parts?.Screenshots?.EncodeTimes);
     }

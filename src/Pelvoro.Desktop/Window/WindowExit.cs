@@ -53,8 +53,10 @@ internal sealed class WindowExit(string? capture, int screenWidth, int screenHei
 
         try
         {
-            var last = new RgbImage(screenWidth, screenHeight);
-            parts.Runtime.Services.FrameReader!.Read(0, 0, last);
+            // The screen as it is at the end: twice as wide if versus was playing.
+            var reader = parts.Runtime.Services.FrameReader!;
+            var last = new RgbImage(reader.Width > 0 ? reader.Width : screenWidth, reader.Height > 0 ? reader.Height : screenHeight);
+            reader.Read(0, 0, last);
             new PngEncoder().WriteFile(path, last);
             log?.LogInformation("Last frame saved to {Path}", path);
         }

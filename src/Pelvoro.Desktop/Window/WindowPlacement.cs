@@ -62,10 +62,11 @@ internal sealed class WindowPlacement
     }
 
     /// <summary>Saves the place to remember, when it is not the one saved last: the window's own while it is one, else the window's it will go back to.</summary>
-    public void Save(GameWindow window, FullscreenSwitch fullscreen, ILogger? log)
+    /// <param name="span">How many single screens wide the game screen is now: the window kept is the single game's, its width divided by it.</param>
+    public void Save(GameWindow window, FullscreenSwitch fullscreen, ILogger? log, int span = 1)
     {
         var b = fullscreen.IsOn ? fullscreen.Windowed : window.ClientBounds;
-        var place = new WindowPlace(b.X, b.Y, b.Width, b.Height, fullscreen.IsOn);
+        var place = new WindowPlace(b.X, b.Y, span > 1 ? b.Width / span : b.Width, b.Height, fullscreen.IsOn);
         // A minimised window may report a size of a few pixels: that is no place to come back to.
         if (place != _saved && place.IsUsable && log != null)
         {

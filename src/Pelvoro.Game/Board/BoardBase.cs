@@ -68,6 +68,9 @@ public abstract class BoardBase : Component
     /// <summary>The shake before a descent and the slide of the rows after it, as drawn.</summary>
     public DescentView DescentView { get; } = new();
 
+    /// <summary>The scene's sounds of play: the descent's warning ticks and the descent.</summary>
+    public GameSounds? Sounds;
+
     /// <summary>The game's session, which outlives the scene.</summary>
     public GameSession? Session => Runtime.Single<GameSession>();
 
@@ -86,6 +89,34 @@ public abstract class BoardBase : Component
     }
 
     private IRandomSource? _random;
+
+    /// <summary>
+    /// Where this board stands in the world: the offset of its own coordinates, in which the rules
+    /// work (launcher at (7, 5), walls at x -1 and 15). The single game's board is at (0, 0); the
+    /// second board of a versus match stands beside the first.
+    /// </summary>
+    public Vector2 Origin;
+
+    /// <summary>The world position of a point of the board's own coordinates.</summary>
+    public Vector2 ToWorld(Vector2 local) => Origin == default ? local : local + Origin;
+
+    /// <summary>The board's own coordinates of a world position.</summary>
+    public Vector2 ToLocal(Vector2 world) => Origin == default ? world : world - Origin;
+
+    /// <summary>
+    /// Where the new top rows' colours come from: <see cref="Random"/> unless the scene gives a
+    /// source of its own (versus: so that the next balls' colours stay the same on both boards).
+    /// </summary>
+    public IRandomSource RowRandom
+    {
+        get => _rowRandom ?? Random;
+        set => _rowRandom = value;
+    }
+
+    private IRandomSource? _rowRandom;
+
+    /// <summary>Whether the new top rows draw from a source of their own.</summary>
+    public bool HasRowRandom => _rowRandom != null;
 
     // ---- the points where the two boards differ -------------------------------------------
 
@@ -139,10 +170,17 @@ public abstract class BoardBase : Component
             && DescentTimer >= SecondsBetweenDescents - DescentView.WarningSeconds
             && !DescentPutOff;
         var before = DescentView.Offset;
+        var shakeStep = DescentView.ShakeStep;
         var offset = DescentView.Step(warn, Time.DeltaTime, Time.UnscaledDelta);
         if (offset != before)
         {
             DrawBoardAt(offset);
+        }
+
+        // A tick each time the shake swings out to the right: five a second, higher as the descent nears.
+        if (DescentView.ShakeStep != shakeStep && DescentView.ShakeStep % 4 == 0)
+        {
+            Sounds?.PlayDescentTick(DescentView.Nearness);
         }
     }
 
@@ -216,7 +254,11 @@ public abstract class BoardBase : Component
     }
 
     /// <summary>The rows have just come down one row: they are drawn sliding down into place.</summary>
-    protected void ShowDescended() => DescentView.Descended(2 * BoardGrid.RowSpacing);
+    protected void ShowDescended()
+    {
+        DescentView.Descended(2 * BoardGrid.RowSpacing);
+        Sounds?.PlayDescent();
+    }
 
     /// <summary>After a descent: a ball in the bottom row ends the game.</summary>
     protected void TestBottomRow()
@@ -246,7 +288,7 @@ public abstract class BoardBase : Component
                 var slot = col + (row * BoardGrid.Columns);
                 var c = Random.Range(0, BoardGrid.ColourCount);
                 // The board's own object holds the tiles: the board is drawn as one, shaking and sliding together.
-                var tile = Runtime.Instantiate(TileTemplate, BoardGrid.SlotCentre(row, col), TileTemplate.LocalRotation, Owner);
+                var tile = Runtime.Instantiate(TileTemplate, ToWorld(BoardGrid.SlotCentre(row, col)), TileTemplate.LocalRotation, Owner);
                 BallPictures.Show(tile, c, BallSprites);
                 if (startsWithBall(row, col))
                 {
@@ -274,17 +316,17 @@ public abstract class BoardBase : Component
             return;
         }
 
-        NextBall.Position = BoardGrid.NextBallHolder;
-        ShotBall.Position = BoardGrid.Launcher;
+        NextBall.Position = ToWorld(BoardGrid.NextBallHolder);
+        ShotBall.Position = ToWorld(BoardGrid.Launcher);
 
         NextColour = NewBallColour();
-        NextBall = Runtime.Instantiate(NextBall, BoardGrid.NextBallHolder);
+        NextBall = Runtime.Instantiate(NextBall, ToWorld(BoardGrid.NextBallHolder));
         BallPictures.Show(NextBall, NextColour, BallSprites);
 
         // The shot ball carries the shooter: its first frame comes after this one, when the pool,
         // the next ball and the rest of the board's first frame are complete.
         ShotColour = NewBallColour();
-        var shot = Runtime.Instantiate(ShotBall, BoardGrid.Launcher);
+        var shot = Runtime.Instantiate(ShotBall, ToWorld(BoardGrid.Launcher));
         BallPictures.Show(shot, ShotColour, BallSprites);
         ShotBall = shot;
     }

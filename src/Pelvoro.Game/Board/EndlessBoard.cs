@@ -50,7 +50,7 @@ public sealed class EndlessBoard : BoardBase
         var count = BoardRules.NewTopRowBalls(Value);
         for (var i = 0; i < count; i++)
         {
-            _newRow[i] = NewBallColour();
+            _newRow[i] = RowRandom.Range(0, BoardGrid.ColourCount);
         }
 
         BoardRules.DescendEndless(Value, _newRow.AsSpan(0, count));

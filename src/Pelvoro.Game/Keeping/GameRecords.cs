@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
@@ -39,6 +40,26 @@ public sealed record LevelRecord
     public int Hints { get; init; }
 
     public DateTime Date { get; init; }
+}
+
+/// <summary>
+/// Versus matches against one opponent (a friend, or the computer at one strength): matches won
+/// and lost (by the left player, against a friend) and the best round, the fewest shots a won round took.
+/// </summary>
+public sealed record VersusRecord
+{
+    /// <summary>"friend", "easy", "normal" or "hard".</summary>
+    public string Opponent { get; init; } = "";
+
+    public int Won { get; init; }
+
+    public int Lost { get; init; }
+
+    /// <summary>The fewest shots that won a round; 0 before any round was won.</summary>
+    public int BestRound { get; init; }
+
+    /// <summary>The opponents the records know, in the order the records screen lists them.</summary>
+    public static readonly string[] Opponents = ["friend", "easy", "normal", "hard"];
 }
 
 /// <summary>
@@ -121,8 +142,43 @@ public sealed class GameRecords
     }
 
     /// <summary>
+    /// Adds a finished versus match against <paramref name="opponent"/>: won or lost, and the
+    /// fewest shots of the rounds won in it (0 for none). Answers the opponent's record afterwards,
+    /// or null when the records could not be written.
+    /// </summary>
+    public VersusRecord? AddVersus(string opponent, bool won, int bestRound)
+    {
+        VersusRecord? after = null;
+        var written = _file.Change(f =>
+        {
+            var file = f ?? RecordsFile.Empty;
+            var old = file.VersusAgainst(opponent) ?? new VersusRecord { Opponent = opponent };
+            after = old with
+            {
+                Won = PlayFigures.Add(old.Won, won ? 1 : 0),
+                Lost = PlayFigures.Add(old.Lost, won ? 0 : 1),
+                BestRound = bestRound > 0 && (old.BestRound == 0 || bestRound < old.BestRound) ? bestRound : old.BestRound,
+            };
+            var list = new List<VersusRecord>((file.Versus?.Length ?? 0) + 1);
+            foreach (var v in file.Versus ?? [])
+            {
+                if (v.Opponent != opponent)
+                {
+                    list.Add(v);
+                }
+            }
+
+            list.Add(after);
+            list.Sort(static (a, b) => Array.IndexOf(VersusRecord.Opponents, a.Opponent).CompareTo(Array.IndexOf(VersusRecord.Opponents, b.Opponent)));
+            return file with { Versus = [.. list] };
+        });
+        return written ? after : null;
+    }
+
+    /// <summary>
     /// The table with <paramref name="game"/> in it, best first, cut to the
-    /// <see cref="TableSize"/> best, and the game's place in it (0 when it fell out).
+    /// <see cref="TableSize"/> best, and the game's place in it (0 when it fell out). A game that
+    /// scored nothing has no place: it is no record, and one kept from before is dropped.
     /// </summary>
     public static EndlessRecord[] Insert(IEnumerable<EndlessRecord> table, EndlessRecord game, EndlessRecord? replacing, out int place)
     {
@@ -130,6 +186,14 @@ public sealed class GameRecords
         if (replacing != null)
         {
             list.Remove(replacing);
+        }
+
+        list.RemoveAll(static r => r.Score <= 0);
+        if (game.Score <= 0)
+        {
+            list.Sort(Order);
+            place = 0;
+            return [.. list.Take(TableSize)];
         }
 
         list.Sort(Order);
@@ -174,7 +238,16 @@ public sealed class GameRecords
         /// <summary>The best clearing of each level cleared, by level.</summary>
         public LevelRecord[] Levels { get; init; } = [];
 
+        /// <summary>
+        /// Versus matches, one record per opponent; null before the first. Files kept before
+        /// versus have none, and a file without one is written as they were.
+        /// </summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public VersusRecord[]? Versus { get; init; }
+
         public LevelRecord? BestOf(int level) => Array.Find(Levels, l => l.Level == level);
+
+        public VersusRecord? VersusAgainst(string opponent) => Array.Find(Versus ?? [], v => v.Opponent == opponent);
 
         /// <summary>
         /// The records with each one that cannot be right left out alone: the rest of the table and
@@ -187,10 +260,13 @@ public sealed class GameRecords
                 return Checked<RecordsFile>.Unusable("the endless table or the levels are missing");
             }
 
+            var versus = Array.FindAll(Versus ?? [], static v => v is { Won: >= 0, Lost: >= 0, BestRound: >= 0 } && Array.IndexOf(VersusRecord.Opponents, v.Opponent) >= 0);
+            versus = versus.DistinctBy(static v => v.Opponent).ToArray();
+
             var endless = Array.FindAll(Endless, static e => e is { Score: >= 0, Shots: >= 0, Burst: >= 0, Dropped: >= 0, LongestFall: >= 0 and <= BoardGrid.SlotCount });
             var levels = Array.FindAll(Levels, static l => l is { Level: >= 1 and <= LevelFormulas.HighestLevel, Shots: >= 1 } && float.IsFinite(l.Seconds) && l.Seconds > 0);
             var duplicates = levels.Length - levels.DistinctBy(static l => l.Level).Count();
-            if (endless.Length == Endless.Length && levels.Length == Levels.Length && duplicates == 0)
+            if (endless.Length == Endless.Length && levels.Length == Levels.Length && duplicates == 0 && versus.Length == (Versus?.Length ?? 0))
             {
                 return Checked<RecordsFile>.Whole(this);
             }
@@ -198,7 +274,12 @@ public sealed class GameRecords
             // Of two clearings of one level the better one stands.
             var best = levels.GroupBy(static l => l.Level).Select(static g => g.Aggregate(static (a, b) => Beats(b, a) ? b : a)).OrderBy(static l => l.Level).ToArray();
             var why = $"{Endless.Length - endless.Length} endless games and {Levels.Length - best.Length} level results cannot be right and are left out";
-            return new Checked<RecordsFile>(this with { Endless = endless, Levels = best }, why);
+            if (versus.Length != (Versus?.Length ?? 0))
+            {
+                why += $"; {Versus!.Length - versus.Length} versus records cannot be right and are left out";
+            }
+
+            return new Checked<RecordsFile>(this with { Endless = endless, Levels = best, Versus = Versus == null ? null : versus }, why);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Platform;
 
@@ -30,6 +31,15 @@ public sealed class SavedGames
     public bool Keep(SavedGame game) =>
         _file.Change(f => game.Mode == SavedGame.Map ? (f ?? SaveFile.Empty) with { Map = game } : (f ?? SaveFile.Empty) with { Endless = game });
 
+    /// <summary>The kept versus match: none when there is none, or when the file could not be used.</summary>
+    public SavedVersus? LoadVersus() => _file.Load()?.Versus;
+
+    /// <summary>Keeps a versus match left in the middle; false when it could not be written.</summary>
+    public bool KeepVersus(SavedVersus match) => _file.Change(f => (f ?? SaveFile.Empty) with { Versus = match });
+
+    /// <summary>Forgets the kept versus match, if there is one.</summary>
+    public void DiscardVersus() => _file.Change(f => f?.Versus == null ? null : f with { Versus = null });
+
     /// <summary>Forgets the kept game of <paramref name="mode"/>, if there is one.</summary>
     public void Discard(string mode) =>
         _file.Change(f => f == null || (mode == SavedGame.Map ? f.Map : f.Endless) == null
@@ -47,19 +57,24 @@ public sealed class SavedGames
 
         public SavedGame? Map { get; init; }
 
+        /// <summary>A versus match left in the middle; files kept before versus have none, and a file without one is written as they were.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public SavedVersus? Versus { get; init; }
+
         /// <summary>The file with each game that cannot be continued left out: the other mode's game stays.</summary>
         public Checked<SaveFile> Check()
         {
             var endless = Endless?.Problem(SavedGame.Endless);
             var map = Map?.Problem(SavedGame.Map);
-            if (endless == null && map == null)
+            var versus = Versus?.Problem();
+            if (endless == null && map == null && versus == null)
             {
                 return Checked<SaveFile>.Whole(this);
             }
 
-            var why = endless != null && map != null ? $"{endless}; {map}" : endless ?? map;
-            var rest = this with { Endless = endless == null ? Endless : null, Map = map == null ? Map : null };
-            return rest is { Endless: null, Map: null } ? Checked<SaveFile>.Unusable(why!) : new Checked<SaveFile>(rest, why);
+            var why = string.Join("; ", new[] { endless, map, versus }.Where(static w => w != null));
+            var rest = this with { Endless = endless == null ? Endless : null, Map = map == null ? Map : null, Versus = versus == null ? Versus : null };
+            return rest is { Endless: null, Map: null, Versus: null } ? Checked<SaveFile>.Unusable(why) : new Checked<SaveFile>(rest, why);
         }
     }
 }

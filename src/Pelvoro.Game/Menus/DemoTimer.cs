@@ -14,6 +14,9 @@ public sealed class DemoTimer : Component
 {
     public float AfterSeconds = GameSession.DemoAfterSeconds;
 
+    /// <summary>While this shows (the question whether to quit), no demo starts: the player is being asked something.</summary>
+    public GameObject? HoldWhile;
+
     private float _idle;
     private Vector2 _pointer;
     private bool _seen;
@@ -27,6 +30,12 @@ public sealed class DemoTimer : Component
         var moved = _seen && frame.Position != _pointer;
         (_pointer, _seen) = (frame.Position, true);
         if (frame.Down || frame.Pressed || frame.Released || frame.Wheel != 0 || frame.Keys != GameKeys.None || frame.Held != GameKeys.None || moved)
+        {
+            _idle = 0;
+            return;
+        }
+
+        if (HoldWhile is { ActiveSelf: true })
         {
             _idle = 0;
             return;

@@ -28,6 +28,10 @@ public sealed class LevelMenu : Component
     /// <summary>The scrolling window of the level panel, which the page buttons move.</summary>
     public LevelScroll? Scroll;
 
+    /// <summary>The page buttons: shown only while the levels are more than the window holds.</summary>
+    public GameObject? PreviousButton;
+    public GameObject? NextButton;
+
     protected override void OnCreated()
     {
         StoredPageCount = Services.Settings.GetInt(SettingsKeys.PageNum);
@@ -64,6 +68,25 @@ public sealed class LevelMenu : Component
         if (Input.KeyPressed(GameKeys.Back))
         {
             GoToMainMenu();
+        }
+
+        ShowPageButtons();
+    }
+
+    // The level buttons are made on their first frame, and the window may change its size: the
+    // page buttons follow whether there is anything to scroll, looked at every frame and shown
+    // or hidden only when that changes.
+    private void ShowPageButtons()
+    {
+        var scrolls = Scroll is { MaxOffset: > 0 };
+        if (PreviousButton != null && PreviousButton.ActiveSelf != scrolls)
+        {
+            PreviousButton.SetActive(scrolls);
+        }
+
+        if (NextButton != null && NextButton.ActiveSelf != scrolls)
+        {
+            NextButton.SetActive(scrolls);
         }
     }
 

@@ -13,8 +13,9 @@ namespace Pelvoro.Game.Menus;
 /// The main menu: labels the two mode buttons in the player's language, applies the menu's
 /// sound setting, shows the best score and the level reached, and starts endless mode, map mode
 /// (at the highest level unlocked), a game left in the middle (Continue), the set-up screen or the
-/// records. Its Quit button, and the back intent (Escape), leave the game without asking:
-/// the settings are saved as they change.
+/// records. Its Quit button leaves the game without asking (the settings are saved as they
+/// change); the back intent (Escape) asks first, so a player backing out of another screen does
+/// not leave by a key too many: a second back, or the confirm, quits.
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -55,8 +56,18 @@ public sealed class MainMenu : Component
     /// <summary>The best score and the level reached.</summary>
     public UiLabel? SummaryLabel;
 
+    /// <summary>The question the back intent asks before the game is left; hidden until then.</summary>
+    public GameObject? QuitPanel;
+
+    /// <summary>The button into versus, the panel of its choices, its rounds button and its Continue.</summary>
+    public GameObject? VersusButton;
+    public GameObject? VersusPanel;
+    public GameObject? VersusRoundsButton;
+    public GameObject? ContinueVersusButton;
+
     private SavedGame? _endlessLeft;
     private SavedGame? _mapLeft;
+    private SavedVersus? _versusLeft;
 
     protected override void OnCreated()
     {
@@ -69,7 +80,9 @@ public sealed class MainMenu : Component
 
         // Read once, before the first frame is drawn: a file that cannot be used is moved aside
         // here, and then there is nothing to continue.
-        (_endlessLeft, _mapLeft) = SavedGames.Of(Services).Load();
+        var kept = SavedGames.Of(Services);
+        (_endlessLeft, _mapLeft) = kept.Load();
+        _versusLeft = kept.LoadVersus();
         ShowContinue();
     }
 
@@ -78,6 +91,7 @@ public sealed class MainMenu : Component
         MapButton?.SetActive(true);
         EndlessButton?.SetActive(true);
         NoticePanel?.SetActive(false);
+        QuitPanel?.SetActive(false);
         if (Manager is { } manager)
         {
             SetLabel(MapButton, manager.TextMapMode);
@@ -95,6 +109,22 @@ public sealed class MainMenu : Component
         if (_mapLeft != null)
         {
             SetSubtitle(ContinueMapButton, $"{texts.MapMode} · {texts.LevelCaption(_mapLeft.Level)}");
+        }
+
+        // Started into a versus match (--versus): straight into it, once.
+        if (Services.Extra<VersusAtStart>() is { Done: false } versus && Manager is { } versusSession)
+        {
+            versus.Done = true;
+            versusSession.Versus = new VersusMatch
+            {
+                LeftComputer = versus.Left,
+                RightComputer = versus.Right,
+                Rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3)),
+                Seed = versus.Seed,
+                ForTesters = versus.Left != null && versus.Right != null,
+            };
+            Runtime.Scenes.Load(SceneNames.Versus);
+            return;
         }
 
         // Started to continue a kept game (--continue): straight into it, once.
@@ -135,9 +165,15 @@ public sealed class MainMenu : Component
         {
             var texts = GameTexts.Of(Services);
             var settings = Services.Settings;
-            SummaryLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{texts.Best} {settings.GetInt(SettingsKeys.Highscore)}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}");
+            SummaryLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{texts.Best} {Best(settings)}  ·  {texts.LevelCaption(SettingsKeys.HighestLevel(settings))}");
         }
     }
+
+    /// <summary>
+    /// The best score as the endless game's top bar shows it: the stored one, or the score of the
+    /// game left in the middle when that is higher (it is stored only when that game ends).
+    /// </summary>
+    private int Best(ISettingsStore settings) => Math.Max(settings.GetInt(SettingsKeys.Highscore), _endlessLeft?.Score ?? 0);
 
     /// <summary>Brings back the endless game left in the middle.</summary>
     public void ContinueEndless() => Continue(_endlessLeft, SceneNames.EndlessPlay);
@@ -163,6 +199,77 @@ public sealed class MainMenu : Component
     }
 
     public void OpenSettings() => Runtime.Scenes.Load(SceneNames.SetUp);
+
+    /// <summary>The back intent: asks whether to leave; asked already, it leaves.</summary>
+    public void AskQuit()
+    {
+        if (QuitPanel == null || QuitPanel.ActiveSelf)
+        {
+            Quit();
+            return;
+        }
+
+        QuitPanel.SetActive(true);
+    }
+
+    /// <summary>The question is answered no: the menu as it was.</summary>
+    public void StayIn() => QuitPanel?.SetActive(false);
+
+    /// <summary>The versus choices: a friend, the computer's strengths, the rounds, the match left for later.</summary>
+    public void OpenVersus()
+    {
+        VersusPanel?.SetActive(true);
+        ContinueVersusButton?.SetActive(_versusLeft != null);
+        ShowVersusRounds();
+    }
+
+    public void CloseVersus() => VersusPanel?.SetActive(false);
+
+    /// <summary>The rounds a match is the best of, in turn: 1, 3, 5.</summary>
+    public void NextVersusRounds()
+    {
+        var rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3));
+        var at = Array.IndexOf(VersusMatch.RoundChoices, rounds);
+        Services.Settings.SetInt(SettingsKeys.VersusRounds, VersusMatch.RoundChoices[(at + 1) % VersusMatch.RoundChoices.Length]);
+        ShowVersusRounds();
+    }
+
+    /// <summary>A new versus match against a friend (<paramref name="computer"/> null) or the computer at a strength; the person plays the left board.</summary>
+    public void StartVersus(Rules.SolverStrength? computer)
+    {
+        if (Manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.Versus = new VersusMatch
+        {
+            RightComputer = computer,
+            Rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3)),
+            Seed = Services.Random.Range(0, int.MaxValue),
+        };
+        Log.LogInformation("Versus against {Opponent}, best of {Rounds}", manager.Versus.Opponent, manager.Versus.Rounds);
+        Runtime.Scenes.Load(SceneNames.Versus);
+    }
+
+    /// <summary>Brings back the versus match left in the middle.</summary>
+    public void ContinueVersus()
+    {
+        if (_versusLeft == null || Manager is not { } manager)
+        {
+            return;
+        }
+
+        manager.VersusToContinue = _versusLeft;
+        Log.LogInformation("Continue the versus match left on {Saved}", _versusLeft.Saved);
+        Runtime.Scenes.Load(SceneNames.Versus);
+    }
+
+    private void ShowVersusRounds()
+    {
+        var rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3));
+        SetLabel(VersusRoundsButton, string.Format(CultureInfo.InvariantCulture, GameTexts.Of(Services).BestOfFormat, rounds));
+    }
 
     /// <summary>Leaves the game: the host ends it once this frame is done.</summary>
     public void Quit()

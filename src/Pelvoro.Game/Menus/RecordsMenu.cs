@@ -18,16 +18,19 @@ public sealed class RecordsMenu : Component
 
     public UiButton? EndlessTabButton;
     public UiButton? MapTabButton;
+    public UiButton? VersusTabButton;
     public UiButton? PreviousButton;
     public UiButton? NextButton;
 
     /// <summary>The two tables; one shows at a time.</summary>
     public GameObject? EndlessTable;
     public GameObject? MapTable;
+    public GameObject? VersusTable;
 
     /// <summary>The cells of each table, row by row: [row][column].</summary>
     public UiLabel[][] EndlessCells = [];
     public UiLabel[][] MapCells = [];
+    public UiLabel[][] VersusCells = [];
 
     /// <summary>Shown instead of a table with nothing in it.</summary>
     public UiLabel? EmptyLabel;
@@ -38,12 +41,16 @@ public sealed class RecordsMenu : Component
     /// <summary>Which table shows: false the endless games, true the map levels.</summary>
     public bool ShowingMap;
 
+    /// <summary>The versus tab is showing (it wins over <see cref="ShowingMap"/>).</summary>
+    public bool ShowingVersus;
+
     /// <summary>The page of map levels shown, from 0.</summary>
     public int Page;
 
     private GameTexts _texts = GameTexts.English;
     private EndlessRecord[] _endless = [];
     private LevelRecord[] _levels = [];
+    private VersusRecord[] _versus = [];
     private Sprite? _chosenTab;
     private Sprite? _otherTab;
 
@@ -58,21 +65,32 @@ public sealed class RecordsMenu : Component
         var records = GameRecords.Of(Services).Load();
 
         // Best first and level by level, whatever order the file keeps them in.
-        _endless = [.. records.Endless];
+        // A game that scored nothing is no record (one may be kept from before they were left out).
+        _endless = [.. records.Endless.Where(static r => r.Score > 0)];
         Array.Sort(_endless, GameRecords.Order);
         _levels = [.. records.Levels.OrderBy(l => l.Level)];
+        _versus = [.. VersusRecord.Opponents.Select(records.VersusAgainst).OfType<VersusRecord>()];
         Show();
     }
 
     public void ShowEndless()
     {
         ShowingMap = false;
+        ShowingVersus = false;
         Show();
     }
 
     public void ShowMap()
     {
         ShowingMap = true;
+        ShowingVersus = false;
+        Show();
+    }
+
+    public void ShowVersus()
+    {
+        ShowingMap = false;
+        ShowingVersus = true;
         Show();
     }
 
@@ -92,23 +110,29 @@ public sealed class RecordsMenu : Component
 
     private void Show()
     {
-        EndlessTable?.SetActive(!ShowingMap);
+        EndlessTable?.SetActive(!ShowingMap && !ShowingVersus);
         MapTable?.SetActive(ShowingMap);
-        Tab(EndlessTabButton, !ShowingMap);
+        VersusTable?.SetActive(ShowingVersus);
+        Tab(EndlessTabButton, !ShowingMap && !ShowingVersus);
         Tab(MapTabButton, ShowingMap);
+        Tab(VersusTabButton, ShowingVersus);
         // A page button shows only where there is a page to go to.
         Page = Math.Clamp(Page, 0, Pages - 1);
         PreviousButton?.Owner.SetActive(ShowingMap && Page > 0);
         NextButton?.Owner.SetActive(ShowingMap && Page < Pages - 1);
 
-        var empty = ShowingMap ? _levels.Length == 0 : _endless.Length == 0;
+        var empty = ShowingVersus ? _versus.Length == 0 : ShowingMap ? _levels.Length == 0 : _endless.Length == 0;
         if (EmptyLabel != null)
         {
-            EmptyLabel.Text = ShowingMap ? _texts.NoLevels : _texts.NoGames;
+            EmptyLabel.Text = ShowingVersus ? _texts.NoMatches : ShowingMap ? _texts.NoLevels : _texts.NoGames;
             EmptyLabel.Owner.SetActive(empty);
         }
 
-        if (ShowingMap)
+        if (ShowingVersus)
+        {
+            ShowMatches();
+        }
+        else if (ShowingMap)
         {
             ShowLevels();
         }
@@ -161,6 +185,19 @@ public sealed class RecordsMenu : Component
         {
             HintedLabel.Text = _texts.HintedNote;
             HintedLabel.Owner.SetActive(shown);
+        }
+    }
+
+    // One row per opponent met: matches won and lost, and the fewest shots of a won round.
+    private void ShowMatches()
+    {
+        for (var r = 0; r < VersusCells.Length; r++)
+        {
+            var v = r < _versus.Length ? _versus[r] : null;
+            string[] texts = v == null
+                ? ["", "", "", ""]
+                : [v.Opponent == "friend" ? _texts.FriendRecord : $"{_texts.Computer} · {_texts.OpponentName(v.Opponent)}", Number(v.Won), Number(v.Lost), v.BestRound > 0 ? Number(v.BestRound) : "–"];
+            Fill(VersusCells[r], texts);
         }
     }
 

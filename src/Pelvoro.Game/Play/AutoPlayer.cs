@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Rules;
+using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Play;
@@ -17,6 +18,9 @@ public sealed class AutoPlayer : Component
     public BoardBase? Board;
 
     public PlayControllerBase? Controller;
+
+    /// <summary>The launcher it fires, where no controller of a single game hands it one (versus).</summary>
+    public ShooterBase? Shooter;
 
     public SolverStrength Strength = SolverStrength.Best;
 
@@ -44,20 +48,40 @@ public sealed class AutoPlayer : Component
 
     protected override void OnCreated() => _hand = new SeededRandom(Seed);
 
+    /// <summary>Seconds of play waited towards the next shot: with <see cref="HandState"/>, what a match left for later keeps of this player.</summary>
+    public float Waited => _waited;
+
+    /// <summary>The state of the hand's wavering.</summary>
+    public int[] HandState() => _hand.SaveState();
+
+    /// <summary>Puts back the wait and the hand of a match left earlier; false (nothing changed) for a hand's state it cannot have had.</summary>
+    public bool Restore(float waited, ReadOnlySpan<int> hand)
+    {
+        if (!_hand.RestoreState(hand))
+        {
+            return false;
+        }
+
+        _waited = waited;
+        return true;
+    }
+
     protected override void OnFrame()
     {
-        if (Board is not { } board || Controller?.Shooter is not { } shooter)
+        // Without a controller, the launcher on the board's shot ball once it has come to life.
+        Shooter ??= Controller == null && Board?.ShotBall is { IsTemplate: false } ball ? ball.Get<ShooterBase>() : null;
+        if (Board is not { } board || (Controller?.Shooter ?? Shooter) is not { } shooter)
         {
             return;
         }
 
-        if (DeclinesHelp && board.State == PlayState.BottomRowReached && Controller.HelpOfferPanel is { ActiveSelf: true })
+        if (DeclinesHelp && board.State == PlayState.BottomRowReached && Controller?.HelpOfferPanel is { ActiveSelf: true })
         {
             Controller.DeclineHelp();
             return;
         }
 
-        if (board.State != PlayState.Playing || board is MapBoard { Paused: true } or MapBoard { Cleared: true } || Controller.IsFinished)
+        if (board.State != PlayState.Playing || board is MapBoard { Paused: true } or MapBoard { Cleared: true } || Controller is { IsFinished: true })
         {
             return;
         }
@@ -65,7 +89,7 @@ public sealed class AutoPlayer : Component
         // The pace runs from one shot to the next, the flight included: a shot flies while the
         // player thinks of the next one.
         _waited += Time.DeltaTime;
-        if (_waited < PaceSeconds || shooter.Flying || shooter.Owner.Position.Y != BoardGrid.Launcher.Y)
+        if (_waited < PaceSeconds || shooter.Flying || !shooter.InLauncher)
         {
             return;
         }

@@ -157,6 +157,7 @@ public sealed class EndlessPlayController : PlayControllerBase
             board.ShowBoard();
         }
 
+        Board?.Sounds?.PlayHelpLift();
         State = PlayState.Resuming;
         GameOverPanel?.SetActive(false);
         Backdrop?.SetActive(false);
@@ -209,6 +210,7 @@ public sealed class EndlessPlayController : PlayControllerBase
         if (Board is { KeepsNothing: true })
         {
             ShowFigures();
+            Board.Sounds?.PlayGameLost();
             Log.LogInformation("A game that keeps nothing is over: score {Score}", score);
             return;
         }
@@ -235,6 +237,15 @@ public sealed class EndlessPlayController : PlayControllerBase
             _newBestTime = 0;
             NewBestLabel.FontSize = _newBestFont;
             NewBestLabel.Owner.SetActive(newBest);
+        }
+
+        if (newBest)
+        {
+            Board?.Sounds?.PlayNewBest();
+        }
+        else
+        {
+            Board?.Sounds?.PlayGameLost();
         }
 
         Log.LogInformation("Game over: score {Score}, best {Best}{New}; place {Place} in the records", score, best, newBest ? " (a new best)" : "", place);

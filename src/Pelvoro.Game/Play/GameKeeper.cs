@@ -123,8 +123,13 @@ public sealed class GameKeeper : Component
         };
     }
 
-    private SavedGame Capture(GameParts p)
+    private SavedGame Capture(GameParts p) =>
+        CaptureBoard(Mode, p.Board, p.Shooter, p.Controller.State, p.Controller.HelpUsed, Services.Clock.Now);
+
+    /// <summary>One board's game as a kept game of <paramref name="mode"/>: its tiles, balls, flight, timers, figures and random numbers.</summary>
+    internal static SavedGame CaptureBoard(string mode, BoardBase board, ShooterBase shooter, PlayState state, bool helpUsed, DateTime now)
     {
+        var p = (Board: board, Shooter: shooter);
         var value = p.Board.Value;
         var rows = new string[BoardGrid.Rows];
         var row = new char[BoardGrid.Columns];
@@ -145,8 +150,8 @@ public sealed class GameKeeper : Component
         var view = p.Board.DescentView.State;
         return new SavedGame
         {
-            Mode = Mode,
-            Saved = GameRecords.Stamp(Services.Clock.Now),
+            Mode = mode,
+            Saved = GameRecords.Stamp(now),
             Score = p.Board.Score,
             Level = map?.Level ?? 0,
             Restarts = map != null ? p.Board.Session?.LevelRestarts ?? 0 : 0,
@@ -162,8 +167,8 @@ public sealed class GameKeeper : Component
             WallY = map?.Wall?.Position.Y ?? 0,
 
             // Paused or resuming, the game comes back playing: the pause panel is not kept.
-            PlayState = (int)(p.Controller.State == PlayState.BottomRowReached ? PlayState.BottomRowReached : PlayState.Playing),
-            HelpUsed = p.Controller.HelpUsed,
+            PlayState = (int)(state == PlayState.BottomRowReached ? PlayState.BottomRowReached : PlayState.Playing),
+            HelpUsed = helpUsed,
             Board = rows,
             ShotColour = p.Board.ShotColour,
             NextColour = p.Board.NextColour,
@@ -194,9 +199,17 @@ public sealed class GameKeeper : Component
 
     private void Restore(SavedGame g, GameParts p)
     {
-        var board = p.Board;
+        RestoreBoard(g, Mode, p.Board, p.Shooter);
+        p.Controller.State = (PlayState)g.PlayState;
+        p.Controller.HelpUsed = g.HelpUsed;
+    }
+
+    /// <summary>Puts one board's kept game back: everything <see cref="CaptureBoard"/> took, as it was.</summary>
+    internal static void RestoreBoard(SavedGame g, string mode, BoardBase board, ShooterBase shooter)
+    {
+        var p = (Board: board, Shooter: shooter);
         board.Random.RestoreState(g.Random);
-        board.Value.CopyFrom(g.ToBoardState(Mode));
+        board.Value.CopyFrom(g.ToBoardState(mode));
         board.DescentTimer = g.DescentTimer;
         board.RestoreDescentView(g.Shaking, g.SlideLeft, g.SlideRise, new Vector2(g.DrawnX, g.DrawnY));
         if (board is MapBoard map)
@@ -226,9 +239,6 @@ public sealed class GameKeeper : Component
             HandlesContacts = ball.Contacts,
         });
         p.Shooter.KeyAim?.Restore(g.AimAngle, g.KeysOwnAim);
-
-        p.Controller.State = (PlayState)g.PlayState;
-        p.Controller.HelpUsed = g.HelpUsed;
         board.Figures.CopyFrom(g.Figures);
         board.Score = g.Score;
     }

@@ -98,6 +98,7 @@ public sealed class MapPlayController : PlayControllerBase
 
             board.Cleared = false;
             LevelCleared = true;
+            board.Sounds?.PlayLevelCleared();
             LevelEnded();
             if (LevelCompleteCaption != null)
             {
@@ -180,6 +181,7 @@ public sealed class MapPlayController : PlayControllerBase
             return;
         }
 
+        board.Sounds?.PlayHelpLift();
         var lifted = BoardRules.HelpMap(board.Value);
         if (lifted)
         {
@@ -252,6 +254,7 @@ public sealed class MapPlayController : PlayControllerBase
     {
         Keeper?.Discard();
         ShowFigures();
+        Board?.Sounds?.PlayGameLost();
         if (Board is { KeepsNothing: true })
         {
             return;

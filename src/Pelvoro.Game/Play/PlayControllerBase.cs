@@ -57,6 +57,11 @@ public abstract class PlayControllerBase : Component
     // The game's end has been handled: the panel shows every frame, the records take the game once.
     private bool _endHandled;
 
+    // The help has been accepted and its video asked for: the game waits for the video's end,
+    // neither over nor in play, so nothing of a game over (its panel, its records, an
+    // interstitial) comes under the video.
+    private bool _waitingForVideo;
+
     private readonly PlayFigures _noFigures = new();
     private ShooterBase? _shooter;
 
@@ -114,7 +119,11 @@ public abstract class PlayControllerBase : Component
         Backdrop?.SetActive(false);
     }
 
-    /// <summary>Accepts the help: it counts as used, and the session is asked to show the video.</summary>
+    /// <summary>
+    /// Accepts the help: it counts as used, and the session is asked to show the video. The game
+    /// then waits for the video: watched to the end, play goes on; closed early, or not shown at
+    /// all, the game is over.
+    /// </summary>
     public void AcceptHelp()
     {
         HelpUsed = true;
@@ -124,6 +133,7 @@ public abstract class PlayControllerBase : Component
         {
             session.RewardFor = RewardPurpose.Help;
             session.ShowRewardedVideo = true;
+            _waitingForVideo = true;
         }
     }
 
@@ -202,6 +212,7 @@ public abstract class PlayControllerBase : Component
             }
             else
             {
+                _waitingForVideo = false;
                 GiveHelp();
             }
         }
@@ -219,7 +230,18 @@ public abstract class PlayControllerBase : Component
             }
             else if (State == PlayState.BottomRowReached && !away)
             {
-                if (session is { RewardedVideoReady: true } && !HelpUsed)
+                if (_waitingForVideo)
+                {
+                    // Asked for and not shown yet, or on the screen: the video's end decides.
+                    if (session is { ShowRewardedVideo: true } or { WatchingVideo: true })
+                    {
+                        return;
+                    }
+
+                    _waitingForVideo = false;
+                    State = PlayState.GameOver;
+                }
+                else if (session is { RewardedVideoReady: true } && !HelpUsed)
                 {
                     HelpOfferPanel?.SetActive(true);
                     Backdrop?.SetActive(true);

@@ -13,6 +13,9 @@ namespace Pelvoro.Game.Play;
 public sealed class PlaySwitches : Component
 {
     public BoardBase? Board;
+
+    /// <summary>The second board of a scene that has two (versus): it takes a new theme too.</summary>
+    public BoardBase? OtherBoard;
     public UiButton? SoundButton;
     public UiButton? ThemeButton;
 
@@ -49,6 +52,7 @@ public sealed class PlaySwitches : Component
         SetPicture(ThemeButton, ThemeIcons, balls ? 1 : 0);
         var folder = BallPictures.ThemeFolder(balls);
         Board?.ShowTheme(Services.Assets.LoadSpriteFolder(folder));
+        OtherBoard?.ShowTheme(Services.Assets.LoadSpriteFolder(folder));
         Log.LogInformation("Ball theme switched to {Folder}", folder);
     }
 

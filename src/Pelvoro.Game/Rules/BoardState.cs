@@ -73,6 +73,23 @@ public sealed class BoardState
         }
     }
 
+    /// <summary>The lowest row (0 the bottom row) that holds a ball, looking no higher than <paramref name="highest"/>; past it when none does.</summary>
+    public int LowestRow(int highest)
+    {
+        for (var row = 0; row <= highest && row < BoardGrid.Rows; row++)
+        {
+            for (var col = 0; col < BoardGrid.Columns; col++)
+            {
+                if (HasBall(col + (row * BoardGrid.Columns)))
+                {
+                    return row;
+                }
+            }
+        }
+
+        return highest + 1;
+    }
+
     public int BallCount
     {
         get

@@ -38,6 +38,12 @@ public sealed class DescentView
     /// <summary>The offset the board is drawn at this frame, world units.</summary>
     public Vector2 Offset { get; private set; }
 
+    /// <summary>The step of the shake the last frame fell in, from 0 at the warning's start; -1 while it does not shake.</summary>
+    public int ShakeStep { get; private set; } = -1;
+
+    /// <summary>How near the descent the shake's step is, from 0 at the warning's start to 1 at the descent.</summary>
+    public float Nearness { get; private set; }
+
     /// <summary>Whether the board is shaking: a descent is near.</summary>
     public bool Warning => _shaking > 0;
 
@@ -80,11 +86,14 @@ public sealed class DescentView
     public Vector2 Step(bool warn, float scaledStep, float unscaledStep)
     {
         var x = 0f;
+        ShakeStep = -1;
         if (warn)
         {
             // The step this frame falls in; the place and the reach are the step's alone.
             var step = (int)((_shaking + Done) / ShakeStepSeconds);
             var nearness = MathF.Min(1, step * ShakeStepSeconds / WarningSeconds);
+            ShakeStep = step;
+            Nearness = nearness;
             var amplitude = ShakeFrom + (ShakeTo - ShakeFrom) * nearness;
             x = (step % 4) switch
             {

@@ -28,7 +28,6 @@ public static class EndlessPlayScene
 
     public static void Build(GameRuntime rt)
     {
-        var assets = rt.Services.Assets;
         PlayfieldKit.Frame(rt);
 
         var board = new EndlessBoard();
@@ -36,19 +35,24 @@ public static class EndlessPlayScene
         rt.Create("AimLine").Add(new AimLine { KeyAim = templates.Aim });
         rt.Create("EndlessBoard").Add(board);
 
-        // The top bar group, in screen pixels: scaled with the screen's height on its first frame.
+        TopBar(rt, 1);
+
+        PlayfieldKit.ColourSymbols(rt, templates);
+        BuildHud(rt, board);
+    }
+
+    /// <summary>The top bar group across the top of the screen, in screen pixels, <paramref name="widths"/> single screens wide: scaled with the screen's height on its first frame.</summary>
+    public static void TopBar(GameRuntime rt, int widths)
+    {
         var border = rt.Create("BorderCanvas");
         border.Add(new UiCanvas { PixelUnits = true });
         border.Add(new UiRect()).Fill();
         var group = rt.Create("borderGroup", border);
-        group.Add(new UiRect { AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), SizeDelta = BorderGroupSize });
+        group.Add(new UiRect { AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), SizeDelta = widths == 1 ? BorderGroupSize : BorderGroupSize * new Vector2(widths, 1) });
         group.Add(new TopBarScaler());
         var bar = rt.Create("TopBar", group);
         bar.Add(new UiRect()).Fill();
-        bar.Add(new UiImage { Sprite = assets.LoadSprite(GameAssets.TopBar), RaycastTarget = false });
-
-        PlayfieldKit.ColourSymbols(rt, templates);
-        BuildHud(rt, board);
+        bar.Add(new UiImage { Sprite = rt.Services.Assets.LoadSprite(GameAssets.TopBar), RaycastTarget = false });
     }
 
     /// <summary>
@@ -91,5 +95,6 @@ public static class EndlessPlayScene
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: controller);
         PlayPanelsKit.AddHint(rt, hud, board, controller, allowance: 3);
         AutoPlayKit.AddIfAsked(rt, board, controller);
+        SceneKit.PlayMusic(rt, board);
     }
 }

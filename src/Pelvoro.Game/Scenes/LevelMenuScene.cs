@@ -83,11 +83,12 @@ public static class LevelMenuScene
         // the highest level); Escape is the manager's (back to the main menu).
         canvas.Add(new UiFocusScope());
 
-        var manager = rt.Create("LevelMenu").Add(new LevelMenu { MainMenuButton = back.Owner, TitleLabel = title, Scroll = scroll });
+        var manager = rt.Create("LevelMenu").Add(new LevelMenu { MainMenuButton = back.Owner, TitleLabel = title, Scroll = scroll, PreviousButton = up.Owner, NextButton = down.Owner });
         back.OnClick.Add(manager.GoToMainMenu);
         endless.OnClick.Add(manager.StartEndless);
         up.OnClick.Add(manager.PreviousPage);
         down.OnClick.Add(manager.NextPage);
+        SceneKit.MenuMusic(rt);
     }
 
     private static void BetweenTitleAndButtons(UiRect rect, Vector2 border)

@@ -35,9 +35,13 @@ public static class MainMenuScene
         var records = SceneKit.Button(column, "btnRecords", texts.Records, new Vector2(0, -186), new Vector2(114, 56), menu.OpenRecords, GameAssets.ButtonBlue, fontSize: 20);
         var quit = SceneKit.Button(column, "btnQuit", texts.Quit, new Vector2(122, -186), new Vector2(114, 56), menu.Quit, GameAssets.ButtonBlue, fontSize: 20);
 
+        // Versus under the rest, tinted apart: two boards side by side, against a friend or the computer.
+        var versus = SceneKit.Button(column, "btnVersus", texts.Versus, new Vector2(0, -250), new Vector2(220, 50), menu.OpenVersus, GameAssets.ButtonBlue, fontSize: 20);
+        versus.Owner.Get<UiImage>()!.Color = VersusTint;
+
         // The keys and the pad reach the menu's buttons, the first one shown first; back (Escape)
-        // quits, as the Quit button does.
-        canvas.Add(new UiFocusScope { OnBack = menu.Quit });
+        // asks whether to quit.
+        canvas.Add(new UiFocusScope { OnBack = menu.AskQuit });
 
         // The notice panel: the menu hides it when it starts.
         var notice = SceneKit.Panel(canvas, "NoticePanel", new Vector2(0, 0), new Vector2(320, 200));
@@ -55,8 +59,45 @@ public static class MainMenuScene
         menu.SummaryLabel = summary;
         menu.NoticePanel = notice;
         menu.NoticeLabel = noticeText;
+        menu.VersusButton = versus.Owner;
+        VersusPanel(canvas, menu, texts);
+        menu.QuitPanel = QuitPanel(rt, menu);
         rt.Create("MainMenu").Add(menu);
-        rt.Create("DemoTimer").Add(new DemoTimer());
+        rt.Create("DemoTimer").Add(new DemoTimer { HoldWhile = menu.QuitPanel });
+        SceneKit.MenuMusic(rt);
+    }
+
+    /// <summary>
+    /// The question the back intent asks, over a dark layer that takes every click and key: Quit
+    /// (focused, and pressed at once by the confirm, since the player asked with a key) and
+    /// Cancel; back again quits. Built hidden.
+    /// </summary>
+    private static GameObject QuitPanel(GameRuntime rt, MainMenu menu)
+    {
+        var texts = SceneKit.Texts(rt);
+        var layer = SceneKit.Canvas(rt, "QuitCanvas", sortOrder: 10);
+        var root = rt.Create("QuitPanel", layer);
+        root.Add(new UiRect()).Fill();
+        var dim = SceneKit.Image(root, "Dim", GameAssets.White, Vector2.Zero, Vector2.Zero, color: SceneKit.Backdrop);
+        dim.Owner.Get<UiRect>()!.Fill();
+        var panel = SceneKit.Panel(root, "Panel", new Vector2(0, 20), new Vector2(300, 210));
+        var question = SceneKit.Label(panel, "lblQuestion", texts.QuitQuestion, 26, new Vector2(0, 52), new Vector2(270, 40), color: SceneKit.PanelTitle);
+        question.Outline = SceneKit.TitleOutline;
+        var hint = SceneKit.Label(panel, "lblHint", texts.QuitHint, 14, new Vector2(0, 16), new Vector2(270, 24), color: SceneKit.TextDark);
+        hint.Outline = Rgba.Transparent;
+        hint.Bold = false;
+        var quit = SceneKit.Button(panel, "btnQuitYes", texts.Quit, new Vector2(64, -46), new Vector2(120, 54), menu.Quit, fontSize: 20);
+        SceneKit.Button(panel, "btnQuitNo", texts.Cancel, new Vector2(-64, -46), new Vector2(120, 54), menu.StayIn, GameAssets.ButtonBlue, fontSize: 20);
+        root.Add(new UiFocusScope
+        {
+            Modal = true,
+            First = quit,
+            OnBack = menu.Quit,
+            AskedByKey = true,
+            OpenSound = rt.Services.Assets.LoadSound(GameAssets.PanelOpenSound),
+        });
+        root.SetActive(false);
+        return root;
     }
 
     /// <summary>A Continue button: "Continue" over a small line that says which game (the menu writes it). Built hidden.</summary>
@@ -79,4 +120,35 @@ public static class MainMenuScene
     }
 
     private static readonly Rgba ContinueTint = new(130, 255, 150);
+
+    private static readonly Rgba VersusTint = new(255, 140, 210);
+
+    /// <summary>
+    /// The versus choices over the menu: a friend at the same machine, or the computer at one of
+    /// three strengths; the rounds a match is the best of; the match left for later. Built hidden.
+    /// </summary>
+    private static void VersusPanel(GameObject canvas, MainMenu menu, GameTexts texts)
+    {
+        var rt = canvas.Runtime;
+        var root = rt.Create("VersusPanel", canvas);
+        root.Add(new UiRect()).Fill();
+        SceneKit.Dim(root, "Dim");
+        var panel = SceneKit.Panel(root, "Panel", new Vector2(0, 0), new Vector2(340, 470));
+        var title = SceneKit.Label(panel, "Title", texts.Versus, 32, new Vector2(0, 178), new Vector2(300, 46), color: SceneKit.PanelTitle);
+        title.Outline = SceneKit.TitleOutline;
+        var friend = SceneKit.Button(panel, "btnVersusFriend", texts.Friend, new Vector2(0, 112), new Vector2(260, 60), () => menu.StartVersus(null));
+        var caption = SceneKit.Label(panel, "lblComputer", texts.Computer, 18, new Vector2(0, 62), new Vector2(260, 26), color: SceneKit.TextDark);
+        caption.Outline = Rgba.Transparent;
+        SceneKit.Button(panel, "btnVersusEasy", texts.Easy, new Vector2(-90, 20), new Vector2(86, 52), () => menu.StartVersus(Rules.SolverStrength.Easy), GameAssets.ButtonBlue, fontSize: 18);
+        SceneKit.Button(panel, "btnVersusNormal", texts.Normal, new Vector2(0, 20), new Vector2(86, 52), () => menu.StartVersus(Rules.SolverStrength.Normal), GameAssets.ButtonBlue, fontSize: 18);
+        SceneKit.Button(panel, "btnVersusHard", texts.Hard, new Vector2(90, 20), new Vector2(86, 52), () => menu.StartVersus(Rules.SolverStrength.Hard), GameAssets.ButtonBlue, fontSize: 18);
+        menu.VersusRoundsButton = SceneKit.Button(panel, "btnVersusRounds", "", new Vector2(0, -48), new Vector2(220, 50), menu.NextVersusRounds, GameAssets.ButtonBlue, fontSize: 18).Owner;
+        var resume = SceneKit.Button(panel, "btnVersusContinue", texts.Continue, new Vector2(0, -110), new Vector2(220, 54), menu.ContinueVersus, GameAssets.ButtonBlue, fontSize: 20);
+        resume.Owner.Get<UiImage>()!.Color = ContinueTint;
+        menu.ContinueVersusButton = resume.Owner;
+        SceneKit.Button(panel, "btnVersusBack", texts.Back, new Vector2(0, -176), new Vector2(160, 50), menu.CloseVersus, GameAssets.ButtonBlue, fontSize: 18);
+        root.Add(new UiFocusScope { Modal = true, First = friend, OnBack = menu.CloseVersus });
+        menu.VersusPanel = root;
+        root.SetActive(false);
+    }
 }

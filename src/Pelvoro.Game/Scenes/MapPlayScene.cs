@@ -103,6 +103,7 @@ public static class MapPlayScene
         ServicesKit.AddSceneAds(rt, interstitialAllowedBy: null);
         PlayPanelsKit.AddHint(rt, hud, board, controller, allowance: 1);
         AutoPlayKit.AddIfAsked(rt, board, controller);
+        SceneKit.PlayMusic(rt, board);
     }
 
     /// <summary>

@@ -18,6 +18,12 @@ public static class PelvoroGame
         runtime.Scenes.Register(SceneNames.LevelMenu, LevelMenuScene.Build);
         runtime.Scenes.Register(SceneNames.SetUp, SettingsScene.Build);
         runtime.Scenes.Register(SceneNames.Records, RecordsScene.Build);
+        runtime.Scenes.Register(SceneNames.Versus, VersusPlayScene.Build);
+
+        // Every button and focus move of every screen sounds the same.
+        var assets = runtime.Services.Assets;
+        runtime.Ui.PressSound = assets.LoadSound(GameAssets.ButtonSound);
+        runtime.Ui.FocusSound = assets.LoadSound(GameAssets.FocusSound);
     }
 
     /// <summary>Registers the scenes and asks for the first one; it is built on the next frame.</summary>

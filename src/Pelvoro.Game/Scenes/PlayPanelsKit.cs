@@ -58,6 +58,7 @@ public static class PlayPanelsKit
         var hint = new ShotHint { Board = board, Controller = controller, View = view, Allowance = allowance };
         (hint.Button, hint.CountLabel) = SceneKit.HintButton(hud, hint.Ask);
         hint.Sound = hint.Button.Owner.Add(new AudioSource());
+        hint.Clip = rt.Services.Assets.LoadSound(GameAssets.HintSound);
         controller.Hint = rt.Create("ShotHint").Add(hint);
         return hint;
     }
@@ -135,7 +136,7 @@ public static class PlayPanelsKit
         var yes = Button(panel, "btnWatchVideo", texts.WatchVideo, new Vector2(68, -60), new Vector2(126, 58), watch, fontSize: 20);
 
         // Back declines, as Cancel does; the focus starts there, so a stray confirm starts no video.
-        panel.Add(new UiFocusScope { First = no, OnBack = cancel });
+        panel.Add(new UiFocusScope { First = no, OnBack = cancel, OpenSound = rt.Services.Assets.LoadSound(GameAssets.PanelOpenSound) });
         panel.SetActive(false);
         return new OfferPanelParts(panel, sentence, yes, no);
     }
@@ -182,7 +183,7 @@ public static class PlayPanelsKit
         var themeButton = IconButton(panel, "btnTheme", themeIcons[balls ? 1 : 0], new Vector2(48, y), new Vector2(68, 68), theme);
 
         // Back and pause are the controller's (they resume); the keys reach every button.
-        root.Add(new UiFocusScope { First = resumeButton });
+        root.Add(new UiFocusScope { First = resumeButton, OpenSound = assets.LoadSound(GameAssets.PanelOpenSound) });
         root.SetActive(false);
         return new PausePanelParts(root, resumeButton, newGameButton, menuButton, soundButton, themeButton, extraButton);
     }

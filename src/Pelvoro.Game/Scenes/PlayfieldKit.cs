@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Rules;
+using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Game.Shooter;
 using Pelvoro.Platform;
@@ -20,53 +21,56 @@ public static class PlayfieldKit
     public const float SymbolSize = 1.05f;
 
     /// <summary>The templates a play scene hands to its board, its shooter and the colour symbols, and the keys' aim for its aim line.</summary>
-    public sealed record Templates(GameObject BallTile, GameObject Shot, GameObject Next, GameObject Fall, KeyAim Aim);
+    public sealed record Templates(GameObject BallTile, GameObject Shot, GameObject Next, GameObject Fall, KeyAim Aim, GameSounds Sounds);
 
     /// <summary>The camera, the background and the two side walls.</summary>
     public static void Frame(GameRuntime rt)
     {
         SceneKit.Camera(rt);
         SceneKit.Background(rt);
-        SideWall(rt, "LeftWall", PlayField.LeftWallX);
-        SideWall(rt, "RightWall", PlayField.RightWallX);
+        SideWalls(rt, Vector2.Zero);
+    }
+
+    /// <summary>The two side walls of a board standing at <paramref name="origin"/>.</summary>
+    public static void SideWalls(GameRuntime rt, Vector2 origin)
+    {
+        SideWall(rt, "LeftWall", PlayField.LeftWallX + origin.X);
+        SideWall(rt, "RightWall", PlayField.RightWallX + origin.X);
     }
 
     /// <summary>
     /// The launcher and the next-ball holder, the aim the keys turn, then the ball templates.
     /// <paramref name="shooter"/>, the mode's shooter, goes on the shot-ball template with its
-    /// board, sound, spawners and aim set.
+    /// board, sounds, spawners and aim set; the board gets the sounds too.
     /// </summary>
     public static Templates Launcher(GameRuntime rt, ShooterBase shooter, BoardBase board)
     {
         var assets = rt.Services.Assets;
-        // The launcher's picture sits half a unit below the ball it holds.
-        WorldPicture(rt, "Launcher", GameAssets.Launcher, BoardGrid.Launcher - new Vector2(0, 0.5f), 5);
-        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, BoardGrid.NextBallHolder, 5);
+        // The launcher's picture sits half a unit below the ball it holds; all of it where the board stands.
+        WorldPicture(rt, "Launcher", GameAssets.Launcher, board.ToWorld(BoardGrid.Launcher - new Vector2(0, 0.5f)), 5);
+        WorldPicture(rt, "NextHolder", GameAssets.NextHolder, board.ToWorld(BoardGrid.NextBallHolder), 5);
 
         // Before the aim line and the shot ball: both read where the keys aim in the same frame.
-        var aim = rt.Create("KeyAim").Add(new KeyAim());
+        var aim = rt.Create("KeyAim").Add(new KeyAim { Origin = board.Origin, Keys = shooter.Keys });
+        var sounds = rt.Create("Sounds").Add(new GameSounds());
 
         var ballTile = rt.CreateTemplate("BallTile");
         ballTile.Add(new SpriteRenderer { Order = 10 });
 
         var fallTemplate = rt.CreateTemplate("FallingBall");
         fallTemplate.Add(new SpriteRenderer { Order = 25 });
-        fallTemplate.Add(new FallingBallMotion());
+        fallTemplate.Add(new FallingBallMotion { MiddleX = board.ToWorld(new Vector2(7, 0)).X });
         fallTemplate.Add(new FallingBallRemover());
 
         var burstFrames = assets.LoadSpriteFolder(GameAssets.BurstFolder);
         var burstTemplate = rt.CreateTemplate("Burst");
         burstTemplate.Add(new SpriteRenderer { Order = 30, Sprite = burstFrames.Length > 0 ? burstFrames[0] : null });
         burstTemplate.Add(new BurstAnimation { Frames = burstFrames });
-        var breakSource = burstTemplate.Add(new AudioSource());
-        burstTemplate.Add(new BurstSound { Sound = breakSource, BurstClip = assets.LoadSound(GameAssets.BreakSound) });
 
         var shotTemplate = rt.CreateTemplate("ShotBall");
         shotTemplate.Add(new SpriteRenderer { Order = 20 });
-        var clickSource = shotTemplate.Add(new AudioSource());
         shooter.Board = board;
-        shooter.Sound = clickSource;
-        shooter.LaunchSound = assets.LoadSound(GameAssets.ClickSound);
+        shooter.Sounds = sounds;
         shooter.FallingBallTemplate = fallTemplate;
         shooter.BurstTemplate = burstTemplate;
         shooter.KeyAim = aim;
@@ -76,10 +80,11 @@ public static class PlayfieldKit
         nextTemplate.LocalScale = new Vector3(0.75f, 0.75f, 1);
         nextTemplate.Add(new SpriteRenderer { Order = 20 });
 
+        board.Sounds = sounds;
         board.TileTemplate = ballTile;
         board.ShotBall = shotTemplate;
         board.NextBall = nextTemplate;
-        return new Templates(ballTile, shotTemplate, nextTemplate, fallTemplate, aim);
+        return new Templates(ballTile, shotTemplate, nextTemplate, fallTemplate, aim, sounds);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Keeping;
 using Pelvoro.Game.Menus;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
@@ -35,6 +36,9 @@ public static class RecordsScene
     public static readonly float[] EndlessColumns = [24, 44, 74, 40, 40, 46, 52];
     public static readonly float[] MapColumns = [64, 70, 80, 106];
 
+    /// <summary>Column widths of the versus table: opponent, won, lost, best round.</summary>
+    public static readonly float[] VersusColumns = [130, 50, 50, 90];
+
     public static void Build(GameRuntime rt)
     {
         SceneKit.Camera(rt);
@@ -53,8 +57,9 @@ public static class RecordsScene
         var title = SceneKit.Label(canvas, "Title", texts.RecordsTitle, 36, new Vector2(0, -40 - down), new Vector2(360, 50), top, SceneKit.PanelTitle);
         title.Outline = SceneKit.TitleOutline;
 
-        menu.EndlessTabButton = SceneKit.Button(canvas, "btnEndless", texts.EndlessMode, new Vector2(-86, -90 - down), new Vector2(168, 42), menu.ShowEndless, anchor: top, fontSize: 18);
-        menu.MapTabButton = SceneKit.Button(canvas, "btnMap", texts.MapMode, new Vector2(86, -90 - down), new Vector2(168, 42), menu.ShowMap, GameAssets.ButtonBlue, anchor: top, fontSize: 18);
+        menu.EndlessTabButton = SceneKit.Button(canvas, "btnEndless", texts.EndlessMode, new Vector2(-124, -90 - down), new Vector2(120, 42), menu.ShowEndless, anchor: top, fontSize: 15);
+        menu.MapTabButton = SceneKit.Button(canvas, "btnMap", texts.MapMode, new Vector2(0, -90 - down), new Vector2(120, 42), menu.ShowMap, GameAssets.ButtonBlue, anchor: top, fontSize: 15);
+        menu.VersusTabButton = SceneKit.Button(canvas, "btnVersusTab", texts.Versus, new Vector2(124, -90 - down), new Vector2(120, 42), menu.ShowVersus, GameAssets.ButtonBlue, anchor: top, fontSize: 15);
 
         var panel = SceneKit.Panel(canvas, "Panel", Vector2.Zero, new Vector2(PanelWidth, height));
         var panelRect = panel.Get<UiRect>()!;
@@ -67,6 +72,8 @@ public static class RecordsScene
             ["#", texts.HeadScore, texts.HeadDate, texts.HeadShots, texts.HeadBurst, texts.HeadDropped, texts.HeadLongestFall]);
         (menu.MapTable, menu.MapCells) = Table(panel, "MapTable", height, MapColumns,
             [texts.HeadLevel, texts.HeadShots.Replace('\n', ' '), texts.HeadTime, texts.HeadDate]);
+        (menu.VersusTable, menu.VersusCells) = Table(panel, "VersusTable", height, VersusColumns,
+            [texts.HeadOpponent, texts.HeadWon, texts.HeadLost, texts.HeadBestRound], VersusRecord.Opponents.Length);
         menu.EmptyLabel = SceneKit.Label(panel, "lblEmpty", "", 17, new Vector2(0, -10), new Vector2(330, 30), color: SceneKit.TextDark);
         menu.EmptyLabel.Outline = Rgba.Transparent;
         menu.HintedLabel = SceneKit.Label(panel, "lblHinted", "", 13, new Vector2(0, 16 - (height / 2)), new Vector2(330, 20), color: SceneKit.TextDark);
@@ -84,17 +91,18 @@ public static class RecordsScene
         // The keys and the pad reach the tabs, the pages and Back; back returns to the main menu.
         canvas.Add(new UiFocusScope { First = back, OnBack = menu.Back });
         rt.Create("RecordsMenu").Add(menu);
+        SceneKit.MenuMusic(rt);
     }
 
     /// <summary>A table on the panel: its column heads (a head with a line break takes two lines) and the empty cells of its rows.</summary>
-    private static (GameObject Table, UiLabel[][] Cells) Table(GameObject panel, string name, float panelHeight, float[] columns, string[] heads)
+    private static (GameObject Table, UiLabel[][] Cells) Table(GameObject panel, string name, float panelHeight, float[] columns, string[] heads, int rows = RecordsMenu.Rows)
     {
         var table = panel.Runtime.Create(name, panel);
         table.Add(new UiRect()).Fill();
         var width = columns.Sum();
         var headY = (panelHeight / 2) - FrameTop - (HeadHeight / 2);
         var x = -width / 2;
-        var cells = new UiLabel[RecordsMenu.Rows][];
+        var cells = new UiLabel[rows][];
         for (var r = 0; r < cells.Length; r++)
         {
             cells[r] = new UiLabel[columns.Length];

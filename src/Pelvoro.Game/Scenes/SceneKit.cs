@@ -44,6 +44,26 @@ public static class SceneKit
         return o;
     }
 
+    /// <summary>A menu's music: the same loop on every menu, so going from one to the next it plays on.</summary>
+    public static SceneAudio MenuMusic(GameRuntime rt)
+    {
+        var assets = rt.Services.Assets;
+        return rt.Create("Music").Add(new SceneAudio { Music = assets.LoadSound(GameAssets.MenuMusic) });
+    }
+
+    /// <summary>A play scene's music: the play loop and its tense variant in step, following <paramref name="board"/> (and versus's <paramref name="other"/>).</summary>
+    public static SceneAudio PlayMusic(GameRuntime rt, Board.BoardBase board, Board.BoardBase? other = null)
+    {
+        var assets = rt.Services.Assets;
+        return rt.Create("Music").Add(new SceneAudio
+        {
+            Music = assets.LoadSound(GameAssets.PlayMusic),
+            TenseMusic = assets.LoadSound(GameAssets.TenseMusic),
+            Board = board,
+            OtherBoard = other,
+        });
+    }
+
     /// <summary>A UI tree covering the screen, in density-independent pixels.</summary>
     public static GameObject Canvas(GameRuntime rt, string name, int sortOrder = 0)
     {

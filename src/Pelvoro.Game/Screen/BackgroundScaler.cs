@@ -27,7 +27,7 @@ public sealed class BackgroundScaler : Component
         var size = sprite.WorldSize;
         var z = Owner.LocalScale.Z;
         var v = 2f * camera.OrthographicSize;
-        Owner.LocalScale = new System.Numerics.Vector3(((v * ReferenceWidth) / ReferenceHeight) / size.X * Overscan, (v / size.Y) * Overscan, z);
+        Owner.LocalScale = new System.Numerics.Vector3(((v * ReferenceWidth) / ReferenceHeight) / size.X * Overscan * Services.Screen.Span, (v / size.Y) * Overscan, z);
         Log.LogDebug("Background scaled to {Scale}", Owner.LocalScale);
     }
 }

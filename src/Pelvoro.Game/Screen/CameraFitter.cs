@@ -28,7 +28,8 @@ public sealed class CameraFitter : Component
         }
 
         Camera.Enabled = true;
-        Camera.OrthographicSize = SizeFor(w, h);
+        // A screen that shows boards side by side fits each of them in its share of the width.
+        Camera.OrthographicSize = SizeFor(w / Services.Screen.Span, h);
         Log.LogDebug("Camera fitted to {Width}x{Height}: orthographic size {Size}", w, h, Camera.OrthographicSize);
     }
 

@@ -36,12 +36,17 @@ public sealed partial class GameSession
             return;
         }
 
-        // Each show subscribes once more to the shared video; the handler only sets a flag, so
+        // Each show subscribes once more to the shared video; the handlers only set a flag, so
         // the extra subscriptions change nothing.
         video.OnAdRewarded += OnRewardEarned;
+        video.OnAdClosed += OnVideoClosed;
         video.Show();
         RewardedVideoReady = false;
-        Log.LogDebug("Rewarded video shown");
+
+        // A video the service would not show (another ad is on the screen) is still loaded: then
+        // nothing is being watched, and the game that asked for it is over.
+        WatchingVideo = !video.IsLoaded();
+        Log.LogDebug(WatchingVideo ? "Rewarded video shown" : "Rewarded video not shown: the service kept it back");
     }
 
     /// <summary>Shows the interstitial if it is still loaded; called by name after the show delay.</summary>
@@ -65,6 +70,9 @@ public sealed partial class GameSession
         _bannerLoaded = true;
         Log.LogDebug("Banner loaded");
     }
+
+    /// <summary>The rewarded video's event: it has left the screen, paid or not.</summary>
+    public void OnVideoClosed(object? sender, EventArgs args) => WatchingVideo = false;
 
     /// <summary>The rewarded video's event: the player watched it to the end.</summary>
     public void OnRewardEarned(object? sender, Reward reward)
@@ -133,8 +141,9 @@ public sealed partial class GameSession
             _sinceInterstitial = 0;
         }
 
-        // 5. The game-over screen: decide on every sixth frame of it.
-        if (GameOverShowing)
+        // 5. The game-over screen: decide on every sixth frame of it; never under a rewarded video,
+        // whose end may yet bring the game back.
+        if (GameOverShowing && !WatchingVideo)
         {
             _gameOverFrames++;
             if (_gameOverFrames >= GameOverFrames)

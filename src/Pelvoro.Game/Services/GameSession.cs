@@ -53,6 +53,12 @@ public sealed partial class GameSession : Component
     /// <summary>The game the main menu's Continue asked for: the play scene it loads puts it back before its first frame of play.</summary>
     public Keeping.SavedGame? GameToContinue;
 
+    /// <summary>The versus match under way, from the main menu's choice to its last round.</summary>
+    public VersusMatch? Versus;
+
+    /// <summary>The versus match the main menu's Continue asked for: its scene puts it back before its first frame of play.</summary>
+    public Keeping.SavedVersus? VersusToContinue;
+
     private IRewardedVideo? _rewardedVideo;
 
     /// <summary>
@@ -66,6 +72,9 @@ public sealed partial class GameSession : Component
 
     /// <summary>Set by a play controller when the player accepts the help offer: show the video now.</summary>
     public bool ShowRewardedVideo;
+
+    /// <summary>A rewarded video is on the screen: from its show until it leaves, paid or not.</summary>
+    public bool WatchingVideo { get; private set; }
 
     // Set by the banner's loaded event, possibly from the ad service's thread; never cleared.
     private volatile bool _bannerLoaded;

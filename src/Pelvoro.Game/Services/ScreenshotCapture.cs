@@ -71,9 +71,9 @@ public sealed class ScreenshotCapture : Component
             return;
         }
 
-        // The size is the one taken on the first frame, but never more than the screen has now:
-        // reading past its edge would fail or show garbage.
-        var width = Math.Min(Width, reader.Width);
+        // The size is the one taken on the first frame (as wide as the scene's span: versus shows
+        // two boards), but never more than the screen has now: reading past its edge would fail or show garbage.
+        var width = Math.Min(Width * Services.Screen.Span, reader.Width);
         var height = Math.Min(Height, reader.Height);
         if (width <= 0 || height <= 0)
         {

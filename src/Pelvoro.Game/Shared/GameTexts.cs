@@ -87,6 +87,20 @@ public sealed record GameTexts
 
     public required string Symbols { get; init; }
 
+    /// <summary>The music's switch, everywhere at once.</summary>
+    public required string Music { get; init; }
+
+    public required string MusicVolume { get; init; }
+
+    /// <summary>The volume of every effect, in the menus and in play.</summary>
+    public required string EffectsVolume { get; init; }
+
+    /// <summary>What the main menu asks when the back intent would leave the game.</summary>
+    public required string QuitQuestion { get; init; }
+
+    /// <summary>Under the question: how to answer it from the keys.</summary>
+    public required string QuitHint { get; init; }
+
     public required string SymbolsHint { get; init; }
 
     public required string Back { get; init; }
@@ -161,6 +175,72 @@ public sealed record GameTexts
     /// <summary>How a date is written in the records.</summary>
     public required string DateFormat { get; init; }
 
+    // ---- versus ---------------------------------------------------------------------------------
+
+    /// <summary>The main menu's button into versus, and the title of its choices.</summary>
+    public required string Versus { get; init; }
+
+    /// <summary>The versus choices: a friend at the same machine, or the computer at a strength.</summary>
+    public required string Friend { get; init; }
+
+    public required string Computer { get; init; }
+
+    public required string Easy { get; init; }
+
+    public required string Normal { get; init; }
+
+    public required string Hard { get; init; }
+
+    /// <summary>The rounds a match is the best of: {0} is 1, 3 or 5.</summary>
+    public required string BestOfFormat { get; init; }
+
+    /// <summary>The round under way: {0} is its number.</summary>
+    public required string RoundFormat { get; init; }
+
+    /// <summary>The sides' names: the left and the right player, and the one person against the computer.</summary>
+    public required string LeftPlayer { get; init; }
+
+    public required string RightPlayer { get; init; }
+
+    public required string You { get; init; }
+
+    /// <summary>The round's panel: {0} is a side's name.</summary>
+    public required string WinsRoundFormat { get; init; }
+
+    public required string WinsMatchFormat { get; init; }
+
+    /// <summary>The round's panel when the person beat the computer.</summary>
+    public required string YouWinRound { get; init; }
+
+    public required string YouWinMatch { get; init; }
+
+    public required string NextRound { get; init; }
+
+    public required string Rematch { get; init; }
+
+    /// <summary>The round's figures: balls sent to the other board, and received from it.</summary>
+    public required string Sent { get; init; }
+
+    public required string Received { get; init; }
+
+    /// <summary>The line under the boards at the mode's first start: each player's keys.</summary>
+    public required string FriendKeys { get; init; }
+
+    public required string ComputerKeys { get; init; }
+
+    /// <summary>The records' versus table: its heads, the friend's row, and the line of an empty table.</summary>
+    public required string HeadOpponent { get; init; }
+
+    public required string HeadWon { get; init; }
+
+    public required string HeadLost { get; init; }
+
+    public required string HeadBestRound { get; init; }
+
+    public required string FriendRecord { get; init; }
+
+    public required string NoMatches { get; init; }
+
     // Composed Unicode (NFC), as the font and the labels expect it.
     public static readonly GameTexts Vietnamese = new()
     {
@@ -194,6 +274,11 @@ public sealed record GameTexts
         Eggs = "Trứng",
         Balls = "Bóng",
         Symbols = "Ký hiệu màu",
+        Music = "Nhạc nền",
+        MusicVolume = "Âm lượng nhạc",
+        EffectsVolume = "Âm lượng hiệu ứng",
+        QuitQuestion = "Thoát trò chơi?",
+        QuitHint = "Nhấn Esc hoặc Enter để thoát",
         SymbolsHint = "Mỗi màu một hình riêng",
         Back = "Quay lại",
         Language = "Ngôn ngữ",
@@ -223,6 +308,33 @@ public sealed record GameTexts
         NoLevels = "Chưa qua level nào",
         AlreadyRunning = "Pelvoro đang chạy với thư mục dữ liệu này",
         DateFormat = "dd/MM/yyyy",
+        Versus = "Đối kháng",
+        Friend = "Với bạn",
+        Computer = "Với máy",
+        Easy = "Dễ",
+        Normal = "Vừa",
+        Hard = "Khó",
+        BestOfFormat = "Đấu {0} ván",
+        RoundFormat = "Ván {0}",
+        LeftPlayer = "Bên trái",
+        RightPlayer = "Bên phải",
+        You = "Bạn",
+        WinsRoundFormat = "{0} thắng ván này",
+        WinsMatchFormat = "{0} thắng cả trận!",
+        YouWinRound = "Bạn thắng ván này",
+        YouWinMatch = "Bạn thắng cả trận!",
+        NextRound = "Ván tiếp",
+        Rematch = "Đấu lại",
+        Sent = "Đã gửi",
+        Received = "Đã nhận",
+        FriendKeys = "Trái: A D ngắm, W bắn  ·  Phải: phím mũi tên ngắm, Lên bắn, hoặc chuột",
+        ComputerKeys = "Ngắm: chuột, phím mũi tên hoặc A D  ·  Bắn: nhấp chuột, Space, Lên hoặc W",
+        HeadOpponent = "Đối thủ",
+        HeadWon = "Thắng",
+        HeadLost = "Thua",
+        HeadBestRound = "Ván nhanh nhất\n(lượt bắn)",
+        FriendRecord = "Bạn (bên trái)",
+        NoMatches = "Chưa có trận nào kết thúc",
     };
 
     public static readonly GameTexts English = new()
@@ -257,6 +369,11 @@ public sealed record GameTexts
         Eggs = "Eggs",
         Balls = "Balls",
         Symbols = "Colour symbols",
+        Music = "Music",
+        MusicVolume = "Music volume",
+        EffectsVolume = "Effects volume",
+        QuitQuestion = "Quit the game?",
+        QuitHint = "Escape or Enter quits",
         SymbolsHint = "A shape for every colour",
         Back = "Back",
         Language = "Language",
@@ -286,6 +403,33 @@ public sealed record GameTexts
         NoLevels = "No level cleared yet",
         AlreadyRunning = "Pelvoro is already running with this data folder",
         DateFormat = "yyyy-MM-dd",
+        Versus = "VERSUS",
+        Friend = "A friend",
+        Computer = "Computer",
+        Easy = "Easy",
+        Normal = "Normal",
+        Hard = "Hard",
+        BestOfFormat = "Best of {0}",
+        RoundFormat = "Round {0}",
+        LeftPlayer = "Left",
+        RightPlayer = "Right",
+        You = "You",
+        WinsRoundFormat = "{0} wins the round",
+        WinsMatchFormat = "{0} wins the match!",
+        YouWinRound = "You win the round",
+        YouWinMatch = "You win the match!",
+        NextRound = "Next round",
+        Rematch = "Rematch",
+        Sent = "Sent",
+        Received = "Received",
+        FriendKeys = "Left: A D aim, W fires  ·  Right: arrow keys aim, Up fires, or the mouse",
+        ComputerKeys = "Aim: the mouse, the arrow keys or A D  ·  Fire: click, Space, Up or W",
+        HeadOpponent = "Opponent",
+        HeadWon = "Won",
+        HeadLost = "Lost",
+        HeadBestRound = "Best round\n(shots)",
+        FriendRecord = "Friend (left won)",
+        NoMatches = "No finished matches yet",
     };
 
     public static readonly GameTexts German = new()
@@ -320,6 +464,11 @@ public sealed record GameTexts
         Eggs = "Eier",
         Balls = "Kugeln",
         Symbols = "Farbsymbole",
+        Music = "Musik",
+        MusicVolume = "Musiklautstärke",
+        EffectsVolume = "Effektlautstärke",
+        QuitQuestion = "Spiel beenden?",
+        QuitHint = "Esc oder Enter beendet",
         SymbolsHint = "Jede Farbe mit eigener Form",
         Back = "Zurück",
         Language = "Sprache",
@@ -349,6 +498,33 @@ public sealed record GameTexts
         NoLevels = "Noch kein Level geschafft",
         AlreadyRunning = "Pelvoro läuft bereits mit diesem Datenordner",
         DateFormat = "dd.MM.yyyy",
+        Versus = "DUELL",
+        Friend = "Mit Freund",
+        Computer = "Computer",
+        Easy = "Leicht",
+        Normal = "Mittel",
+        Hard = "Schwer",
+        BestOfFormat = "Best of {0}",
+        RoundFormat = "Runde {0}",
+        LeftPlayer = "Links",
+        RightPlayer = "Rechts",
+        You = "Du",
+        WinsRoundFormat = "{0} gewinnt die Runde",
+        WinsMatchFormat = "{0} gewinnt das Duell!",
+        YouWinRound = "Du gewinnst die Runde",
+        YouWinMatch = "Du gewinnst das Duell!",
+        NextRound = "Nächste Runde",
+        Rematch = "Revanche",
+        Sent = "Gesendet",
+        Received = "Erhalten",
+        FriendKeys = "Links: A D zielen, W schießt  ·  Rechts: Pfeiltasten zielen, Hoch schießt, oder die Maus",
+        ComputerKeys = "Zielen: Maus, Pfeiltasten oder A D  ·  Schießen: Klick, Leertaste, Hoch oder W",
+        HeadOpponent = "Gegner",
+        HeadWon = "Siege",
+        HeadLost = "Nieder-\nlagen",
+        HeadBestRound = "Beste Runde\n(Schüsse)",
+        FriendRecord = "Freund (Siege links)",
+        NoMatches = "Noch kein Duell beendet",
     };
 
     public static readonly GameTexts French = new()
@@ -383,6 +559,11 @@ public sealed record GameTexts
         Eggs = "Œufs",
         Balls = "Billes",
         Symbols = "Symboles couleur",
+        Music = "Musique",
+        MusicVolume = "Volume musique",
+        EffectsVolume = "Volume effets",
+        QuitQuestion = "Quitter le jeu ?",
+        QuitHint = "Échap ou Entrée pour quitter",
         SymbolsHint = "Une forme par couleur",
         Back = "Retour",
         Language = "Langue",
@@ -412,6 +593,33 @@ public sealed record GameTexts
         NoLevels = "Aucun niveau réussi",
         AlreadyRunning = "Pelvoro tourne déjà avec ce dossier de données",
         DateFormat = "dd/MM/yyyy",
+        Versus = "DUEL",
+        Friend = "Avec un ami",
+        Computer = "Ordinateur",
+        Easy = "Facile",
+        Normal = "Normal",
+        Hard = "Difficile",
+        BestOfFormat = "En {0} manches",
+        RoundFormat = "Manche {0}",
+        LeftPlayer = "Gauche",
+        RightPlayer = "Droite",
+        You = "Vous",
+        WinsRoundFormat = "{0} gagne la manche",
+        WinsMatchFormat = "{0} gagne le duel\u00A0!",
+        YouWinRound = "Vous gagnez la manche",
+        YouWinMatch = "Vous gagnez le duel\u00A0!",
+        NextRound = "Manche suivante",
+        Rematch = "Revanche",
+        Sent = "Envoyés",
+        Received = "Reçus",
+        FriendKeys = "Gauche\u00A0: A D visent, W tire  ·  Droite\u00A0: flèches visent, Haut tire, ou la souris",
+        ComputerKeys = "Viser\u00A0: souris, flèches ou A D  ·  Tirer\u00A0: clic, Espace, Haut ou W",
+        HeadOpponent = "Adversaire",
+        HeadWon = "Gagnés",
+        HeadLost = "Perdus",
+        HeadBestRound = "Meilleure\nmanche (tirs)",
+        FriendRecord = "Ami (gauche gagnante)",
+        NoMatches = "Aucun duel terminé",
     };
 
     public static readonly GameTexts Spanish = new()
@@ -446,6 +654,11 @@ public sealed record GameTexts
         Eggs = "Huevos",
         Balls = "Bolas",
         Symbols = "Símbolos de color",
+        Music = "Música",
+        MusicVolume = "Volumen música",
+        EffectsVolume = "Volumen efectos",
+        QuitQuestion = "¿Salir del juego?",
+        QuitHint = "Esc o Intro para salir",
         SymbolsHint = "Una forma para cada color",
         Back = "Volver",
         Language = "Idioma",
@@ -475,6 +688,33 @@ public sealed record GameTexts
         NoLevels = "Aún no has superado ningún nivel",
         AlreadyRunning = "Pelvoro ya está abierto con esta carpeta de datos",
         DateFormat = "dd/MM/yyyy",
+        Versus = "DUELO",
+        Friend = "Con un amigo",
+        Computer = "Ordenador",
+        Easy = "Fácil",
+        Normal = "Normal",
+        Hard = "Difícil",
+        BestOfFormat = "Al mejor de {0}",
+        RoundFormat = "Ronda {0}",
+        LeftPlayer = "Izquierda",
+        RightPlayer = "Derecha",
+        You = "Tú",
+        WinsRoundFormat = "{0} gana la ronda",
+        WinsMatchFormat = "¡{0} gana el duelo!",
+        YouWinRound = "Ganas la ronda",
+        YouWinMatch = "¡Ganas el duelo!",
+        NextRound = "Siguiente ronda",
+        Rematch = "Revancha",
+        Sent = "Enviados",
+        Received = "Recibidos",
+        FriendKeys = "Izquierda: A D apuntan, W dispara  ·  Derecha: flechas apuntan, Arriba dispara, o el ratón",
+        ComputerKeys = "Apuntar: ratón, flechas o A D  ·  Disparar: clic, Espacio, Arriba o W",
+        HeadOpponent = "Rival",
+        HeadWon = "Ganados",
+        HeadLost = "Perdidos",
+        HeadBestRound = "Mejor ronda\n(disparos)",
+        FriendRecord = "Amigo (gana la izquierda)",
+        NoMatches = "Aún no has terminado ningún duelo",
     };
 
     public static readonly GameTexts BrazilianPortuguese = new()
@@ -509,6 +749,11 @@ public sealed record GameTexts
         Eggs = "Ovos",
         Balls = "Bolas",
         Symbols = "Símbolos de cor",
+        Music = "Música",
+        MusicVolume = "Volume da música",
+        EffectsVolume = "Volume dos efeitos",
+        QuitQuestion = "Sair do jogo?",
+        QuitHint = "Esc ou Enter para sair",
         SymbolsHint = "Uma forma para cada cor",
         Back = "Voltar",
         Language = "Idioma",
@@ -538,6 +783,33 @@ public sealed record GameTexts
         NoLevels = "Nenhuma fase concluída ainda",
         AlreadyRunning = "O Pelvoro já está aberto com esta pasta de dados",
         DateFormat = "dd/MM/yyyy",
+        Versus = "DUELO",
+        Friend = "Com um amigo",
+        Computer = "Computador",
+        Easy = "Fácil",
+        Normal = "Normal",
+        Hard = "Difícil",
+        BestOfFormat = "Melhor de {0}",
+        RoundFormat = "Rodada {0}",
+        LeftPlayer = "Esquerda",
+        RightPlayer = "Direita",
+        You = "Você",
+        WinsRoundFormat = "{0} vence a rodada",
+        WinsMatchFormat = "{0} vence o duelo!",
+        YouWinRound = "Você vence a rodada",
+        YouWinMatch = "Você vence o duelo!",
+        NextRound = "Próxima rodada",
+        Rematch = "Revanche",
+        Sent = "Enviados",
+        Received = "Recebidos",
+        FriendKeys = "Esquerda: A D miram, W atira  ·  Direita: setas miram, Cima atira, ou o mouse",
+        ComputerKeys = "Mirar: mouse, setas ou A D  ·  Atirar: clique, Espaço, Cima ou W",
+        HeadOpponent = "Adversário",
+        HeadWon = "Vitórias",
+        HeadLost = "Derrotas",
+        HeadBestRound = "Melhor rodada\n(tiros)",
+        FriendRecord = "Amigo (lado esquerdo)",
+        NoMatches = "Nenhum duelo terminado ainda",
     };
 
     public static readonly GameTexts Italian = new()
@@ -572,6 +844,11 @@ public sealed record GameTexts
         Eggs = "Uova",
         Balls = "Palline",
         Symbols = "Simboli colore",
+        Music = "Musica",
+        MusicVolume = "Volume musica",
+        EffectsVolume = "Volume effetti",
+        QuitQuestion = "Uscire dal gioco?",
+        QuitHint = "Esc o Invio per uscire",
         SymbolsHint = "Una forma per ogni colore",
         Back = "Indietro",
         Language = "Lingua",
@@ -601,6 +878,33 @@ public sealed record GameTexts
         NoLevels = "Nessun livello superato",
         AlreadyRunning = "Pelvoro è già aperto con questa cartella dati",
         DateFormat = "dd/MM/yyyy",
+        Versus = "SFIDA",
+        Friend = "Con un amico",
+        Computer = "Computer",
+        Easy = "Facile",
+        Normal = "Normale",
+        Hard = "Difficile",
+        BestOfFormat = "Al meglio di {0}",
+        RoundFormat = "Round {0}",
+        LeftPlayer = "Sinistra",
+        RightPlayer = "Destra",
+        You = "Tu",
+        WinsRoundFormat = "{0} vince il round",
+        WinsMatchFormat = "{0} vince la sfida!",
+        YouWinRound = "Hai vinto il round",
+        YouWinMatch = "Hai vinto la sfida!",
+        NextRound = "Round successivo",
+        Rematch = "Rivincita",
+        Sent = "Inviate",
+        Received = "Ricevute",
+        FriendKeys = "Sinistra: A D mirano, W tira  ·  Destra: frecce mirano, Su tira, o il mouse",
+        ComputerKeys = "Mira: mouse, frecce o A D  ·  Tiro: clic, Spazio, Su o W",
+        HeadOpponent = "Avversario",
+        HeadWon = "Vinte",
+        HeadLost = "Perse",
+        HeadBestRound = "Round migliore\n(tiri)",
+        FriendRecord = "Amico (vittorie a sinistra)",
+        NoMatches = "Nessuna sfida finita",
     };
 
     public static readonly GameTexts Polish = new()
@@ -635,6 +939,11 @@ public sealed record GameTexts
         Eggs = "Jajka",
         Balls = "Kulki",
         Symbols = "Symbole kolorów",
+        Music = "Muzyka",
+        MusicVolume = "Głośność muzyki",
+        EffectsVolume = "Głośność efektów",
+        QuitQuestion = "Wyjść z gry?",
+        QuitHint = "Esc lub Enter, by wyjść",
         SymbolsHint = "Każdy kolor ma swój kształt",
         Back = "Wróć",
         Language = "Język",
@@ -664,6 +973,33 @@ public sealed record GameTexts
         NoLevels = "Nie ukończono jeszcze żadnego poziomu",
         AlreadyRunning = "Pelvoro już działa z tym folderem danych",
         DateFormat = "dd.MM.yyyy",
+        Versus = "POJEDYNEK",
+        Friend = "Ze znajomym",
+        Computer = "Komputer",
+        Easy = "Łatwy",
+        Normal = "Średni",
+        Hard = "Trudny",
+        BestOfFormat = "Rundy: {0}",
+        RoundFormat = "Runda {0}",
+        LeftPlayer = "Lewy",
+        RightPlayer = "Prawy",
+        You = "Ty",
+        WinsRoundFormat = "{0} wygrywa rundę",
+        WinsMatchFormat = "{0} wygrywa pojedynek!",
+        YouWinRound = "Wygrywasz rundę",
+        YouWinMatch = "Wygrywasz pojedynek!",
+        NextRound = "Następna runda",
+        Rematch = "Rewanż",
+        Sent = "Wysłane",
+        Received = "Otrzymane",
+        FriendKeys = "Lewy: A D celuje, W strzela  ·  Prawy: strzałki celują, Góra strzela, albo mysz",
+        ComputerKeys = "Celowanie: mysz, strzałki lub A D  ·  Strzał: klik, Spacja, Góra lub W",
+        HeadOpponent = "Rywal",
+        HeadWon = "Wygrane",
+        HeadLost = "Przegrane",
+        HeadBestRound = "Najlepsza runda\n(strzały)",
+        FriendRecord = "Znajomy (wygrane lewego)",
+        NoMatches = "Nie ukończono jeszcze żadnego pojedynku",
     };
 
     public static readonly GameTexts Russian = new()
@@ -698,6 +1034,11 @@ public sealed record GameTexts
         Eggs = "Яйца",
         Balls = "Шары",
         Symbols = "Значки цветов",
+        Music = "Музыка",
+        MusicVolume = "Громкость музыки",
+        EffectsVolume = "Громкость эффектов",
+        QuitQuestion = "Выйти из игры?",
+        QuitHint = "Esc или Enter — выход",
         SymbolsHint = "Фигура для каждого цвета",
         Back = "Назад",
         Language = "Язык",
@@ -727,6 +1068,33 @@ public sealed record GameTexts
         NoLevels = "Пока не пройден ни один уровень",
         AlreadyRunning = "Pelvoro уже запущен с этой папкой данных",
         DateFormat = "dd.MM.yyyy",
+        Versus = "ДУЭЛЬ",
+        Friend = "С другом",
+        Computer = "Компьютер",
+        Easy = "Легко",
+        Normal = "Средне",
+        Hard = "Сложно",
+        BestOfFormat = "Из {0} раундов",
+        RoundFormat = "Раунд {0}",
+        LeftPlayer = "Левый",
+        RightPlayer = "Правый",
+        You = "Вы",
+        WinsRoundFormat = "{0}: победа в раунде",
+        WinsMatchFormat = "{0}: победа в дуэли!",
+        YouWinRound = "Вы выиграли раунд",
+        YouWinMatch = "Вы выиграли дуэль!",
+        NextRound = "Следующий раунд",
+        Rematch = "Реванш",
+        Sent = "Отправлено",
+        Received = "Получено",
+        FriendKeys = "Левый: A D — прицел, W — выстрел  ·  Правый: стрелки — прицел, Вверх — выстрел, или мышь",
+        ComputerKeys = "Прицел: мышь, стрелки или A D  ·  Выстрел: щелчок, Пробел, Вверх или W",
+        HeadOpponent = "Соперник",
+        HeadWon = "Побед",
+        HeadLost = "Пораж.",
+        HeadBestRound = "Лучший раунд\n(выстрелы)",
+        FriendRecord = "Друг (победы левого)",
+        NoMatches = "Пока нет законченных дуэлей",
     };
 
     public static readonly GameTexts Turkish = new()
@@ -761,6 +1129,11 @@ public sealed record GameTexts
         Eggs = "Yumurta",
         Balls = "Top",
         Symbols = "Renk simgeleri",
+        Music = "Müzik",
+        MusicVolume = "Müzik sesi",
+        EffectsVolume = "Efekt sesi",
+        QuitQuestion = "Oyundan çıkılsın mı?",
+        QuitHint = "Çıkmak için Esc veya Enter",
         SymbolsHint = "Her renge ayrı bir şekil",
         Back = "Geri",
         Language = "Dil",
@@ -790,6 +1163,33 @@ public sealed record GameTexts
         NoLevels = "Henüz geçilen bölüm yok",
         AlreadyRunning = "Pelvoro bu veri klasörüyle zaten açık",
         DateFormat = "dd.MM.yyyy",
+        Versus = "DÜELLO",
+        Friend = "Arkadaşla",
+        Computer = "Bilgisayar",
+        Easy = "Kolay",
+        Normal = "Orta",
+        Hard = "Zor",
+        BestOfFormat = "{0} tur üzerinden",
+        RoundFormat = "Tur {0}",
+        LeftPlayer = "Sol",
+        RightPlayer = "Sağ",
+        You = "Sen",
+        WinsRoundFormat = "Turu {0} kazandı",
+        WinsMatchFormat = "Düelloyu {0} kazandı!",
+        YouWinRound = "Turu kazandın",
+        YouWinMatch = "Düelloyu kazandın!",
+        NextRound = "Sonraki tur",
+        Rematch = "Rövanş",
+        Sent = "Gönderilen",
+        Received = "Alınan",
+        FriendKeys = "Sol: A D nişan, W atış  ·  Sağ: ok tuşları nişan, Yukarı atış, ya da fare",
+        ComputerKeys = "Nişan: fare, ok tuşları ya da A D  ·  Atış: tık, Boşluk, Yukarı ya da W",
+        HeadOpponent = "Rakip",
+        HeadWon = "Galibiyet",
+        HeadLost = "Mağlubiyet",
+        HeadBestRound = "En iyi tur\n(atış)",
+        FriendRecord = "Arkadaş (sol kazandı)",
+        NoMatches = "Henüz biten düello yok",
     };
 
     /// <summary>Every language, in the order the settings screen offers them.</summary>
@@ -848,6 +1248,15 @@ public sealed record GameTexts
         var whole = (int)MathF.Floor(Math.Max(0, seconds));
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
+
+    /// <summary>The name of a computer's strength ("easy", "normal", "hard"), or of the friend.</summary>
+    public string OpponentName(string opponent) => opponent switch
+    {
+        "easy" => Easy,
+        "normal" => Normal,
+        "hard" => Hard,
+        _ => Friend,
+    };
 
     public string DateText(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
 }

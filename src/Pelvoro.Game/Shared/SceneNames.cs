@@ -18,4 +18,7 @@ public static class SceneNames
 
     /// <summary>The records of past games, from the main menu.</summary>
     public const string Records = "Records";
+
+    /// <summary>Two boards side by side: against a friend or the computer.</summary>
+    public const string Versus = "Versus";
 }

@@ -35,6 +35,27 @@ public static class SettingsKeys
     /// <summary>Integer: 1 puts a shape on every ball, one per colour; 0 (the default) shows none.</summary>
     public const string ColourBlind = "colorblind";
 
+    /// <summary>Integer: 1 silences the music everywhere; anything else (and none stored) lets it play.</summary>
+    public const string MusicOff = "music_off";
+
+    /// <summary>Integer: the music's volume, 0 to 100 (<see cref="DefaultMusicVolume"/> when none is stored).</summary>
+    public const string MusicVolume = "music_volume";
+
+    /// <summary>Integer: the effects' volume, 0 to 100 (<see cref="DefaultEffectsVolume"/> when none is stored).</summary>
+    public const string EffectsVolume = "effects_volume";
+
+    public const int DefaultMusicVolume = 70;
+    public const int DefaultEffectsVolume = 100;
+
+    /// <summary>How far a press of a volume's − or + moves it.</summary>
+    public const int VolumeStep = 10;
+
+    /// <summary>Integer: the rounds a versus match is the best of (1, 3 or 5; anything else counts as 3).</summary>
+    public const string VersusRounds = "versus_rounds";
+
+    /// <summary>Integer: 1 once versus has shown its help line with the players' keys.</summary>
+    public const string VersusHelpShown = "versus_help_shown";
+
     /// <summary>Text: the code of the language the player chose on the settings screen ("de", "pt-BR"); none follows the system's.</summary>
     public const string Language = "language";
 
@@ -48,6 +69,31 @@ public static class SettingsKeys
     public static bool IsGameSoundOff(ISettingsStore settings) => settings.GetInt(SoundOff) != 0;
 
     public static bool IsBallsTheme(ISettingsStore settings) => settings.GetString(Image) == Balls;
+
+    public static bool IsMusicOff(ISettingsStore settings) => settings.GetInt(MusicOff) == 1;
+
+    /// <summary>The music switch: stores the other state; true when the music is now off.</summary>
+    public static bool SwitchMusic(ISettingsStore settings)
+    {
+        var off = !IsMusicOff(settings);
+        settings.SetInt(MusicOff, off ? 1 : 0);
+        return off;
+    }
+
+    /// <summary>A stored volume, 0 to 100; a number out of range counts as its nearest end.</summary>
+    public static int Volume(ISettingsStore settings, string key) =>
+        Math.Clamp(settings.GetInt(key, key == MusicVolume ? DefaultMusicVolume : DefaultEffectsVolume), 0, 100);
+
+    /// <summary>Moves a stored volume by <paramref name="by"/>, kept within 0 and 100; answers the new one.</summary>
+    public static int MoveVolume(ISettingsStore settings, string key, int by)
+    {
+        var v = Math.Clamp(Volume(settings, key) + by, 0, 100);
+        settings.SetInt(key, v);
+        return v;
+    }
+
+    /// <summary>The gain a volume of 0 to 100 plays at: its square, so each step sounds about as big as the last.</summary>
+    public static float Gain(int volume) => volume / 100f * (volume / 100f);
 
     /// <summary>
     /// The theme switch, wherever it is pressed: balls when the stored theme is not balls (eggs,

@@ -24,6 +24,12 @@ public sealed class AimLine : Component
     /// <summary>The aim the keys and the pad turn; its line shows while they own the aim.</summary>
     public KeyAim? KeyAim;
 
+    /// <summary>Whether the pointer's hold shows this line (not on a board the pointer does not play).</summary>
+    public bool FollowsPointer = true;
+
+    /// <summary>Where the board stands in the world: the keys' aim, in the board's own coordinates, is shown from here.</summary>
+    public Vector2 Origin;
+
     private LineRenderer? _line;
 
     public LineRenderer? Line => _line;
@@ -37,12 +43,12 @@ public sealed class AimLine : Component
 
     protected override void OnFrame()
     {
-        if (Input.PointerPressed)
+        if (FollowsPointer && Input.PointerPressed)
         {
             PointerHeld = true;
         }
 
-        if (Input.PointerReleased || (PointerHeld && !Input.PointerDown))
+        if ((FollowsPointer && Input.PointerReleased) || (PointerHeld && !Input.PointerDown))
         {
             LineObject?.SetActive(false);
             PointerHeld = false;
@@ -64,7 +70,7 @@ public sealed class AimLine : Component
         }
         else if (KeyAim is { Shown: true } aim)
         {
-            Show(aim.Point);
+            Show(Origin == default ? aim.Point : aim.Point + Origin);
         }
         else if (LineObject.ActiveSelf)
         {

@@ -29,6 +29,12 @@ public sealed class KeyAim : Component
 
     public Vector2 LauncherPosition = new(7, 5);
 
+    /// <summary>The intents that turn this aim and fire along it, and whether the pointer plays it.</summary>
+    public PlayerKeys Keys = PlayerKeys.Single;
+
+    /// <summary>Where the board this aim serves stands in the world (its <see cref="Board.BoardBase.Origin"/>).</summary>
+    public Vector2 Origin;
+
     /// <summary>The aim's direction, degrees anticlockwise from the right: 90 is straight up.</summary>
     public float Angle = 90f;
 
@@ -57,7 +63,7 @@ public sealed class KeyAim : Component
     {
         // The pointer takes the aim back when it moves or presses; the first frame only notes where it is.
         var pointer = Input.PointerPosition;
-        if ((_pointerSeen && pointer != _lastPointer) || Input.PointerPressed)
+        if (Keys.Pointer && ((_pointerSeen && pointer != _lastPointer) || Input.PointerPressed))
         {
             OwnsAim = false;
             Shown = false;
@@ -66,12 +72,12 @@ public sealed class KeyAim : Component
         _lastPointer = pointer;
         _pointerSeen = true;
 
-        var left = Input.KeyHeld(GameKeys.AimLeft);
-        var right = Input.KeyHeld(GameKeys.AimRight);
+        var left = Input.KeyHeld(Keys.AimLeft);
+        var right = Input.KeyHeld(Keys.AimRight);
         if (left != right)
         {
             // Taken from the pointer, the aim turns on from where the pointer aimed.
-            if (!OwnsAim && Runtime.MainCamera is { } camera && camera.ScreenToWorld(pointer) is var p && p.Y > LauncherPosition.Y)
+            if (!OwnsAim && Runtime.MainCamera is { } camera && ToLocal(camera.ScreenToWorld(pointer)) is var p && p.Y > LauncherPosition.Y)
             {
                 Angle = AimLimits.AngleOf(p, LauncherPosition);
             }
@@ -87,9 +93,11 @@ public sealed class KeyAim : Component
             _heldFor = 0;
         }
 
-        if (OwnsAim && Input.KeyPressed(GameKeys.Fire))
+        if (OwnsAim && Input.KeyPressed(Keys.Fire))
         {
             Shown = true;
         }
     }
+
+    private Vector2 ToLocal(Vector2 world) => Origin == default ? world : world - Origin;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Pelvoro.Game.Board;
 using Pelvoro.Game.Rules;
+using Pelvoro.Game.Services;
 using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Shooter;
@@ -26,11 +27,14 @@ public abstract class ShooterBase : Component
     [Shared]
     public BoardBase? Board;
 
-    public AudioSource? Sound;
-    public SoundClip? LaunchSound;
+    /// <summary>The scene's sounds of play: the launch, a bounce, the landing with its burst and fall.</summary>
+    public GameSounds? Sounds;
 
     /// <summary>The aim the keys and the pad turn; the fire intent fires along it while they own it.</summary>
     public KeyAim? KeyAim;
+
+    /// <summary>The intents and the pointer this launcher answers to.</summary>
+    public PlayerKeys Keys = PlayerKeys.Single;
 
     public GameObject? FallingBallTemplate;
     public GameObject? BurstTemplate;
@@ -91,8 +95,8 @@ public abstract class ShooterBase : Component
     {
         // The ball is made at the launcher, and its first contact test sweeps from where it was made.
         _flight = ShotFlight.AtLauncher();
-        _flight.Position = Owner.Position;
-        _flight.LastTested = Owner.Position;
+        _flight.Position = LocalPosition;
+        _flight.LastTested = LocalPosition;
     }
 
     protected override void OnFirstFrame()
@@ -116,7 +120,7 @@ public abstract class ShooterBase : Component
         }
 
         // A release of the pointer and the fire intent are one path: fire at the aim's point.
-        if (HandlesRelease && (Input.PointerReleased || Input.KeyPressed(GameKeys.Fire)))
+        if (HandlesRelease && (PointerReleased || Input.KeyPressed(Keys.Fire)))
         {
             if (AimPoint(out var p))
             {
@@ -131,9 +135,18 @@ public abstract class ShooterBase : Component
         if (!_flight.Held && _flight.Flying)
         {
             _flight.Step(Time.DeltaTime, out _);
-            Owner.Position = _flight.Position;
+            Owner.Position = board.ToWorld(_flight.Position);
         }
     }
+
+    /// <summary>Where the shot ball is, in its board's own coordinates.</summary>
+    public Vector2 LocalPosition => Board?.ToLocal(Owner.Position) ?? Owner.Position;
+
+    /// <summary>The ball rests in the launcher: a shot may be fired.</summary>
+    public bool InLauncher => LocalPosition.Y == BoardGrid.Launcher.Y;
+
+    // A release of the pointer, when the pointer plays this launcher.
+    private bool PointerReleased => Keys.Pointer && Input.PointerReleased;
 
     /// <summary>
     /// A release or a fire towards <paramref name="aim"/>, world units, as the player gives it: it
@@ -154,13 +167,13 @@ public abstract class ShooterBase : Component
         }
 
         board.Landed = false;
-        if (Owner.Position.Y != BoardGrid.Launcher.Y)
+        if (!InLauncher)
         {
             return false;
         }
 
         board.Figures.Fired();
-        Sound?.PlayOneShot(LaunchSound);
+        Sounds?.PlayLaunch();
         _flight.Launch(aim);
         ShotFired?.Invoke(this, aim);
         if (Log.IsEnabled(LogLevel.Debug))
@@ -180,9 +193,14 @@ public abstract class ShooterBase : Component
         }
 
         var contact = _flight.TestContacts(board.Value);
+        if (contact.Bounced)
+        {
+            Sounds?.PlayBounce();
+        }
+
         if (contact.Landed)
         {
-            Owner.Position = _flight.Position;
+            Owner.Position = board.ToWorld(_flight.Position);
             Land(board, contact);
         }
     }
@@ -193,15 +211,15 @@ public abstract class ShooterBase : Component
     /// </summary>
     private bool AimPoint(out Vector2 p)
     {
-        if (!Input.PointerReleased && KeyAim is { OwnsAim: true } aim)
+        if (!PointerReleased && KeyAim is { OwnsAim: true } aim)
         {
             p = aim.Point;
             return true;
         }
 
-        if (Runtime.MainCamera is { } camera)
+        if (Keys.Pointer && Runtime.MainCamera is { } camera && Board is { } board)
         {
-            p = camera.ScreenToWorld(Input.PointerPosition);
+            p = board.ToLocal(camera.ScreenToWorld(Input.PointerPosition));
             return true;
         }
 
@@ -256,7 +274,7 @@ public abstract class ShooterBase : Component
             {
                 foreach (var slot in _outcome.Burst)
                 {
-                    _bursts.Take(Runtime, BurstTemplate, BoardGrid.SlotCentre(slot));
+                    _bursts.Take(Runtime, BurstTemplate, board.ToWorld(BoardGrid.SlotCentre(slot)));
                 }
             }
         }
@@ -276,7 +294,7 @@ public abstract class ShooterBase : Component
             {
                 for (var i = 0; i < fell; i++)
                 {
-                    var o = _falls.Take(Runtime, FallingBallTemplate, BoardGrid.SlotCentre(_outcome.Fell[i]));
+                    var o = _falls.Take(Runtime, FallingBallTemplate, board.ToWorld(BoardGrid.SlotCentre(_outcome.Fell[i])));
                     BallPictures.Show(o, _outcome.FellColours[i], board.BallSprites);
                 }
             }
@@ -287,6 +305,7 @@ public abstract class ShooterBase : Component
         }
 
         board.ShowBoard();
+        Sounds?.PlayLanding(burst, playing && !_outcome.BottomRowReached ? _outcome.FellCount : 0);
         ShotLanded?.Invoke(this, _outcome);
     }
 
@@ -307,7 +326,7 @@ public abstract class ShooterBase : Component
     public void ReturnToLauncher()
     {
         _flight.Position = BoardGrid.Launcher;
-        Owner.Position = BoardGrid.Launcher;
+        Owner.Position = Board?.ToWorld(BoardGrid.Launcher) ?? BoardGrid.Launcher;
     }
 
     /// <summary>
@@ -317,7 +336,7 @@ public abstract class ShooterBase : Component
     public void RestoreFlight(in ShotFlight flight)
     {
         _flight = flight;
-        Owner.Position = flight.Position;
+        Owner.Position = Board?.ToWorld(flight.Position) ?? flight.Position;
         if (Board is { } board)
         {
             _flight.PlaceAsBefore(board.Value);

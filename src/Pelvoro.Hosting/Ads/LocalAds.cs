@@ -175,6 +175,8 @@ public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
 
     public event EventHandler<Reward>? OnAdRewarded;
 
+    public event EventHandler? OnAdClosed;
+
     public int Shows { get; private set; }
 
     /// <summary>Rewards paid.</summary>
@@ -211,12 +213,15 @@ public sealed class LocalRewardedVideo : LocalAd, IRewardedVideo
         if (!_watched)
         {
             Provider.Log.LogDebug("Rewarded video closed before the end; no reward");
-            return;
+        }
+        else
+        {
+            _watched = false;
+            Rewards++;
+            OnAdRewarded?.Invoke(this, new Reward("help", 1));
         }
 
-        _watched = false;
-        Rewards++;
-        OnAdRewarded?.Invoke(this, new Reward("help", 1));
+        OnAdClosed?.Invoke(this, EventArgs.Empty);
     }
 
     // The whole seconds left, from the first (part of a) second down to 1, then the pay. A video

@@ -85,7 +85,8 @@ public static class InstallCheck
         foreach (var sound in manifest.Sounds)
         {
             var path = Path.Combine(root, sound);
-            if (check.Problem(path, MaxSoundBytes, AssetFormats.WavProblem) is { } problem)
+            AssetFormats.Problem kind = sound.EndsWith(".score", StringComparison.Ordinal) ? MusicScore.Problem : AssetFormats.WavProblem;
+            if (check.Problem(path, MaxSoundBytes, kind) is { } problem)
             {
                 report.SilentSounds[sound] = Line(path, problem);
             }

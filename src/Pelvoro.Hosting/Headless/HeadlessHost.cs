@@ -63,7 +63,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new FixedClock(Options.Now);
         _game = GameComposition.Compose(new HostParts
         {
-            Screen = new FixedScreen(Options.Width, Options.Height, Options.Dpi, Options.Language),
+            Screen = new HostScreen(Options.Width, Options.Height, Options.Dpi, Options.Language),
             Input = Options.Input,
             Assets = new FileAssetLibrary(FileAssetLibrary.FindRoot()),
             ForcedLanguage = Options.ForcedLanguage,

@@ -8,11 +8,14 @@ public sealed class AudioSource : Component
     /// <summary>The clip the scene gave this source; <see cref="Play"/> plays it.</summary>
     public SoundClip? Clip;
 
-    public void PlayOneShot(SoundClip? clip)
+    public void PlayOneShot(SoundClip? clip) => PlayOneShot(clip, 1f, 0f);
+
+    /// <summary>Plays <paramref name="clip"/> at this source's volume times <paramref name="volume"/>, <paramref name="pitch"/> octaves up (down when negative).</summary>
+    public void PlayOneShot(SoundClip? clip, float volume, float pitch)
     {
         if (clip != null && Owner.IsLive)
         {
-            Runtime.Audio.PlayOnce(clip, Volume);
+            Runtime.Audio.PlayOnce(clip, Volume * volume, pitch);
         }
     }
 

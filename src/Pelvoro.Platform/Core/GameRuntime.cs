@@ -239,6 +239,7 @@ public sealed class GameRuntime
 
         var scaledStep = Time.DeltaTime;
         Routines.ResumeFrameWaits(scaledStep, Time.UnscaledDelta);
+        Audio.Step(Time.UnscaledDelta);
 
         _drawBuilder.Build(this, DrawList);
         draw?.Invoke(DrawList);
@@ -436,6 +437,9 @@ public sealed class GameRuntime
 
         Scenes.Current = name;
         Scenes.LoadCount++;
+
+        // A scene sees the host's own screen unless its build asks for a wider one.
+        Services.Screen.Span = 1;
         var batch = BeginBatch();
         try
         {

@@ -53,6 +53,29 @@ public enum GameKeys
 
     /// <summary>Some key or pad button went down this frame, whatever it means (a self-playing demo ends on it).</summary>
     AnyKey = 1 << 14,
+
+    // Versus: two players on one machine, each with keys of their own (README's keys table).
+
+    /// <summary>Held: the left player's aim turns anticlockwise (A, or that player's pad).</summary>
+    LeftPlayerAimLeft = 1 << 15,
+
+    /// <summary>Held: the left player's aim turns clockwise (D, or that player's pad).</summary>
+    LeftPlayerAimRight = 1 << 16,
+
+    /// <summary>The left player fires along their aim (W, Left Shift, or that player's pad).</summary>
+    LeftPlayerFire = 1 << 17,
+
+    /// <summary>Held: the right player's aim turns anticlockwise (Left, or that player's pad).</summary>
+    RightPlayerAimLeft = 1 << 18,
+
+    /// <summary>Held: the right player's aim turns clockwise (Right, or that player's pad).</summary>
+    RightPlayerAimRight = 1 << 19,
+
+    /// <summary>The right player fires along their aim (Up, Right Ctrl, or that player's pad).</summary>
+    RightPlayerFire = 1 << 20,
+
+    /// <summary>Music on or off, on every screen.</summary>
+    ToggleMusic = 1 << 21,
 }
 
 /// <summary>

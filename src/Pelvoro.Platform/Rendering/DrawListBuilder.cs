@@ -18,6 +18,13 @@ internal sealed class DrawListBuilder
         if (c is SpriteRenderer or LineRenderer)
         {
             _worldDrawables.Add(c);
+
+            // Room for every one of them drawn at once, made as they come: a frame that shows
+            // more of them than any before (two full boards) must not grow the list.
+            if (_sorted.Capacity < _worldDrawables.Count)
+            {
+                _sorted.Capacity = Math.Max(_worldDrawables.Count, 2 * _sorted.Capacity);
+            }
         }
     }
 

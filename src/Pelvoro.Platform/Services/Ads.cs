@@ -87,6 +87,9 @@ public interface IRewardedVideo
     /// <summary>Raised when the player has watched the video to the end.</summary>
     event EventHandler<Reward>? OnAdRewarded;
 
+    /// <summary>Raised when a shown video leaves the screen, watched to the end or not (after <see cref="OnAdRewarded"/> when it pays).</summary>
+    event EventHandler? OnAdClosed;
+
     /// <summary>Loads a video of the ad unit; the unit is given with each load.</summary>
     void LoadAd(AdRequest request, string adUnitId);
 
@@ -165,6 +168,12 @@ public sealed class NoAds : IAdProvider
     private sealed class Video : IRewardedVideo
     {
         public event EventHandler<Reward>? OnAdRewarded
+        {
+            add { }
+            remove { }
+        }
+
+        public event EventHandler? OnAdClosed
         {
             add { }
             remove { }

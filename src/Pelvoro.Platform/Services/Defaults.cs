@@ -5,7 +5,19 @@ public sealed class SilentSound : ISoundOutput
 {
     public bool Paused { get; set; }
 
-    public void PlayOnce(SoundClip clip, float volume)
+    public void PlayOnce(SoundClip clip, float volume, float pitch)
+    {
+    }
+
+    public void StartMusic(int voice, SoundClip loop)
+    {
+    }
+
+    public void StopMusic(int voice)
+    {
+    }
+
+    public void SetMusicGain(int voice, float gain)
     {
     }
 }

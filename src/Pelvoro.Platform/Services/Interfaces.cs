@@ -1,8 +1,12 @@
 namespace Pelvoro.Platform;
 
-/// <summary>The screen the game sees: fixed for the run.</summary>
+/// <summary>
+/// The screen the game sees: the host's size for the run, except that a scene may ask for it
+/// several times as wide (<see cref="Span"/>: two boards side by side).
+/// </summary>
 public interface IScreenInfo
 {
+    /// <summary>The width the game sees now: the host's width times <see cref="Span"/>.</summary>
     int Width { get; }
 
     int Height { get; }
@@ -12,6 +16,13 @@ public interface IScreenInfo
 
     /// <summary>The system's language as a language code ("vi", "en", "pt-BR", ...), or "" when unknown.</summary>
     string SystemLanguage { get; }
+
+    /// <summary>
+    /// How many of the host's screens side by side the game sees: 1, or 2 while versus shows two
+    /// boards. Every scene load starts at 1 and a scene's build may set it; the host makes its
+    /// picture (and its window, where it has one) that wide before the scene's first frame is drawn.
+    /// </summary>
+    int Span { get; set; }
 }
 
 /// <summary>The size text takes as the host draws it, for labels that shrink their font to fit.</summary>
@@ -67,13 +78,30 @@ public interface IAssetLibrary
     SoundClip LoadSound(string path);
 }
 
-/// <summary>Where sound goes: one-shot plays and the global pause of all output.</summary>
+/// <summary>
+/// Where sound goes: one-shot plays, the looping voices of the music, and the global pause of all
+/// output. The fades are the runtime's (<see cref="AudioSystem"/>): a host only starts, stops and
+/// sets the gain of a voice.
+/// </summary>
 public interface ISoundOutput
 {
-    void PlayOnce(SoundClip clip, float volume);
+    /// <summary>Plays a clip once at <paramref name="volume"/> (0 to 1), <paramref name="pitch"/> octaves up (-1 to 1; 0 as made).</summary>
+    void PlayOnce(SoundClip clip, float volume, float pitch);
 
-    /// <summary>Pauses or resumes all sound output.</summary>
+    /// <summary>Pauses or resumes all sound output, the music where it was.</summary>
     bool Paused { get; set; }
+
+    /// <summary>
+    /// Starts music voice <paramref name="voice"/> looping <paramref name="loop"/> from its start,
+    /// silent until its gain is set; voices started in the same frame keep in step. A loop the host
+    /// cannot play is silence.
+    /// </summary>
+    void StartMusic(int voice, SoundClip loop);
+
+    void StopMusic(int voice);
+
+    /// <summary>The gain of a music voice, 0 to 1.</summary>
+    void SetMusicGain(int voice, float gain);
 }
 
 public interface IClock

@@ -83,6 +83,7 @@ public sealed class UiLabel : Component
 
     public bool Bold = true;
 
+
     /// <summary>An outline around the letters; transparent for none.</summary>
     public Rgba Outline = Rgba.Transparent;
 
@@ -140,6 +141,12 @@ public sealed class UiButton : Component
 
     public bool Interactable = true;
 
+    /// <summary>
+    /// A slider's step: while the button has the focus, the left and right intents call it with
+    /// -1 and +1 instead of moving the focus; up and down still move it.
+    /// </summary>
+    public Action<int>? OnStep;
+
     /// <summary>The text label among the button's children.</summary>
     public UiLabel? Label => Owner.GetInChildren<UiLabel>();
 
@@ -150,6 +157,8 @@ public sealed class UiButton : Component
         {
             handler();
         }
+
+        Runtime.Ui.Play(Runtime.Ui.PressSound);
     }
 }
 

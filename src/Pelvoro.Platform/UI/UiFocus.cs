@@ -87,6 +87,14 @@ public sealed class UiFocus
             Button = null;
             _moved = false;
             _scopeShownAt = frameCount;
+            if (scope != null)
+            {
+                _ui.Play(scope.OpenSound);
+                if (scope.AskedByKey)
+                {
+                    Visible = true;
+                }
+            }
         }
 
         if (scope == null)
@@ -110,18 +118,30 @@ public sealed class UiFocus
         }
 
         var move = keys & MoveKeys;
+        const GameKeys Sideways = GameKeys.FocusLeft | GameKeys.FocusRight;
         if (move != 0 && Button != null)
         {
-            if (Visible)
+            if (Visible && Button.OnStep is { } step && (move & Sideways) != 0 && (move & ~Sideways) == 0)
             {
-                Button = Nearest(order, scopeAt, Button, Direction(move)) ?? Button;
+                step((move & GameKeys.FocusLeft) != 0 ? -1 : 1);
+                _ui.Play(_ui.FocusSound);
+            }
+            else if (Visible)
+            {
+                var next = Nearest(order, scopeAt, Button, Direction(move)) ?? Button;
+                if (next != Button)
+                {
+                    _ui.Play(_ui.FocusSound);
+                }
+
+                Button = next;
                 _moved = true;
             }
 
             Visible = true;
         }
 
-        if ((keys & GameKeys.Confirm) != 0 && Button != null && frameCount - _scopeShownAt >= OpenGuardFrames)
+        if ((keys & GameKeys.Confirm) != 0 && Button != null && (scope.AskedByKey || frameCount - _scopeShownAt >= OpenGuardFrames))
         {
             // The first confirm only shows where the focus is; the next one presses.
             if (Visible)

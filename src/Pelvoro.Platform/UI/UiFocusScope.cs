@@ -17,4 +17,13 @@ public sealed class UiFocusScope : Component
 
     /// <summary>The button that has the focus when the panel shows; null for its first button.</summary>
     public UiButton? First;
+
+    /// <summary>Played when the panel comes up and takes the focus; null for none (a screen of its own, not a panel over one).</summary>
+    public SoundClip? OpenSound;
+
+    /// <summary>
+    /// The player opened this panel with a key, not the game: the focus shows at once and the
+    /// confirm presses the focused button at once, with no guard against a key meant for play.
+    /// </summary>
+    public bool AskedByKey;
 }

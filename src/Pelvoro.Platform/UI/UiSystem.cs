@@ -55,6 +55,20 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Played when a button is pressed, by the pointer or the keys, after its handlers: a handler that switches the sound off is not heard.</summary>
+    public SoundClip? PressSound { get; set; }
+
+    /// <summary>Played when the keys or the pad move the focus to another button.</summary>
+    public SoundClip? FocusSound { get; set; }
+
+    internal void Play(SoundClip? clip)
+    {
+        if (clip != null)
+        {
+            _runtime.Audio.PlayOnce(clip, 1f);
+        }
+    }
+
     /// <summary>The button pressed and still held, if any.</summary>
     public UiButton? PressedButton { get; private set; }
 

@@ -111,11 +111,12 @@ public sealed class DamagedFilesPropertyTests(ITestOutputHelper output) : IDispo
         var aside = Directory.GetFileSystemEntries(folder, GameRecords.FileName + ".bad-*").Length;
         Assert.True(aside <= 1 && log.Warnings.Count == aside, string.Join("\n", log.Warnings));
 
-        // What is left takes the next game, and reads back with it.
+        // What is left takes the next game, and reads back with it; a game of no points kept from
+        // before goes at the next write.
         var records = GameRecords.Of(world.Host.Services);
         var before = records.Load();
         Assert.NotNull(records.AddEndless(new EndlessRecord { Score = 1, Date = new DateTime(2026, 3, 4) }));
-        Assert.Equal(Math.Min(before.Endless.Length + 1, GameRecords.TableSize), records.Load().Endless.Length);
+        Assert.Equal(Math.Min(before.Endless.Count(r => r.Score > 0) + 1, GameRecords.TableSize), records.Load().Endless.Length);
         Assert.Equal(aside, Directory.GetFileSystemEntries(folder, GameRecords.FileName + ".bad-*").Length);
         return aside == 0 ? "loaded, the screen opened" : before.Endless.Length + before.Levels.Length > 0 ? "records left out, the rest on the screen" : "moved aside";
     }

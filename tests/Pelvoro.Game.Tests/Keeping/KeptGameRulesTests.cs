@@ -270,7 +270,7 @@ public sealed class KeptGameRulesTests : IDisposable
     }
 
     [Fact]
-    public void A_first_clearing_is_its_own_best_and_a_game_of_no_points_is_recorded_and_read_back()
+    public void A_first_clearing_is_its_own_best_and_a_game_of_no_points_takes_no_place()
     {
         var records = new GameRecords(new MemoryFiles(), NullLogger.Instance);
         var first = new LevelRecord { Level = 4, Shots = 9, Seconds = 3, Date = new DateTime(2026, 3, 3) };
@@ -278,8 +278,10 @@ public sealed class KeptGameRulesTests : IDisposable
         Assert.True(newBest);
         Assert.Same(first, best);
 
-        Assert.Equal(1, records.AddEndless(new EndlessRecord { Score = 0, Date = new DateTime(2026, 3, 3) }));
-        Assert.Equal(0, Assert.Single(records.Load().Endless).Score);
+        // Nothing scored is no record: it is not "#1 in the top 10" of an empty table.
+        Assert.Equal(0, records.AddEndless(new EndlessRecord { Score = 0, Date = new DateTime(2026, 3, 3) }));
+        Assert.Empty(records.Load().Endless);
+        Assert.Equal(1, records.AddEndless(new EndlessRecord { Score = 1, Date = new DateTime(2026, 3, 3) }));
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);

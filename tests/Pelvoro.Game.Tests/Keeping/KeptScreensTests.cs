@@ -13,6 +13,24 @@ public sealed class KeptScreensTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("pelvoro-screens-").FullName;
 
+    [Fact]
+    public void The_main_menus_best_is_a_game_left_in_the_middle_that_beat_it_as_its_top_bar_showed()
+    {
+        File.WriteAllText(Path.Combine(_dataDir, JsonFileSettings.FileName), "{\"highscore\": 40}");
+        using (var world = new KeptWorld(_dataDir))
+        {
+            world.Start("endless");
+            ((Pelvoro.Game.Play.EndlessPlayController)world.Controller("endless")).Score = 75;
+            world.Host.RunFrames(1);
+            Assert.Equal("75", world.Runtime.Objects.Single(o => o.IsLive && o.Get<Pelvoro.Game.Play.EndlessPlayController>() is { } c).Get<Pelvoro.Game.Play.EndlessPlayController>()!.TopBarBestLabel!.Text);
+            world.Host.End();
+        }
+
+        using var menu = new KeptWorld(_dataDir);
+        Assert.Equal("Best 75  ·  Level 1", menu.Menu.SummaryLabel!.Text);
+        Assert.Equal(40, menu.Host.Settings.GetInt(SettingsKeys.Highscore));
+    }
+
     [Theory]
     [InlineData("en", "Best 40  ·  Level 3", "ENDLESS · ", "STOMPED · Level 3")]
     [InlineData("vi", "Kỷ lục 40  ·  Level 3", "Không giới hạn · ", "Bản đồ · Level 3")]

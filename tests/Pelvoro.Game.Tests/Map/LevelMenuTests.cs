@@ -73,6 +73,18 @@ public class LevelMenuTests
         Assert.True(first.Centre.X < window.Centre.X);
     }
 
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(8, false)]
+    [InlineData(60, true)]
+    public void The_page_buttons_show_only_when_the_levels_are_more_than_the_window_holds(int maxLevel, bool shown)
+    {
+        using var menu = new Menu(maxLevel);
+        bool Shows(string name) => menu.Host.Runtime.Objects.Single(o => o.Name == name && !o.IsDestroyed).ActiveSelf;
+        Assert.Equal(shown, menu.Scroll.MaxOffset > 0);
+        Assert.Equal((shown, shown), (Shows("btnPrevious"), Shows("btnNext")));
+    }
+
     [Fact]
     public void A_level_button_plays_its_level_and_the_other_buttons_lead_out()
     {

@@ -90,7 +90,9 @@ public class MapControllerTests
         { "frame", true, -1, true, false },
         { "frame", false, 0, false, true },
         { "cancel", true, 0, false, true },
-        { "watch", true, 0, false, true },
+        // Watch: the game waits for the video, neither over nor in play; closed early, it is over.
+        { "watch", true, -1, false, false },
+        { "watch, closed early", true, 0, false, true },
         { "help used", true, 0, false, true },
     };
 
@@ -112,11 +114,16 @@ public class MapControllerTests
         {
             world.Host.Click(c.HelpDeclineButton!.Get<UiButton>()!);
         }
-        else if (happening == "watch")
+        else if (happening.StartsWith("watch", StringComparison.Ordinal))
         {
             world.Host.Click(c.HelpWatchButton!.Get<UiButton>()!);
             Assert.True(c.HelpUsed);
             Assert.Equal(1, ads.Video.Shows);
+            if (happening.EndsWith("closed early", StringComparison.Ordinal))
+            {
+                ads.Video.Close();
+                world.Host.RunFrames(1);
+            }
         }
 
         world.Host.RunFrames(1);

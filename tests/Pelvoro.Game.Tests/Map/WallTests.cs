@@ -144,7 +144,7 @@ public class WallTests
         world.Host.Click(world.Controller.HelpWatchButton!.Get<UiButton>()!);
         world.Host.RunFrames(2);
         Assert.Equal(1, ads.Video.Shows);
-        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.Equal(PlayState.BottomRowReached, world.Controller.State);
         ads.Video.Reward();
         world.Host.RunFrames(1);
 

@@ -1,3 +1,4 @@
+using Pelvoro.Platform;
 using Pelvoro.Game.Menus;
 using Pelvoro.Game.Play;
 using Pelvoro.Game.Shared;
@@ -92,5 +93,32 @@ public class MainMenuTests
         world.Host.RunFrames(1);
         Assert.True(world.Host.Lifetime.Requested);
         Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
+    }
+
+    [Theory]
+    [InlineData("back", false)]
+    [InlineData("back back", true)]
+    [InlineData("back confirm", true)]
+    [InlineData("back cancel", false)]
+    [InlineData("back cancel back", false)]
+    [InlineData("back left confirm", false)]
+    public void Escape_asks_first_and_a_second_escape_or_enter_quits(string keys, bool quits)
+    {
+        using var world = new EndlessWorld(toPlay: false);
+        foreach (var key in keys.Split(' '))
+        {
+            if (key == "cancel")
+            {
+                world.Click("btnQuitNo");
+                continue;
+            }
+
+            world.PressKey(key switch { "back" => GameKeys.Back, "left" => GameKeys.FocusLeft, _ => GameKeys.Confirm });
+        }
+
+        world.Host.RunFrames(1);
+        var asking = world.Runtime.Find<MainMenu>()!.QuitPanel!.ActiveSelf;
+        Assert.Equal(quits, world.Host.Lifetime.Requested);
+        Assert.Equal(quits || keys.EndsWith("back", StringComparison.Ordinal), asking);
     }
 }

@@ -149,13 +149,80 @@ public class SettingsMenuTests
     [InlineData("btnGameSound", "0", 1)]
     [InlineData("btnTheme", "0", 1)]
     [InlineData("btnSymbols", "0", 1)]
+    [InlineData("btnMusic", "0", 1)]
     [InlineData("btnLanguage", "0", 1)]
     public void Each_button_clicks_as_the_menu_sound_stands_after_it(string button, string menuSoundOff, int clicks)
     {
         using var world = OpenSetUp(settings: s => s.SetString("amthanh_off", menuSoundOff));
         world.Host.Sound.Played.Clear();
         world.Click(button);
-        Assert.Equal(clicks, world.Host.Sound.Played.Count(s => s == "click"));
+        Assert.Equal(clicks, world.Host.Sound.Played.Count(s => s == "button"));
+    }
+
+    [Fact]
+    public void The_music_switch_and_both_volumes_store_their_settings_show_them_and_answer_the_keys_as_the_mouse()
+    {
+        using var world = OpenSetUp(settings: s => s.SetInt(SettingsKeys.MusicVolume, 90));
+        string Text(string name) => world.Runtime.Objects.Single(o => o.Name == name && o.IsLive).Get<UiLabel>()!.Text;
+        Assert.Equal(("90%", "100%", "On"), (Text("lblMusicVolumeValue"), Text("lblEffectsVolumeValue"), world.Button("btnMusic").Label!.Text));
+
+        // The mouse: up past the top stays at 100; down twice; the music off and its icon with it.
+        world.Click("btnMusicVolumeUp");
+        world.Click("btnMusicVolumeUp");
+        world.Click("btnMusicVolumeDown");
+        world.Click("btnEffectsVolumeDown");
+        world.Click("btnMusic");
+        var settings = world.Host.Settings;
+        Assert.Equal((90, 90, 1), (settings.GetInt(SettingsKeys.MusicVolume), settings.GetInt(SettingsKeys.EffectsVolume), settings.GetInt(SettingsKeys.MusicOff)));
+        Assert.Equal(("90%", "90%", "Off"), (Text("lblMusicVolumeValue"), Text("lblEffectsVolumeValue"), world.Button("btnMusic").Label!.Text));
+        Assert.Equal(SettingsKeys.Gain(90), world.Runtime.Audio.EffectsVolume, 3);
+
+        // The keys alone, as a pad: down the rows, each volume's bar on the way, and left and right move it.
+        var focus = world.Runtime.Ui.Focus;
+        var path = new List<string?>();
+        for (var i = 0; i < 7; i++)
+        {
+            world.PressKey(GameKeys.FocusDown);
+            path.Add(focus.Button?.Owner.Name);
+        }
+
+        Assert.Equal(["btnLanguage", "btnMenuSound", "btnGameSound", "barEffectsVolume", "btnMusic", "barMusicVolume", "btnTheme"], path);
+        world.PressKey(GameKeys.FocusUp);
+        world.PressKey(GameKeys.FocusLeft);
+        world.PressKey(GameKeys.FocusLeft);
+        world.PressKey(GameKeys.FocusRight);
+        Assert.Equal("barMusicVolume", focus.Button?.Owner.Name);
+        Assert.Equal((80, "80%"), (settings.GetInt(SettingsKeys.MusicVolume), Text("lblMusicVolumeValue")));
+
+        // A click on the bar sets the volume where it lands; the confirm on it changes nothing.
+        world.PressKey(GameKeys.Confirm);
+        Assert.Equal(80, settings.GetInt(SettingsKeys.MusicVolume));
+        var bar = world.Runtime.Ui.PixelRectOf(focus.Button!.Owner.Get<UiRect>()!);
+        world.Host.ClickAt(new System.Numerics.Vector2(bar.X + (bar.Width * 0.31f), bar.Centre.Y));
+        Assert.Equal(30, settings.GetInt(SettingsKeys.MusicVolume));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("vi")]
+    public void Every_row_of_the_screen_lies_inside_the_panel_clear_of_the_title_and_of_back(string language)
+    {
+        using var world = OpenSetUp(language);
+        var ui = world.Runtime.Ui;
+        PixelRect Rect(string name) => ui.PixelRectOf(world.Runtime.Objects.Single(o => o.Name == name && o.IsLive).Get<UiRect>()!);
+        var panel = Rect("Panel");
+        var rows = world.Runtime.Objects.Where(o => o.IsLive && o.Parent?.Name == "Panel" && (o.Name.StartsWith("btn", StringComparison.Ordinal) || o.Name.StartsWith("lbl", StringComparison.Ordinal) || o.Name.StartsWith("img", StringComparison.Ordinal))).ToList();
+        Assert.True(rows.Count >= 20);
+        Assert.All(rows, o =>
+        {
+            var r = ui.PixelRectOf(o.Get<UiRect>()!);
+            Assert.True(r.X >= panel.X && r.X + r.Width <= panel.X + panel.Width && r.Y >= panel.Y && r.Y + r.Height <= panel.Y + panel.Height, o.Name);
+        });
+        Assert.True(Rect("Title").Y + Rect("Title").Height <= panel.Y && panel.Y + panel.Height <= Rect("btnBack").Y);
+
+        // No two buttons overlap: each can be pressed.
+        var buttons = rows.Where(o => o.Get<UiButton>() != null).Select(o => ui.PixelRectOf(o.Get<UiRect>()!)).ToList();
+        Assert.All(buttons, a => Assert.Single(buttons, b => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height));
     }
 
     private static EndlessWorld OpenSetUp(string language = "en", Action<ISettingsStore>? settings = null)

@@ -143,10 +143,14 @@ public class GameOverTests
         world.Host.RunFrames(2);
         Assert.Equal(1, world.Ads.Video.Shows);
         Assert.True(world.Controller.HelpUsed);
-        Assert.Equal(PlayState.GameOver, world.Controller.State);
-        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
+        Assert.Equal(PlayState.BottomRowReached, world.Controller.State);
+        Assert.False(world.Controller.GameOverPanel!.ActiveSelf);
 
-        // The player closes the video early: no reward comes, the game stays over.
+        // The player closes the video early: no reward comes, the game is over.
+        world.Ads.Video.Close();
+        world.Host.RunFrames(2);
+        Assert.Equal(PlayState.GameOver, world.Controller.State);
+        Assert.True(world.Controller.GameOverPanel.ActiveSelf);
         world.Host.RunFrames(60);
         Assert.True(world.Controller.GameOverPanel.ActiveSelf);
         Assert.Equal("17", world.Controller.FinalScoreLabel!.Text);
@@ -176,7 +180,7 @@ public class GameOverTests
         world.Lose();
         world.Click("btnWatchVideo");
         world.Host.RunFrames(2);
-        Assert.True(world.Controller.GameOverPanel!.ActiveSelf);
+        Assert.False(world.Controller.GameOverPanel!.ActiveSelf);
 
         world.Ads.Video.Reward();
         world.Host.RunFrames(1);
@@ -202,5 +206,39 @@ public class GameOverTests
         world.Host.RunFrames(1);
         Assert.True(world.Controller.GameOverPanel.ActiveSelf);
         Assert.Equal("40", world.Controller.FinalScoreLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData("paid")]
+    [InlineData("closed early")]
+    public void After_watch_no_interstitial_is_decided_under_the_video_only_once_the_game_is_really_over(string end)
+    {
+        // An interstitial loaded and long due: the game-over screen would show it at once.
+        using var world = new EndlessWorld();
+        world.Host.RunFrames(1);
+        world.Ads.Interstitial!.Loaded = true;
+        Services.ServicesWorld.SetPrivate(world.Manager, "_sinceInterstitial", 1000f);
+        world.VideoReady();
+        world.Lose();
+        world.Click("btnWatchVideo");
+
+        // The video takes its time; under it the game is neither over nor in play.
+        world.Host.RunFrames(120);
+        Assert.Equal((PlayState.BottomRowReached, false, 0), (world.Controller.State, world.Manager.GameOverShowing, world.Ads.Interstitial.Shows));
+
+        if (end == "paid")
+        {
+            world.Ads.Video.Reward();
+            world.Host.RunFrames(120);
+            Assert.Equal((PlayState.Playing, 0), (world.Controller.State, world.Ads.Interstitial.Shows));
+        }
+        else
+        {
+            // Closed early: now the game is over, and its screen may have its interstitial.
+            world.Ads.Video.Close();
+            world.Host.RunFrames(3);
+            Assert.Equal(PlayState.GameOver, world.Controller.State);
+            Assert.True(world.Manager.GameOverShowing);
+        }
     }
 }

@@ -51,7 +51,8 @@ public class KeyboardPlayTests
         host.RunFrames(1);
         Assert.Equal(SceneNames.MainMenu, world.Runtime.Scenes.Current);
 
-        // Back on the main menu asks nothing and quits.
+        // Back on the main menu asks first; back again quits.
+        Press(world, GameKeys.Back);
         Assert.False(host.Lifetime.Requested);
         Press(world, GameKeys.Back);
         Assert.True(host.Lifetime.Requested);

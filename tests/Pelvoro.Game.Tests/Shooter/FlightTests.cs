@@ -137,7 +137,7 @@ public class FlightTests
     }
 
     [Fact]
-    public void A_matching_landing_bursts_with_the_break_sound_on_the_next_frame()
+    public void A_matching_landing_bursts_with_one_break_sound_in_the_frame_it_lands()
     {
         using var world = new PlayWorld();
         world.SetBoard("12: 1.1.1.0.1.1.1.1", "11: .1.1.0.1.1.1.1.", "10: 1.1.1.0.1.1.1.1");
@@ -145,10 +145,10 @@ public class FlightTests
         world.Shoot(new Vector2(7, 20));
         Assert.True(world.RunUntilLanded());
         Assert.Equal(4, world.Controller.Score);
-        Assert.DoesNotContain("egg_break", world.Host.Sound.Played);
+        Assert.Equal(1, world.Host.Sound.Played.Count(s => s == "egg_break"));
 
         world.Host.RunFrames(1);
-        Assert.Equal(4, world.Host.Sound.Played.Count(s => s == "egg_break"));
+        Assert.Equal(1, world.Host.Sound.Played.Count(s => s == "egg_break"));
         world.Host.RunFrames(1);
         Assert.Equal("4", world.Controller.ScoreLabel!.Text);
     }

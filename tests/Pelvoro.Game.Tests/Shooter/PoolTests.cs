@@ -7,7 +7,7 @@ namespace Pelvoro.Game.Tests.Shooter;
 public class PoolTests
 {
     [Fact]
-    public void A_burst_or_a_falling_ball_taken_again_lasts_sounds_and_hops_like_a_new_one()
+    public void A_burst_or_a_falling_ball_taken_again_lasts_and_hops_like_a_new_one()
     {
         using var world = new PlayWorld();
         var bursts = new HashSet<GameObject>();
@@ -27,7 +27,7 @@ public class PoolTests
             var y = fall.Position.Y;
             world.Host.RunFrames(1);
             Assert.True(fall.Position.Y > y, $"round {round}: the falling ball hops before it falls");
-            Assert.Equal(3, world.Host.Sound.Played.Count(s => s == "egg_break"));
+            Assert.Equal(1, world.Host.Sound.Played.Count(s => s == "egg_break"));
 
             world.Host.RunFrames(19);
             Assert.Equal(burst, world.Live("Burst"));
