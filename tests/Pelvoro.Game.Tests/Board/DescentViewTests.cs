@@ -107,6 +107,12 @@ public class DescentViewTests
         Assert.InRange(shaking.Max(), 2.5f, 6f);
         Assert.InRange(shaking.Min(), -6f, -2.5f);
 
+        // Harder as the descent nears: each swing reaches at least as far as the one before, and
+        // the first a little over a third as far as the last.
+        var swings = shaking.Where(x => x != 0).Select(MathF.Abs).ToList();
+        Assert.Equal(swings.Order(), swings);
+        Assert.InRange(swings[0] / swings[^1], 0.33f, 0.4f);
+
         // The descent frame: the balls are drawn where they were, a row above their new tiles,
         // and slide down over about 0.2 s, never back up, to end exactly where the rows now are.
         var ball = world.Tile(0, 11 * 2 + 6);

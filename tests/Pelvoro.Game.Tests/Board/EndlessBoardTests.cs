@@ -88,10 +88,11 @@ public class EndlessBoardTests
         Assert.Equal(["11: 0.1.2.3.4.5.6.7", "10: .2.2.2.2.2.2.2.", " 9: ..............."], rows[1..]);
         Assert.Equal(1, world.Board.NextRowParity);
 
+        var firstNewRow = rows[0][4..];
         world.Board.Descend();
         rows = world.Rows(12, 9);
         Assert.Matches(@"^12: [0-7]\.[0-7]\.[0-7]\.[0-7]\.[0-7]\.[0-7]\.[0-7]\.[0-7]$", rows[0]);
-        Assert.Equal(["10: 0.1.2.3.4.5.6.7", " 9: .2.2.2.2.2.2.2."], rows[2..]);
+        Assert.Equal(["11: " + firstNewRow, "10: 0.1.2.3.4.5.6.7", " 9: .2.2.2.2.2.2.2."], rows[1..]);
         Assert.Equal(0, world.Board.NextRowParity);
         Assert.Equal(PlayState.Playing, world.Controller.State);
 

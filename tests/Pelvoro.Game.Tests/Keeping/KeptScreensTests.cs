@@ -102,6 +102,7 @@ public sealed class KeptScreensTests : IDisposable
             Assert.Equal(["3", "12"], Row(menu.EndlessCells[2])[..2]);
             Assert.Equal(["", ""], Row(menu.EndlessCells[3])[..2]);
             Assert.False(menu.EmptyLabel!.Owner.ActiveInHierarchy);
+            Assert.False(menu.HintedLabel!.Owner.ActiveInHierarchy);
 
             world.Host.Click(menu.MapTabButton!);
             Assert.True(menu.ShowingMap && menu.MapTable!.ActiveInHierarchy && !menu.EndlessTable!.ActiveInHierarchy);
@@ -166,10 +167,44 @@ public sealed class KeptScreensTests : IDisposable
         Assert.Equal(cleared == 0 ? "" : cleared.ToString(CultureInfo.InvariantCulture), Row(records.MapCells[(cleared + 9) % 10])[0]);
         Assert.Equal(pages > 1, Shows(records.PreviousButton!));
 
-        // The endless tab pages nothing.
+        // Previous back to the first page, the same pages the other way.
+        var backLevels = new List<string> { Row(records.MapCells[0])[0] };
+        while (Shows(records.PreviousButton!))
+        {
+            world.Host.Click(records.PreviousButton!);
+            backLevels.Add(Row(records.MapCells[0])[0]);
+        }
+
+        Assert.Equal(firstLevels.AsEnumerable().Reverse(), backLevels);
+        Assert.Equal(pages > 1, Shows(records.NextButton!));
+
+        // The endless tab shows its table alone and pages nothing.
         world.Host.Click(records.EndlessTabButton!);
         Assert.Equal((other, chosen), (Picture(records.MapTabButton!), Picture(records.EndlessTabButton!)));
+        Assert.True(records.EndlessTable!.ActiveInHierarchy && !records.MapTable!.ActiveInHierarchy);
         Assert.False(Shows(records.NextButton!) || Shows(records.PreviousButton!));
+    }
+
+    [Fact]
+    public void A_game_or_a_clearing_shown_a_hint_is_marked_and_the_note_shows_with_a_mark_only()
+    {
+        Records(endless: [(30, 4), (12, 2)], levels: 12, hintedScore: 12, hintedLevel: 11);
+        using var world = new KeptWorld(_dataDir);
+        world.Host.Click(world.ShownButton("btnRecords")!);
+        world.Host.RunFrames(1);
+        var records = RecordsMenu(world);
+        var note = records.HintedLabel!;
+        Assert.Equal(["30", "12*"], [Row(records.EndlessCells[0])[1], Row(records.EndlessCells[1])[1]]);
+        Assert.Equal("* played with a hint", note.Text);
+        Assert.True(note.Owner.ActiveInHierarchy);
+
+        // The note belongs to the page: the first ten levels have no mark, the next page has one.
+        world.Host.Click(records.MapTabButton!);
+        Assert.DoesNotContain(records.MapCells, row => row[1].Text.EndsWith('*'));
+        Assert.False(note.Owner.ActiveInHierarchy);
+        world.Host.Click(records.NextButton!);
+        Assert.Equal([["11", "13*"], ["12", "14"]], records.MapCells.Take(2).Select(row => Row(row)[..2]));
+        Assert.True(note.Owner.ActiveInHierarchy);
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
@@ -181,13 +216,17 @@ public sealed class KeptScreensTests : IDisposable
 
     private static string Subtitle(UiButton button) => button.Owner.FindChild("Subtitle")!.Get<UiLabel>()!.Text;
 
-    /// <summary>Writes a records file: endless games (score, day of March 2026) and levels 1 to n, level n cleared in n + 2 shots.</summary>
-    private void Records((int Score, int Day)[] endless, int levels)
+    /// <summary>
+    /// Writes a records file: endless games (score, day of March 2026) and levels 1 to n, level n
+    /// cleared in n + 2 shots; the game of <paramref name="hintedScore"/> and the clearing of
+    /// <paramref name="hintedLevel"/> were shown a hint.
+    /// </summary>
+    private void Records((int Score, int Day)[] endless, int levels, int hintedScore = -1, int hintedLevel = -1)
     {
         var file = new GameRecords.RecordsFile
         {
-            Endless = [.. endless.Select(g => new EndlessRecord { Score = g.Score, Date = new DateTime(2026, 3, g.Day, 10, 0, 0), Shots = 5, Burst = 9, Dropped = 3, LongestFall = 2 })],
-            Levels = [.. Enumerable.Range(1, levels).Select(l => new LevelRecord { Level = l, Shots = l + 2, Seconds = 35 + l, Date = new DateTime(2026, 3, 1) })],
+            Endless = [.. endless.Select(g => new EndlessRecord { Score = g.Score, Date = new DateTime(2026, 3, g.Day, 10, 0, 0), Shots = 5, Burst = 9, Dropped = 3, LongestFall = 2, Hints = g.Score == hintedScore ? 1 : 0 })],
+            Levels = [.. Enumerable.Range(1, levels).Select(l => new LevelRecord { Level = l, Shots = l + 2, Seconds = 35 + l, Date = new DateTime(2026, 3, 1), Hints = l == hintedLevel ? 2 : 0 })],
         };
         File.WriteAllText(Path.Combine(_dataDir, GameRecords.FileName), JsonSerializer.Serialize(file, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase }));
     }

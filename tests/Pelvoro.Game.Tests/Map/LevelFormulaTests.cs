@@ -114,7 +114,9 @@ public class LevelFormulaTests
     [InlineData(6, 12, 12, 12)]
     [InlineData(10, 12, 12, 12)]
     [InlineData(11, 13, 13, 13)]
+    [InlineData(20, 13, 13, 13)]
     [InlineData(21, 14, 14, 14)]
+    [InlineData(30, 14, 14, 14)]
     [InlineData(31, 15, 15, 15)]
     public void Restarts_slow_the_wall_whatever_the_level(int restarts, int level1, int level150, int level300)
     {

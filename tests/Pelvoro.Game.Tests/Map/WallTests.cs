@@ -117,6 +117,7 @@ public class WallTests
 
     [Theory]
     [InlineData(2, 2, true)]
+    [InlineData(3, 3, true)] // the chain's ball in row 1 is in column 0, the first slot the lift moves
     [InlineData(1, 1, false)]
     public void The_help_lifts_board_and_wall_after_two_descents_and_clears_three_rows_before(int chainBottom, int descents, bool lifted)
     {
@@ -156,8 +157,8 @@ public class WallTests
         {
             // Rows 10 to 1 went up to rows 12 to 3; the bottom row's ball is gone.
             Assert.Equal(reached.Skip(2).Take(10).Select(r => r[4..]), world.Rows(12, 3).Select(r => r[4..]));
-            Assert.Equal(0, world.Board.WallDescent);
-            Assert.Equal(WallStart, world.Wall.Position.Y, 3);
+            Assert.Equal(2 * (descents - 2), world.Board.WallDescent);
+            Assert.Equal(WallStart - (1.8f * (descents - 2)), world.Wall.Position.Y, 3);
 
             // Board and wall are drawn where they were and slide up into place over a fifth of a second.
             var drawn = new List<float>();
@@ -170,6 +171,7 @@ public class WallTests
 
             Assert.InRange(drawn[0], -3.6f, -3f);
             Assert.Equal(drawn.OrderBy(y => y), drawn);
+            Assert.InRange(drawn.Count(y => y < 0), 11, 13);
             Assert.Equal(0f, drawn[^1]);
         }
         else

@@ -143,6 +143,22 @@ public class SettingsMenuTests
         Assert.All(new[] { GameTexts.English, GameTexts.Vietnamese }.SelectMany(t => t.GetType().GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => (string)p.GetValue(t)!)), t => Assert.True(t.IsNormalized(System.Text.NormalizationForm.FormC), t));
     }
 
+    [Theory]
+    [InlineData("btnMenuSound", "0", 0)] // the menu sound just went off: no click
+    [InlineData("btnMenuSound", "1", 1)] // just came on: the click is heard
+    [InlineData("btnGameSound", "0", 1)]
+    [InlineData("btnTheme", "0", 1)]
+    [InlineData("btnSymbols", "0", 1)]
+    [InlineData("btnMusic", "0", 1)]
+    [InlineData("btnLanguage", "0", 1)]
+    public void Each_button_clicks_as_the_menu_sound_stands_after_it(string button, string menuSoundOff, int clicks)
+    {
+        using var world = OpenSetUp(settings: s => s.SetString("amthanh_off", menuSoundOff));
+        world.Host.Sound.Played.Clear();
+        world.Click(button);
+        Assert.Equal(clicks, world.Host.Sound.Played.Count(s => s == "button"));
+    }
+
     [Fact]
     public void The_music_switch_and_both_volumes_store_their_settings_show_them_and_answer_the_keys_as_the_mouse()
     {

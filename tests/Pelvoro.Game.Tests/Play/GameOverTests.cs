@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Pelvoro.Game.Rules;
@@ -161,12 +162,20 @@ public class GameOverTests
         Assert.Equal((PlayState.Playing, 0, false, false), (world.Controller.State, world.Controller.Score, world.Controller.HelpUsed, world.Controller.GameOverPanel!.ActiveSelf));
     }
 
-    [Fact]
-    public void An_earned_reward_clears_the_five_bottom_rows_and_play_goes_on_once_only()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)] // the board's other phase: a ball in row 5, column 0, the first slot the help keeps
+    public void An_earned_reward_clears_the_five_bottom_rows_and_play_goes_on_once_only(int descents)
     {
         using var world = new EndlessWorld();
         world.VideoReady();
         world.SetBoard(LowBoard);
+        for (var i = 0; i < descents; i++)
+        {
+            world.Board.Descend();
+        }
+
+        var before = world.AllRows();
         world.Controller.Score = 40;
         world.Lose();
         world.Click("btnWatchVideo");
@@ -184,7 +193,7 @@ public class GameOverTests
         Assert.Equal(new Vector2(7, 5), world.Shooter.Owner.Position);
 
         // Rows 0 to 4 are empty; the ball that hung through them stays until the next shot's fall search.
-        Assert.Equal(LowBoard[..8], world.AllRows());
+        Assert.Equal(before.Where(row => int.Parse(row[..2], CultureInfo.InvariantCulture) > 4), world.AllRows());
         world.Host.RunFrames(1);
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
 

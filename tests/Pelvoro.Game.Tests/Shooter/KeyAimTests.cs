@@ -50,6 +50,37 @@ public class KeyAimTests
         }
     }
 
+    // The launcher is at (7, 5); the aim's point is where its ray meets a side wall's face (x -1
+    // or 15) or the top edge (y 27), whichever comes first.
+    [Theory]
+    [InlineData(90f, 7f, 27f)]
+    [InlineData(80f, 10.879f, 27f)]
+    [InlineData(100f, 3.121f, 27f)]
+    [InlineData(70f, 15f, 26.980f)] // just under the top right corner: the wall comes first
+    [InlineData(110f, -1f, 26.980f)]
+    [InlineData(60f, 15f, 18.856f)]
+    [InlineData(120f, -1f, 18.856f)]
+    [InlineData(AimLimits.MinAngle, 15f, 6.124f)]
+    [InlineData(AimLimits.MaxAngle, -1f, 6.124f)]
+    public void A_keys_aim_flies_at_its_angle_and_its_line_ends_on_the_wall_or_the_top(float degrees, float endX, float endY)
+    {
+        using var world = new PlayWorld();
+        world.SetBoard(Board);
+        var aim = world.Shooter.KeyAim!;
+        var line = world.Runtime.Objects.First(o => o.Get<AimLine>() != null).Get<AimLine>()!;
+        aim.Restore(degrees, ownsAim: true);
+        world.Host.Input.PressKey(GameKeys.Fire);
+        world.Host.RunFrames(2);
+
+        Assert.True(world.Shooter.Flying);
+        var flown = MathF.Atan2(world.Shooter.Direction.Y, world.Shooter.Direction.X) * (180f / MathF.PI);
+        Assert.Equal(degrees, flown, 2);
+        Assert.True(line.LineObject!.ActiveSelf);
+        Assert.Equal(new Vector2(7, 5), line.Line!.Start);
+        Assert.Equal(endX, line.Line.End.X, 2);
+        Assert.Equal(endY, line.Line.End.Y, 2);
+    }
+
     [Fact]
     public void An_aim_key_turns_the_aim_slowly_then_fast_and_the_aim_stops_short_of_flat()
     {
@@ -109,7 +140,8 @@ public class KeyAimTests
         Assert.True(world.RunUntilLanded());
         Hold(world.Host, GameKeys.AimLeft, 1);
         Assert.True(aim.OwnsAim);
-        Assert.Equal(AimLimits.AngleOf(pointer, new Vector2(7, 5)) + (KeyAim.SlowSpeed / 60f), aim.Angle, 2);
+        // The pointer at (2, 18) is 111.04 degrees from the launcher at (7, 5).
+        Assert.Equal(111.04f + (KeyAim.SlowSpeed / 60f), aim.Angle, 1);
     }
 
     [Fact]

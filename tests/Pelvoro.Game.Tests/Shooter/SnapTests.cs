@@ -20,8 +20,13 @@ public class SnapTests
     [InlineData(1, 28, 16.2f, 28.3f, 15.0f, "", 13, 28)]
     [InlineData(0, 30, 7.0f, 33.5f, 7.0f, "", 8, 30)] // far above the top row: the top row
     [InlineData(8, 8, 9.0f, 5.2f, 8.0f, "", 9, 6)] // below the bottom row: the bottom row
+    [InlineData(0, 30, 7.0f, 3.5f, 7.0f, "", 8, 6)] // further below: still the bottom row
     [InlineData(0, 30, 0.2f, 26.5f, 0.0f, "0,26", 1, 24)] // taken at the left wall: the only lower slot
     [InlineData(0, 30, 14.2f, 26.5f, 14.5f, "14,26", 13, 24)] // taken at the right wall, moving left
+    [InlineData(0, 30, 1.2f, 28.5f, 1.0f, "1,28", 0, 26)] // taken beside the left wall, moving right: the lower slot in column 0
+    [InlineData(0, 30, 13.2f, 28.5f, 13.5f, "13,28", 14, 26)] // taken beside the right wall, moving left: column 14
+    [InlineData(0, 30, 7.0f, 8.2f, 7.0f, "7,8", 6, 6)] // taken just above the bottom row: the lower slot is in it
+    [InlineData(0, 30, 6.0f, 6.2f, 6.0f, "6,6", 6, 6)] // taken in the bottom row: no lower slot, the slot it found
     public void The_landing_slot_lies_on_the_reference_lattice_and_on_the_board(
         int ax, int ay, float cx, float cy, float preX, string occupied, int ex, int ey)
     {
