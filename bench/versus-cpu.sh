@@ -27,16 +27,7 @@ trap 'rm -rf "$out"' EXIT
 echo "building the game in Release..." >&2
 dotnet build "$root/src/Pelvoro.Desktop/Pelvoro.Desktop.csproj" -c Release -nologo -v quiet -o "$out/game" >"$out/build.log" 2>&1 || { cat "$out/build.log" >&2; exit 1; }
 
-# ENDLESS on the main menu, then the pointer sweeping the band and released once a second. In
-# versus the same points fall on the left board of the screen twice as wide.
-awk 'BEGIN {
-  print "pelvoro-replay 2"; print "10 1 1 0 240 387 0 0 0"; print "12 0 0 1 240 387 0 0 0"
-  for (f = 60; f < 4000; f++) {
-    x = 240 + 180 * sin(f / 40)
-    if ((f - 60) % 60 == 59) printf "%d 0 0 1 %.1f 330 0 0 0\n", f, x
-    else printf "%d 1 %d 0 %.1f 330 0 0 0\n", f, (f - 60) % 60 == 0, x
-  }
-}' >"$out/play.replay"
+awk -v shots=1 -f "$root/bench/sweep.awk" >"$out/play.replay"
 
 figure() { awk -v n="$1" '$1 == n { print $2; exit }' "$2"; }
 game() { (cd "$out/game" && dotnet pelvoro.dll --frames 1200 --bench --offline --seed 4 --lang en --replay "$out/play.replay" --data-dir "$out/data" "$@"); }

@@ -53,22 +53,9 @@ game="$out/game/pelvoro"
 empty="$out/empty/EmptyWindow"
 watch() { dotnet "$out/watch/FirstPicture.dll" "$PELVORO_BENCH_FB" "$@"; }
 
-# The player's input. On the 480x800 game screen ENDLESS is at (240, 387) and the band the aim
-# line shows in lies between y = 110 and y = 640. "sweep": the pointer held down and moving, so
-# the aim line moves every frame and every frame changes, with no shot. "play": the same sweep,
-# released once a second: a shot a second, each one a screenshot.
-awk 'BEGIN {
-  print "pelvoro-replay 2"; print "10 1 1 0 240 387 0 0 0"; print "12 0 0 1 240 387 0 0 0"
-  for (f = 60; f < 4000; f++) printf "%d 1 %d 0 %.1f 330 0 0 0\n", f, f == 60, 240 + 180 * sin(f / 40)
-}' >"$out/sweep.replay"
-awk 'BEGIN {
-  print "pelvoro-replay 2"; print "10 1 1 0 240 387 0 0 0"; print "12 0 0 1 240 387 0 0 0"
-  for (f = 60; f < 4000; f++) {
-    x = 240 + 180 * sin(f / 40)
-    if ((f - 60) % 60 == 59) printf "%d 0 0 1 %.1f 330 0 0 0\n", f, x
-    else printf "%d 1 %d 0 %.1f 330 0 0 0\n", f, (f - 60) % 60 == 0, x
-  }
-}' >"$out/play.replay"
+# The player's input (bench/sweep.awk): "sweep" aims every frame with no shot, "play" shoots once a second.
+awk -f "$root/bench/sweep.awk" >"$out/sweep.replay"
+awk -v shots=1 -f "$root/bench/sweep.awk" >"$out/play.replay"
 
 game_args=(--offline --seed 4 --lang en)
 empty_args=()

@@ -15,7 +15,7 @@ namespace Pelvoro.Game.Play;
 /// figures and leaving the scene. Each mode keeps its own pause, its own game-over panel and its
 /// own help. The sound and theme switches of the pause panel are <see cref="PlaySwitches"/>.
 /// </summary>
-public abstract class PlayControllerBase : Component
+public abstract class PlayControllerBase : Component, IPausablePlay
 {
     /// <summary>The board this controller runs the game of.</summary>
     public BoardBase? Board;
@@ -268,31 +268,8 @@ public abstract class PlayControllerBase : Component
         }
     }
 
-    /// <summary>
-    /// The back and the pause intents (Escape, P, the pad's B and Start) pause a running game and
-    /// resume a paused one; the sound intent (M) switches the sound. Behind the game-over panel
-    /// and the help offer they pause nothing (the offer takes back for itself: it declines).
-    /// </summary>
-    protected void HandleKeys()
-    {
-        if (Input.KeyPressed(GameKeys.Back | GameKeys.Pause))
-        {
-            // Behind the help offer or the game-over panel there is nothing to pause.
-            if (IsPaused)
-            {
-                Resume();
-            }
-            else if (State == PlayState.Playing)
-            {
-                Pause();
-            }
-        }
-
-        if (Input.KeyPressed(GameKeys.ToggleSound))
-        {
-            ToggleSound();
-        }
-    }
+    /// <summary>The keys every play screen answers alike: pause, resume and the sound.</summary>
+    protected void HandleKeys() => PauseKeys.Handle(Input, this);
 
     /// <summary>The game-over panel shows this game's figures.</summary>
     protected void ShowFigures()

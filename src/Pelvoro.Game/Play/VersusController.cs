@@ -18,7 +18,7 @@ namespace Pelvoro.Game.Play;
 /// shows both sides' figures and the match's score, and the next round (or a rematch) or the main
 /// menu follow. Escape, P and the pads' Start pause and resume for either player; M switches the sound.
 /// </summary>
-public sealed class VersusController : Component
+public sealed class VersusController : Component, IPausablePlay
 {
     /// <summary>Seconds the start line with the players' keys shows at the mode's first start.</summary>
     public const float HelpSeconds = 8f;
@@ -261,25 +261,7 @@ public sealed class VersusController : Component
         right.ShotLanded += _landed;
     }
 
-    private void HandleKeys()
-    {
-        if (Input.KeyPressed(GameKeys.Back | GameKeys.Pause))
-        {
-            if (IsPaused)
-            {
-                Resume();
-            }
-            else if (State == PlayState.Playing)
-            {
-                Pause();
-            }
-        }
-
-        if (Input.KeyPressed(GameKeys.ToggleSound))
-        {
-            ToggleSound();
-        }
-    }
+    private void HandleKeys() => PauseKeys.Handle(Input, this);
 
     /// <summary>A landing on one board: its attack, then the balls waiting over it arrive.</summary>
     private void OnLanded(ShooterBase shooter, ShotOutcome outcome)
