@@ -50,6 +50,9 @@ public sealed class VersusController : Component, IPausablePlay
     /// <summary>The line with the players' keys, shown at the mode's first start.</summary>
     public UiLabel? HelpLine;
 
+    /// <summary>The match's line over the boards; a round's end shows its new score there too.</summary>
+    public UiLabel? MatchLine;
+
     public AudioSource? Sound;
     public SoundClip? AttackClip;
     public SoundClip? ArrivalClip;
@@ -320,6 +323,11 @@ public sealed class VersusController : Component, IPausablePlay
         else
         {
             Match.RightWins++;
+        }
+
+        if (MatchLine != null)
+        {
+            MatchLine.Text = Match.Line(GameTexts.Of(Services));
         }
 
         // The record's side: the left player against a friend, else the person against the computer.

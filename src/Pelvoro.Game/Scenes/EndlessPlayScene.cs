@@ -32,7 +32,7 @@ public static class EndlessPlayScene
 
         var board = new EndlessBoard();
         var templates = PlayfieldKit.Launcher(rt, new EndlessShooter(), board);
-        rt.Create("AimLine").Add(new AimLine { KeyAim = templates.Aim });
+        rt.Create("AimLine").Add(new AimLine { KeyAim = templates.Aim, Board = board });
         rt.Create("EndlessBoard").Add(board);
 
         TopBar(rt, 1);

@@ -38,7 +38,7 @@ public static class MapPlayScene
         var templates = PlayfieldKit.Launcher(rt, new MapShooter(), board);
 
         rt.Create("MapBoard").Add(board);
-        rt.Create("AimLine").Add(new AimLine { KeyAim = templates.Aim });
+        rt.Create("AimLine").Add(new AimLine { KeyAim = templates.Aim, Board = board });
 
         PlayfieldKit.ColourSymbols(rt, templates);
         BuildHud(rt, board);

@@ -123,6 +123,7 @@ public static class VersusPlayScene
         rt.Create("AimLine").Add(new AimLine
         {
             KeyAim = templates.Aim,
+            Board = board,
             Origin = origin,
             LauncherPosition = board.ToWorld(BoardGrid.Launcher),
             FollowsPointer = keys.Pointer,
@@ -160,8 +161,9 @@ public static class VersusPlayScene
         }
 
         var middle = new Vector2(0.5f, 1);
-        var round = SceneKit.Label(hud, "lblMatch", MatchLine(controller.Match, texts), 17, new Vector2(0, -22), new Vector2(150, 30), middle, SceneKit.Gold);
+        var round = SceneKit.Label(hud, "lblMatch", controller.Match.Line(texts), 17, new Vector2(0, -22), new Vector2(150, 30), middle, SceneKit.Gold);
         round.Outline = SceneKit.TitleOutline;
+        controller.MatchLine = round;
 
         var strip = SceneKit.BottomStrip(hud);
         SceneKit.IconButton(strip, "btnPause", rt.Services.Assets.LoadSprite(GameAssets.Pause), new Vector2(0, 44), new Vector2(48, 48), controller.Pause, new Vector2(0.5f, 0.5f));
@@ -177,10 +179,6 @@ public static class VersusPlayScene
         controller.Switches!.SoundButton = pause.Sound;
         controller.Switches.ThemeButton = pause.Theme;
     }
-
-    /// <summary>"Round 2 · 1 – 0".</summary>
-    public static string MatchLine(VersusMatch match, GameTexts texts) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.RoundFormat, match.Round) + $"  ·  {match.LeftWins} – {match.RightWins}";
 
     /// <summary>The round's panel: who won, the round, the match's score, both sides' figures, and the way on.</summary>
     private static void RoundPanel(GameObject hud, VersusController controller, GameTexts texts)

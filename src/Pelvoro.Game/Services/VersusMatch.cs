@@ -1,4 +1,6 @@
+using System.Globalization;
 using Pelvoro.Game.Rules;
+using Pelvoro.Game.Shared;
 
 namespace Pelvoro.Game.Services;
 
@@ -36,6 +38,10 @@ public sealed class VersusMatch
     public int LeftWins { get; set; }
 
     public int RightWins { get; set; }
+
+    /// <summary>The match's line over the boards: "Round 2  ·  1 – 0".</summary>
+    public string Line(GameTexts texts) =>
+        string.Format(CultureInfo.InvariantCulture, texts.RoundFormat, Round) + $"  ·  {LeftWins} – {RightWins}";
 
     /// <summary>The fewest shots of a round won by the side the records follow (the left player against a friend, the person against the computer); 0 for none yet.</summary>
     public int BestRound { get; set; }

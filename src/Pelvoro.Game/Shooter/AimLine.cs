@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelvoro.Game.Board;
 using Pelvoro.Game.Rules;
 using Pelvoro.Platform;
 
@@ -8,7 +9,8 @@ namespace Pelvoro.Game.Shooter;
 /// The red aim line from the launcher to the pointer while the player holds it down above the
 /// launcher. It only shows the aim: the shooter fires on release. Outside the band 5 &lt; y &lt; 31 the
 /// line keeps its last shape; every release hides it, and so does a hold that ends on the UI
-/// (whose release the play never sees). While the keys or the pad aim, the line shows their aim.
+/// (whose release the play never sees). While the keys or the pad aim, the line shows their aim,
+/// until the board's game or round is over.
 /// </summary>
 public sealed class AimLine : Component
 {
@@ -23,6 +25,9 @@ public sealed class AimLine : Component
 
     /// <summary>The aim the keys and the pad turn; its line shows while they own the aim.</summary>
     public KeyAim? KeyAim;
+
+    /// <summary>The board this line aims at: once its game is over, the keys' line goes.</summary>
+    public BoardBase? Board;
 
     /// <summary>Whether the pointer's hold shows this line (not on a board the pointer does not play).</summary>
     public bool FollowsPointer = true;
@@ -68,7 +73,7 @@ public sealed class AimLine : Component
                 Show(p);
             }
         }
-        else if (KeyAim is { Shown: true } aim)
+        else if (KeyAim is { Shown: true } aim && Board is not { State: PlayState.BottomRowReached or PlayState.GameOver })
         {
             Show(Origin == default ? aim.Point : aim.Point + Origin);
         }

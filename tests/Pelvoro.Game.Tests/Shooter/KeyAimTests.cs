@@ -145,6 +145,30 @@ public class KeyAimTests
     }
 
     [Fact]
+    public void The_keys_aim_line_goes_when_the_game_is_over_and_comes_back_when_the_help_plays_on()
+    {
+        using var world = new PlayWorld();
+        var line = world.Runtime.Objects.First(o => o.Get<AimLine>() != null).Get<AimLine>()!;
+        Hold(world.Host, GameKeys.AimRight, 12);
+        Assert.True(line.LineObject!.ActiveSelf);
+
+        // The bottom row reached (the help's offer up), then the game over: no aim over either
+        // panel, though the keys turn on.
+        foreach (var over in new[] { PlayState.BottomRowReached, PlayState.GameOver })
+        {
+            world.Board.State = over;
+            Hold(world.Host, GameKeys.AimRight, 3);
+            Assert.False(line.LineObject.ActiveSelf, over.ToString());
+        }
+
+        // The help taken, play goes on: the keys' aim shows again.
+        world.Board.State = PlayState.Playing;
+        world.Host.RunFrames(1);
+        Assert.True(line.LineObject.ActiveSelf);
+        Assert.Equal(world.Shooter.KeyAim!.Point, line.Line!.End);
+    }
+
+    [Fact]
     public void While_the_pause_panel_has_the_focus_the_fire_and_aim_keys_do_nothing_to_the_play()
     {
         // Map mode: its pause keeps time running, so a shot could fly.

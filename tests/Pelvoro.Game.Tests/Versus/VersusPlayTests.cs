@@ -103,11 +103,13 @@ public sealed class VersusPlayTests
         Assert.False(world.Left.Shooter!.TryFire(Up));
         Assert.True(world.Controller.RoundPanel!.ActiveSelf);
         Assert.False(world.Controller.Match.Over);
+        Assert.Equal("Round 1  ·  1 – 0", world.Controller.MatchLine!.Text);
 
         // The next round: both boards afresh from the next round's seed, alike.
         world.Controller.NextRound();
         world.Host.RunFrames(2);
         Assert.Equal(2, world.Controller.Match.Round);
+        Assert.Equal("Round 2  ·  1 – 0", world.Controller.MatchLine!.Text);
         Assert.True(world.Left.Board.Value.SameAs(world.Right.Board.Value));
         Assert.Equal(PlayState.Playing, world.Left.Board.State);
     }
