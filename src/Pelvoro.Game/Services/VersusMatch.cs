@@ -19,7 +19,7 @@ public enum VersusSide
 public sealed class VersusMatch
 {
     /// <summary>The rounds a match may be the best of.</summary>
-    public static readonly int[] RoundChoices = [1, 3, 5];
+    public static readonly int[] RoundChoices = VersusRules.RoundChoices;
 
     /// <summary>The computer of each side, left first; null for a person at the machine.</summary>
     public SolverStrength? LeftComputer { get; init; }
@@ -58,7 +58,7 @@ public sealed class VersusMatch
     public const string Friend = "friend";
 
     /// <summary>The rounds a side must win.</summary>
-    public int WinsNeeded => (Rounds / 2) + 1;
+    public int WinsNeeded => VersusRules.WinsNeeded(Rounds);
 
     public bool Over => LeftWins >= WinsNeeded || RightWins >= WinsNeeded;
 
