@@ -85,8 +85,7 @@ public abstract class PlayControllerBase : Component, IPausablePlay
     /// No one can see the game: its window is hidden, or another window has the focus (unless the
     /// player's "pause_on_focus_loss" is 0).
     /// </summary>
-    public bool Away => Services.Lifetime.Hidden
-        || (!Services.Lifetime.Focused && Services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
+    public bool Away => PauseKeys.Away(Services);
 
     /// <summary>The game has ended: its game-over panel shows (or, in map mode, the level was cleared).</summary>
     public virtual bool IsFinished => GameOverPanel is { ActiveInHierarchy: true };

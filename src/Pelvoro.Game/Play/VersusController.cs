@@ -92,8 +92,7 @@ public sealed class VersusController : Component, IPausablePlay
     public PlayState State => Left?.Board.State ?? PlayState.GameOver;
 
     /// <summary>No one sees the game: it pauses, as the single game does.</summary>
-    public bool Away => Services.Lifetime.Hidden
-        || (!Services.Lifetime.Focused && Services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
+    public bool Away => PauseKeys.Away(Services);
 
     public VersusPlayer? PlayerOf(VersusSide side) => side == VersusSide.Left ? Left : Right;
 
