@@ -161,10 +161,6 @@ public sealed class MapPlayController : PlayControllerBase
     /// <summary>What the earned reward gives: the shot ball back at the launcher, play resumed, the board given room.</summary>
     public override void GiveHelp()
     {
-        Shooter?.ReturnToLauncher();
-        State = PlayState.Resuming;
-        GameOverPanel?.SetActive(false);
-        Backdrop?.SetActive(false);
         GameBackInPlay();
         MakeRoom();
     }

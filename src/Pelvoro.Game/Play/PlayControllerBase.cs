@@ -151,8 +151,18 @@ public abstract class PlayControllerBase : Component, IPausablePlay
     /// <summary>Once per end of the game, after its panel first shows: what this mode does with a finished game.</summary>
     protected abstract void GameEnded();
 
-    /// <summary>The help has brought the game back: its next end is a new one.</summary>
-    protected void GameBackInPlay() => _endHandled = false;
+    /// <summary>
+    /// The help has brought the game back: the shot ball waits at the launcher, the panel and its
+    /// backdrop go, play resumes, and the game's next end is a new one.
+    /// </summary>
+    protected void GameBackInPlay()
+    {
+        State = PlayState.Resuming;
+        GameOverPanel?.SetActive(false);
+        Backdrop?.SetActive(false);
+        Shooter?.ReturnToLauncher();
+        _endHandled = false;
+    }
 
     protected GameSession? Session => Runtime.Single<GameSession>();
 
