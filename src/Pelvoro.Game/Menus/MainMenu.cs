@@ -281,7 +281,7 @@ public sealed class MainMenu : Component
     private GameSession? Manager => Runtime.Single<GameSession>();
 
     // The rounds a match is the best of, as stored ("versus_rounds"), read as one of the choices.
-    private int StoredRounds => VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3));
+    private int StoredRounds => VersusMatch.StoredRounds(Services.Settings);
 
     private void Continue(SavedGame? game, string scene)
     {

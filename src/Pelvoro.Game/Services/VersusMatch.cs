@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
+using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Services;
 
@@ -82,4 +83,7 @@ public sealed class VersusMatch
 
     /// <summary>The rounds setting made one of <see cref="RoundChoices"/>: 3 for anything else.</summary>
     public static int ValidRounds(int rounds) => Array.IndexOf(RoundChoices, rounds) >= 0 ? rounds : 3;
+
+    /// <summary>The rounds a new match is played to, as the versus choices stored them ("versus_rounds").</summary>
+    public static int StoredRounds(ISettingsStore settings) => ValidRounds(settings.GetInt(SettingsKeys.VersusRounds, 3));
 }
