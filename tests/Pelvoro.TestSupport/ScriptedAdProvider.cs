@@ -127,6 +127,9 @@ public sealed class ScriptedRewardedVideo(ScriptedAdProvider provider) : IReward
 
     public event EventHandler? OnAdClosed;
 
+    /// <summary>How many handlers listen to the video's reward and to its close.</summary>
+    public (int Rewarded, int Closed) Listeners => (OnAdRewarded?.GetInvocationList().Length ?? 0, OnAdClosed?.GetInvocationList().Length ?? 0);
+
     /// <summary>The ad unit of each load request, in order.</summary>
     public List<string> Loads { get; } = [];
 

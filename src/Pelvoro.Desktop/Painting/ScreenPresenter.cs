@@ -29,8 +29,6 @@ internal sealed class ScreenPresenter : IDisposable
     private readonly DrawListPainter _painter;
     private readonly IScreenInfo _size;
     private readonly ScreenTarget _read;
-    private int _width;
-    private int _height;
     private readonly SpriteBatch _batch;
     private readonly Texture2D _black;
     private readonly Damage _unshown;
@@ -53,8 +51,6 @@ internal sealed class ScreenPresenter : IDisposable
         _size = size;
         _read = read;
         var (screenWidth, screenHeight) = (size.Width, size.Height);
-        _width = screenWidth;
-        _height = screenHeight;
         _batch = new SpriteBatch(device);
         _black = new Texture2D(device, 1, 1);
         _black.SetData([Color.Black]);
@@ -72,7 +68,7 @@ internal sealed class ScreenPresenter : IDisposable
     public bool Paint(DrawList list)
     {
         // A scene that asked for another width (versus, and back): a render target of that size, shown whole.
-        if (_size.Width != _width || _size.Height != _height)
+        if (_size.Width != _screen.Width || _size.Height != _screen.Height)
         {
             Resize(_size.Width, _size.Height);
         }
@@ -104,8 +100,8 @@ internal sealed class ScreenPresenter : IDisposable
     public void Present()
     {
         var pp = _device.PresentationParameters;
-        var picture = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _width, _height);
-        var same = picture.Width == _width && picture.Height == _height;
+        var picture = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _screen.Width, _screen.Height);
+        var same = picture.Width == _screen.Width && picture.Height == _screen.Height;
         _device.SetRenderTarget(null);
         if (!_windowHolds || _settling > 0 || picture != _picture || _unshown.Whole)
         {
@@ -140,14 +136,9 @@ internal sealed class ScreenPresenter : IDisposable
     /// <summary>The back buffer has been shown: on a driver that does not keep it, what it holds is now unknown.</summary>
     public void Shown() => _windowHolds = KeepsBackBuffer;
 
-    /// <summary>The size of the game screen now: the window follows it.</summary>
-    public (int Width, int Height) Size => (_width, _height);
-
     private void Resize(int width, int height)
     {
         _screen.Dispose();
-        _width = width;
-        _height = height;
         _screen = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _read.Target = _screen;
         _unshown.Reset(width, height);
@@ -181,8 +172,8 @@ internal sealed class ScreenPresenter : IDisposable
     // more all round, scaled, and a window pixel more for rounding.
     private Rectangle InWindow(Rectangle r, Rectangle picture)
     {
-        var kx = picture.Width / (double)_width;
-        var ky = picture.Height / (double)_height;
+        var kx = picture.Width / (double)_screen.Width;
+        var ky = picture.Height / (double)_screen.Height;
         var x0 = picture.X + (int)Math.Floor((r.Left - 1) * kx) - 1;
         var y0 = picture.Y + (int)Math.Floor((r.Top - 1) * ky) - 1;
         var x1 = picture.X + (int)Math.Ceiling((r.Right + 1) * kx) + 1;

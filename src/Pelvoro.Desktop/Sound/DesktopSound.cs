@@ -82,14 +82,9 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
 
         try
         {
-            if (clip.HostSound is not SoundEffect effect)
+            if ((clip.HostSound as SoundEffect ?? Decode(clip)) is not { } effect)
             {
-                if (clip.HostSound != null || Decode(clip) is not { } decoded)
-                {
-                    return; // it could not be loaded
-                }
-
-                effect = decoded;
+                return; // it could not be loaded
             }
 
             var instance = Stopped(effect);
@@ -105,11 +100,6 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
         }
         catch (Exception e)
         {
-            if (clip.HostSound == null)
-            {
-                clip.HostSound = Unplayable;
-            }
-
             _log.LogWarning("Sound {Clip} could not be played: {Reason}", clip.Name, OneLine(e.Message));
         }
     }
@@ -241,7 +231,7 @@ internal sealed class DesktopSound : ISoundOutput, IDisposable
             var ready = true;
             foreach (var other in _voices)
             {
-                if (other.Waiting && other.Batch == batch && _loops.Ready(other.Clip!) == null && !_loops.Failed(other.Clip!))
+                if (other.Waiting && other.Batch == batch && !_loops.IsDone(other.Clip!))
                 {
                     ready = false;
                 }

@@ -104,8 +104,8 @@ internal sealed class MusicLoops : IDisposable
     /// <summary>The loop of this clip, once rendered; null before that or when it cannot be.</summary>
     public SoundEffect? Ready(SoundClip clip) => _done.TryGetValue(clip.SourcePath, out var effect) ? effect : null;
 
-    /// <summary>Whether this clip's loop will never come: its score is damaged.</summary>
-    public bool Failed(SoundClip clip) => _done.TryGetValue(clip.SourcePath, out var effect) && effect == null;
+    /// <summary>Whether this clip's loop is settled: rendered, or known never to come (its score is damaged).</summary>
+    public bool IsDone(SoundClip clip) => _done.ContainsKey(clip.SourcePath);
 
     public void Dispose()
     {

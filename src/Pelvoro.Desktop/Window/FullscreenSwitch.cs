@@ -46,21 +46,15 @@ internal sealed class FullscreenSwitch
             if (on)
             {
                 Windowed = _window.ClientBounds;
-                var display = DisplayOf(Windowed);
-                _window.IsBorderless = true;
-                _graphics.PreferredBackBufferWidth = display.Width;
-                _graphics.PreferredBackBufferHeight = display.Height;
-                _graphics.ApplyChanges();
-                _window.Position = display.Location;
             }
-            else
-            {
-                _window.IsBorderless = false;
-                _graphics.PreferredBackBufferWidth = Windowed.Width;
-                _graphics.PreferredBackBufferHeight = Windowed.Height;
-                _graphics.ApplyChanges();
-                _window.Position = Windowed.Location;
-            }
+
+            // The whole of the display the window is on, or back to the window it was.
+            var to = on ? DisplayOf(Windowed) : Windowed;
+            _window.IsBorderless = on;
+            _graphics.PreferredBackBufferWidth = to.Width;
+            _graphics.PreferredBackBufferHeight = to.Height;
+            _graphics.ApplyChanges();
+            _window.Position = to.Location;
 
             IsOn = on;
         }

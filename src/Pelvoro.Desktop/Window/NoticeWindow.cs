@@ -22,6 +22,7 @@ internal sealed class NoticeWindow : Microsoft.Xna.Framework.Game
 
     private readonly string _text;
     private readonly GameFonts _fonts;
+    private readonly float _textPixels;
     private readonly int? _frames;
     private SpriteBatch? _batch;
     private int _frame;
@@ -30,6 +31,7 @@ internal sealed class NoticeWindow : Microsoft.Xna.Framework.Game
     {
         _text = text;
         _fonts = fonts;
+        _textPixels = FittedPixels(fonts, text);
         _frames = frames;
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height };
         IsMouseVisible = true;
@@ -38,19 +40,10 @@ internal sealed class NoticeWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// The sentence's size: <see cref="TextPixels"/>, or less where a language's words are longer,
-    /// as the game's labels shrink (to 0.72 of it at most). Glyphs land on whole pixels, so a size
-    /// is measured again and stepped down while it overflows.
+    /// as the game's labels shrink (to 0.72 of it at most).
     /// </summary>
-    internal static float FittedPixels(GameFonts fonts, string text)
-    {
-        var (room, floor, size) = (Width - (2 * Margin), TextPixels * 0.72f, TextPixels);
-        for (var width = fonts.Measure(text, size, bold: true).X; width > room && size > floor; width = fonts.Measure(text, size, bold: true).X)
-        {
-            size = MathF.Max(floor, MathF.Min(size * room / width, size * 0.98f));
-        }
-
-        return size;
-    }
+    internal static float FittedPixels(GameFonts fonts, string text) =>
+        UiLabel.ShrinkToFit(fonts, text, bold: true, TextPixels, TextPixels * 0.72f, Width - (2 * Margin));
 
     protected override void LoadContent() => _batch = new SpriteBatch(GraphicsDevice);
 
@@ -75,7 +68,7 @@ internal sealed class NoticeWindow : Microsoft.Xna.Framework.Game
             Text = _text,
             Rect = new PixelRect(0, 0, Width, Height),
             Color = Rgba.White,
-            FontPixels = FittedPixels(_fonts, _text),
+            FontPixels = _textPixels,
             Align = TextAlign.Centre,
             Bold = true,
         });

@@ -256,17 +256,8 @@ internal sealed class PelvoroWindow : Microsoft.Xna.Framework.Game
         _log?.LogDebug("The game screen is {Span} wide: the window is now {Width}x{Height}", span, width, height);
     }
 
-    private static int MostWindowWidth()
-    {
-        try
-        {
-            return Math.Max(64, (int)(GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width * 0.95));
-        }
-        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
-        {
-            return int.MaxValue;
-        }
-    }
+    private static int MostWindowWidth() =>
+        WindowPlacement.CurrentDisplayMode() is { } mode ? Math.Max(64, (int)(mode.Width * 0.95)) : int.MaxValue;
 
     protected override void Draw(GameTime gameTime)
     {

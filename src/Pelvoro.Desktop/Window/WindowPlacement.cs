@@ -80,9 +80,10 @@ internal sealed class WindowPlacement
     {
         var w = screenWidth;
         var h = screenHeight;
-        try
+
+        // With no display mode reported the window opens at the screen's own size.
+        if (CurrentDisplayMode() is { } mode)
         {
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             var k = Math.Min(1.0, Math.Min(mode.Width * 0.9 / w, mode.Height * 0.9 / h));
             if (k > 0 && k < 1)
             {
@@ -90,11 +91,20 @@ internal sealed class WindowPlacement
                 h = Math.Max(1, (int)(h * k));
             }
         }
-        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
-        {
-            // No display mode reported: open at the screen's own size.
-        }
 
         return (w, h);
+    }
+
+    /// <summary>The display mode of the desktop's main display; null when the system reports none.</summary>
+    public static DisplayMode? CurrentDisplayMode()
+    {
+        try
+        {
+            return GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            return null;
+        }
     }
 }

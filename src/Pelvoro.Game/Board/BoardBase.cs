@@ -115,9 +115,6 @@ public abstract class BoardBase : Component
 
     private IRandomSource? _rowRandom;
 
-    /// <summary>Whether the new top rows draw from a source of their own.</summary>
-    public bool HasRowRandom => _rowRandom != null;
-
     // ---- the points where the two boards differ -------------------------------------------
 
     /// <summary>How the board calls itself in its warnings.</summary>

@@ -49,8 +49,8 @@ public sealed record SavedVersus
             return "the versus match's players are not a person or a computer's strength";
         }
 
-        var needed = (Rounds / 2) + 1;
-        if (Rounds is not (1 or 3 or 5) || LeftWins is < 0 || RightWins is < 0 || LeftWins >= needed || RightWins >= needed
+        var needed = VersusRules.WinsNeeded(Rounds);
+        if (Array.IndexOf(VersusRules.RoundChoices, Rounds) < 0 || LeftWins is < 0 || RightWins is < 0 || LeftWins >= needed || RightWins >= needed
             || Round != LeftWins + RightWins + 1 || !float.IsFinite(HelpLeft) || HelpLeft < 0 || BestRound < 0)
         {
             return "the versus match's rounds are out of range";

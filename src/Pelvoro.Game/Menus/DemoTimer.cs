@@ -1,5 +1,5 @@
-using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Pelvoro.Game.Play;
 using Pelvoro.Game.Services;
 using Pelvoro.Game.Shared;
 using Pelvoro.Platform;
@@ -18,8 +18,7 @@ public sealed class DemoTimer : Component
     public GameObject? HoldWhile;
 
     private float _idle;
-    private Vector2 _pointer;
-    private bool _seen;
+    private PointerWatch _pointer;
 
     /// <summary>Real seconds since the player last did anything here.</summary>
     public float Idle => _idle;
@@ -27,8 +26,7 @@ public sealed class DemoTimer : Component
     protected override void OnFrame()
     {
         var frame = Input.Frame;
-        var moved = _seen && frame.Position != _pointer;
-        (_pointer, _seen) = (frame.Position, true);
+        var moved = _pointer.Moved(frame.Position);
         if (frame.Down || frame.Pressed || frame.Released || frame.Wheel != 0 || frame.Keys != GameKeys.None || frame.Held != GameKeys.None || moved)
         {
             _idle = 0;

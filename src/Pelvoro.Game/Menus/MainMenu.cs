@@ -119,7 +119,7 @@ public sealed class MainMenu : Component
             {
                 LeftComputer = versus.Left,
                 RightComputer = versus.Right,
-                Rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3)),
+                Rounds = StoredRounds,
                 Seed = versus.Seed,
                 ForTesters = versus.Left != null && versus.Right != null,
             };
@@ -228,7 +228,7 @@ public sealed class MainMenu : Component
     /// <summary>The rounds a match is the best of, in turn: 1, 3, 5.</summary>
     public void NextVersusRounds()
     {
-        var rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3));
+        var rounds = StoredRounds;
         var at = Array.IndexOf(VersusMatch.RoundChoices, rounds);
         Services.Settings.SetInt(SettingsKeys.VersusRounds, VersusMatch.RoundChoices[(at + 1) % VersusMatch.RoundChoices.Length]);
         ShowVersusRounds();
@@ -245,7 +245,7 @@ public sealed class MainMenu : Component
         manager.Versus = new VersusMatch
         {
             RightComputer = computer,
-            Rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3)),
+            Rounds = StoredRounds,
             Seed = Services.Random.Range(0, int.MaxValue),
         };
         Log.LogInformation("Versus against {Opponent}, best of {Rounds}", manager.Versus.Opponent, manager.Versus.Rounds);
@@ -267,7 +267,7 @@ public sealed class MainMenu : Component
 
     private void ShowVersusRounds()
     {
-        var rounds = VersusMatch.ValidRounds(Services.Settings.GetInt(SettingsKeys.VersusRounds, 3));
+        var rounds = StoredRounds;
         SetLabel(VersusRoundsButton, string.Format(CultureInfo.InvariantCulture, GameTexts.Of(Services).BestOfFormat, rounds));
     }
 
@@ -279,6 +279,9 @@ public sealed class MainMenu : Component
     }
 
     private GameSession? Manager => Runtime.Single<GameSession>();
+
+    // The rounds a match is the best of, as stored ("versus_rounds"), read as one of the choices.
+    private int StoredRounds => VersusMatch.StoredRounds(Services.Settings);
 
     private void Continue(SavedGame? game, string scene)
     {

@@ -15,7 +15,8 @@ public sealed class DemoRun : Component
 {
     public PlayControllerBase? Controller;
 
-    private Vector2Tracker _pointer;
+    // The pointer moving counts as the player coming back.
+    private PointerWatch _pointer;
 
     protected override void OnFrame()
     {
@@ -35,19 +36,5 @@ public sealed class DemoRun : Component
         runtime.Single<GameSession>()?.EndDemo();
         runtime.Time.TimeScale = 1;
         runtime.Scenes.Load(SceneNames.MainMenu);
-    }
-
-    // The pointer moving counts as the player coming back; its first position only notes where it is.
-    private struct Vector2Tracker
-    {
-        private System.Numerics.Vector2 _last;
-        private bool _seen;
-
-        public bool Moved(System.Numerics.Vector2 now)
-        {
-            var moved = _seen && now != _last;
-            (_last, _seen) = (now, true);
-            return moved;
-        }
     }
 }

@@ -158,10 +158,6 @@ public sealed class EndlessPlayController : PlayControllerBase
         }
 
         Board?.Sounds?.PlayHelpLift();
-        State = PlayState.Resuming;
-        GameOverPanel?.SetActive(false);
-        Backdrop?.SetActive(false);
-        Shooter?.ReturnToLauncher();
         GameBackInPlay();
         NewBestLabel?.Owner.SetActive(false);
         Log.LogInformation("Help earned: the five bottom rows are cleared; play goes on at score {Score}", Score);

@@ -129,8 +129,7 @@ public sealed class GameKeeper : Component
     /// <summary>One board's game as a kept game of <paramref name="mode"/>: its tiles, balls, flight, timers, figures and random numbers.</summary>
     internal static SavedGame CaptureBoard(string mode, BoardBase board, ShooterBase shooter, PlayState state, bool helpUsed, DateTime now)
     {
-        var p = (Board: board, Shooter: shooter);
-        var value = p.Board.Value;
+        var value = board.Value;
         var rows = new string[BoardGrid.Rows];
         var row = new char[BoardGrid.Columns];
         for (var r = 0; r < BoardGrid.Rows; r++)
@@ -144,25 +143,25 @@ public sealed class GameKeeper : Component
             rows[BoardGrid.Rows - 1 - r] = new string(row);
         }
 
-        var flight = p.Shooter.Flight;
-        var map = p.Board as MapBoard;
-        var aim = p.Shooter.KeyAim;
-        var view = p.Board.DescentView.State;
+        var flight = shooter.Flight;
+        var map = board as MapBoard;
+        var aim = shooter.KeyAim;
+        var view = board.DescentView.State;
         return new SavedGame
         {
             Mode = mode,
             Saved = GameRecords.Stamp(now),
-            Score = p.Board.Score,
+            Score = board.Score,
             Level = map?.Level ?? 0,
-            Restarts = map != null ? p.Board.Session?.LevelRestarts ?? 0 : 0,
+            Restarts = map != null ? board.Session?.LevelRestarts ?? 0 : 0,
             DescentInterval = map?.SecondsPerDescent ?? (int)EndlessBoard.DescentInterval,
-            DescentTimer = p.Board.DescentTimer,
+            DescentTimer = board.DescentTimer,
             Shaking = view.Shaking,
             SlideLeft = view.SlideLeft,
             SlideRise = view.Rise,
             DrawnX = view.Offset.X,
             DrawnY = view.Offset.Y,
-            Parity = (p.Board as EndlessBoard)?.NextRowParity ?? 0,
+            Parity = (board as EndlessBoard)?.NextRowParity ?? 0,
             WallDescent = map?.WallDescent ?? 0,
             WallY = map?.Wall?.Position.Y ?? 0,
 
@@ -170,8 +169,8 @@ public sealed class GameKeeper : Component
             PlayState = (int)(state == PlayState.BottomRowReached ? PlayState.BottomRowReached : PlayState.Playing),
             HelpUsed = helpUsed,
             Board = rows,
-            ShotColour = p.Board.ShotColour,
-            NextColour = p.Board.NextColour,
+            ShotColour = board.ShotColour,
+            NextColour = board.NextColour,
             Ball = new SavedShot
             {
                 X = flight.Position.X,
@@ -187,13 +186,13 @@ public sealed class GameKeeper : Component
                 Mirror = flight.MirrorNextStep,
                 Held = flight.Held,
                 Contacts = flight.HandlesContacts,
-                Started = p.Board.Started,
-                Landed = p.Board.Landed,
+                Started = board.Started,
+                Landed = board.Landed,
             },
             AimAngle = aim?.Angle ?? 90,
             KeysOwnAim = aim?.OwnsAim ?? true,
-            Figures = Copy(p.Board.Figures),
-            Random = p.Board.Random.SaveState(),
+            Figures = Copy(board.Figures),
+            Random = board.Random.SaveState(),
         };
     }
 
@@ -207,7 +206,6 @@ public sealed class GameKeeper : Component
     /// <summary>Puts one board's kept game back: everything <see cref="CaptureBoard"/> took, as it was.</summary>
     internal static void RestoreBoard(SavedGame g, string mode, BoardBase board, ShooterBase shooter)
     {
-        var p = (Board: board, Shooter: shooter);
         board.Random.RestoreState(g.Random);
         board.Value.CopyFrom(g.ToBoardState(mode));
         board.DescentTimer = g.DescentTimer;
@@ -226,7 +224,7 @@ public sealed class GameKeeper : Component
         var ball = g.Ball;
         board.Started = ball.Started;
         board.Landed = ball.Landed;
-        p.Shooter.RestoreFlight(new ShotFlight
+        shooter.RestoreFlight(new ShotFlight
         {
             Position = new Vector2(ball.X, ball.Y),
             Flying = ball.Flying,
@@ -238,7 +236,7 @@ public sealed class GameKeeper : Component
             Held = ball.Held,
             HandlesContacts = ball.Contacts,
         });
-        p.Shooter.KeyAim?.Restore(g.AimAngle, g.KeysOwnAim);
+        shooter.KeyAim?.Restore(g.AimAngle, g.KeysOwnAim);
         board.Figures.CopyFrom(g.Figures);
         board.Score = g.Score;
     }

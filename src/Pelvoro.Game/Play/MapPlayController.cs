@@ -30,7 +30,6 @@ public sealed class MapPlayController : PlayControllerBase
 
     public GameObject? GameOverSelectLevelButton;
     public GameObject? PauseSelectLevelButton;
-    public UiLabel? LevelCompleteLabel;
 
     /// <summary>The level number on the game-over panel, where the endless panel has its scores.</summary>
     public UiLabel? GameOverLevelLabel;
@@ -78,10 +77,7 @@ public sealed class MapPlayController : PlayControllerBase
         CopyTextsToLabels(session);
         SetButtonText(PauseSelectLevelButton, session.TextSelectLevel);
         SetButtonText(GameOverSelectLevelButton, session.TextSelectLevel);
-        if (LevelCompleteLabel != null)
-        {
-            LevelCompleteLabel.Text = session.TextLevelComplete;
-        }
+        SetText(LevelCompleteCaption, session.TextLevelComplete);
     }
 
     protected override void OnFrame()
@@ -161,10 +157,6 @@ public sealed class MapPlayController : PlayControllerBase
     /// <summary>What the earned reward gives: the shot ball back at the launcher, play resumed, the board given room.</summary>
     public override void GiveHelp()
     {
-        Shooter?.ReturnToLauncher();
-        State = PlayState.Resuming;
-        GameOverPanel?.SetActive(false);
-        Backdrop?.SetActive(false);
         GameBackInPlay();
         MakeRoom();
     }

@@ -26,6 +26,13 @@ public interface IPausablePlay
 /// </summary>
 public static class PauseKeys
 {
+    /// <summary>
+    /// No one can see the game: its window is hidden, or another window has the focus (unless the
+    /// player's "pause_on_focus_loss" is 0).
+    /// </summary>
+    public static bool Away(PlatformServices services) => services.Lifetime.Hidden
+        || (!services.Lifetime.Focused && services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
+
     public static void Handle(InputState input, IPausablePlay play)
     {
         if (input.KeyPressed(GameKeys.Back | GameKeys.Pause))

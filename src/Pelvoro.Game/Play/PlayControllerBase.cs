@@ -85,8 +85,7 @@ public abstract class PlayControllerBase : Component, IPausablePlay
     /// No one can see the game: its window is hidden, or another window has the focus (unless the
     /// player's "pause_on_focus_loss" is 0).
     /// </summary>
-    public bool Away => Services.Lifetime.Hidden
-        || (!Services.Lifetime.Focused && Services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
+    public bool Away => PauseKeys.Away(Services);
 
     /// <summary>The game has ended: its game-over panel shows (or, in map mode, the level was cleared).</summary>
     public virtual bool IsFinished => GameOverPanel is { ActiveInHierarchy: true };
@@ -152,8 +151,18 @@ public abstract class PlayControllerBase : Component, IPausablePlay
     /// <summary>Once per end of the game, after its panel first shows: what this mode does with a finished game.</summary>
     protected abstract void GameEnded();
 
-    /// <summary>The help has brought the game back: its next end is a new one.</summary>
-    protected void GameBackInPlay() => _endHandled = false;
+    /// <summary>
+    /// The help has brought the game back: the shot ball waits at the launcher, the panel and its
+    /// backdrop go, play resumes, and the game's next end is a new one.
+    /// </summary>
+    protected void GameBackInPlay()
+    {
+        State = PlayState.Resuming;
+        GameOverPanel?.SetActive(false);
+        Backdrop?.SetActive(false);
+        Shooter?.ReturnToLauncher();
+        _endHandled = false;
+    }
 
     protected GameSession? Session => Runtime.Single<GameSession>();
 

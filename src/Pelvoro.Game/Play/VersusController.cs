@@ -92,8 +92,7 @@ public sealed class VersusController : Component, IPausablePlay
     public PlayState State => Left?.Board.State ?? PlayState.GameOver;
 
     /// <summary>No one sees the game: it pauses, as the single game does.</summary>
-    public bool Away => Services.Lifetime.Hidden
-        || (!Services.Lifetime.Focused && Services.Settings.GetInt(SettingsKeys.PauseOnFocusLoss, 1) != 0);
+    public bool Away => PauseKeys.Away(Services);
 
     public VersusPlayer? PlayerOf(VersusSide side) => side == VersusSide.Left ? Left : Right;
 
@@ -204,28 +203,10 @@ public sealed class VersusController : Component, IPausablePlay
     }
 
     /// <summary>The next round of the match, or a rematch once it is over.</summary>
-    public void NextRound()
-    {
-        if (Session is { } session)
-        {
-            session.Versus = Match.Over ? Match.Rematch() : Match;
-        }
-
-        Keeper?.Discard();
-        Leave(SceneNames.Versus);
-    }
+    public void NextRound() => Play(Match.Over ? Match.Rematch() : Match);
 
     /// <summary>A new match of the same players and rounds.</summary>
-    public void Rematch()
-    {
-        if (Session is { } session)
-        {
-            session.Versus = Match.Rematch();
-        }
-
-        Keeper?.Discard();
-        Leave(SceneNames.Versus);
-    }
+    public void Rematch() => Play(Match.Rematch());
 
     /// <summary>To the main menu; a match under way (in a round, or between two) is kept for later.</summary>
     public void GoToMainMenu()
@@ -239,6 +220,18 @@ public sealed class VersusController : Component, IPausablePlay
     public void ToggleTheme() => Switches?.ToggleTheme();
 
     private GameSession? Session => Runtime.Single<GameSession>();
+
+    // The versus scene again, for a round of this match or of a new one: the kept match is over.
+    private void Play(VersusMatch match)
+    {
+        if (Session is { } session)
+        {
+            session.Versus = match;
+        }
+
+        Keeper?.Discard();
+        Leave(SceneNames.Versus);
+    }
 
     private void Leave(string scene)
     {

@@ -42,7 +42,7 @@ public sealed class VersusKeeper : Component
             session.VersusToContinue = null;
         }
 
-        if (pending is { LeftSide: { } left, RightSide: { } right } && Parts(controller) is var (l, r) && l.Shooter != null && r.Shooter != null)
+        if (pending is { LeftSide: { } left, RightSide: { } right } && controller is { Left: { Shooter: not null } l, Right: { Shooter: not null } r })
         {
             Restore(l, left);
             Restore(r, right);
@@ -119,8 +119,6 @@ public sealed class VersusKeeper : Component
         RightWins = kept.RightWins,
         BestRound = kept.BestRound,
     };
-
-    private static (VersusPlayer Left, VersusPlayer Right) Parts(VersusController c) => (c.Left!, c.Right!);
 
     private SavedSide Capture(VersusPlayer p)
     {

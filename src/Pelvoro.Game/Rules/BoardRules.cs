@@ -74,13 +74,7 @@ public static class BoardRules
     public const int EndlessHelpClearedSlots = 5 * BoardGrid.Columns;
 
     /// <summary>The endless help: the five bottom rows emptied.</summary>
-    public static void HelpEndless(BoardState board)
-    {
-        for (var i = 0; i < EndlessHelpClearedSlots; i++)
-        {
-            board.RemoveBall(i);
-        }
-    }
+    public static void HelpEndless(BoardState board) => EmptyBelow(board, EndlessHelpClearedSlots);
 
     /// <summary>Rows the map's help lifts board and wall by, once the wall has come down that far.</summary>
     public const int MapHelpLiftRows = 2;
@@ -103,11 +97,7 @@ public static class BoardRules
         {
             if (board.HasBall(i))
             {
-                for (var j = 0; j < MapHelpClearedRows * BoardGrid.Columns; j++)
-                {
-                    board.RemoveBall(j);
-                }
-
+                EmptyBelow(board, MapHelpClearedRows * BoardGrid.Columns);
                 return false;
             }
         }
@@ -122,14 +112,19 @@ public static class BoardRules
             }
         }
 
-        for (var i = 0; i < BoardGrid.Columns; i++)
+        EmptyBelow(board, BoardGrid.Columns);
+        board.WallY += MapHelpLift;
+        board.WallDescent -= 2 * MapHelpLiftRows;
+        return true;
+    }
+
+    // The help's clearing: the bottom rows emptied, every slot below slot index end.
+    private static void EmptyBelow(BoardState board, int end)
+    {
+        for (var i = 0; i < end; i++)
         {
             board.RemoveBall(i);
         }
-
-        board.WallY += 2 * MapHelpLiftRows * BoardGrid.RowSpacing;
-        board.WallDescent -= 2 * MapHelpLiftRows;
-        return true;
     }
 
     /// <summary>

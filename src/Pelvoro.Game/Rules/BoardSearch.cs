@@ -100,9 +100,6 @@ public sealed class BoardSearch
         return _found.AsSpan(0, count);
     }
 
-    /// <summary>How many of the board's balls are linked to slot <paramref name="start"/> through balls of its colour, the start included.</summary>
-    public int MatchSize(BoardState board, int start) => Match(board, start).Length;
-
     private int NextMark()
     {
         if (++_search == int.MaxValue)

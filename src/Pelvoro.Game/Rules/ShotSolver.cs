@@ -117,7 +117,7 @@ public sealed class ShotSolver
         var f = flight;
         var lands = _simulator.Run(_after, ref f, aim, colour, frameSeconds, _chosen);
         Simulated++;
-        return new ShotChoice(angle, aim, double.IsNaN(score) ? Score(board, _after, _chosen) : score, lands);
+        return new ShotChoice(angle, aim, double.IsNaN(score) ? Score(_after, _chosen) : score, lands);
     }
 
     private double Fly(BoardState board, in ShotFlight flight, float angle, int colour, float frameSeconds, BoardState after, ShotOutcome outcome, out ShotFlight left)
@@ -126,12 +126,12 @@ public sealed class ShotSolver
         left = flight;
         Simulated++;
         return _simulator.Run(after, ref left, AimLimits.PointAt(angle), colour, frameSeconds, outcome)
-            ? Score(board, after, outcome)
+            ? Score(after, outcome)
             : double.MinValue / 4;
     }
 
-    /// <summary>How good a shot's outcome is, from the board before it and after it.</summary>
-    public static double Score(BoardState before, BoardState after, ShotOutcome outcome)
+    /// <summary>How good a shot's outcome is, from the board it leaves.</summary>
+    public static double Score(BoardState after, ShotOutcome outcome)
     {
         if (outcome.BottomRowReached)
         {
@@ -162,26 +162,13 @@ public sealed class ShotSolver
             score -= 1.5 * (BoardGrid.Rows - 1 - row);
         }
 
-        // The lowest ball after the shot: the nearer the bottom, the graver.
-        var lowest = LowestRow(after);
+        // The lowest ball after the shot: the nearer the bottom, the graver. Rows from 4 up cost nothing.
+        var lowest = after.LowestRow(3);
         if (lowest < 4)
         {
             score -= 40 * (4 - lowest);
         }
 
         return score;
-    }
-
-    private static int LowestRow(BoardState board)
-    {
-        for (var i = 0; i < BoardGrid.SlotCount; i++)
-        {
-            if (board.HasBall(i))
-            {
-                return i / BoardGrid.Columns;
-            }
-        }
-
-        return BoardGrid.Rows;
     }
 }

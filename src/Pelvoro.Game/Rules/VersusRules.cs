@@ -14,6 +14,12 @@ public readonly record struct AttackResult(int Sent, int Cancelled, int StillWai
 /// </summary>
 public static class VersusRules
 {
+    /// <summary>The rounds a match may be the best of.</summary>
+    public static readonly int[] RoundChoices = [1, 3, 5];
+
+    /// <summary>The rounds a side must win in a match of the best of <paramref name="rounds"/>.</summary>
+    public static int WinsNeeded(int rounds) => (rounds / 2) + 1;
+
     /// <summary>The most balls one shot sends.</summary>
     public const int MostPerShot = 7;
 

@@ -92,7 +92,6 @@ public static class MapPlayScene
         controller.GameOverLevelLabel = overLevel;
         controller.GameOverSelectLevelButton = selectLevel.Owner;
         controller.PauseSelectLevelButton = panels.Pause.Extra?.Owner;
-        controller.LevelCompleteLabel = levelComplete;
 
         // After the board: the board makes sure the level is one it can build before the
         // controller writes the level label. The keeper comes after both: a level left for later

@@ -93,7 +93,7 @@ public static class VersusPlayScene
 
         match = new VersusMatch
         {
-            Rounds = VersusMatch.ValidRounds(rt.Services.Settings.GetInt(SettingsKeys.VersusRounds, 3)),
+            Rounds = VersusMatch.StoredRounds(rt.Services.Settings),
             Seed = rt.Services.Random.Range(0, int.MaxValue),
         };
         if (session != null)

@@ -36,9 +36,10 @@ public sealed partial class GameSession
             return;
         }
 
-        // Each show subscribes once more to the shared video; the handlers only set a flag, so
-        // the extra subscriptions change nothing.
+        // The video is shared by every show: the session listens to it once, however many shows.
+        video.OnAdRewarded -= OnRewardEarned;
         video.OnAdRewarded += OnRewardEarned;
+        video.OnAdClosed -= OnVideoClosed;
         video.OnAdClosed += OnVideoClosed;
         video.Show();
         RewardedVideoReady = false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pelvoro.Game.Rules;
 using Pelvoro.Game.Shared;
+using Pelvoro.Platform;
 
 namespace Pelvoro.Game.Services;
 
@@ -19,7 +20,7 @@ public enum VersusSide
 public sealed class VersusMatch
 {
     /// <summary>The rounds a match may be the best of.</summary>
-    public static readonly int[] RoundChoices = [1, 3, 5];
+    public static readonly int[] RoundChoices = VersusRules.RoundChoices;
 
     /// <summary>The computer of each side, left first; null for a person at the machine.</summary>
     public SolverStrength? LeftComputer { get; init; }
@@ -58,7 +59,7 @@ public sealed class VersusMatch
     public const string Friend = "friend";
 
     /// <summary>The rounds a side must win.</summary>
-    public int WinsNeeded => (Rounds / 2) + 1;
+    public int WinsNeeded => VersusRules.WinsNeeded(Rounds);
 
     public bool Over => LeftWins >= WinsNeeded || RightWins >= WinsNeeded;
 
@@ -82,4 +83,7 @@ public sealed class VersusMatch
 
     /// <summary>The rounds setting made one of <see cref="RoundChoices"/>: 3 for anything else.</summary>
     public static int ValidRounds(int rounds) => Array.IndexOf(RoundChoices, rounds) >= 0 ? rounds : 3;
+
+    /// <summary>The rounds a new match is played to, as the versus choices stored them ("versus_rounds").</summary>
+    public static int StoredRounds(ISettingsStore settings) => ValidRounds(settings.GetInt(SettingsKeys.VersusRounds, 3));
 }

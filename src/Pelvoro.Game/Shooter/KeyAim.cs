@@ -27,8 +27,6 @@ public sealed class KeyAim : Component
     /// <summary>Seconds an aim key is held before the aim turns fast.</summary>
     public const float FastAfter = 0.35f;
 
-    public Vector2 LauncherPosition = new(7, 5);
-
     /// <summary>The intents that turn this aim and fire along it, and whether the pointer plays it.</summary>
     public PlayerKeys Keys = PlayerKeys.Single;
 
@@ -48,8 +46,8 @@ public sealed class KeyAim : Component
     /// <summary>The keys or the pad have aimed since they took the aim: the aim line shows their aim.</summary>
     public bool Shown { get; private set; }
 
-    /// <summary>Where the aim points, world units: where its ray from the launcher leaves the playfield.</summary>
-    public Vector2 Point => AimLimits.PointAt(Angle, LauncherPosition);
+    /// <summary>Where the aim points, in its board's own coordinates: where its ray from the launcher leaves the playfield.</summary>
+    public Vector2 Point => AimLimits.PointAt(Angle);
 
     /// <summary>Puts the aim back as a game left earlier had it.</summary>
     public void Restore(float degrees, bool ownsAim)
@@ -77,9 +75,9 @@ public sealed class KeyAim : Component
         if (left != right)
         {
             // Taken from the pointer, the aim turns on from where the pointer aimed.
-            if (!OwnsAim && Runtime.MainCamera is { } camera && ToLocal(camera.ScreenToWorld(pointer)) is var p && p.Y > LauncherPosition.Y)
+            if (!OwnsAim && Runtime.MainCamera is { } camera && ToLocal(camera.ScreenToWorld(pointer)) is var p && p.Y > BoardGrid.Launcher.Y)
             {
-                Angle = AimLimits.AngleOf(p, LauncherPosition);
+                Angle = AimLimits.AngleOf(p, BoardGrid.Launcher);
             }
 
             OwnsAim = true;

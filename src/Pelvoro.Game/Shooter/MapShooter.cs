@@ -34,7 +34,7 @@ public sealed class MapShooter : ShooterBase
         var k = BoardRules.ColoursLeft(board.Value, _coloursLeft);
         if (k > 0)
         {
-            SetNextBall(_coloursLeft[Board!.Random.Range(0, k)]);
+            SetNextBall(_coloursLeft[board.Random.Range(0, k)]);
             return;
         }
 

@@ -94,8 +94,10 @@ public sealed class UiLabel : Component
     /// </summary>
     public float MinFontSize;
 
-    // The last fit, kept so that an unchanged label is measured once, not every frame.
+    // The last fit, kept so that an unchanged label is measured once, not every frame: its text,
+    // or (with no text) the number it showed, whose digits are not made again to compare.
     private string? _fittedText;
+    private long _fittedNumber;
     private float _fittedFor;
     private float _fittedWidth;
     private float _fitted;
@@ -107,29 +109,41 @@ public sealed class UiLabel : Component
     /// </summary>
     public float FittedPixels(ITextMeasure? measure, float fontPixels, PixelRect rect)
     {
-        if (measure == null || MinFontSize <= 0 || MinFontSize >= FontSize || Text.Length == 0 || fontPixels <= 0)
+        if (measure == null || MinFontSize <= 0 || MinFontSize >= FontSize || !HasContent || fontPixels <= 0)
         {
             return fontPixels;
         }
 
-        if (ReferenceEquals(Text, _fittedText) && fontPixels == _fittedFor && rect.Width == _fittedWidth)
+        var same = _showsNumber ? _fittedText == null && _number == _fittedNumber : ReferenceEquals(_text, _fittedText);
+        if (same && fontPixels == _fittedFor && rect.Width == _fittedWidth)
         {
             return _fitted;
         }
 
-        var floor = fontPixels * MinFontSize / FontSize;
+        var text = Text;
+        var size = ShrinkToFit(measure, text, Bold, fontPixels, fontPixels * MinFontSize / FontSize, rect.Width);
+        (_fittedText, _fittedNumber, _fittedFor, _fittedWidth, _fitted) = (_showsNumber ? null : text, _number, fontPixels, rect.Width, size);
+        return size;
+    }
+
+    /// <summary>
+    /// The largest font size from <paramref name="fontPixels"/> down to <paramref name="floorPixels"/>
+    /// at which <paramref name="measure"/> finds <paramref name="text"/> no wider than
+    /// <paramref name="room"/>; the floor when even that is too wide.
+    /// </summary>
+    public static float ShrinkToFit(ITextMeasure measure, string text, bool bold, float fontPixels, float floorPixels, float room)
+    {
         var size = fontPixels;
-        var width = measure.Measure(Text, size, Bold).X;
+        var width = measure.Measure(text, size, bold).X;
 
         // Text does not scale quite in proportion (glyphs land on whole pixels), so the first
         // guess from the overflow is measured again and stepped down while it still overflows.
-        for (var step = 0; step < 12 && size > floor && width > rect.Width; step++)
+        for (var step = 0; step < 12 && size > floorPixels && width > room; step++)
         {
-            size = MathF.Max(floor, MathF.Min(size * rect.Width / width, size * 0.98f));
-            width = measure.Measure(Text, size, Bold).X;
+            size = MathF.Max(floorPixels, MathF.Min(size * room / width, size * 0.98f));
+            width = measure.Measure(text, size, bold).X;
         }
 
-        (_fittedText, _fittedFor, _fittedWidth, _fitted) = (Text, fontPixels, rect.Width, size);
         return size;
     }
 }

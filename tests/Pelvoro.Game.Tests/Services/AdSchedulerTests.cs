@@ -216,6 +216,9 @@ public class AdSchedulerTests
         w.Ads.Video.Reward();
         Assert.True(w.Live.RewardEarned);
         Assert.Equal(2, w.Ads.Video.Shows);
+
+        // Two shows of the one video: the session still listens to it once.
+        Assert.Equal((1, 1), w.Ads.Video.Listeners);
     }
 
     [Fact]
