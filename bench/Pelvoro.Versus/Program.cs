@@ -95,6 +95,7 @@ public static class Program
         var shots = 0;
         var played = 0;
         var controller = host.Runtime.Find<VersusController>()!;
+        var counted = false; // each round loads the scene again, with a controller of its own
         while (!host.Lifetime.Requested && played < 60 * 60 * 60)
         {
             host.RunFrames(1);
@@ -102,11 +103,12 @@ public static class Program
             if (host.Runtime.Find<VersusController>() is { } now && !ReferenceEquals(now, controller))
             {
                 controller = now;
+                counted = false;
             }
 
-            if (controller.RoundOver && controller.Left != null && controller.Right != null && !_counted.Contains(controller))
+            if (!counted && controller.RoundOver && controller.Left != null && controller.Right != null)
             {
-                _counted.Add(controller);
+                counted = true;
                 shots += controller.Left.Board.Figures.Shots + controller.Right.Board.Figures.Shots;
             }
         }
@@ -114,8 +116,6 @@ public static class Program
         var match = controller.Match;
         return new MatchResult(match.Winner ?? VersusSide.Right, match.LeftWins + match.RightWins, shots);
     }
-
-    private static readonly HashSet<VersusController> _counted = [];
 
     private static int Cpu(double seconds)
     {

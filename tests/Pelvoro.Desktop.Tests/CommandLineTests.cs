@@ -1,5 +1,6 @@
 using System.Reflection;
 using Pelvoro.Hosting;
+using Pelvoro.TestSupport;
 
 namespace Pelvoro.Desktop.Tests;
 
@@ -93,10 +94,7 @@ public sealed class CommandLineTests
                 huge.SetLength(InputRecording.MaxBytes + 1L);
             }
 
-            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(files, "fifo")))
-            {
-                mkfifo.WaitForExit();
-            }
+            FileKinds.MakeFifo(Path.Combine(files, "fifo"));
 
             var resolved = args.Select(a => a
                 .Replace("{files}", files, StringComparison.Ordinal)

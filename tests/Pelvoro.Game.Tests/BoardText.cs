@@ -11,6 +11,19 @@ namespace Pelvoro.Game.Tests;
 /// </summary>
 internal static class BoardText
 {
+    /// <summary>
+    /// A landing at (7, 20) joins the shot to a chain of 0s up to the whole top row: 13 balls burst
+    /// and the 26 balls below them fall, 39 points.
+    /// </summary>
+    public static readonly string[] Chain =
+    [
+        "12: 0.0.0.0.0.0.0.0",
+        "11: .1.1.0.1.1.1.1.",
+        "10: 1.1.1.0.1.1.1.1",
+        " 9: .1.1.0.1.1.1.1.",
+        " 8: 1.1.1.0.1.1.1.1",
+    ];
+
     /// <summary>Sets a live board from the lines and shows it; the endless board's phase (<c>NextRowParity</c>) follows from the balls.</summary>
     public static void Set(BoardBase board, params string[] lines)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Pelvoro.Hosting;
 
@@ -57,9 +56,7 @@ public sealed class FilesEdgeTests : IDisposable
     [Fact]
     public void Stale_temporaries_of_writes_that_died_are_removed_and_a_running_writes_stays()
     {
-        using var dead = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
-        dead.WaitForExit();
-        var deadOne = PathOf($".pelvoro-{dead.Id}-0000abcd.tmp");
+        var deadOne = PathOf($".pelvoro-{FileKinds.DeadProcessId()}-0000abcd.tmp");
         var old = PathOf($".pelvoro-{Environment.ProcessId}-0000abce.tmp");
         var live = PathOf($".pelvoro-{Environment.ProcessId}-0000abcf.tmp");
         var notOurs = PathOf(".editor-1-0000abcd.tmp");

@@ -32,17 +32,15 @@ public sealed partial class GameProcess
     /// <summary>The window's inside size in pixels.</summary>
     public (int Width, int Height) WindowSize()
     {
-        var shell = Xdotool.Run("getwindowgeometry", "--shell", FindWindow().ToString(CultureInfo.InvariantCulture));
-        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
-        return (Value("WIDTH"), Value("HEIGHT"));
+        var geometry = WindowGeometry();
+        return (geometry["WIDTH"], geometry["HEIGHT"]);
     }
 
     /// <summary>The window's place on the X screen, top-left corner of its inside.</summary>
     public (int X, int Y) WindowPosition()
     {
-        var shell = Xdotool.Run("getwindowgeometry", "--shell", FindWindow().ToString(CultureInfo.InvariantCulture));
-        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
-        return (Value("X"), Value("Y"));
+        var geometry = WindowGeometry();
+        return (geometry["X"], geometry["Y"]);
     }
 
     /// <summary>The size of the X screen the window is on.</summary>
@@ -135,4 +133,11 @@ public sealed partial class GameProcess
     /// the window's protocols, sent to it through the X server.
     /// </summary>
     public void CloseWindow() => X11.SendDeleteWindow(FindWindow());
+
+    /// <summary>xdotool's KEY=value lines of the window's geometry: X, Y, WIDTH, HEIGHT (and SCREEN, WINDOW).</summary>
+    private Dictionary<string, int> WindowGeometry() =>
+        Xdotool.Run("getwindowgeometry", "--shell", FindWindow().ToString(CultureInfo.InvariantCulture))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=', 2))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pelvoro.Hosting;
 
 namespace Pelvoro.Window.Tests;
@@ -42,7 +41,7 @@ public sealed class HostileFilesTests(InstallCopy install)
             switch (kind)
             {
                 case "a pipe":
-                    Mkfifo(settings);
+                    FileKinds.MakeFifo(settings);
                     break;
                 case "a link to /dev/zero":
                     File.CreateSymbolicLink(settings, "/dev/zero");
@@ -51,7 +50,7 @@ public sealed class HostileFilesTests(InstallCopy install)
                     File.WriteAllText(settings, original);
                     for (var i = 0; i < 5; i++)
                     {
-                        File.WriteAllText(Path.Combine(data, $".settings.json.{DeadProcessId()}.{Guid.NewGuid():N}.tmp"), "{\"highscore\": 9");
+                        File.WriteAllText(Path.Combine(data, $".settings.json.{FileKinds.DeadProcessId()}.{Guid.NewGuid():N}.tmp"), "{\"highscore\": 9");
                     }
 
                     break;
@@ -177,7 +176,7 @@ public sealed class HostileFilesTests(InstallCopy install)
                 break;
             case "pipe":
                 File.Delete(path);
-                Mkfifo(path);
+                FileKinds.MakeFifo(path);
                 break;
             case "cut":
                 File.WriteAllBytes(path, File.ReadAllBytes(path)[..3000]);
@@ -206,19 +205,6 @@ public sealed class HostileFilesTests(InstallCopy install)
 
                 break;
         }
-    }
-
-    private static void Mkfifo(string path)
-    {
-        using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        p.WaitForExit();
-    }
-
-    private static int DeadProcessId()
-    {
-        using var p = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
-        p.WaitForExit();
-        return p.Id;
     }
 }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Pelvoro.Game.Keeping;
@@ -55,7 +54,7 @@ public sealed class KeptFilesProgramTests : IDisposable
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "window.json as a pipe":
-                Run("mkfifo", path);
+                FileKinds.MakeFifo(path);
                 break;
             case "window.json of 1 GB":
                 // Sparse: a gigabyte to read, none of it on the disk.
@@ -227,11 +226,4 @@ public sealed class KeptFilesProgramTests : IDisposable
 
     private static string Snapshot(string folder) =>
         string.Join('\n', Directory.GetFileSystemEntries(folder).Order().Select(f => $"{Path.GetFileName(f)} {File.GetLastWriteTimeUtc(f).Ticks} {(File.Exists(f) ? new FileInfo(f).Length : 0)}"));
-
-    private static void Run(string program, params string[] args)
-    {
-        using var p = Process.Start(new ProcessStartInfo(program, args) { UseShellExecute = false })!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
 }

@@ -13,17 +13,6 @@ public sealed class RecordsTests : IDisposable
 {
     private static readonly DateTime Day = new(2026, 3, 3, 9, 0, 0);
 
-    // A landing at (7, 20) joins the shot to a chain of 0s up to the whole top row: 13 balls burst
-    // and the 26 balls below them fall.
-    private static readonly string[] Chain =
-    [
-        "12: 0.0.0.0.0.0.0.0",
-        "11: .1.1.0.1.1.1.1.",
-        "10: 1.1.1.0.1.1.1.1",
-        " 9: .1.1.0.1.1.1.1.",
-        " 8: 1.1.1.0.1.1.1.1",
-    ];
-
     private readonly string _dataDir = Directory.CreateTempSubdirectory("pelvoro-records-").FullName;
 
     public static TheoryData<int[], int, int, int[]> Insertions => new()
@@ -206,7 +195,7 @@ public sealed class RecordsTests : IDisposable
     {
         world.Start("endless");
         var board = (Pelvoro.Game.Board.EndlessBoard)world.Board("endless");
-        BoardText.Set(board, Chain);
+        BoardText.Set(board, BoardText.Chain);
         board.ShotColour = 0;
         var aim = world.Host.WorldToScreen(new Vector2(7, 20));
         world.Host.Input.Press(aim);

@@ -16,17 +16,6 @@ namespace Pelvoro.Game.Tests.Play;
 /// </summary>
 public class AllocationTests
 {
-    // A landing at (7, 20) joins the shot to a chain of 0s up to the whole top row: 13 balls burst
-    // and the 26 balls below them fall.
-    private static readonly string[] Chain =
-    [
-        "12: 0.0.0.0.0.0.0.0",
-        "11: .1.1.0.1.1.1.1.",
-        "10: 1.1.1.0.1.1.1.1",
-        " 9: .1.1.0.1.1.1.1.",
-        " 8: 1.1.1.0.1.1.1.1",
-    ];
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -115,7 +104,7 @@ public class AllocationTests
     /// <summary>One shot into the chain, put back first; gives the balls it took off the board.</summary>
     private static int Cycle(EndlessWorld world, AllocationMeter meter)
     {
-        world.SetBoard(Chain);
+        world.SetBoard(BoardText.Chain);
         world.Board.DescentTimer = 0; // descents are measured on their own
         world.Host.Sound.Played.Clear(); // the test's sound recorder would grow its list
         world.LoadShot(0);

@@ -27,17 +27,6 @@ public class EndlessSceneTests
         Assert.Equal((4, 2), (manager.Level, manager.LevelRestarts));
     }
 
-    // A landing at (7, 20) joins the shot to a chain of 0s up to the whole top row: 13 balls burst
-    // and the 26 balls below them fall, 39 points.
-    private static readonly string[] Chain =
-    [
-        "12: 0.0.0.0.0.0.0.0",
-        "11: .1.1.0.1.1.1.1.",
-        "10: 1.1.1.0.1.1.1.1",
-        " 9: .1.1.0.1.1.1.1.",
-        " 8: 1.1.1.0.1.1.1.1",
-    ];
-
     [Theory]
     [InlineData(0, "39")]
     [InlineData(2_147_483_600, "2147483639")]
@@ -46,7 +35,7 @@ public class EndlessSceneTests
     public void A_landing_adds_to_any_score_up_to_the_largest_and_the_label_draws_its_digits(int score, string shown)
     {
         using var world = new EndlessWorld();
-        world.SetBoard(Chain);
+        world.SetBoard(BoardText.Chain);
         world.Controller.Score = score;
         world.Controller.Figures.Shots = int.MaxValue;
         world.Controller.Figures.Dropped = int.MaxValue - 1;

@@ -1,15 +1,18 @@
 using System.Diagnostics;
 
-namespace Pelvoro.Hosting.Tests;
+namespace Pelvoro.TestSupport;
 
 /// <summary>The awkward things a data folder can hold on Linux, made for a test.</summary>
-internal static class FileKinds
+public static class FileKinds
 {
     public static void MakeFifo(string path)
     {
         using var p = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
         p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
+        if (p.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"mkfifo {path} exited with {p.ExitCode}");
+        }
     }
 
     /// <summary>The id of a process that has exited.</summary>
