@@ -133,6 +133,8 @@ public sealed class KeptFilesProgramTests : IDisposable
         KeepEndless(_data);
         using var first = GameProcess.Start(Args());
         Assert.True(first.WaitForEvent("scene", GameProcess.Scene("MainMenu")), first.Stderr);
+        // The first copy keeps its window's place in window.json every second, whenever it likes;
+        // the second copy opens no window, so everything else in the folder is what it must leave alone.
         var before = Snapshot(_data);
 
         using (var second = GameProcess.Run(Args("--frames", "30")))
@@ -225,5 +227,5 @@ public sealed class KeptFilesProgramTests : IDisposable
     }
 
     private static string Snapshot(string folder) =>
-        string.Join('\n', Directory.GetFileSystemEntries(folder).Order().Select(f => $"{Path.GetFileName(f)} {File.GetLastWriteTimeUtc(f).Ticks} {(File.Exists(f) ? new FileInfo(f).Length : 0)}"));
+        string.Join('\n', Directory.GetFileSystemEntries(folder).Where(f => Path.GetFileName(f) != "window.json").Order().Select(f => $"{Path.GetFileName(f)} {File.GetLastWriteTimeUtc(f).Ticks} {(File.Exists(f) ? new FileInfo(f).Length : 0)}"));
 }
